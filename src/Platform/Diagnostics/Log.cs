@@ -1,0 +1,49 @@
+namespace Platform.Diagnostics;
+
+/// <summary>
+/// The platform log: info, warning and error lines, written to standard error
+/// and to every added sink (the log file beside the settings, test captures).
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> sinks = new();
+    private static readonly object gate = new();
+
+    /// <summary>Whether lines also go to standard error (on by default).</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks.Remove(sink);
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (WriteToStandardError)
+            {
+                Console.Error.WriteLine(Format(level, message));
+            }
+            foreach (var sink in sinks)
+            {
+                sink.Write(level, message);
+            }
+        }
+    }
+
+    /// <summary>One line as it appears on standard error and in the log file.</summary>
+    public static string Format(LogLevel level, string message) =>
+        $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{level.ToString().ToLowerInvariant()}] {message}";
+}
