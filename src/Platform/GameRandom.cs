@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>The one seeded random source of the whole game, so a seed reproduces a run.</summary>
+public static class GameRandom
+{
+    private static Random random = new(0);
+
+    /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
+    public static void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>A float from 0 (included) to 1.</summary>
+    public static float Value => (float)random.NextDouble();
+
+    /// <summary>A float between min and max, both included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();
+
+    /// <summary>An int from min (included) to max (excluded); min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+
+    public static Vector3 OnUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = InsideUnitSphere;
+                float lengthSquared = v.LengthSquared();
+                if (lengthSquared > 1e-6f) return v / MathF.Sqrt(lengthSquared);
+            }
+        }
+    }
+
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using Platform.Timing;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// A behaviour attached to a <see cref="SceneObject"/>. The scene calls its callbacks
+/// in this fixed order:
+/// <list type="number">
+/// <item><see cref="OnCreate"/>: once, when the component is added to an object that is active in a
+/// scene, or on the object's first activation. For a clone, after the whole cloned hierarchy exists
+/// and its authored fields are copied, still inside the clone call, so siblings and children can be
+/// looked up. The transform and every component of the hierarchy are valid here.</item>
+/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/>: when the component or its object becomes
+/// active / inactive in the hierarchy. In one activation every component's <see cref="OnCreate"/>
+/// runs before any <see cref="OnEnable"/>.</item>
+/// <item><see cref="OnStart"/>: once, in the first frame (step 3 of the frame loop) in which the
+/// component is active and enabled; before its first fixed, frame or late update. Components
+/// created or enabled during a frame start in the next frame.</item>
+/// <item><see cref="OnFixedUpdate"/>: at every physics step, before routines waiting for the step
+/// and before the physics world steps. <see cref="Timing.Time.DeltaTime"/> is the step length.</item>
+/// <item><see cref="OnUpdate"/>: every frame, after the physics steps and the starts; then routines
+/// waiting for a frame, seconds or a predicate resume.</item>
+/// <item><see cref="OnLateUpdate"/>: every frame, after all updates, routines and animation.</item>
+/// <item><see cref="OnDestroy"/>: when the component or its object is destroyed; deferred to the end
+/// of the frame unless destroyed immediately. <see cref="OnDisable"/> comes first if it was enabled.
+/// The object still exists during the call; afterwards <see cref="IsAlive"/> is false.</item>
+/// </list>
+/// Only the callbacks a type overrides are scheduled, so inert components cost nothing per frame.
+/// Routines started on a component stop when its object is deactivated or destroyed.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+    private bool enabled = true;
+    private List<RoutineHandle>? routines;
+
+    internal bool created;
+    internal bool enableCalled;
+    internal bool started;
+    internal bool startQueued;
+    internal bool destroyed;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>The scene the component's object lives in, or null for a template.</summary>
+    public Scene? Scene => owner?.Scene;
+
+    /// <summary>The clock of the component's scene (or of the active scene for a template).</summary>
+    public Time Time => owner?.Scene?.Time ?? Time.Current;
+
+    /// <summary>False once the component or its object has been destroyed: a destroyed component counts as missing.</summary>
+    public bool IsAlive => !destroyed && owner != null && owner.IsAlive;
+
+    /// <summary>The component's own switch; a disabled component gets no per-frame callbacks.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            owner?.RefreshComponentEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && owner != null && owner.ActiveInHierarchy && !destroyed;
+
+    internal void Attach(SceneObject sceneObject) => owner = sceneObject;
+
+    /// <summary>True when <paramref name="component"/> is set and not destroyed.</summary>
+    public static bool Exists(Component? component) => component != null && component.IsAlive;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => SceneObject.DestroyComponent(this, immediate: false);
+
+    /// <summary>Removes this component now.</summary>
+    public void DestroyImmediate() => SceneObject.DestroyComponent(this, immediate: true);
+
+    /// <summary>
+    /// Starts a routine owned by this component; its first step runs inside this call.
+    /// A component whose object is inactive cannot run routines: nothing starts.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var scene = owner?.Scene;
+        if (scene == null || !owner!.ActiveInHierarchy || destroyed)
+        {
+            Diagnostics.Log.Warning($"A routine on '{owner?.Name}' was not started: its object is inactive.");
+            return default;
+        }
+        routines ??= new List<RoutineHandle>(4);
+        PruneFinishedRoutines();
+        var handle = scene.Routines.Start(routine);
+        if (handle.IsRunning) routines.Add(handle);
+        return handle;
+    }
+
+    /// <summary>Stops a routine; a handle of a routine that already ended does nothing.</summary>
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
+
+    /// <summary>Stops every routine this component started.</summary>
+    public void StopAllRoutines()
+    {
+        if (routines == null) return;
+        for (int i = 0; i < routines.Count; i++) routines[i].Stop();
+        routines.Clear();
+    }
+
+    private void PruneFinishedRoutines()
+    {
+        for (int i = routines!.Count - 1; i >= 0; i--)
+        {
+            if (!routines[i].IsRunning) routines.RemoveAt(i);
+        }
+    }
+
+    protected internal virtual void OnCreate() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnFixedUpdate() { }
+
+    protected internal virtual void OnUpdate() { }
+
+    protected internal virtual void OnLateUpdate() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    public override string ToString() => $"{GetType().Name} on '{owner?.Name}'";
+}

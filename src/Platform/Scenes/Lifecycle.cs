@@ -1,0 +1,109 @@
+namespace Platform.Scenes;
+
+/// <summary>Runs components' lifecycle callbacks and keeps the scene's callback lists in step.</summary>
+internal static class Lifecycle
+{
+    public static void Create(Component c)
+    {
+        if (c.created || c.destroyed) return;
+        c.created = true;
+        Invoke(c, LifecycleCallback.Create);
+    }
+
+    public static void Enable(Component c)
+    {
+        if (c.enableCalled || c.destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) return;
+        c.enableCalled = true;
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            c.Scene!.QueueStart(c);
+        }
+        Invoke(c, LifecycleCallback.Enable);
+    }
+
+    public static void Disable(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        Invoke(c, LifecycleCallback.Disable);
+    }
+
+    public static void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        c.StopAllRoutines();
+        if (c.created) Invoke(c, LifecycleCallback.Destroy);
+        c.destroyed = true;
+        c.Scene?.Unregister(c);
+    }
+
+    public static void CreateObject(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!o.ActiveInHierarchy) return;
+            Create(list[i]);
+        }
+    }
+
+    public static void EnableObject(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!o.ActiveInHierarchy) return;
+            Enable(list[i]);
+        }
+    }
+
+    /// <summary>The object went inactive: its components are disabled and their routines stop.</summary>
+    public static void DisableObject(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].StopAllRoutines();
+            Disable(list[i]);
+        }
+    }
+
+    public static void DisableHierarchy(SceneObject o)
+    {
+        if (o.ActiveInHierarchy) DisableObject(o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DisableHierarchy(children[i].SceneObject);
+    }
+
+    public static void DestroyHierarchy(SceneObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++) Destroy(list[i]);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DestroyHierarchy(children[i].SceneObject);
+    }
+
+    /// <summary>Calls one callback; a throwing component is logged and play goes on (unless the scene rethrows).</summary>
+    public static void Invoke(Component c, LifecycleCallback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case LifecycleCallback.Create: c.OnCreate(); break;
+                case LifecycleCallback.Enable: c.OnEnable(); break;
+                case LifecycleCallback.Disable: c.OnDisable(); break;
+                case LifecycleCallback.Start: c.OnStart(); break;
+                case LifecycleCallback.FixedUpdate: c.OnFixedUpdate(); break;
+                case LifecycleCallback.Update: c.OnUpdate(); break;
+                case LifecycleCallback.LateUpdate: c.OnLateUpdate(); break;
+                case LifecycleCallback.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) when (!(c.Scene?.RethrowCallbackExceptions ?? Scene.Active?.RethrowCallbackExceptions ?? false))
+        {
+            Diagnostics.Log.Error($"{c} threw in {callback}: {e}");
+        }
+    }
+}

@@ -1,0 +1,63 @@
+namespace Platform.Timing;
+
+/// <summary>
+/// A scene's clock: time scale, physics step length, scaled and real frame time.
+/// During a physics step <see cref="DeltaTime"/> is the step length, as behaviours expect.
+/// </summary>
+public sealed class Time
+{
+    private static readonly Time detached = new();
+    private float timeScale = 1f;
+    private float fixedDeltaTime = 0.02f;
+    private float frameDeltaTime;
+
+    /// <summary>The active scene's clock (a stand-alone one when no scene runs).</summary>
+    public static Time Current => Scenes.Scene.Active?.Time ?? detached;
+
+    /// <summary>How fast game time runs against real time; 0 freezes it. Never negative.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>The length of one physics step in game seconds (default 0.02).</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = float.IsFinite(value) && value > 0f ? Math.Max(value, 0.0001f) : fixedDeltaTime;
+    }
+
+    /// <summary>The longest real time one frame may account for; bounds catch-up after a hitch.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled time of this frame, or the step length inside a physics step.</summary>
+    public float DeltaTime => InFixedStep ? fixedDeltaTime : frameDeltaTime;
+
+    /// <summary>Real time of this frame (bounded by <see cref="MaximumDeltaTime"/>).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the scene began, at the start of this frame.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>Real seconds since the scene began, at the start of this frame.</summary>
+    public float UnscaledElapsed { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; private set; }
+
+    internal void BeginFrame(float realDeltaTime)
+    {
+        float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, MaximumDeltaTime) : 0f;
+        UnscaledDeltaTime = real;
+        frameDeltaTime = real * timeScale;
+        Elapsed += frameDeltaTime;
+        UnscaledElapsed += real;
+        FrameCount++;
+    }
+
+    internal void BeginFixedStep() => InFixedStep = true;
+
+    internal void EndFixedStep() => InFixedStep = false;
+}
