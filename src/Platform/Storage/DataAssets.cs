@@ -1,0 +1,176 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The resource loader: data assets by resource path ("Vintrel/InternalLoggerSetting").
+/// An asset registered in code wins; otherwise <c>&lt;ContentRoot&gt;/&lt;path&gt;.json</c> is
+/// read strictly (unknown members, wrong types, nulls for non-nullable members and
+/// read-only members are errors) and kept, so every load of a path gives the same object.
+/// Every fault is a <see cref="ContentException"/>; a path that leaves the content
+/// folder is refused before anything is read.
+/// </summary>
+public static class DataAssets
+{
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, DataAsset> registered = new(StringComparer.Ordinal);
+
+    /// <summary>Assets read from files by resource path; null records a path with no file.</summary>
+    private static readonly Dictionary<string, DataAsset?> loaded = new(StringComparer.Ordinal);
+
+    private static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        IgnoreReadOnlyFields = true,
+        IgnoreReadOnlyProperties = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false) },
+    };
+
+    private static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The content folder data files are read from; changing it forgets the assets read so far.</summary>
+    public static string ContentRoot
+    {
+        get { lock (gate) return contentRoot; }
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
+            lock (gate)
+            {
+                contentRoot = full;
+                loaded.Clear();
+            }
+        }
+    }
+
+    /// <summary>Makes <paramref name="asset"/> the answer for <paramref name="resourcePath"/>, ahead of any file.</summary>
+    public static void Register(string resourcePath, DataAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        lock (gate)
+        {
+            ResourcePath.ToFile(contentRoot, resourcePath);
+            Name(asset, resourcePath);
+            registered[resourcePath] = asset;
+        }
+    }
+
+    /// <summary>The asset at <paramref name="resourcePath"/>; a <see cref="ContentException"/> if there is none or it is faulty.</summary>
+    public static T Load<T>(string resourcePath) where T : DataAsset
+    {
+        lock (gate)
+        {
+            if (Find<T>(resourcePath, out string file) is { } asset)
+            {
+                return asset;
+            }
+            throw new ContentException(file, "", $"a data file for the resource \"{resourcePath}\"; there is none");
+        }
+    }
+
+    /// <summary>
+    /// The asset at <paramref name="resourcePath"/> if there is one. False only when no
+    /// asset exists there; a faulty file or a refused path is still a <see cref="ContentException"/>.
+    /// </summary>
+    public static bool TryLoad<T>(string resourcePath, [NotNullWhen(true)] out T? asset) where T : DataAsset
+    {
+        lock (gate)
+        {
+            asset = Find<T>(resourcePath, out _);
+            return asset is not null;
+        }
+    }
+
+    /// <summary>Forgets every registered and loaded asset.</summary>
+    public static void Clear()
+    {
+        lock (gate)
+        {
+            registered.Clear();
+            loaded.Clear();
+        }
+    }
+
+    private static T? Find<T>(string resourcePath, out string file) where T : DataAsset
+    {
+        file = ResourcePath.ToFile(contentRoot, resourcePath);
+        if (!registered.TryGetValue(resourcePath, out var asset) && !loaded.TryGetValue(resourcePath, out asset))
+        {
+            asset = Read<T>(file);
+            if (asset is not null)
+            {
+                Name(asset, resourcePath);
+            }
+            loaded[resourcePath] = asset;
+        }
+        return asset switch
+        {
+            null => null,
+            T typed => typed,
+            _ => throw new ContentException(file, "", $"a {typeof(T).Name} at \"{resourcePath}\"; the asset there is a {asset.GetType().Name}"),
+        };
+    }
+
+    private static void Name(DataAsset asset, string resourcePath)
+    {
+        if (asset.Name.Length == 0)
+        {
+            asset.Name = ResourcePath.LastPart(resourcePath);
+        }
+    }
+
+    private static T? Read<T>(string file) where T : DataAsset
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, "", $"a readable data file ({e.Message})", e);
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(bytes, options)
+                ?? throw new ContentException(file, "$", $"a {typeof(T).Name} object, not null");
+        }
+        catch (JsonException e)
+        {
+            throw Describe(e, file, typeof(T));
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            throw new ContentException(file, "$", $"data that builds a {typeof(T).Name} ({FirstSentence(e.Message)})", e);
+        }
+    }
+
+    private static ContentException Describe(JsonException e, string file, Type type)
+    {
+        string jsonPath = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+        if (e.InnerException is JsonException syntax)
+        {
+            return new ContentException(file, jsonPath,
+                $"well-formed JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstSentence(syntax.Message)})", e);
+        }
+        string expected = ContentJsonPath.Describe(type, jsonPath)
+            ?? $"data that fits {ContentJsonPath.FriendlyName(type)} ({FirstSentence(e.Message)})";
+        return new ContentException(file, jsonPath, expected, e);
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (end < 0 ? message : message[..end]).TrimEnd('.', ' ');
+    }
+}
