@@ -9,9 +9,9 @@ internal readonly record struct CallbackOverrides(bool FixedUpdate, bool Update,
     private static readonly ConcurrentDictionary<Type, CallbackOverrides> cache = new();
 
     public static CallbackOverrides Of(Type type) => cache.GetOrAdd(type, static t => new CallbackOverrides(
-        Overrides(t, nameof(Component.OnFixedUpdate)),
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate))));
+        Overrides(t, "OnFixedUpdate"),
+        Overrides(t, "OnUpdate"),
+        Overrides(t, "OnLateUpdate")));
 
     private static bool Overrides(Type type, string name)
     {

@@ -133,21 +133,37 @@ public abstract class Component
         }
     }
 
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
-    protected internal virtual void OnFixedUpdate() { }
+    protected virtual void OnFixedUpdate() { }
 
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnLateUpdate() { }
 
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Calls one lifecycle callback; the scene's dispatch goes through here.</summary>
+    internal void Invoke(LifecycleCallback callback)
+    {
+        switch (callback)
+        {
+            case LifecycleCallback.Create: OnCreate(); break;
+            case LifecycleCallback.Enable: OnEnable(); break;
+            case LifecycleCallback.Disable: OnDisable(); break;
+            case LifecycleCallback.Start: OnStart(); break;
+            case LifecycleCallback.FixedUpdate: OnFixedUpdate(); break;
+            case LifecycleCallback.Update: OnUpdate(); break;
+            case LifecycleCallback.LateUpdate: OnLateUpdate(); break;
+            case LifecycleCallback.Destroy: OnDestroy(); break;
+        }
+    }
 
     public override string ToString() => $"{GetType().Name} on '{owner?.Name}'";
 }

@@ -89,17 +89,7 @@ internal static class Lifecycle
     {
         try
         {
-            switch (callback)
-            {
-                case LifecycleCallback.Create: c.OnCreate(); break;
-                case LifecycleCallback.Enable: c.OnEnable(); break;
-                case LifecycleCallback.Disable: c.OnDisable(); break;
-                case LifecycleCallback.Start: c.OnStart(); break;
-                case LifecycleCallback.FixedUpdate: c.OnFixedUpdate(); break;
-                case LifecycleCallback.Update: c.OnUpdate(); break;
-                case LifecycleCallback.LateUpdate: c.OnLateUpdate(); break;
-                case LifecycleCallback.Destroy: c.OnDestroy(); break;
-            }
+            c.Invoke(callback);
         }
         catch (Exception e) when (!(c.Scene?.RethrowCallbackExceptions ?? Scene.Active?.RethrowCallbackExceptions ?? false))
         {
