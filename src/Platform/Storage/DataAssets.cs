@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Platform.Storage;
 
@@ -23,8 +24,7 @@ public static class DataAssets
     private static readonly JsonSerializerOptions options = new()
     {
         IncludeFields = true,
-        IgnoreReadOnlyFields = true,
-        IgnoreReadOnlyProperties = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropReadOnlyMembers } },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
@@ -117,6 +117,25 @@ public static class DataAssets
         };
     }
 
+    /// <summary>
+    /// Takes members without a setter out of the contract, so JSON that names one is an
+    /// unknown member instead of a value silently dropped.
+    /// </summary>
+    private static void DropReadOnlyMembers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].Set is null)
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+    }
+
     private static void Name(DataAsset asset, string resourcePath)
     {
         if (asset.Name.Length == 0)
@@ -171,6 +190,11 @@ public static class DataAssets
     private static string FirstSentence(string message)
     {
         int end = message.IndexOf(" Path:", StringComparison.Ordinal);
+        int position = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (end < 0 || (position >= 0 && position < end))
+        {
+            end = position;
+        }
         return (end < 0 ? message : message[..end]).TrimEnd('.', ' ');
     }
 }

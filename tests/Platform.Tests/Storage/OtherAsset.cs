@@ -1,0 +1,7 @@
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+public sealed class OtherAsset : DataAsset
+{
+}

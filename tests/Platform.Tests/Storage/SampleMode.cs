@@ -1,0 +1,7 @@
+namespace Platform.Tests.Storage;
+
+public enum SampleMode
+{
+    Calm,
+    Angry,
+}
