@@ -1,0 +1,38 @@
+using Platform.Scenes;
+
+namespace Platform.Rendering;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with a material at the object's world pose.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Scene? registeredIn;
+    private MeshFilter? filter;
+
+    /// <summary>The look; null draws in plain white.</summary>
+    public Material? material;
+
+    /// <summary>Whether the object throws a shadow from the directional light.</summary>
+    public bool castShadows = true;
+
+    /// <summary>The mesh filter on the same object, looked up once and again only after it is gone.</summary>
+    public MeshFilter? MeshFilter
+    {
+        get
+        {
+            if (filter == null || !filter.IsAlive) filter = GetComponent<MeshFilter>();
+            return filter;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        registeredIn = Scene;
+        if (registeredIn != null) SceneRenderables.For(registeredIn).RendererList.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (SceneRenderables.TryGet(registeredIn, out var renderables)) renderables.RendererList.Remove(this);
+        registeredIn = null;
+    }
+}

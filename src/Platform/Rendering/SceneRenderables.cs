@@ -1,0 +1,45 @@
+using System.Runtime.CompilerServices;
+using Platform.Scenes;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The cameras, lights and mesh renderers enabled in one scene, in the order they were enabled.
+/// Components add and remove themselves as they are enabled and disabled, so the renderer walks
+/// these lists instead of searching the hierarchy every frame.
+/// </summary>
+public sealed class SceneRenderables
+{
+    private static readonly ConditionalWeakTable<Scene, SceneRenderables> byScene = new();
+
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<MeshRenderer> renderers = new();
+
+    private SceneRenderables() { }
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>The lists of <paramref name="scene"/>, made on first use.</summary>
+    public static SceneRenderables For(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return byScene.GetValue(scene, static _ => new SceneRenderables());
+    }
+
+    internal static bool TryGet(Scene? scene, out SceneRenderables renderables)
+    {
+        renderables = null!;
+        return scene != null && byScene.TryGetValue(scene, out renderables!);
+    }
+
+    internal List<Camera> CameraList => cameras;
+
+    internal List<Light> LightList => lights;
+
+    internal List<MeshRenderer> RendererList => renderers;
+}
