@@ -10,6 +10,7 @@ public sealed class Time
     private float timeScale = 1f;
     private float fixedDeltaTime = 0.02f;
     private float frameDeltaTime;
+    private float maximumDeltaTime = 1f / 3f;
 
     /// <summary>The active scene's clock (a stand-alone one when no scene runs).</summary>
     public static Time Current => Scenes.Scene.Active?.Time ?? detached;
@@ -28,8 +29,12 @@ public sealed class Time
         set => fixedDeltaTime = float.IsFinite(value) && value > 0f ? Math.Max(value, 0.0001f) : fixedDeltaTime;
     }
 
-    /// <summary>The longest real time one frame may account for; bounds catch-up after a hitch.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The longest real time one frame may account for; bounds catch-up after a hitch. Must be positive.</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = float.IsFinite(value) && value > 0f ? value : maximumDeltaTime;
+    }
 
     /// <summary>Scaled time of this frame, or the step length inside a physics step.</summary>
     public float DeltaTime => InFixedStep ? fixedDeltaTime : frameDeltaTime;
@@ -49,7 +54,7 @@ public sealed class Time
 
     internal void BeginFrame(float realDeltaTime)
     {
-        float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, MaximumDeltaTime) : 0f;
+        float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, maximumDeltaTime) : 0f;
         UnscaledDeltaTime = real;
         frameDeltaTime = real * timeScale;
         Elapsed += frameDeltaTime;
