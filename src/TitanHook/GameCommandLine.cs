@@ -1,0 +1,47 @@
+using System.CommandLine;
+
+namespace TitanHook;
+
+/// <summary>The command line: options, their help texts and the action that runs the game.</summary>
+public static class GameCommandLine
+{
+    public static RootCommand Build()
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
+        var fixedFrameTime = new Option<float?>("--fixed-frame-time")
+        {
+            Description = "Advance every frame by S seconds (default: real time in a window, 1/60 s headless).",
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to PATH as a PNG." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings and the log in DIR." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
+
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
+        });
+        fixedFrameTime.Validators.Add(result =>
+        {
+            if (result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s <= 0f || s > 1f))
+            {
+                result.AddError("--fixed-frame-time must be a number of seconds above 0 and at most 1.");
+            }
+        });
+
+        var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
+        {
+            headless, frames, fixedFrameTime, screenshot, dataDir, seed,
+        };
+        root.SetAction(parse => GameHost.Run(new GameOptions
+        {
+            Headless = parse.GetValue(headless),
+            Frames = parse.GetValue(frames),
+            FixedFrameTime = parse.GetValue(fixedFrameTime),
+            ScreenshotPath = parse.GetValue(screenshot),
+            DataDirectory = parse.GetValue(dataDir),
+            Seed = parse.GetValue(seed),
+        }));
+        return root;
+    }
+}

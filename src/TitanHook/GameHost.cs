@@ -1,0 +1,53 @@
+using Game.Content;
+using Platform;
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Platform.Storage;
+using Vintrel;
+
+namespace TitanHook;
+
+/// <summary>The composition root: settings, log, random seed and the game scene, then a headless or windowed run.</summary>
+public static class GameHost
+{
+    /// <summary>Exit code of a windowed run on a machine without a display.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    public static int Run(GameOptions options)
+    {
+        string dataDirectory = SettingsLocation.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+        using var logFile = new LogFile(dataDirectory);
+        Log.AddSink(logFile);
+        try
+        {
+            SettingsStore.Current = SettingsStore.Open(dataDirectory);
+            GameRandom.Seed(options.Seed);
+            return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
+        }
+        finally
+        {
+            Log.RemoveSink(logFile);
+        }
+    }
+
+    /// <summary>Builds the game scene and starts the level after the last one won.</summary>
+    public static (Scene Scene, StateGameController Controller) StartGame()
+    {
+        var scene = new Scene("Game");
+        var controller = GameSceneBuilder.Build(scene);
+        controller.StartNextLevel();
+        return (scene, controller);
+    }
+
+    /// <summary>The one-line report printed at the end of a run.</summary>
+    public static string Summary(Scene scene, StateGameController controller)
+    {
+        var session = controller.CurrentSession;
+        int levelIndex = session != null && controller.LevelStorage != null
+            ? controller.LevelStorage.GetLevelIndex(session.LevelAsset)
+            : -1;
+        return FormattableString.Invariant(
+            $"frames={scene.Time.FrameCount} simulated={scene.Time.Elapsed:0.00}s state={controller.CurrentState} level={levelIndex}");
+    }
+}

@@ -1,0 +1,23 @@
+namespace TitanHook;
+
+/// <summary>How one run of the game was asked to go, from the command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Frames a headless run plays when no frame count is given (ten seconds at 60 frames a second).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes (headless: <see cref="DefaultHeadlessFrames"/>).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A fixed frame time in seconds; null means real time in a window and 1/60 s headless.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Where to save the last frame as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; }
+}

@@ -1,0 +1,3 @@
+using TitanHook;
+
+return GameCommandLine.Build().Parse(args).Invoke();

@@ -1,0 +1,64 @@
+using System.Text.RegularExpressions;
+using TitanHook.Tests.Fixtures;
+
+namespace TitanHook.Tests.EndToEnd;
+
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Fact]
+    public void A_headless_run_plays_the_first_level_and_prints_its_summary()
+    {
+        var result = GameProcess.Run(new[] { "--headless", "--frames", "300", "--data-dir", dataDir });
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Matches(new Regex(@"^frames=300 simulated=5\.00s state=Playing level=0$", RegexOptions.Multiline), result.Output);
+        Assert.True(File.Exists(Path.Combine(dataDir, "titanhook.log")));
+    }
+
+    [Fact]
+    public void A_windowed_run_without_a_display_says_how_to_run_instead_of_crashing()
+    {
+        var result = GameProcess.Run(
+            new[] { "--frames", "10", "--data-dir", dataDir },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--headless", result.Error);
+        Assert.Contains("xvfb-run", result.Error);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--fixed-frame-time", "0")]
+    [InlineData("--seed", "many")]
+    public void Bad_options_are_refused_with_a_message(string option, string value)
+    {
+        var result = GameProcess.Run(new[] { "--headless", option, value, "--data-dir", dataDir });
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains(option, result.Error + result.Output);
+    }
+
+    [XvfbFact]
+    public void A_windowed_run_draws_the_arena_into_its_screenshot()
+    {
+        var shot = Path.Combine(dataDir, "shot.png");
+        var result = GameProcess.Run(
+            new[] { "--frames", "120", "--fixed-frame-time", "0.016666", "--screenshot", shot, "--data-dir", dataDir },
+            wrapper: "xvfb-run",
+            wrapperArguments: new[] { "-a", "-s", "-screen 0 1280x720x24" });
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 16)
+        {
+            for (int x = 0; x < image.Width; x += 16) colours.Add(image[x, y]);
+        }
+        Assert.True(colours.Count > 8, $"the screenshot shows only {colours.Count} colours");
+    }
+}
