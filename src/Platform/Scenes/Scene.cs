@@ -22,7 +22,7 @@ public sealed class Scene
     public Scene(string name = "Game", bool makeActive = true)
     {
         Name = name;
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(this);
         if (makeActive) MakeActive();
     }
 

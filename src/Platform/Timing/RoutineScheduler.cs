@@ -12,12 +12,17 @@ namespace Platform.Timing;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    private readonly Scenes.Scene scene;
     private readonly Time time;
     private readonly List<RoutineRecord> running = new();
     private readonly Stack<RoutineRecord> pool = new();
     private bool hasDead;
 
-    internal RoutineScheduler(Time time) => this.time = time;
+    internal RoutineScheduler(Scenes.Scene scene)
+    {
+        this.scene = scene;
+        time = scene.Time;
+    }
 
     /// <summary>Routines alive now, for tests and leak checks.</summary>
     public int RunningCount
@@ -94,10 +99,11 @@ public sealed class RoutineScheduler
             {
                 more = top.MoveNext();
             }
-            catch (Exception e) when (!(Scenes.Scene.Active?.RethrowCallbackExceptions ?? false))
+            catch (Exception e)
             {
-                Log.Error($"A routine threw and was stopped: {e}");
                 Stop(r);
+                if (scene.RethrowCallbackExceptions) throw;
+                Log.Error($"A routine threw and was stopped: {e}");
                 return;
             }
             if (!r.Alive) return;
@@ -146,11 +152,9 @@ public sealed class RoutineScheduler
                 break;
         }
         r.SuspendedAt = r.Wait == RoutineWait.PhysicsStep
-            ? (stepIndex >= 0 ? stepIndex : CurrentStepIndex())
+            ? (stepIndex >= 0 ? stepIndex : scene.FixedStepCount)
             : time.FrameCount;
     }
-
-    private long CurrentStepIndex() => Scenes.Scene.Active?.FixedStepCount ?? 0;
 
     private void Recycle()
     {
