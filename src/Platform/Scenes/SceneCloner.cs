@@ -9,7 +9,7 @@ namespace Platform.Scenes;
 /// Copies a hierarchy: new objects and new component instances, then every authored field
 /// (public, or marked <see cref="AuthoredAttribute"/>) copied across. References into the copied
 /// hierarchy are remapped to the copies; references outside it stay. Lists and arrays are copied
-/// element by element, and [Serializable] plain classes are copied field by field.
+/// element by element, and [Serializable] plain classes and structs are copied field by field.
 /// </summary>
 internal static class SceneCloner
 {
@@ -22,10 +22,13 @@ internal static class SceneCloner
         var copy = CopyObjects(template, parent, scene, map);
         if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
         if (position.HasValue) copy.Transform.Position = position.Value;
+        // Copying fields adds the copied [Serializable] objects to the map, so walk a snapshot.
+        var components = new List<(object Source, object Clone)>();
         foreach (var (original, clone) in map)
         {
-            if (original is Component source) CopyFields(source, clone, map);
+            if (original is Component) components.Add((original, clone));
         }
+        foreach (var (source, clone) in components) CopyFields(source, clone, map);
         copy.RefreshActivation();
         return (copy, map);
     }
@@ -80,7 +83,13 @@ internal static class SceneCloner
                 return newArray;
         }
         var type = value.GetType();
-        if (type.IsValueType || type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsValueType)
+        {
+            // A [Serializable] struct may hold references too; the boxed value is already a copy.
+            if (type.IsDefined(typeof(SerializableAttribute), inherit: false)) CopyFields(value, value, map);
+            return value;
+        }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var itemType = type.GetGenericArguments()[0];
@@ -91,7 +100,10 @@ internal static class SceneCloner
         if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type)
             && type.GetConstructor(Type.EmptyTypes) != null)
         {
+            // Each object is copied once: shared references stay shared and cycles end.
+            if (map.TryGetValue(value, out var copied)) return copied;
             var copy = Activator.CreateInstance(type)!;
+            map[value] = copy;
             CopyFields(value, copy, map);
             return copy;
         }
