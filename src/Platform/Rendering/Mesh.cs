@@ -134,6 +134,18 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var result = new Vector3[vertices.Length];
+        ComputeNormals(vertices, triangles, result);
+        normals = result;
+        Version++;
+    }
+
+    /// <summary>Writes the smooth vertex normals of the geometry into <paramref name="result"/> (one per vertex).</summary>
+    public static void ComputeNormals(Vector3[] vertices, int[] triangles, Vector3[] result)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(triangles);
+        ArgumentNullException.ThrowIfNull(result);
+        Array.Clear(result);
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
@@ -143,8 +155,6 @@ public sealed class Mesh
             result[c] += face;
         }
         for (int i = 0; i < result.Length; i++) result[i] = Mathx.SafeNormalize(result[i]);
-        normals = result;
-        Version++;
     }
 
     private T[] CheckPerVertex<T>(T[] value, string what)

@@ -1,0 +1,12 @@
+namespace Platform.RaylibBackend;
+
+/// <summary>A mesh's copy on the GPU and the mesh version it was made from.</summary>
+internal sealed class GpuMesh
+{
+    public Raylib_cs.Mesh Native;
+
+    public int Version;
+
+    /// <summary>The last frame that drew it, to find copies nothing uses any more.</summary>
+    public long LastUsedFrame;
+}

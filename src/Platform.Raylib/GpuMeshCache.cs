@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using GameMesh = Platform.Rendering.Mesh;
+
+namespace Platform.RaylibBackend;
+
+/// <summary>
+/// Keeps one GPU copy per game mesh: uploads on first use, uploads again when the mesh's version
+/// changes, and frees copies that have not been drawn for a while.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a copy may go undrawn before it is freed; long enough for objects switched off briefly.</summary>
+    public const int UnusedFramesBeforeUnload = 300;
+
+    private const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    private readonly Dictionary<GameMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => meshes.Count;
+
+    /// <summary>The GPU copy of <paramref name="mesh"/>, up to date, marked as used in <paramref name="frame"/>.</summary>
+    public GpuMesh Get(GameMesh mesh, long frame)
+    {
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh { Native = Upload(mesh), Version = mesh.Version };
+            meshes.Add(mesh, gpu);
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            Raylib.UnloadMesh(gpu.Native);
+            gpu.Native = Upload(mesh);
+            gpu.Version = mesh.Version;
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Frees the copies last drawn before <paramref name="frame"/> minus the grace period.</summary>
+    public void UnloadUnused(long frame)
+    {
+        foreach (var pair in meshes)
+        {
+            if (frame - pair.Value.LastUsedFrame <= UnusedFramesBeforeUnload) continue;
+            Raylib.UnloadMesh(pair.Value.Native);
+            meshes.Remove(pair.Key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values) Raylib.UnloadMesh(gpu.Native);
+        meshes.Clear();
+    }
+
+    /// <summary>
+    /// Copies the mesh into Raylib-owned buffers. Each triangle's last two corners are swapped:
+    /// the Z mirror keeps front faces clockwise on screen, and OpenGL's front faces are
+    /// counter-clockwise. Meshes beyond 16-bit indices are sent as plain triangle lists.
+    /// </summary>
+    private static Raylib_cs.Mesh Upload(GameMesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        var normals = mesh.Normals;
+        if (normals.Length != vertices.Length)
+        {
+            normals = new Vector3[vertices.Length];
+            GameMesh.ComputeNormals(vertices, triangles, normals);
+        }
+        var uv = mesh.Uv;
+        bool indexed = vertices.Length <= MaxIndexedVertices;
+        int count = indexed ? vertices.Length : triangles.Length;
+
+        var native = new Raylib_cs.Mesh(count, triangles.Length / 3);
+        native.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        native.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        native.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        if (indexed)
+        {
+            for (int i = 0; i < vertices.Length; i++) WriteVertex(native, i, vertices[i], normals[i], uv.Length > 0 ? uv[i] : Vector2.Zero);
+            native.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort)));
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                native.Indices[t] = (ushort)triangles[t];
+                native.Indices[t + 1] = (ushort)triangles[t + 2];
+                native.Indices[t + 2] = (ushort)triangles[t + 1];
+            }
+        }
+        else
+        {
+            for (int t = 0; t < triangles.Length; t++)
+            {
+                int corner = t % 3 == 0 ? t : (t % 3 == 1 ? t + 1 : t - 1);
+                int v = triangles[corner];
+                WriteVertex(native, t, vertices[v], normals[v], uv.Length > 0 ? uv[v] : Vector2.Zero);
+            }
+        }
+        Raylib.UploadMesh(ref native, false);
+        return native;
+    }
+
+    private static void WriteVertex(Raylib_cs.Mesh native, int i, Vector3 position, Vector3 normal, Vector2 texCoord)
+    {
+        native.Vertices[i * 3] = position.X;
+        native.Vertices[i * 3 + 1] = position.Y;
+        native.Vertices[i * 3 + 2] = position.Z;
+        native.Normals[i * 3] = normal.X;
+        native.Normals[i * 3 + 1] = normal.Y;
+        native.Normals[i * 3 + 2] = normal.Z;
+        native.TexCoords[i * 2] = texCoord.X;
+        native.TexCoords[i * 2 + 1] = texCoord.Y;
+    }
+}

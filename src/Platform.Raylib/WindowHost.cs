@@ -1,0 +1,105 @@
+using Raylib_cs;
+
+namespace Platform.RaylibBackend;
+
+/// <summary>
+/// The game's one desktop window: resizable, 4x multisampled, not tied to the display's refresh.
+/// Each frame is drawn between <see cref="BeginFrame"/> and <see cref="EndFrame"/>, which shows it
+/// and polls input. Escape does not close the window; the game reads it as a key.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private static bool windowOpen;
+    private bool disposed;
+
+    /// <summary>Opens the window; throws when there is no display, rather than letting the native library crash.</summary>
+    public WindowHost(string title = "TitanHook", int width = 1280, int height = 720)
+    {
+        if (!DisplayCheck.IsDisplayAvailable()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (windowOpen) throw new InvalidOperationException("A window is already open.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>True once the user asked to close the window.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Caps the frame rate; 0 (the default) runs as fast as it can.</summary>
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    public void BeginFrame()
+    {
+        if (InFrame) throw new InvalidOperationException("The frame has already begun.");
+        Raylib.BeginDrawing();
+        InFrame = true;
+    }
+
+    /// <summary>Shows the frame and polls input for the next one.</summary>
+    public void EndFrame()
+    {
+        if (!InFrame) throw new InvalidOperationException("No frame has begun.");
+        InFrame = false;
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws one whole frame with <paramref name="draw"/>.</summary>
+    public void RunFrame(Action draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        BeginFrame();
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            EndFrame();
+        }
+    }
+
+    /// <summary>
+    /// Writes what has been drawn to a PNG at <paramref name="path"/>, making its folder.
+    /// Inside a frame it saves the frame drawn so far; outside one, the frame last shown.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (InFrame) Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Closes the window. Release GPU resources (the scene renderer) before this.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (InFrame) EndFrame();
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}
