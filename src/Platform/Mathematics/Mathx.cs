@@ -58,7 +58,7 @@ public static class Mathx
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f)) * Rotations.Rad2Deg;
     }
 
-    /// <summary>Critically damped smoothing towards a target, as used by followers and cameras.</summary>
+    /// <summary>Critically damped smoothing towards a target, as used by followers and cameras. A negative speed limit holds still.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
@@ -66,7 +66,7 @@ public static class Mathx
         float x = omega * deltaTime;
         float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
         float change = current - target;
-        float maxChange = maxSpeed * smoothTime;
+        float maxChange = MathF.Max(0f, maxSpeed) * smoothTime;
         change = Math.Clamp(change, -maxChange, maxChange);
         float adjustedTarget = current - change;
         float temp = (velocity + omega * change) * deltaTime;
