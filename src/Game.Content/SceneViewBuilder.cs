@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Game.Content;
@@ -9,10 +10,13 @@ public static class SceneViewBuilder
 {
     public static void AddCameraAndLight(Scene scene)
     {
-        var camera = new SceneObject("Main Camera", scene) { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 14f, -22f);
-        camera.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, -14f, 22f));
+        var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 14f, -24f);
+        camera.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, -14f, 26f));
+        camera.AddComponent<Camera>();
+
         var sun = new SceneObject("Sun", scene);
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>();
     }
 }

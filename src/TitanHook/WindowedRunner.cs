@@ -1,11 +1,37 @@
+using Platform.RaylibBackend;
+
 namespace TitanHook;
 
-/// <summary>Plays the game in a desktop window.</summary>
+/// <summary>Plays the game in a desktop window until it is closed or the frame count is reached.</summary>
 public static class WindowedRunner
 {
     public static int Run(GameOptions options)
     {
-        Console.Error.WriteLine("no display: use --headless or run under xvfb-run");
-        return GameHost.NoDisplayExitCode;
+        // Opening a window without a display kills the process outright: check first.
+        if (!DisplayCheck.IsDisplayAvailable())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return GameHost.NoDisplayExitCode;
+        }
+        using var window = new WindowHost("TitanHook");
+        using var renderer = new SceneRenderer();
+        var (scene, controller) = GameHost.StartGame();
+        scene.InputBackend = new RaylibInput();
+        bool lastFrame = false;
+        scene.Render = s =>
+        {
+            window.BeginFrame();
+            renderer.Draw(s);
+            if (lastFrame && options.ScreenshotPath != null) window.SaveScreenshot(options.ScreenshotPath);
+            window.EndFrame();
+        };
+        for (int frame = 0; !window.ShouldClose; frame++)
+        {
+            if (options.Frames is { } limit && frame >= limit) break;
+            lastFrame = options.Frames is { } last && frame == last - 1;
+            scene.Frame(options.FixedFrameTime ?? window.FrameTime);
+        }
+        Console.WriteLine(GameHost.Summary(scene, controller));
+        return 0;
     }
 }
