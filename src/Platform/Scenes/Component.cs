@@ -16,7 +16,7 @@ namespace Platform.Scenes;
 /// runs before any <see cref="OnEnable"/>.</item>
 /// <item><see cref="OnStart"/>: once, in the first frame (step 3 of the frame loop) in which the
 /// component is active and enabled; before its first fixed, frame or late update. Components
-/// created or enabled during a frame start in the next frame.</item>
+/// created or enabled during updates start in the next frame; during a physics step, before the next step.</item>
 /// <item><see cref="OnFixedUpdate"/>: at every physics step, before routines waiting for the step
 /// and before the physics world steps. <see cref="Timing.Time.DeltaTime"/> is the step length.</item>
 /// <item><see cref="OnUpdate"/>: every frame, after the physics steps and the starts; then routines

@@ -35,6 +35,8 @@ internal static class Lifecycle
         c.StopAllRoutines();
         if (c.created) Invoke(c, LifecycleCallback.Destroy);
         c.destroyed = true;
+        // A routine started from OnDestroy must not outlive the component.
+        c.StopAllRoutines();
         c.Scene?.Unregister(c);
     }
 

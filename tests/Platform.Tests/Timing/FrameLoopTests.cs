@@ -1,3 +1,5 @@
+using System.Numerics;
+using Platform.Input;
 using Platform.Scenes;
 using Platform.Tests.Fixtures;
 
@@ -122,6 +124,44 @@ public class FrameLoopTests
         test.Time.TimeScale = 1f;
         test.Step(60);
         Assert.Equal(100, counter.Steps);
+    }
+
+    /// <summary>Reads the input during its update, as behaviours do.</summary>
+    private sealed class InputReader : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected override void OnUpdate()
+        {
+            var input = Scene!.Input;
+            Seen.Add($"{input.PointerHeld}/{input.PointerWentDown}/{input.PointerWentUp}/{input.KeyWentDown(Key.Space)}/{input.KeyWentUp(Key.Space)}");
+        }
+    }
+
+    [Fact]
+    public void InputSampledAtTheFrameStartReportsPressesAndReleasesForOneFrame()
+    {
+        var test = new TestScene();
+        var input = new ScriptedInput();
+        test.Scene.InputBackend = input;
+        var reader = test.Create("reader").AddComponent<InputReader>();
+        test.Step(1);
+        input.Press(new Vector2(5f, 6f));
+        input.HoldKey(Key.Space);
+        test.Step(2);
+        input.Release();
+        input.ReleaseKey(Key.Space);
+        test.Step(2);
+
+        Assert.Equal(new[]
+        {
+            "False/False/False/False/False",
+            "True/True/False/True/False",
+            "True/False/False/False/False",
+            "False/False/True/False/True",
+            "False/False/False/False/False",
+        }, reader.Seen);
+        Assert.Equal(new Vector2(5f, 6f), test.Scene.Input.PointerPosition);
     }
 
     [Fact]

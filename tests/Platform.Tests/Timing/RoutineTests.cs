@@ -311,6 +311,19 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ARoutineStartedWhileBeingDestroyedDoesNotOutliveTheComponent()
+    {
+        var test = new TestScene();
+        var r = test.Create("dying").AddComponent<Recorder>();
+        r.OnDestroyed = c => c.StartRoutine(Frames(5, "late"));
+        test.Step(1);
+        r.SceneObject.Destroy();
+        test.Step(3);
+        Assert.Equal(new[] { "late0@2" }, test.TakeCalls().Where(c => c.StartsWith("late", StringComparison.Ordinal)));
+        Assert.Equal(0, test.Scene.Routines.RunningCount);
+    }
+
+    [Fact]
     public void DisablingOnlyTheComponentLeavesItsRoutinesRunning()
     {
         var test = NewScene(out var host);
