@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Platform.Diagnostics;
+
+namespace Platform.Analytics;
+
+/// <summary>
+/// The shipped remote-settings client: a local JSON object of keys and values, read when the
+/// client is made and again on every <see cref="ForceUpdate"/>. Getters answer from the last
+/// good read; a key that is missing or holds another kind of value gives the caller's default.
+/// A file that cannot be read keeps the values from the last good read and is reported once
+/// per distinct problem, without its contents.
+/// </summary>
+public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
+{
+    /// <summary>Response code of a refresh that read the file.</summary>
+    public const int ResponseOk = 200;
+
+    /// <summary>Response code of a refresh that found no file (or was given none).</summary>
+    public const int ResponseNotFound = 404;
+
+    /// <summary>Response code of a refresh that found a file it could not use.</summary>
+    public const int ResponseUnreadable = 500;
+
+    private Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    private string? lastProblem;
+
+    /// <summary>Reads <paramref name="filePath"/> now; null gives a client with no values at all.</summary>
+    public JsonFileRemoteSettings(string? filePath)
+    {
+        FilePath = string.IsNullOrEmpty(filePath) ? null : Path.GetFullPath(filePath);
+        Read();
+    }
+
+    public event Action<bool, bool, int> Completed = (_, _, _) => { };
+
+    /// <summary>The file the values come from, or null.</summary>
+    public string? FilePath { get; }
+
+    public void ForceUpdate()
+    {
+        var before = values;
+        int response = Read();
+        Completed(response == ResponseOk, !SameValues(before, values), response);
+    }
+
+    public float GetFloat(string key, float defaultValue) =>
+        values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f)
+            ? f
+            : defaultValue;
+
+    public int GetInt(string key, int defaultValue) =>
+        values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i)
+            ? i
+            : defaultValue;
+
+    public string? GetString(string key, string defaultValue) =>
+        values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : defaultValue;
+
+    private int Read()
+    {
+        if (FilePath == null) return ResponseNotFound;
+        if (!File.Exists(FilePath))
+        {
+            Report($"The remote settings file {FilePath} does not exist; defaults are used.");
+            return ResponseNotFound;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Report($"The remote settings file {FilePath} does not hold a JSON object; its values are not used.");
+                return ResponseUnreadable;
+            }
+            var read = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject()) read[property.Name] = property.Value.Clone();
+            values = read;
+            lastProblem = null;
+            return ResponseOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"The remote settings file {FilePath} could not be read ({e.Message}); its values are not used.");
+            return ResponseUnreadable;
+        }
+        catch (JsonException)
+        {
+            Report($"The remote settings file {FilePath} is not well-formed JSON; its values are not used.");
+            return ResponseUnreadable;
+        }
+    }
+
+    private void Report(string problem)
+    {
+        if (problem == lastProblem) return;
+        lastProblem = problem;
+        Log.Warning(problem);
+    }
+
+    private static bool SameValues(Dictionary<string, JsonElement> a, Dictionary<string, JsonElement> b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a.Count != b.Count) return false;
+        foreach (var (key, value) in a)
+        {
+            if (!b.TryGetValue(key, out var other) || value.GetRawText() != other.GetRawText()) return false;
+        }
+        return true;
+    }
+}
