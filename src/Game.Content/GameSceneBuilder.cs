@@ -17,6 +17,7 @@ public static class GameSceneBuilder
         var gameObject = new SceneObject("Game Controller", scene);
         var controller = gameObject.AddComponent<StateGameController>();
         controller.levelStorage = levels;
+        Analytics.AnalyticsBuilder.Build(scene, controller);
 
         SceneViewBuilder.AddCameraAndLight(scene);
         return controller;

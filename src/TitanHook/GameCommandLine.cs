@@ -15,6 +15,11 @@ public static class GameCommandLine
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to PATH as a PNG." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings and the log in DIR." };
+        var analyticsOutbox = new Option<string?>("--analytics-outbox")
+        {
+            Description = "Append analytics events to PATH (default: analytics-outbox.jsonl in the data folder).",
+        };
+        var remoteSettings = new Option<string?>("--remote-settings") { Description = "Read remote settings from the JSON file PATH." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
 
         frames.Validators.Add(result =>
@@ -32,6 +37,7 @@ public static class GameCommandLine
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
+            analyticsOutbox, remoteSettings,
         };
         root.SetAction(parse => GameHost.Run(new GameOptions
         {
@@ -41,6 +47,8 @@ public static class GameCommandLine
             ScreenshotPath = parse.GetValue(screenshot),
             DataDirectory = parse.GetValue(dataDir),
             Seed = parse.GetValue(seed),
+            AnalyticsOutboxPath = parse.GetValue(analyticsOutbox),
+            RemoteSettingsPath = parse.GetValue(remoteSettings),
         }));
         return root;
     }

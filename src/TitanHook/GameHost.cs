@@ -1,5 +1,6 @@
 using Game.Content;
 using Platform;
+using Platform.Analytics;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.Storage;
@@ -23,6 +24,8 @@ public static class GameHost
         {
             SettingsStore.Current = SettingsStore.Open(dataDirectory);
             GameRandom.Seed(options.Seed);
+            AnalyticsClients.UseOutbox(
+                options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
         }
         finally

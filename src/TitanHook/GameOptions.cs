@@ -20,4 +20,10 @@ public sealed record GameOptions
     public string? DataDirectory { get; init; }
 
     public int Seed { get; init; }
+
+    /// <summary>The analytics outbox file; null means analytics-outbox.jsonl in the data folder.</summary>
+    public string? AnalyticsOutboxPath { get; init; }
+
+    /// <summary>The JSON file remote settings are read from; null means none.</summary>
+    public string? RemoteSettingsPath { get; init; }
 }
