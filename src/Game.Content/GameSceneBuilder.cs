@@ -18,6 +18,7 @@ public static class GameSceneBuilder
         var controller = gameObject.AddComponent<StateGameController>();
         controller.levelStorage = levels;
         Analytics.AnalyticsBuilder.Build(scene, controller);
+        Audio.SoundManagerBuilder.Build(scene);
 
         SceneViewBuilder.AddCameraAndLight(scene);
         return controller;
