@@ -90,7 +90,7 @@ public sealed class AnalyticsOutbox
     }
 
     /// <summary>One outbox line: a JSON object with the fields time, client, name and parameters.</summary>
-    public static string Format(DateTime utcTime, string client, string name, IReadOnlyDictionary<string, object>? parameters)
+    private static string Format(DateTime utcTime, string client, string name, IReadOnlyDictionary<string, object>? parameters)
     {
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
