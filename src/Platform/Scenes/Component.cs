@@ -19,6 +19,9 @@ namespace Platform.Scenes;
 /// created or enabled during updates start in the next frame; during a physics step, before the next step.</item>
 /// <item><see cref="OnFixedUpdate"/>: at every physics step, before routines waiting for the step
 /// and before the physics world steps. <see cref="Timing.Time.DeltaTime"/> is the step length.</item>
+/// <item><see cref="OnTriggerEnter"/>/<see cref="OnTriggerStay"/>/<see cref="OnTriggerExit"/> and
+/// <see cref="OnCollisionEnter"/>/<see cref="OnCollisionStay"/>/<see cref="OnCollisionExit"/>: right after
+/// each physics step, once the bodies' poses are written back, for active and enabled components.</item>
 /// <item><see cref="OnUpdate"/>: every frame, after the physics steps and the starts; then routines
 /// waiting for a frame, seconds or a predicate resume.</item>
 /// <item><see cref="OnLateUpdate"/>: every frame, after all updates, routines and animation.</item>
@@ -148,6 +151,38 @@ public abstract class Component
     protected virtual void OnLateUpdate() { }
 
     protected virtual void OnDestroy() { }
+
+    /// <summary>After a physics step: <paramref name="other"/> began to overlap a trigger of this object or of its body.</summary>
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+
+    /// <summary>After every physics step in which <paramref name="other"/> is still inside the trigger.</summary>
+    protected virtual void OnTriggerStay(Physics.Collider other) { }
+
+    /// <summary>After the physics step in which <paramref name="other"/> left the trigger, or after one of the two left the world.</summary>
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
+
+    /// <summary>After a physics step: a collider of this object or of its body began touching another.</summary>
+    protected virtual void OnCollisionEnter(Physics.Collision collision) { }
+
+    /// <summary>After every physics step in which the contact goes on.</summary>
+    protected virtual void OnCollisionStay(Physics.Collision collision) { }
+
+    /// <summary>After the physics step in which the contact ended, or after one of the two colliders left the world.</summary>
+    protected virtual void OnCollisionExit(Physics.Collision collision) { }
+
+    /// <summary>Calls one physics callback; the physics world's notifications go through here.</summary>
+    internal void InvokePhysics(Physics.PhysicsCallback callback, Physics.Collider other, Physics.Collision? collision)
+    {
+        switch (callback)
+        {
+            case Physics.PhysicsCallback.TriggerEnter: OnTriggerEnter(other); break;
+            case Physics.PhysicsCallback.TriggerStay: OnTriggerStay(other); break;
+            case Physics.PhysicsCallback.TriggerExit: OnTriggerExit(other); break;
+            case Physics.PhysicsCallback.CollisionEnter: OnCollisionEnter(collision!); break;
+            case Physics.PhysicsCallback.CollisionStay: OnCollisionStay(collision!); break;
+            case Physics.PhysicsCallback.CollisionExit: OnCollisionExit(collision!); break;
+        }
+    }
 
     /// <summary>Calls one lifecycle callback; the scene's dispatch goes through here.</summary>
     internal void Invoke(LifecycleCallback callback)

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Platform.Diagnostics;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Follows which collider pairs touch from one physics step to the next and delivers the
+/// enter, stay and exit notifications after each step. Every enter is followed by exactly one
+/// exit: when the contact ends, or after a collider of the pair leaves the world.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly World world;
+    private readonly Dictionary<long, ContactPair> pairs = new();
+    private readonly List<ContactPair> order = new();
+    private readonly List<ContactPair> removedPairs = new();
+    private readonly List<(ColliderShape A, ColliderShape B)> triggerOverlaps = new();
+    private readonly List<(ContactPair Pair, PhysicsCallback Kind)> deliveries = new();
+    private readonly Lock overlapLock = new();
+    private long step;
+
+    public ContactTracker(World world) => this.world = world;
+
+    /// <summary>Pairs currently touching (for tests and diagnostics).</summary>
+    public int PairCount => pairs.Count;
+
+    /// <summary>Called by the narrow phase, possibly from several threads at once.</summary>
+    public void RecordTriggerOverlap(ColliderShape a, ColliderShape b)
+    {
+        lock (overlapLock) triggerOverlaps.Add((a, b));
+    }
+
+    /// <summary>Finds this step's touching pairs and notifies the components concerned.</summary>
+    public void AfterStep(List<PhysicsBody> bodies)
+    {
+        step++;
+        for (int i = 0; i < triggerOverlaps.Count; i++)
+        {
+            var (a, b) = triggerOverlaps[i];
+            Touch(a, b, isTrigger: true);
+        }
+        triggerOverlaps.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].IsStatic) CollectContacts(bodies[i]);
+        }
+        PlanDeliveries();
+        Deliver();
+    }
+
+    /// <summary>A collider left the world: its pairs end now and hear their exit after the next step.</summary>
+    public void ColliderRemoved(Collider collider)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var pair = order[i];
+            if (pair.A != collider && pair.B != collider) continue;
+            pair.Ended = true;
+            pairs.Remove(pair.Key);
+            order.RemoveAt(i);
+            if (pair.EnterDelivered) removedPairs.Add(pair);
+        }
+    }
+
+    private void CollectContacts(PhysicsBody body)
+    {
+        foreach (var arbiter in body.Body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.UsageMask == 0) continue;
+            var a = FindShape(arbiter.Body1, data.Key.Key1);
+            var b = FindShape(arbiter.Body2, data.Key.Key2);
+            if (a == null || b == null) continue;
+            var pair = Touch(a, b, isTrigger: false);
+            pair.ShapeId1 = data.Key.Key1;
+            pair.ShapeId2 = data.Key.Key2;
+        }
+    }
+
+    private static ColliderShape? FindShape(RigidBody body, ulong shapeId)
+    {
+        if (body.Tag is not PhysicsBody physicsBody) return null;
+        var shapes = physicsBody.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].ShapeId == shapeId) return shapes[i];
+        }
+        return null;
+    }
+
+    private ContactPair Touch(ColliderShape shapeA, ColliderShape shapeB, bool isTrigger)
+    {
+        var a = shapeA.Collider;
+        var b = shapeB.Collider;
+        if (a.Id > b.Id) (a, b) = (b, a);
+        long key = ((long)a.Id << 32) | (uint)b.Id;
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair(key, a, b, isTrigger);
+            pairs.Add(key, pair);
+            order.Add(pair);
+        }
+        pair.SeenStep = step;
+        return pair;
+    }
+
+    private void PlanDeliveries()
+    {
+        deliveries.Clear();
+        for (int i = 0; i < removedPairs.Count; i++) deliveries.Add((removedPairs[i], PhysicsCallback.CollisionExit));
+        removedPairs.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var pair = order[i];
+            if (pair.SeenStep != step && pair.IsTrigger && BothAsleep(pair)) pair.SeenStep = step;
+            if (pair.SeenStep != step)
+            {
+                pair.Ended = true;
+                pairs.Remove(pair.Key);
+                if (pair.EnterDelivered) deliveries.Add((pair, PhysicsCallback.CollisionExit));
+                if (pair.CollisionA != null) EndCollision(pair);
+            }
+            else if (!pair.EnterDelivered)
+            {
+                FillCollision(pair, entering: true);
+                deliveries.Add((pair, PhysicsCallback.CollisionEnter));
+            }
+            else
+            {
+                FillCollision(pair, entering: false);
+                deliveries.Add((pair, PhysicsCallback.CollisionStay));
+            }
+        }
+        order.RemoveAll(static p => p.Ended);
+    }
+
+    /// <summary>A sleeping body is not tested against triggers: a pair of resting bodies is still inside.</summary>
+    private static bool BothAsleep(ContactPair pair) => !IsAwake(pair.A) && !IsAwake(pair.B);
+
+    private static bool IsAwake(Collider collider)
+    {
+        var body = collider.Body;
+        return body != null && !body.IsStatic && body.Body.IsActive;
+    }
+
+    private void Deliver()
+    {
+        for (int i = 0; i < deliveries.Count; i++)
+        {
+            var (pair, kind) = deliveries[i];
+            if (kind == PhysicsCallback.CollisionEnter)
+            {
+                if (pair.Ended) continue;
+                pair.EnterDelivered = true;
+            }
+            else if (kind == PhysicsCallback.CollisionStay && pair.Ended)
+            {
+                continue;
+            }
+            if (pair.IsTrigger) kind = (PhysicsCallback)((int)kind - (int)PhysicsCallback.CollisionEnter);
+            Notify(pair.A, pair.RigidbodyA, kind, pair.B, pair.CollisionA);
+            Notify(pair.B, pair.RigidbodyB, kind, pair.A, pair.CollisionB);
+        }
+        deliveries.Clear();
+    }
+
+    private static void Notify(Collider self, Rigidbody? rigidbody, PhysicsCallback kind, Collider other, Collision? collision)
+    {
+        var own = self.SceneObject;
+        Dispatch(own, kind, other, collision);
+        if (rigidbody != null && rigidbody.SceneObject != own) Dispatch(rigidbody.SceneObject, kind, other, collision);
+    }
+
+    private static void Dispatch(SceneObject target, PhysicsCallback kind, Collider other, Collision? collision)
+    {
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled) continue;
+            try
+            {
+                component.InvokePhysics(kind, other, collision);
+            }
+            catch (Exception e) when (!(component.Scene?.RethrowCallbackExceptions ?? false))
+            {
+                Log.Error($"{component} threw in {kind}: {e}");
+            }
+        }
+    }
+
+    private void FillCollision(ContactPair pair, bool entering)
+    {
+        if (pair.CollisionA == null || pair.CollisionB == null) return;
+        var velocityA = VelocityOf(pair.A, entering);
+        var velocityB = VelocityOf(pair.B, entering);
+        pair.CollisionA.RelativeVelocity = velocityB - velocityA;
+        pair.CollisionB.RelativeVelocity = velocityA - velocityB;
+        pair.CollisionA.ClearContacts();
+        pair.CollisionB.ClearContacts();
+        if (!world.GetArbiter(pair.ShapeId1, pair.ShapeId2, out var arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        bool aIsFirst = FindShape(arbiter.Body1, pair.ShapeId1)?.Collider == pair.A;
+        Vector3 origin = arbiter.Body1.Position;
+        float totalImpulse = 0f;
+        Vector3 normal = Vector3.Zero;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0) continue;
+            ref var contact = ref ContactAt(ref data, i);
+            Vector3 n = contact.Normal;
+            Vector3 point = origin + (Vector3)contact.RelativePosition1;
+            float impulse = contact.Impulse;
+            totalImpulse += impulse;
+            normal = n;
+            var towardsSecond = new ContactPoint(point, n, impulse);
+            var towardsFirst = new ContactPoint(point, -n, impulse);
+            pair.CollisionA.AddContact(aIsFirst ? towardsFirst : towardsSecond);
+            pair.CollisionB.AddContact(aIsFirst ? towardsSecond : towardsFirst);
+        }
+        var onSecond = normal * totalImpulse;
+        pair.CollisionA.Impulse = aIsFirst ? -onSecond : onSecond;
+        pair.CollisionB.Impulse = aIsFirst ? onSecond : -onSecond;
+    }
+
+    private static void EndCollision(ContactPair pair)
+    {
+        pair.CollisionA!.ClearContacts();
+        pair.CollisionB!.ClearContacts();
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider collider, bool beforeStep)
+    {
+        var body = collider.Body;
+        if (body == null || body.IsStatic) return Vector3.Zero;
+        return beforeStep ? body.PreStepVelocity : body.Body.Velocity;
+    }
+}
