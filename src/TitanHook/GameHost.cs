@@ -38,6 +38,7 @@ public static class GameHost
     public static (Scene Scene, StateGameController Controller) StartGame()
     {
         var scene = new Scene("Game");
+        scene.Physics = new Platform.Physics.PhysicsWorld(scene);
         var controller = GameSceneBuilder.Build(scene);
         controller.StartNextLevel();
         return (scene, controller);

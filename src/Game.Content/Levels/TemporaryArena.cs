@@ -36,6 +36,7 @@ public static class TemporaryArena
         part.Transform.SetParent(root.Transform, false);
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = size;
+        part.AddComponent<Platform.Physics.BoxCollider>();
         part.AddComponent<MeshFilter>().mesh = mesh;
         part.AddComponent<MeshRenderer>().material = material;
         return part;
