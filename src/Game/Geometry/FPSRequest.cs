@@ -1,0 +1,17 @@
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Vintrel.Utils;
+
+/// <summary>Asks for a frame rate when created, with vertical synchronisation off so the rate is not capped by the display.</summary>
+public class FPSRequest : Component
+{
+    [Authored]
+    private int targetFPS = 60;
+
+    protected override void OnCreate()
+    {
+        FrameRate.TargetFrameRate = targetFPS;
+        FrameRate.VSyncCount = 0;
+    }
+}
