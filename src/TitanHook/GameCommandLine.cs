@@ -20,6 +20,7 @@ public static class GameCommandLine
             Description = "Append analytics events to PATH (default: analytics-outbox.jsonl in the data folder).",
         };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Read remote settings from the JSON file PATH." };
+        var renderSounds = new Option<string?>("--render-sounds") { Description = "Write every sound to DIR/<slot>.wav (16-bit PCM) and exit." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
 
         frames.Validators.Add(result =>
@@ -37,9 +38,9 @@ public static class GameCommandLine
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
-            analyticsOutbox, remoteSettings,
+            analyticsOutbox, remoteSettings, renderSounds,
         };
-        root.SetAction(parse => GameHost.Run(new GameOptions
+        root.SetAction(parse => Run(new GameOptions
         {
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
@@ -49,7 +50,12 @@ public static class GameCommandLine
             Seed = parse.GetValue(seed),
             AnalyticsOutboxPath = parse.GetValue(analyticsOutbox),
             RemoteSettingsPath = parse.GetValue(remoteSettings),
+            RenderSoundsDirectory = parse.GetValue(renderSounds),
         }));
         return root;
     }
+
+    /// <summary>Renders the sounds when asked to, else runs the game.</summary>
+    private static int Run(GameOptions options) =>
+        options.RenderSoundsDirectory is { } directory ? SoundRenderer.Run(directory) : GameHost.Run(options);
 }

@@ -26,4 +26,7 @@ public sealed record GameOptions
 
     /// <summary>The JSON file remote settings are read from; null means none.</summary>
     public string? RemoteSettingsPath { get; init; }
+
+    /// <summary>Write every sound slot to this folder as WAV files and exit; null plays the game.</summary>
+    public string? RenderSoundsDirectory { get; init; }
 }

@@ -50,7 +50,7 @@ internal sealed class SoundRecipeReader
         var recipe = new SoundRecipe
         {
             SampleRate = (int)Number(root, "$", "sampleRate", 44100, 8000, 192000),
-            Tempo = Number(root, "$", "tempo", 120, 20, 400),
+            Tempo = Number(root, "$", "tempo", 120, 20, 1000),
             Loop = Bool(root, "$", "loop", false),
             Gain = Number(root, "$", "gain", 1, 0, 16),
             Normalize = Number(root, "$", "normalize", 0, 0, 1),
@@ -105,7 +105,7 @@ internal sealed class SoundRecipeReader
                 if (element.TryGetProperty(key, out _)) throw new ContentException(file, $"{path}.{key}", "no \"" + key + "\" in a layer that plays \"notes\"");
             }
             layer.PitchEnd = MathF.Pow(2f, Number(element, path, "slide", 0, -48, 48) / 12f);
-            Notes(layer, notes, path, start, beat, Number(element, path, "gate", 0.9f, 0.05f, 1f), (int)Number(element, path, "repeat", 1, 1, 256));
+            Notes(layer, notes, path, start, beat, Number(element, path, "gate", 0.9f, 0.01f, 1f), (int)Number(element, path, "repeat", 1, 1, 256));
             return layer;
         }
         foreach (string key in new[] { "slide", "gate", "repeat" })
@@ -221,7 +221,7 @@ internal sealed class SoundRecipeReader
     private float Number(JsonElement element, string path, string key, float fallback, float min, float max)
     {
         if (!element.TryGetProperty(key, out var value)) return fallback;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || number < min || number > max)
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || (float)number < min || (float)number > max)
         {
             throw new ContentException(file, $"{path}.{key}",
                 string.Create(CultureInfo.InvariantCulture, $"a number from {min} to {max}; found {value.GetRawText()}"));

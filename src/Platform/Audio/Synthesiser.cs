@@ -12,7 +12,11 @@ namespace Platform.Audio;
 /// </summary>
 public static class Synthesiser
 {
+    /// <summary>Samples between updates of the filter cutoffs and the vibrato.</summary>
     private const int FilterRetune = 16;
+
+    /// <summary>Long sounds are rendered in parts of at least this many frames, in parallel.</summary>
+    private const int PartFrames = 44100;
 
     /// <summary>Reads and renders the recipe file at <paramref name="filePath"/>; the clip is named after the file.</summary>
     public static AudioClip LoadFile(string filePath)
@@ -44,7 +48,14 @@ public static class Synthesiser
         int frames = Math.Max(1, (int)MathF.Ceiling(length * recipe.SampleRate));
         int channels = stereo ? 2 : 1;
         var samples = new float[frames * channels];
-        foreach (var layer in recipe.Layers) RenderLayer(layer, samples, channels, recipe.SampleRate, recipe.Loop);
+        int parts = Math.Clamp(frames / PartFrames, 1, Environment.ProcessorCount);
+        int partLength = (frames + parts - 1) / parts;
+        Parallel.For(0, parts, part =>
+        {
+            int from = part * partLength;
+            int to = Math.Min(frames, from + partLength);
+            foreach (var layer in recipe.Layers) RenderLayer(layer, samples, channels, recipe.SampleRate, recipe.Loop, from, to);
+        });
         Finish(samples, recipe);
         return new AudioClip(name, samples, channels, recipe.SampleRate);
     }
@@ -61,46 +72,58 @@ public static class Synthesiser
         for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i] * gain, -1f, 1f);
     }
 
-    private static void RenderLayer(SynthLayer layer, float[] samples, int channels, int rate, bool loop)
+    /// <summary>
+    /// Adds a layer's tones to the frames <paramref name="from"/> … <paramref name="to"/> (exclusive).
+    /// Each part works out a tone from its beginning, so every part sums the same values in the
+    /// same order and the result does not depend on how the sound was split.
+    /// </summary>
+    private static void RenderLayer(SynthLayer layer, float[] samples, int channels, int rate, bool loop, int from, int to)
     {
-        uint noise = (uint)layer.Seed * 2654435761u | 1u;
         float angle = (layer.Pan + 1f) * MathF.PI / 4f;
-        float left = MathF.Cos(angle) * MathF.Sqrt(2f) * layer.Volume;
+        float left = channels == 1 ? layer.Volume : MathF.Cos(angle) * MathF.Sqrt(2f) * layer.Volume;
         float right = MathF.Sin(angle) * MathF.Sqrt(2f) * layer.Volume;
-        if (channels == 1) left = layer.Volume;
         int frames = samples.Length / channels;
-        foreach (var note in layer.Notes)
+        var envelope = layer.Envelope;
+        var wave = layer.Wave;
+        float duty = layer.Duty;
+        bool lowPass = layer.LowPass > 0f, highPass = layer.HighPass > 0f;
+        bool detuned = layer.Detune > 0f && wave != Waveform.Noise;
+        double detune = Math.Pow(2, layer.Detune / 1200.0);
+        double vibratoCents = layer.VibratoDepth / 1200.0, vibratoRadians = 2 * Math.PI * layer.VibratoRate;
+        double perFrame = 1.0 / rate;
+        for (int n = 0; n < layer.Notes.Count; n++)
         {
-            float total = note.Hold + layer.Envelope.Release;
-            int count = (int)MathF.Ceiling(total * rate);
+            var note = layer.Notes[n];
+            int count = (int)MathF.Ceiling((note.Hold + envelope.Release) * rate);
             int first = (int)MathF.Round(note.Start * rate);
-            if (!loop && first >= frames) continue;
+            if (!Touches(first, count, frames, loop, from, to)) continue;
+            uint noise = ((uint)layer.Seed * 2654435761u) ^ ((uint)(n + 1) * 0x9E3779B9u) | 1u;
             var low = new StateVariableFilter();
             var high = new StateVariableFilter();
             double phase = 0, phase2 = 0.25;
-            double frequency = note.Frequency;
+            double step = note.Frequency * perFrame;
             double sweep = Math.Pow(layer.PitchEnd, 1.0 / Math.Max(1, count));
-            double detune = Math.Pow(2, layer.Detune / 1200.0);
+            double vibrato = 1.0;
             for (int i = 0; i < count; i++)
             {
                 int at = first + i;
+                if (at >= to && (!loop || at >= to + frames)) break;
                 if (at >= frames)
                 {
                     if (!loop) break;
                     at %= frames;
                 }
-                float t = (float)i / rate;
-                float progress = (float)i / count;
+                float t = (float)(i * perFrame);
                 if (i % FilterRetune == 0)
                 {
-                    if (layer.LowPass > 0f) low.Tune(Sweep(layer.LowPass, layer.LowPassEnd, progress), layer.Resonance, rate);
-                    if (layer.HighPass > 0f) high.Tune(Sweep(layer.HighPass, layer.HighPassEnd, progress), layer.Resonance, rate);
+                    float progress = (float)i / count;
+                    if (vibratoCents > 0) vibrato = Math.Pow(2, vibratoCents * Math.Sin(vibratoRadians * t));
+                    if (lowPass) low.Tune(Sweep(layer.LowPass, layer.LowPassEnd, progress), layer.Resonance, rate);
+                    if (highPass) high.Tune(Sweep(layer.HighPass, layer.HighPassEnd, progress), layer.Resonance, rate);
                 }
-                double f = frequency;
-                if (layer.VibratoDepth > 0f) f *= Math.Pow(2, layer.VibratoDepth * Math.Sin(2 * Math.PI * layer.VibratoRate * t) / 1200.0);
-                double step = f / rate;
+                double dt = step * vibrato;
                 float value;
-                if (layer.Wave == Waveform.Noise)
+                if (wave == Waveform.Noise)
                 {
                     noise ^= noise << 13;
                     noise ^= noise >> 17;
@@ -109,22 +132,23 @@ public static class Synthesiser
                 }
                 else
                 {
-                    value = Oscillate(layer.Wave, phase, step, layer.Duty);
-                    if (layer.Detune > 0f)
+                    value = Oscillate(wave, phase, dt, duty);
+                    phase = Wrap(phase + dt);
+                    if (detuned)
                     {
-                        value = 0.5f * (value + Oscillate(layer.Wave, phase2, step * detune, layer.Duty));
-                        phase2 = Wrap(phase2 + step * detune);
+                        value = 0.5f * (value + Oscillate(wave, phase2, dt * detune, duty));
+                        phase2 = Wrap(phase2 + dt * detune);
                     }
-                    phase = Wrap(phase + step);
                 }
-                if (layer.LowPass > 0f) value = low.Process(value, out _);
-                if (layer.HighPass > 0f)
+                if (lowPass) value = low.Process(value, out _);
+                if (highPass)
                 {
                     high.Process(value, out float highOut);
                     value = highOut;
                 }
-                value *= layer.Envelope.Level(t, note.Hold);
-                frequency *= sweep;
+                step *= sweep;
+                if (at < from || at >= to) continue;
+                value *= envelope.Level(t, note.Hold);
                 if (channels == 1)
                 {
                     samples[at] += value * left;
@@ -136,6 +160,14 @@ public static class Synthesiser
                 }
             }
         }
+    }
+
+    /// <summary>True when a tone of <paramref name="count"/> frames from <paramref name="first"/> reaches into the part.</summary>
+    private static bool Touches(int first, int count, int frames, bool loop, int from, int to)
+    {
+        long end = (long)first + count;
+        if (first < to && end > from) return true;
+        return loop && first < to + frames && end > from + frames;
     }
 
     /// <summary>An exponential sweep between two cutoffs (linear when one is 0).</summary>
