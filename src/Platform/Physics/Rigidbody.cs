@@ -43,7 +43,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear damping per second: the velocity loses drag × step length of itself each step.</summary>
+    /// <summary>Linear damping per second: each step the velocity loses drag × step length of itself.</summary>
     public float Drag
     {
         get => drag;
@@ -241,17 +241,19 @@ public sealed class Rigidbody : Component
     internal void ApplyPendingMotion(float deltaTime)
     {
         var body = Body!.Body;
+        var damping = (Math.Clamp(drag * deltaTime, 0f, 1f), Math.Clamp(angularDrag * deltaTime, 0f, 1f));
+        if (body.Damping != damping) body.Damping = damping;
         var impulse = pendingImpulse + pendingForce * deltaTime;
         var angularImpulse = pendingAngularImpulse + pendingTorque * deltaTime;
+        if (impulse == Vector3.Zero && angularImpulse == Vector3.Zero) return;
         ClearPending();
         Vector3 linear = body.Velocity;
         Vector3 angular = body.AngularVelocity;
-        if (impulse != Vector3.Zero) linear += impulse / mass;
-        if (angularImpulse != Vector3.Zero) angular += WorldInverseInertia(body, angularImpulse);
-        if (drag > 0f) linear *= MathF.Max(0f, 1f - drag * deltaTime);
-        if (angularDrag > 0f) angular *= MathF.Max(0f, 1f - angularDrag * deltaTime);
-        body.Velocity = Constrain(linear, RigidbodyConstraints.FreezePositionX);
-        body.AngularVelocity = Constrain(angular, RigidbodyConstraints.FreezeRotationX);
+        body.Velocity = Constrain(linear + impulse / mass, RigidbodyConstraints.FreezePositionX);
+        if (angularImpulse != Vector3.Zero)
+        {
+            body.AngularVelocity = Constrain(angular + WorldInverseInertia(body, angularImpulse), RigidbodyConstraints.FreezeRotationX);
+        }
     }
 
     private static Vector3 WorldInverseInertia(RigidBody body, Vector3 angularImpulse)
