@@ -1,0 +1,127 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Platform.Tests.Physics;
+
+/// <summary>Ray casts, sphere casts and sphere overlaps: first hit, distance limits, layer masks and triggers.</summary>
+public class QueryTests
+{
+    private const int NearLayer = 8;
+    private const int FarLayer = 9;
+
+    private static PhysicsScene TwoWalls(out BoxCollider near, out BoxCollider far)
+    {
+        var test = new PhysicsScene();
+        near = test.StaticBox("Near", new Vector3(0f, 0f, 5f), Vector3.One);
+        near.SceneObject.Layer = NearLayer;
+        far = test.StaticBox("Far", new Vector3(0f, 0f, 10f), Vector3.One);
+        far.SceneObject.Layer = FarLayer;
+        return test;
+    }
+
+    [Theory]
+    [InlineData(Layers.Everything, 100f, "Near", 4.5f)]
+    [InlineData(1 << FarLayer, 100f, "Far", 9.5f)]
+    [InlineData(1 << NearLayer, 4f, null, 0f)]
+    [InlineData(1 << FarLayer, 9f, null, 0f)]
+    [InlineData(1 << 3, 100f, null, 0f)]
+    public void A_ray_reports_the_first_collider_on_the_mask_within_its_distance(int mask, float maxDistance, string? expected, float distance)
+    {
+        var test = TwoWalls(out _, out _);
+
+        bool hit = test.World.Raycast(Vector3.Zero, new Vector3(0f, 0f, 2f), out var result, maxDistance, mask);
+
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, result.Collider.Name);
+        Assert.Equal(distance, result.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, distance), result.Point);
+        Assert.Equal(-1f, result.Normal.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(Layers.Everything, 100f, "Near", 4.0f)]
+    [InlineData(1 << FarLayer, 100f, "Far", 9.0f)]
+    [InlineData(Layers.Everything, 3.9f, null, 0f)]
+    public void A_sphere_cast_reports_the_first_collider_its_surface_meets(int mask, float maxDistance, string? expected, float distance)
+    {
+        var test = TwoWalls(out _, out _);
+
+        bool hit = test.World.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var result, maxDistance, mask);
+
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, result.Collider.Name);
+        Assert.Equal(distance, result.Distance, 2);
+        Assert.Equal(4.5f + (distance - 4f), result.Point.Z, 2);
+    }
+
+    [Fact]
+    public void A_sphere_cast_ignores_what_it_starts_inside_and_can_skip_triggers()
+    {
+        var test = new PhysicsScene();
+        test.Ground();
+        test.StaticBox("Start", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        test.StaticBox("Volume", new Vector3(0f, 0.15f, 3f), new Vector3(1f, 0.3f, 1f), trigger: true);
+
+        Assert.True(test.World.SphereCast(new Vector3(0f, 0.5f, 0f), 0.2f, -Vector3.UnitY, out var down, 1f));
+        Assert.Equal("Ground", down.Collider.Name);
+        Assert.Equal(0.3f, down.Distance, 2);
+
+        Assert.True(test.World.SphereCast(new Vector3(0f, 0.5f, 3f), 0.1f, -Vector3.UnitY, out var onTrigger, 1f));
+        Assert.Equal("Volume", onTrigger.Collider.Name);
+        Assert.True(test.World.SphereCast(new Vector3(0f, 0.5f, 3f), 0.1f, -Vector3.UnitY, out var pastTrigger, 1f, hitTriggers: false));
+        Assert.Equal("Ground", pastTrigger.Collider.Name);
+    }
+
+    [Fact]
+    public void An_overlap_fills_the_reused_list_with_the_exact_shapes_on_the_mask()
+    {
+        var test = new PhysicsScene();
+        var cube = test.StaticBox("Cube", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        var ball = test.Body("Ball", new Vector3(3f, 0f, 0f), sphere: true);
+        ball.UseGravity = false;
+        ball.SceneObject.Layer = FarLayer;
+        var results = new List<Collider> { cube };
+
+        Assert.Equal(2, test.World.OverlapSphere(new Vector3(2f, 0f, 0f), 1.1f, results));
+        Assert.Equal(new[] { "Ball", "Cube" }, results.ConvertAll(c => c.Name).Order());
+
+        Assert.Equal(1, test.World.OverlapSphere(new Vector3(2f, 0f, 0f), 1.1f, results, ~(1 << FarLayer)));
+        Assert.Same(cube, results[0]);
+
+        var nearCorner = new Vector3(1.5f, 1.5f, 1.5f);
+        Assert.Equal(0, test.World.OverlapSphere(nearCorner, 0.6f, results, 1 << 0));
+        Assert.Equal(1, test.World.OverlapSphere(nearCorner, 0.9f, results, 1 << 0));
+    }
+
+    [Fact]
+    public void A_disabled_collider_is_not_found_and_its_bounds_are_empty()
+    {
+        var test = new PhysicsScene();
+        var cube = test.StaticBox("Cube", new Vector3(0f, 0f, 3f), new Vector3(2f, 2f, 2f));
+        Assert.Equal(new Vector3(2f, 2f, 2f), cube.Bounds.Size);
+        Assert.Equal(new Vector3(1f, 1f, 2f), cube.ClosestPointOnBounds(new Vector3(5f, 5f, 0f)));
+
+        cube.Enabled = false;
+
+        Assert.False(test.World.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.Equal(Vector3.Zero, cube.Bounds.Size);
+    }
+
+    [Fact]
+    public void Scaled_and_rotated_objects_scale_and_turn_their_shapes()
+    {
+        var test = new PhysicsScene();
+        var o = new SceneObject("Capsule", test.Scene);
+        o.Transform.Position = new Vector3(0f, 0f, 10f);
+        o.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Direction = 2;
+
+        Assert.True(test.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(8f, hit.Distance, 2);
+        Assert.Equal(new Vector3(2f, 2f, 4f), capsule.Bounds.Size);
+    }
+}
