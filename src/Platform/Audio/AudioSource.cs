@@ -78,7 +78,7 @@ public class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="oneShotClip"/> once on top of whatever the source plays, at <paramref name="volumeScale"/> × the source's volume.</summary>
-    public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
+    public virtual void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
     {
         if (oneShotClip == null || oneShotClip.Frames == 0) return;
         oneShots.Add(new AudioVoice(oneShotClip, Math.Max(0f, volumeScale)));
