@@ -1,3 +1,5 @@
+using System.Numerics;
+using Platform.Mathematics;
 using Platform.Scenes;
 
 namespace Platform.Rendering;
@@ -23,6 +25,20 @@ public sealed class MeshRenderer : Component
             return filter;
         }
     }
+
+    /// <summary>The world-space box around the drawn mesh; an empty box at the object when there is no mesh.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var mesh = MeshFilter?.mesh;
+            var localToWorld = Transform.LocalToWorldMatrix;
+            return mesh == null ? new Bounds(localToWorld.Translation, Vector3.Zero) : WorldBounds.Transform(mesh.Bounds, localToWorld);
+        }
+    }
+
+    /// <summary>True when the material lets the background show through (its colour's alpha is below 1).</summary>
+    public bool IsTransparent => material != null && material.Color.A < 1f;
 
     protected override void OnEnable()
     {
