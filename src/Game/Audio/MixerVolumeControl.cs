@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Platform.Audio;
 using Platform.Storage;
 
@@ -9,7 +10,8 @@ namespace Vintrel;
 /// </summary>
 public class MixerVolumeControl : DataAsset
 {
-    /// <summary>The mixer whose exposed volume parameters this asset drives.</summary>
+    /// <summary>The mixer whose exposed volume parameters this asset drives; set in code, a data file cannot name one.</summary>
+    [JsonIgnore]
     public AudioMixer? mixer;
 
     /// <summary>Start of the four store keys.</summary>

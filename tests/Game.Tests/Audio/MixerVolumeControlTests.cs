@@ -84,6 +84,29 @@ public class MixerVolumeControlTests
         Assert.Equal(0.3f, loose.BGMVol);
     }
 
+    [Fact]
+    public void The_settings_load_from_a_data_file_which_cannot_name_a_mixer()
+    {
+        string root = DataAssets.ContentRoot;
+        string folder = Directory.CreateTempSubdirectory("mixer-settings").FullName;
+        try
+        {
+            DataAssets.ContentRoot = folder;
+            File.WriteAllText(Path.Combine(folder, "Volumes.json"), "{ \"playerPrefPrefix\": \"Test_\" }");
+            File.WriteAllText(Path.Combine(folder, "Bad.json"), "{ \"mixer\": {} }");
+            var loaded = DataAssets.Load<MixerVolumeControl>("Volumes");
+            loaded.FXVol = 0.5f;
+            Assert.Equal(0.5f, SettingsStore.Current.GetFloat("Test__FX_VOL", -1f));
+            var e = Assert.Throws<ContentException>(() => DataAssets.Load<MixerVolumeControl>("Bad"));
+            Assert.Contains("mixer", e.JsonPath);
+        }
+        finally
+        {
+            DataAssets.ContentRoot = root;
+            Directory.Delete(folder, true);
+        }
+    }
+
     private (float Bgm, float Fx, float Imp) Parameters()
     {
         Assert.True(mixer.GetFloat("BGM_Volume", out float bgm));
