@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         controller.levelStorage = levels;
         Analytics.AnalyticsBuilder.Build(scene, controller);
         Audio.SoundManagerBuilder.Build(scene);
+        UI.JoystickBuilder.Build(scene);
 
         SceneViewBuilder.AddCameraAndLight(scene);
         return controller;

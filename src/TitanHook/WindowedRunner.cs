@@ -16,12 +16,14 @@ public static class WindowedRunner
         using var window = new WindowHost("TitanHook");
         using var renderer = new SceneRenderer();
         var (scene, controller) = GameHost.StartGame();
+        using var uiRenderer = new UiRenderer();
         scene.InputBackend = new RaylibInput();
         bool lastFrame = false;
         scene.Render = s =>
         {
             window.BeginFrame();
             renderer.Draw(s);
+            uiRenderer.Draw(s);
             if (lastFrame && options.ScreenshotPath != null) window.SaveScreenshot(options.ScreenshotPath);
             window.EndFrame();
         };

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+public partial class VirtualJoyStickSharedData
+{
+    /// <summary>Where the joystick's pointer values come from.</summary>
+    public interface Source
+    {
+        /// <summary>The pointer position of this frame.</summary>
+        Vector3 GetCurrent();
+
+        /// <summary>The press point, the stick's centre.</summary>
+        Vector3 GetMouseDown();
+
+        /// <summary>Whether a press is held.</summary>
+        bool GetDragging();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI;
+using Raylib_cs;
+using Image = Platform.UI.Image;
+
+namespace Platform.RaylibBackend;
+
+/// <summary>
+/// Draws every canvas of a scene over the 3D frame: images as rectangles, rounded rectangles,
+/// circles and fill bars, and texts in the game's TrueType font (content/fonts/DejaVuSans.ttf;
+/// Raylib's built-in font if it is missing). Call <see cref="Draw"/> after the scene renderer's
+/// draw, inside the window frame. Make it after the window opens and dispose it before it closes.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    /// <summary>The font file, relative to the content folder.</summary>
+    public const string FontResource = "fonts/DejaVuSans.ttf";
+
+    /// <summary>Pixel height the font's glyphs are rasterised at; drawn sizes scale from it.</summary>
+    private const int FontBaseSize = 64;
+
+    private const int RoundedSegments = 12;
+
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private bool disposed;
+
+    /// <summary>Loads the font from <paramref name="fontPath"/>, or from the content folder when it is null.</summary>
+    public UiRenderer(string? fontPath = null)
+    {
+        string path = fontPath ?? Path.Combine(DataAssets.ContentRoot, FontResource);
+        if (File.Exists(path))
+        {
+            font = Raylib.LoadFontEx(path, FontBaseSize, LatinCodepoints(), 0);
+            ownsFont = Raylib.IsFontValid(font);
+        }
+        if (!ownsFont)
+        {
+            Log.Warning($"The UI font '{path}' could not be loaded; texts use the built-in font.");
+            font = Raylib.GetFontDefault();
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Graphics drawn in the last <see cref="Draw"/>.</summary>
+    public int DrawnGraphics { get; private set; }
+
+    /// <summary>Lays out and draws the scene's canvases, bottom first.</summary>
+    public void Draw(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var ui = UiScene.For(scene);
+        ui.Refresh();
+        float screenHeight = Math.Max(1, scene.Input.ScreenHeight);
+        var graphics = ui.Graphics;
+        int drawn = 0;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            var color = graphic.DrawColor;
+            if (color.A <= 0f) continue;
+            if (graphic is Image image && DrawImage(image, color, screenHeight)) drawn++;
+            else if (graphic is Text text && DrawText(text, color, screenHeight)) drawn++;
+        }
+        DrawnGraphics = drawn;
+    }
+
+    private static bool DrawImage(Image image, Rendering.Color color, float screenHeight)
+    {
+        var rect = image.FilledRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return false;
+        var native = ToRaylib(rect, screenHeight);
+        var tint = RaylibConvert.ToRaylib(color);
+        switch (image.shape)
+        {
+            case ImageShape.Circle:
+                DrawEllipse(native, tint);
+                break;
+            case ImageShape.Rounded:
+                float radius = image.cornerRadius * image.RectTransform.ScaleFactor;
+                float roundness = Math.Clamp(radius / (Math.Min(native.Width, native.Height) * 0.5f), 0f, 1f);
+                Raylib.DrawRectangleRounded(native, roundness, RoundedSegments, tint);
+                break;
+            default:
+                Raylib.DrawRectangleRec(native, tint);
+                break;
+        }
+        return true;
+    }
+
+    private static void DrawEllipse(Rectangle native, Raylib_cs.Color tint)
+    {
+        var center = new Vector2(native.X + native.Width * 0.5f, native.Y + native.Height * 0.5f);
+        if (MathF.Abs(native.Width - native.Height) < 0.5f)
+        {
+            Raylib.DrawCircleV(center, native.Width * 0.5f, tint);
+            return;
+        }
+        Raylib.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), native.Width * 0.5f, native.Height * 0.5f, tint);
+    }
+
+    private bool DrawText(Text text, Rendering.Color color, float screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.text)) return false;
+        float size = text.fontSize * text.RectTransform.ScaleFactor;
+        if (size <= 0f) return false;
+        var measured = Raylib.MeasureTextEx(font, text.text, size, 0f);
+        var origin = Text.AlignedOrigin(text.RectTransform.ScreenRect, measured, text.alignment);
+        var topLeft = new Vector2(MathF.Round(origin.X), MathF.Round(screenHeight - origin.Y - measured.Y));
+        Raylib.DrawTextEx(font, text.text, topLeft, size, 0f, RaylibConvert.ToRaylib(color));
+        return true;
+    }
+
+    /// <summary>A y-up screen rectangle as Raylib's y-down one.</summary>
+    private static Rectangle ToRaylib(UiRect rect, float screenHeight) =>
+        new(rect.X, screenHeight - rect.Y - rect.Height, rect.Width, rect.Height);
+
+    /// <summary>Printable ASCII and Latin-1: enough for the game's labels.</summary>
+    private static int[] LatinCodepoints()
+    {
+        var codepoints = new int[95 + 96];
+        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        return codepoints;
+    }
+
+    /// <summary>Frees the font.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (ownsFont) Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,120 @@
+using Platform.Scenes;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Routes the scene's pointer to the UI once a frame, in its update: the topmost graphic under
+/// the pointer that takes raycasts decides the receiver, which is that graphic's object or its
+/// nearest parent handling the event. Sends enter and exit as the receiver under the pointer
+/// changes; down on press; begin-drag once the press has moved <see cref="dragThreshold"/>
+/// pixels, then drag on every move; up, click (press and release on the same receiver) and
+/// end-drag on release. Allocates nothing per frame.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private readonly PointerEventData eventData = new();
+    private SceneObject? pressClickTarget;
+    private bool hasLastPosition;
+
+    /// <summary>Pixels a press must move before a drag begins.</summary>
+    public float dragThreshold = 5f;
+
+    /// <summary>The event system enabled last, or null.</summary>
+    public static EventSystem? Current { get; private set; }
+
+    /// <summary>The pointer state as of this frame's routing.</summary>
+    public PointerEventData PointerData => eventData;
+
+    /// <summary>True when the pointer is over a graphic that takes raycasts: the game should not treat it as a world tap.</summary>
+    public bool IsPointerOverUi => eventData.Hovered != null;
+
+    protected override void OnEnable() => Current = this;
+
+    protected override void OnDisable()
+    {
+        if (Current == this) Current = null;
+    }
+
+    protected override void OnUpdate() => Process();
+
+    /// <summary>Lays out the UI and routes this frame's pointer.</summary>
+    public void Process()
+    {
+        var scene = Scene;
+        if (scene == null) return;
+        var ui = UiScene.For(scene);
+        ui.Refresh();
+        var input = scene.Input;
+        var position = input.PointerPosition;
+        eventData.Delta = hasLastPosition ? position - eventData.Position : System.Numerics.Vector2.Zero;
+        eventData.Position = position;
+        hasLastPosition = true;
+
+        var hit = ui.Raycast(position);
+        eventData.Hovered = hit;
+        var hitObject = hit?.SceneObject;
+        UpdateHover(hitObject);
+        if (input.PointerWentDown) Press(hitObject);
+        if (input.PointerHeld) Move();
+        if (input.PointerWentUp) Release(hitObject);
+    }
+
+    private void UpdateHover(SceneObject? hitObject)
+    {
+        var enter = ExecuteEvents.FindHandler<IPointerEnterHandler>(hitObject);
+        if (enter == eventData.PointerEnter) return;
+        var old = eventData.PointerEnter;
+        eventData.PointerEnter = enter;
+        ExecuteEvents.Execute(old, eventData, ExecuteEvents.PointerExit);
+        ExecuteEvents.Execute(enter, eventData, ExecuteEvents.PointerEnter);
+    }
+
+    private void Press(SceneObject? hitObject)
+    {
+        eventData.PressPosition = eventData.Position;
+        eventData.EligibleForClick = true;
+        eventData.Dragging = false;
+        pressClickTarget = ExecuteEvents.FindHandler<IPointerClickHandler>(hitObject);
+        eventData.PointerPress = ExecuteEvents.FindHandler<IPointerDownHandler>(hitObject) ?? pressClickTarget;
+        eventData.PointerDrag = ExecuteEvents.FindHandler<IDragHandler>(hitObject) ?? ExecuteEvents.FindHandler<IBeginDragHandler>(hitObject);
+        ExecuteEvents.Execute(eventData.PointerPress, eventData, ExecuteEvents.PointerDown);
+    }
+
+    private void Move()
+    {
+        var drag = eventData.PointerDrag;
+        if (drag == null) return;
+        if (!eventData.Dragging)
+        {
+            if ((eventData.Position - eventData.PressPosition).Length() < dragThreshold) return;
+            eventData.Dragging = true;
+            if (eventData.PointerPress != drag) CancelPress();
+            ExecuteEvents.Execute(drag, eventData, ExecuteEvents.BeginDrag);
+        }
+        if (eventData.Delta != System.Numerics.Vector2.Zero) ExecuteEvents.Execute(drag, eventData, ExecuteEvents.Drag);
+    }
+
+    /// <summary>A drag of another element takes the press over: its owner gets its up now and no click.</summary>
+    private void CancelPress()
+    {
+        ExecuteEvents.Execute(eventData.PointerPress, eventData, ExecuteEvents.PointerUp);
+        eventData.EligibleForClick = false;
+        eventData.PointerPress = null;
+    }
+
+    private void Release(SceneObject? hitObject)
+    {
+        ExecuteEvents.Execute(eventData.PointerPress, eventData, ExecuteEvents.PointerUp);
+        var clickTarget = ExecuteEvents.FindHandler<IPointerClickHandler>(hitObject);
+        if (eventData.EligibleForClick && clickTarget != null && clickTarget == pressClickTarget)
+        {
+            ExecuteEvents.Execute(clickTarget, eventData, ExecuteEvents.PointerClick);
+        }
+        if (eventData.Dragging) ExecuteEvents.Execute(eventData.PointerDrag, eventData, ExecuteEvents.EndDrag);
+        eventData.Dragging = false;
+        eventData.EligibleForClick = false;
+        eventData.PointerPress = null;
+        eventData.PointerDrag = null;
+        pressClickTarget = null;
+    }
+}
