@@ -50,6 +50,9 @@ public partial class SoundManager : Component
 
     private readonly Dictionary<AudioSource, PlayingState> musicStateDictionary = new();
 
+    /// <summary>Sounds counted by play routines that have not yet released their count.</summary>
+    private readonly List<Sound> countedPlays = new();
+
     /// <summary>Raised when the stored music switch changes, with its new value.</summary>
     public static event MusicStatusChangedHandler? MusicStatusChanged;
 
@@ -105,11 +108,31 @@ public partial class SoundManager : Component
         if (delay > 0f) yield return new WaitForSeconds(delay);
         if (sound.simultaneousPlayCount >= maxSimultaneousSounds) yield break;
         sound.simultaneousPlayCount++;
+        countedPlays.Add(sound);
         float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
         var source = isSpecialSound && specialSfxSource != null ? specialSfxSource : sfxSource;
         source?.PlayOneShot(clip, volume);
         yield return new WaitForSeconds(0.7f * clip.Length);
         sound.simultaneousPlayCount--;
+        countedPlays.Remove(sound);
+    }
+
+    /// <summary>
+    /// Deactivating the manager's object stops its play routines before they release their
+    /// counts; release them here so a sound is never capped by plays that no longer run.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        ReleaseCountedPlays();
+    }
+
+    protected override void OnDestroy() => ReleaseCountedPlays();
+
+    private void ReleaseCountedPlays()
+    {
+        for (int i = 0; i < countedPlays.Count; i++) countedPlays[i].simultaneousPlayCount--;
+        countedPlays.Clear();
     }
 
     /// <summary>Starts <paramref name="music"/> on <paramref name="source"/> from the beginning at full volume, cancelling a fade.</summary>

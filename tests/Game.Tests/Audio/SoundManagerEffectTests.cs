@@ -33,6 +33,28 @@ public class SoundManagerEffectTests
     }
 
     [Fact]
+    public void Deactivating_the_manager_mid_play_releases_the_counts_of_the_stopped_plays()
+    {
+        var f = new SoundManagerFixture();
+        f.Test.Step();
+        var hit = f.Sound(1f);
+        f.Manager.PlaySound(hit, false, true, 1f);
+        f.Manager.PlaySound(hit, false, true, 1f);
+        f.Test.Step(10, 0.01f);
+        f.Manager.SceneObject.SetActive(false);
+        f.Manager.SceneObject.SetActive(true);
+        Assert.Equal(0, hit.simultaneousPlayCount);
+
+        f.Manager.PlaySound(hit, false, true, 1f);
+        f.Manager.Enabled = false;
+        f.Manager.Enabled = true;
+        Assert.Equal(1, hit.simultaneousPlayCount);
+        f.Test.Step(71, 0.01f);
+        Assert.Equal(0, hit.simultaneousPlayCount);
+        Assert.Equal(1f, f.Effects.OneShotVolumes[^1]);
+    }
+
+    [Fact]
     public void Sounds_are_capped_separately_and_without_the_split_play_at_the_given_volume()
     {
         var f = new SoundManagerFixture();
