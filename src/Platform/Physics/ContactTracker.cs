@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Platform.Diagnostics;
 using Platform.Scenes;
 
@@ -115,7 +117,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < order.Count; i++)
         {
             var pair = order[i];
-            if (pair.SeenStep != step && pair.IsTrigger && BothAsleep(pair)) pair.SeenStep = step;
+            if (pair.SeenStep != step && StillTouching(pair)) pair.SeenStep = step;
             if (pair.SeenStep != step)
             {
                 pair.Ended = true;
@@ -137,13 +139,30 @@ internal sealed class ContactTracker
         order.RemoveAll(static p => p.Ended);
     }
 
-    /// <summary>A sleeping body is not tested against triggers: a pair of resting bodies is still inside.</summary>
-    private static bool BothAsleep(ContactPair pair) => !IsAwake(pair.A) && !IsAwake(pair.B);
+    /// <summary>
+    /// A pair the step did not report may still touch: bodies asleep at the start or end of a step
+    /// are not tested against triggers, and a body that wakes up can lose its contact for one step.
+    /// Such a pair ends only when its shapes no longer overlap (or their layers stopped colliding).
+    /// </summary>
+    private static bool StillTouching(ContactPair pair)
+    {
+        if (pair.IsTrigger && !IsAwake(pair.A) && !IsAwake(pair.B)) return true;
+        var a = pair.A.Shape;
+        var b = pair.B.Shape;
+        if (a == null || b == null || !LayerCollisionMatrix.Collides(pair.A.LayerOfObject, pair.B.LayerOfObject)) return false;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        JQuaternion orientationA = bodyA.Orientation;
+        JQuaternion orientationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position;
+        JVector positionB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+    }
 
     private static bool IsAwake(Collider collider)
     {
         var body = collider.Body;
-        return body != null && !body.IsStatic && body.Body.IsActive;
+        return body != null && !body.IsStatic && body.AwakeBeforeStep && body.Body.IsActive;
     }
 
     private void Deliver()
@@ -200,9 +219,9 @@ internal sealed class ContactTracker
         var velocityB = VelocityOf(pair.B, entering);
         pair.CollisionA.RelativeVelocity = velocityB - velocityA;
         pair.CollisionB.RelativeVelocity = velocityA - velocityB;
+        if (!world.GetArbiter(pair.ShapeId1, pair.ShapeId2, out var arbiter)) return;
         pair.CollisionA.ClearContacts();
         pair.CollisionB.ClearContacts();
-        if (!world.GetArbiter(pair.ShapeId1, pair.ShapeId2, out var arbiter)) return;
         ref var data = ref arbiter.Handle.Data;
         bool aIsFirst = FindShape(arbiter.Body1, pair.ShapeId1)?.Collider == pair.A;
         Vector3 origin = arbiter.Body1.Position;

@@ -41,6 +41,9 @@ internal sealed class PhysicsBody
 
     public Vector3 PreStepVelocity { get; set; }
 
+    /// <summary>Awake when the step began: a body asleep then was not tested against triggers in it.</summary>
+    public bool AwakeBeforeStep { get; set; }
+
     public bool IsStatic => Owner == null;
 
     public bool IsKinematic => Owner != null && Owner.IsKinematic;

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             if (body.IsStatic) continue;
             if (!body.IsKinematic) body.Owner!.ApplyPendingMotion(deltaTime);
             body.PreStepVelocity = body.Body.Velocity;
+            body.AwakeBeforeStep = body.Body.IsActive;
         }
     }
 
