@@ -1,0 +1,204 @@
+using System.Numerics;
+using Game.Tests.Fixtures;
+using Platform.Input;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Game.Tests.Player;
+
+public class JoystickTests
+{
+    /// <summary>A fixed source, to read the data's derived values for a given drag.</summary>
+    private sealed class FixedSource : VirtualJoyStickSharedData.Source
+    {
+        public Vector3 Current;
+        public Vector3 Down;
+        public bool Dragging = true;
+
+        public Vector3 GetCurrent() => Current;
+
+        public Vector3 GetMouseDown() => Down;
+
+        public bool GetDragging() => Dragging;
+    }
+
+    public static TheoryData<float, float, bool, float, float> Drags => new()
+    {
+        // drag x, y, Clamp, normalised x, y (DragSize 200)
+        { 100f, 0f, true, 0.5f, 0f },
+        { 100f, 0f, false, 0.5f, 0f },
+        { 300f, 400f, true, 0.6f, 0.8f },
+        { 300f, 400f, false, 1.5f, 2f },
+        { 0f, 0f, true, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void Normalised_drag_is_the_drag_over_the_stick_radius(float x, float y, bool clamp, float nx, float ny)
+    {
+        var data = new VirtualJoyStickSharedData { Clamp = clamp };
+        var down = new Vector3(400f, 300f, 0f);
+        data.SetSource(new FixedSource { Down = down, Current = down + new Vector3(x, y, 0f) });
+
+        var drag = data.NormalizedDrag;
+
+        Assert.Equal(nx, drag.X, 5);
+        Assert.Equal(ny, drag.Y, 5);
+        Assert.Equal(0f, drag.Z);
+    }
+
+    public static TheoryData<float, float, bool, float, float> Handles => new()
+    {
+        // drag x, y, Clamp, handle offset from the press point x, y
+        { 100f, 0f, true, 100f, 0f },
+        { 300f, 400f, true, 120f, 160f },
+        { 300f, 400f, false, 300f, 400f },
+        { 0f, 0f, true, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Handles))]
+    public void Handle_stays_on_the_rim_when_clamped(float x, float y, bool clamp, float hx, float hy)
+    {
+        var data = new VirtualJoyStickSharedData { Clamp = clamp };
+        var down = new Vector3(400f, 300f, 0f);
+        data.SetSource(new FixedSource { Down = down, Current = down + new Vector3(x, y, 0f) });
+
+        var handle = data.ClampedCurrentMouse - down;
+
+        Assert.Equal(hx, handle.X, 3);
+        Assert.Equal(hy, handle.Y, 3);
+    }
+
+    [Fact]
+    public void Without_a_source_or_a_press_nothing_is_dragged()
+    {
+        var data = new VirtualJoyStickSharedData();
+        Assert.False(data.Dragging);
+        Assert.Equal(Vector3.Zero, data.NormalizedDrag);
+        Assert.Equal(Vector3.Zero, data.MouseDown);
+
+        var released = new FixedSource { Down = Vector3.Zero, Current = new Vector3(500f, 0f, 0f), Dragging = false };
+        data.SetSource(released);
+        Assert.Equal(Vector3.Zero, data.RawDragVector);
+        Assert.Equal(Vector3.Zero, data.NormalizedDrag);
+    }
+
+    [Fact]
+    public void Joystick_records_the_press_point_and_drags_until_release()
+    {
+        var (test, input, data, _) = Build();
+
+        input.Press(new Vector2(300f, 200f));
+        test.Step();
+        input.MoveTo(new Vector2(400f, 200f));
+        test.Step();
+        Assert.True(data.Dragging);
+        Assert.Equal(new Vector3(300f, 200f, 0f), data.MouseDown);
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), data.NormalizedDrag);
+
+        input.Release();
+        test.Step();
+        Assert.False(data.Dragging);
+        Assert.Equal(Vector3.Zero, data.NormalizedDrag);
+        Assert.Equal(new Vector3(400f, 200f, 0f), data.CurrentMouse);
+    }
+
+    [Fact]
+    public void With_mouse_down_follow_the_press_point_trails_the_finger_by_the_radius()
+    {
+        var (test, input, data, _) = Build(follow: true);
+
+        input.Press(new Vector2(100f, 300f));
+        test.Step();
+        input.MoveTo(new Vector2(600f, 300f));
+        test.Step();
+
+        Assert.Equal(new Vector3(400f, 300f, 0f), data.MouseDown);
+        Assert.Equal(new Vector3(1f, 0f, 0f), data.NormalizedDrag);
+
+        input.MoveTo(new Vector2(500f, 300f));
+        test.Step();
+        Assert.Equal(new Vector3(400f, 300f, 0f), data.MouseDown);
+        Assert.Equal(0.5f, data.NormalizedDrag.X, 5);
+    }
+
+    [Fact]
+    public void Visual_shows_both_markers_only_while_dragging_at_the_press_point_and_the_clamped_finger()
+    {
+        var (test, input, data, visual) = Build(screenWidth: 2560, screenHeight: 1440);
+        var down = visual.mouseDownImage!;
+        var handle = visual.mouseCurrImage!;
+        test.Step();
+        Assert.False(down.Enabled);
+        Assert.False(handle.Enabled);
+
+        input.Press(new Vector2(1000f, 600f));
+        test.Step();
+        Assert.True(down.Enabled && handle.Enabled);
+        Assert.Equal(new Vector2(500f, 300f), down.RectTransform.anchoredPosition);
+        Assert.Equal(new Vector2(500f, 300f), handle.RectTransform.anchoredPosition);
+
+        input.MoveTo(new Vector2(1600f, 1400f));
+        test.Step();
+        Assert.Equal(new Vector2(1000f, 600f), down.RectTransform.ScreenRect.Center);
+        Assert.Equal(1000f + 120f, handle.RectTransform.ScreenRect.Center.X, 3);
+        Assert.Equal(600f + 160f, handle.RectTransform.ScreenRect.Center.Y, 3);
+
+        input.Release();
+        test.Step();
+        Assert.False(down.Enabled || handle.Enabled);
+        Assert.False(data.Dragging);
+    }
+
+    [Fact]
+    public void Built_joystick_feeds_the_shared_data_and_shows_its_markers()
+    {
+        var test = new GameTestScene();
+        var input = new ScriptedInput();
+        test.Scene.InputBackend = input;
+        var joystick = Game.Content.UI.JoystickBuilder.Build(test.Scene);
+        var data = Game.Content.UI.JoystickBuilder.SharedData();
+        var visual = joystick.GetComponent<VirtualJoyStickVisual>()!;
+
+        input.Press(new Vector2(640f, 360f));
+        test.Step();
+        input.MoveTo(new Vector2(640f, 460f));
+        test.Step();
+
+        Assert.Same(data, joystick.data);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), data.NormalizedDrag);
+        Assert.True(visual.mouseDownImage!.Enabled && visual.mouseCurrImage!.Enabled);
+        Assert.Equal(new Vector2(640f, 460f), visual.mouseCurrImage.RectTransform.ScreenRect.Center);
+        Assert.NotNull(test.Scene.FindObjectOfType<EventSystem>());
+    }
+
+    private static (GameTestScene, ScriptedInput, VirtualJoyStickSharedData, VirtualJoyStickVisual) Build(
+        bool follow = false, int screenWidth = 1280, int screenHeight = 720)
+    {
+        var test = new GameTestScene();
+        var input = new ScriptedInput { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
+        test.Scene.InputBackend = input;
+        var data = new VirtualJoyStickSharedData { MouseDownFollow = follow };
+        var root = test.Create("Joystick");
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var joystick = root.AddComponent<VirtualJoyStick>();
+        joystick.data = data;
+        var visual = root.AddComponent<VirtualJoyStickVisual>();
+        visual.data = data;
+        visual.mouseDownImage = Marker(test, root, 400f);
+        visual.mouseCurrImage = Marker(test, root, 100f);
+        root.SetActive(true);
+        return (test, input, data, visual);
+    }
+
+    private static Image Marker(GameTestScene test, SceneObject canvas, float size)
+    {
+        var o = test.Create("Marker");
+        o.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        o.AddComponent<RectTransform>().sizeDelta = new Vector2(size, size);
+        return o.AddComponent<Image>();
+    }
+}
