@@ -28,6 +28,9 @@ public abstract class Collider : Component
 
     internal int LayerOfObject => SceneObject.Layer;
 
+    /// <summary>The object's world scale the shape was built for; a new scale rebuilds it.</summary>
+    internal Vector3 BuiltScale { get; private set; }
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -78,6 +81,7 @@ public abstract class Collider : Component
     internal ColliderShape? BuildShape(PhysicsBody body)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
+        BuiltScale = Transform.LossyScale;
         var inner = CreateShape(scale);
         if (inner == null) return null;
         var bodyRotation = body.Transform.Rotation;

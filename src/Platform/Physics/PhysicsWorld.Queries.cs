@@ -119,9 +119,10 @@ public sealed partial class PhysicsWorld
 
     private static bool StartsOutside(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 
-    /// <summary>Static colliders follow their transforms at once, so that queries see where they are now.</summary>
+    /// <summary>Static colliders follow their transforms (and scales) at once, so that queries see where they are now.</summary>
     private void SyncStaticColliders()
     {
+        RebuildRescaledColliders();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];

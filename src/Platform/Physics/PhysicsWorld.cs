@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private readonly List<ParentConstraint> parentConstraints = new();
     private readonly List<CharacterJoint> joints = new();
     private readonly ContactTracker contacts;
+    private readonly List<Collider> rescaled = new();
     private int matrixVersion;
 
     /// <summary>A world not yet attached to any scene.</summary>
@@ -128,6 +129,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     private void BeforeStep(float deltaTime)
     {
+        RebuildRescaledColliders();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -143,6 +145,23 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             body.PreStepVelocity = body.Body.Velocity;
             body.AwakeBeforeStep = body.Body.IsActive;
         }
+    }
+
+    /// <summary>Colliders of moved bodies whose object's scale changed get shapes of the new size.</summary>
+    private void RebuildRescaledColliders()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Transform.PoseVersion == body.SeenPoseVersion) continue;
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                var collider = body.Shapes[s].Collider;
+                if (collider.Transform.LossyScale != collider.BuiltScale) rescaled.Add(collider);
+            }
+        }
+        for (int i = 0; i < rescaled.Count; i++) RebuildCollider(rescaled[i]);
+        rescaled.Clear();
     }
 
     /// <summary>A kinematic body whose transform was moved travels there during the step, pushing what is in its way.</summary>

@@ -124,4 +124,16 @@ public class QueryTests
         Assert.Equal(8f, hit.Distance, 2);
         Assert.Equal(new Vector3(2f, 2f, 4f), capsule.Bounds.Size);
     }
+
+    [Fact]
+    public void Scaling_an_object_after_its_collider_was_added_resizes_the_shape()
+    {
+        var test = new PhysicsScene();
+        var cube = test.StaticBox("Cube", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        cube.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+
+        Assert.True(test.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(3f, hit.Distance, 3);
+    }
 }
