@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Vintrel;
@@ -17,6 +18,7 @@ public static class TemporaryArena
     {
         var root = SceneObject.CreateTemplate("Arena");
         var controller = root.AddComponent<LevelController>();
+        root.AddComponent<ArenaMusic>();
         var ground = Part(root, "Ground", PrimitiveMeshes.Cube, grass, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         ground.Layer = GameLayers.Ground;
         Part(root, "Wall North", PrimitiveMeshes.Cube, stone, new Vector3(0f, 1f, 20f), new Vector3(40f, 3f, 1f));
@@ -26,8 +28,22 @@ public static class TemporaryArena
         Part(root, "Crate", PrimitiveMeshes.Cube, wood, new Vector3(-4f, 1f, 3f), new Vector3(2f, 2f, 2f));
         Part(root, "Crate", PrimitiveMeshes.Cube, wood, new Vector3(5f, 0.75f, -2f), new Vector3(1.5f, 1.5f, 1.5f));
         Part(root, "Pillar", PrimitiveMeshes.Cylinder, stone, new Vector3(0f, 3f, 9f), new Vector3(1.5f, 3f, 1.5f));
-        Part(root, "Ball", PrimitiveMeshes.Sphere, marker, new Vector3(-8f, 1f, -6f), new Vector3(2f, 2f, 2f));
+        Ball(root, new Vector3(-8f, 7f, -6f));
         return controller;
+    }
+
+    /// <summary>A ball that drops onto the ground when the level starts and thuds as it lands.</summary>
+    private static void Ball(SceneObject root, Vector3 position)
+    {
+        var ball = SceneObject.CreateTemplate("Ball");
+        ball.Transform.SetParent(root.Transform, false);
+        ball.Transform.LocalPosition = position;
+        ball.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<LandingThud>();
+        ball.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Sphere;
+        ball.AddComponent<MeshRenderer>().material = marker;
     }
 
     private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 position, Vector3 size)
@@ -36,7 +52,7 @@ public static class TemporaryArena
         part.Transform.SetParent(root.Transform, false);
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = size;
-        part.AddComponent<Platform.Physics.BoxCollider>();
+        part.AddComponent<BoxCollider>();
         part.AddComponent<MeshFilter>().mesh = mesh;
         part.AddComponent<MeshRenderer>().material = material;
         return part;
