@@ -31,6 +31,23 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("xvfb-run", result.Error);
     }
 
+    [Fact]
+    public void Render_sounds_writes_every_sound_slot_as_a_wave_file()
+    {
+        var folder = Path.Combine(dataDir, "sounds");
+        var result = GameProcess.Run(new[] { "--render-sounds", folder, "--data-dir", dataDir });
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        var slots = new[] { "background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2" };
+        foreach (var slot in slots)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(folder, slot + ".wav"));
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+            Assert.True(bytes.Length > 44 + 1000, $"{slot}.wav holds only {bytes.Length} bytes");
+        }
+    }
+
     [Theory]
     [InlineData("--frames", "-1")]
     [InlineData("--fixed-frame-time", "0")]
