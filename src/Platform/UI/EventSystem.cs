@@ -15,12 +15,13 @@ public sealed class EventSystem : Component
     private readonly PointerEventData eventData = new();
     private SceneObject? pressClickTarget;
     private bool hasLastPosition;
+    private Scene? registeredIn;
 
     /// <summary>Pixels a press must move before a drag begins.</summary>
     public float dragThreshold = 5f;
 
-    /// <summary>The event system enabled last, or null.</summary>
-    public static EventSystem? Current { get; private set; }
+    /// <summary>The event system that routes the active scene's pointer, or null.</summary>
+    public static EventSystem? Current => Scene.Active == null ? null : UiScene.For(Scene.Active).EventSystem;
 
     /// <summary>The pointer state as of this frame's routing.</summary>
     public PointerEventData PointerData => eventData;
@@ -28,14 +29,23 @@ public sealed class EventSystem : Component
     /// <summary>True when the pointer is over a graphic that takes raycasts: the game should not treat it as a world tap.</summary>
     public bool IsPointerOverUi => eventData.Hovered != null;
 
-    protected override void OnEnable() => Current = this;
+    protected override void OnEnable()
+    {
+        registeredIn = Scene;
+        if (registeredIn != null) UiScene.For(registeredIn).EventSystemList.Add(this);
+    }
 
     protected override void OnDisable()
     {
-        if (Current == this) Current = null;
+        if (UiScene.TryGet(registeredIn, out var ui)) ui.EventSystemList.Remove(this);
+        registeredIn = null;
     }
 
-    protected override void OnUpdate() => Process();
+    /// <summary>Routes the pointer, unless another event system of the scene was enabled first: a press is never delivered twice.</summary>
+    protected override void OnUpdate()
+    {
+        if (Scene != null && UiScene.For(Scene).EventSystem == this) Process();
+    }
 
     /// <summary>Lays out the UI and routes this frame's pointer.</summary>
     public void Process()

@@ -8,13 +8,15 @@ namespace Platform.UI;
 /// The canvases enabled in one scene and, after <see cref="Refresh"/>, their visible graphics in
 /// draw order: root canvases by sorting order (ties in the order they were enabled), each
 /// drawn depth first in hierarchy order, so a later graphic lies on top. The pointer hits the
-/// topmost graphic. The lists are reused, so a refresh allocates nothing.
+/// topmost graphic. The lists are reused, so a refresh allocates nothing. The first enabled
+/// event system is the one that routes the pointer.
 /// </summary>
 public sealed class UiScene
 {
     private static readonly ConditionalWeakTable<Scene, UiScene> byScene = new();
 
     private readonly List<Canvas> canvases = new();
+    private readonly List<EventSystem> eventSystems = new();
     private readonly List<Canvas> roots = new();
     private readonly List<Graphic> graphics = new();
 
@@ -39,6 +41,11 @@ public sealed class UiScene
     }
 
     internal List<Canvas> CanvasList => canvases;
+
+    internal List<EventSystem> EventSystemList => eventSystems;
+
+    /// <summary>The event system that routes this scene's pointer: the first enabled one, or null.</summary>
+    public EventSystem? EventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
 
     /// <summary>Collects the enabled graphics of active objects under the enabled root canvases, in draw order.</summary>
     public void Refresh()

@@ -121,6 +121,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Second_event_system_does_not_deliver_a_press_again_until_the_first_is_disabled()
+    {
+        var ui = new UiFixture();
+        var first = EventSystem.Current!;
+        var second = ui.Test.Create("Second EventSystem").AddComponent<EventSystem>();
+        ui.AddImage("Pad", 0f, 0f, 100f, 100f).SceneObject.AddComponent<PointerRecorder>();
+
+        ui.Press(10f, 10f);
+        ui.Release();
+        first.Enabled = false;
+        ui.Press(20f, 20f);
+
+        Assert.Same(second, EventSystem.Current);
+        Assert.Equal(
+            new[] { "Pad.Down(10,10;0,0)", "Pad.Up(10,10;0,0)", "Pad.Click(10,10;0,0)", "Pad.Down(20,20;0,0)" },
+            ui.Test.TakeCalls());
+    }
+
+    [Fact]
     public void Steady_frames_of_routing_a_drag_allocate_nothing()
     {
         var ui = new UiFixture();
