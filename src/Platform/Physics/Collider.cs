@@ -31,10 +31,16 @@ public abstract class Collider : Component
     /// <summary>The object's world scale the shape was built for; a new scale rebuilds it.</summary>
     internal Vector3 BuiltScale { get; private set; }
 
+    /// <summary>Changing it takes the collider out of the world and back: its pairs end and begin again as the new kind.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>

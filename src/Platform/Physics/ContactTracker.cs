@@ -63,6 +63,7 @@ internal sealed class ContactTracker
             pair.Ended = true;
             pairs.Remove(pair.Key);
             order.RemoveAt(i);
+            if (pair.CollisionA != null) EndCollision(pair);
             if (pair.EnterDelivered) removedPairs.Add(pair);
         }
     }

@@ -13,6 +13,8 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    private const float MinimumMass = 1e-7f;
+
     [Authored] private float mass = 1f;
     [Authored] private float drag;
     [Authored] private float angularDrag = 0.05f;
@@ -31,14 +33,13 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; private set; }
 
-    /// <summary>Mass in kilograms; must be positive.</summary>
+    /// <summary>Mass in kilograms; values below a tiny positive minimum are raised to it.</summary>
     public float Mass
     {
         get => mass;
         set
         {
-            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "A body's mass must be positive.");
-            mass = value;
+            mass = value > MinimumMass ? value : MinimumMass;
             RefreshMass();
         }
     }

@@ -63,6 +63,26 @@ public class BodySyncTests
     }
 
     [Fact]
+    public void A_kinematic_platform_moved_by_its_transform_carries_a_box_resting_on_it()
+    {
+        var test = new PhysicsScene();
+        var platform = test.Body("Platform", Vector3.Zero);
+        platform.IsKinematic = true;
+        platform.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+        var box = test.Body("Box", new Vector3(0f, 1f, 0f));
+        test.Step(30);
+
+        for (int i = 0; i < 50; i++)
+        {
+            platform.Transform.Position += new Vector3(0.02f, 0f, 0f);
+            test.Step();
+        }
+
+        Assert.InRange(box.Transform.Position.X, 0.7f, 1.05f);
+        Assert.Equal(1f, box.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void A_static_collider_follows_its_transform()
     {
         var test = new PhysicsScene();

@@ -124,6 +124,22 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void Turning_a_resting_contact_into_a_trigger_ends_the_contact_and_begins_the_overlap()
+    {
+        var test = new PhysicsScene();
+        var ground = test.Ground();
+        var box = test.Body("Box", new Vector3(0f, 0.5f, 0f));
+        test.Log(ground.SceneObject, "ground").LogStays = false;
+        test.Step(5);
+        Assert.Equal(new[] { "ground.CollisionEnter(Box)" }, test.TakeEvents());
+
+        box.GetComponent<Collider>()!.IsTrigger = true;
+        test.Step(3);
+
+        Assert.Equal(new[] { "ground.CollisionExit(Box)", "ground.TriggerEnter(Box)" }, test.TakeEvents());
+    }
+
+    [Fact]
     public void A_body_asleep_inside_a_trigger_stays_inside()
     {
         var test = new PhysicsScene();
