@@ -1,0 +1,201 @@
+using System.Numerics;
+using Platform;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Timing;
+using Vintrel;
+
+/// <summary>
+/// The level's camera rig. The rig object follows <see cref="followObject"/> and turns, on the
+/// horizontal plane, towards <see cref="lookAtObject"/> (the titan); the camera inside it copies the
+/// local pose of <see cref="originalCam"/> every frame, and that reference object glides between
+/// the running pose and the aiming pose. Three <see cref="LazyTransform"/>s do the smoothing: on the
+/// rig, on the camera and on the reference object. A shake jitters the camera around the reference pose.
+/// </summary>
+public class ThreePersonViewCam : Component
+{
+    private const float LookAtSearchRadius = 500f;
+    private const float MinimumTurnDistance = 2f;
+    private const float BlendDuration = 2f;
+    private const float AimingPivotDelay = 0.1f;
+    private const float AimingCamDelay = 0.5f;
+
+    private readonly List<Collider> lookAtCandidates = new();
+
+    /// <summary>What the rig follows: the player, then the ragdoll's root body after the player's death.</summary>
+    public SceneObject? followObject;
+
+    /// <summary>What the rig turns towards: the titan. Found by the rig when not set.</summary>
+    public SceneObject? lookAtObject;
+
+    /// <summary>Reference object whose local pose is the camera's target pose; carries a <see cref="LazyTransform"/>.</summary>
+    public SceneObject? originalCam;
+
+    /// <summary>The camera among the rig's children, found on creation; others aim and project through it.</summary>
+    public Camera? mainCam;
+
+    /// <summary>Reference camera whose local pose is the aiming pose; only its pose is used.</summary>
+    public Camera? aimingCam;
+
+    private LazyTransform? m_LazyTransform;
+    private LazyTransform? camLazyTransform;
+    private LazyTransform? originalLazyTransform;
+    private Vector3 collectingCamPos;
+    private Quaternion collectingCamRot;
+
+    /// <summary>The rig's follow delay from which the blends start, in seconds.</summary>
+    [Authored]
+    private float aimingDelayTime = 0.5f;
+
+    /// <summary>Shape of the two delay blends over their normalised time; a straight ramp unless authored.</summary>
+    [Authored]
+    private AnimationCurve jumpCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>Length of a shake in seconds of scaled time; 0 means no shake.</summary>
+    public float shakeDuration;
+
+    private float shakeTime;
+
+    /// <summary>Shake amplitude at the start of a shake, in units.</summary>
+    public float shakeAmount = 0.7f;
+
+    private float currentShakeAmount;
+    private RoutineHandle transitionCamPivotCoroutine;
+    private RoutineHandle transitionCamCoroutine;
+    private int lookAtMask;
+
+    /// <summary>The live rig of the level: the first one created; a later one destroys itself.</summary>
+    public static ThreePersonViewCam? Instance { get; private set; }
+
+    /// <summary>Starts a shake of <see cref="shakeDuration"/> seconds at <see cref="shakeAmount"/>; a new one restarts it.</summary>
+    public void ShakeCam()
+    {
+        shakeTime = shakeDuration;
+        currentShakeAmount = shakeAmount;
+    }
+
+    /// <summary>
+    /// Glides the camera to the aiming pose with a 0.5-second delay while the rig's following
+    /// tightens from <see cref="aimingDelayTime"/> towards 0.1 over two seconds.
+    /// </summary>
+    public void SwitchToAimingCam()
+    {
+        if (!transitionCamPivotCoroutine.IsEmpty) StopRoutine(transitionCamPivotCoroutine);
+        transitionCamPivotCoroutine = StartRoutine(CommonCoroutine.LerpFactor(BlendDuration, TightenPivotDelay));
+        if (originalLazyTransform == null || aimingCam == null) return;
+        originalLazyTransform.delayTime = AimingCamDelay;
+        originalLazyTransform.LocalPosition = aimingCam.Transform.LocalPosition;
+        originalLazyTransform.LocalRotation = aimingCam.Transform.LocalRotation;
+    }
+
+    /// <summary>
+    /// Glides the camera back to the running pose, both the camera's and the rig's delays blending
+    /// to 0 over two seconds.
+    /// </summary>
+    public void TransitionFromAimingToCollecting()
+    {
+        if (!transitionCamCoroutine.IsEmpty) StopRoutine(transitionCamCoroutine);
+        if (!transitionCamPivotCoroutine.IsEmpty) StopRoutine(transitionCamPivotCoroutine);
+        transitionCamCoroutine = StartRoutine(CommonCoroutine.LerpFactor(BlendDuration, ReleaseDelays));
+        if (originalLazyTransform == null) return;
+        originalLazyTransform.LocalPosition = collectingCamPos;
+        originalLazyTransform.LocalRotation = collectingCamRot;
+    }
+
+    /// <summary>Jumps back to the running pose: the rig follows without delay, no blend routine runs.</summary>
+    public void SwitchToCollectingCam()
+    {
+        if (m_LazyTransform != null) m_LazyTransform.delayTime = 0f;
+        if (originalLazyTransform == null) return;
+        originalLazyTransform.LocalPosition = collectingCamPos;
+        originalLazyTransform.LocalRotation = collectingCamRot;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { } existing && existing != this && existing.IsAlive && existing.Scene == Scene) SceneObject.Destroy();
+        else Instance = this;
+        mainCam = GetComponentInChildren<Camera>();
+        m_LazyTransform = GetComponent<LazyTransform>();
+        camLazyTransform = mainCam?.GetComponent<LazyTransform>();
+        originalLazyTransform = originalCam?.GetComponent<LazyTransform>();
+        int layer = Layers.NameToLayer("CanHook");
+        lookAtMask = layer < 0 ? 0 : 1 << layer;
+    }
+
+    protected override void OnStart()
+    {
+        if (mainCam == null) return;
+        collectingCamPos = mainCam.Transform.LocalPosition;
+        collectingCamRot = mainCam.Transform.LocalRotation;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (lookAtObject == null) FindLookAtObject();
+        if (followObject == null) return;
+        var followPosition = followObject.Transform.Position;
+        if (m_LazyTransform != null) m_LazyTransform.Position = followPosition;
+        if (lookAtObject == null) return;
+        var flat = Mathx.FlatOffset(followPosition, lookAtObject.Transform.Position);
+        if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) m_LazyTransform.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
+        PoseCamera(Time.DeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// Writes the camera's local pose from the reference object, jittered while a shake lasts. Each
+    /// shake frame takes the step shakeAmount × (1 − frame time ÷ shakeDuration) off the amplitude.
+    /// A frame of frozen time leaves the shake as it is.
+    /// </summary>
+    private void PoseCamera(float frameTime)
+    {
+        if (camLazyTransform == null || originalCam == null) return;
+        var reference = originalCam.Transform;
+        if (shakeTime > 0f)
+        {
+            camLazyTransform.LocalPosition = reference.LocalPosition + GameRandom.InsideUnitSphere * currentShakeAmount;
+            camLazyTransform.LocalRotation = reference.LocalRotation;
+            if (frameTime <= 0f) return;
+            currentShakeAmount -= Mathx.Lerp(shakeAmount, 0f, frameTime / shakeDuration);
+            shakeTime -= frameTime;
+            return;
+        }
+        shakeTime = 0f;
+        camLazyTransform.LocalPosition = reference.LocalPosition;
+        camLazyTransform.LocalRotation = reference.LocalRotation;
+    }
+
+    /// <summary>The first collider on "CanHook" tagged "Enemy" near the rig becomes the look-at object.</summary>
+    private void FindLookAtObject()
+    {
+        var physics = PhysicsWorld.Of(Scene);
+        if (physics == null || lookAtMask == 0) return;
+        physics.OverlapSphere(Transform.Position, LookAtSearchRadius, lookAtCandidates, lookAtMask);
+        for (int i = 0; i < lookAtCandidates.Count; i++)
+        {
+            if (!lookAtCandidates[i].CompareTag("Enemy")) continue;
+            lookAtObject = lookAtCandidates[i].SceneObject;
+            break;
+        }
+        lookAtCandidates.Clear();
+    }
+
+    private void TightenPivotDelay(float factor)
+    {
+        if (m_LazyTransform != null) m_LazyTransform.delayTime = Mathx.Lerp(aimingDelayTime, AimingPivotDelay, jumpCurve.Evaluate(factor));
+    }
+
+    private void ReleaseDelays(float factor)
+    {
+        float shaped = jumpCurve.Evaluate(factor);
+        if (originalLazyTransform != null) originalLazyTransform.delayTime = Mathx.Lerp(aimingDelayTime, 0f, shaped);
+        if (m_LazyTransform != null) m_LazyTransform.delayTime = Mathx.Lerp(m_LazyTransform.delayTime, 0f, shaped);
+    }
+}
