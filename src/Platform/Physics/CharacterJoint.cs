@@ -10,7 +10,7 @@ namespace Platform.Physics;
 /// (or to the world when none) at <see cref="anchor"/>, lets the twist axis swing inside a cone of
 /// <see cref="swingLimit"/> degrees and twist between <see cref="lowTwistLimit"/> and
 /// <see cref="highTwistLimit"/>. The joined bodies do not collide with each other. The joint is made
-/// at the next physics step once both bodies are in the world, from their poses at that moment.
+/// at the next physics step once both bodies are in the world, from their simulated poses at that moment.
 /// </summary>
 public sealed class CharacterJoint : Component
 {
@@ -67,8 +67,10 @@ public sealed class CharacterJoint : Component
         }
         var jitter = world.Jitter;
         JRigidBody second = otherBody?.Body ?? jitter.NullBody;
-        var worldAnchor = Transform.TransformPoint(anchor);
-        var worldAxis = Vector3.Normalize(Transform.TransformDirection(axis == Vector3.Zero ? Vector3.UnitX : axis));
+        Vector3 bodyPosition = ownBody.Body.Position;
+        Quaternion bodyRotation = ownBody.Body.Orientation;
+        var worldAnchor = bodyPosition + Vector3.Transform(anchor * Transform.LossyScale, bodyRotation);
+        var worldAxis = Vector3.Normalize(Vector3.Transform(axis == Vector3.Zero ? Vector3.UnitX : axis, bodyRotation));
         socket = jitter.CreateConstraint<BallSocket>(ownBody.Body, second);
         socket.Initialize(worldAnchor);
         cone = jitter.CreateConstraint<ConeLimit>(ownBody.Body, second);

@@ -87,4 +87,53 @@ public class DragdollControllerTests
         Assert.Equal(Vector3.Zero, ragdoll.rigidbodies[0].AngularVelocity);
         Assert.True(ragdoll.rigidbodies[1].AngularVelocity.Z < -0.1f);
     }
+
+    [Fact]
+    public void A_jointed_ragdoll_moved_while_off_follows_its_bones_and_falls_in_one_piece_when_switched_on()
+    {
+        var test = new GameTestScene();
+        _ = new PhysicsWorld(test.Scene);
+        var ground = test.Create("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        ground.AddComponent<BoxCollider>();
+        var template = SceneObject.CreateTemplate("Titan");
+        var pelvis = Limb(template, "Pelvis", new Vector3(0f, 3f, 0f), null);
+        var spine = Limb(pelvis, "Spine", new Vector3(0f, 1f, 0f), pelvis);
+        var head = Limb(spine, "Head", new Vector3(0f, 1f, 0f), spine);
+        var ragdoll = template.AddComponent<DragdollController>();
+        ragdoll.dragdollContainer = pelvis;
+        var titan = template.Clone().GetComponent<DragdollController>()!;
+        titan.Enabled = false;
+
+        titan.Transform.Position = new Vector3(2f, 0f, 0f);
+        test.Step(5, 0.02f);
+        var bones = titan.rigidbodies;
+        Assert.Equal(new Vector3(2f, 5f, 0f), bones[2].Transform.Position);
+        Assert.All(bones, b => Assert.True(b.IsKinematic));
+
+        titan.Enabled = true;
+        titan.AddForce(new Vector3(3f, 0f, 0f), bones[2].Transform.Position, 5f, ForceMode.Impulse);
+        test.Step(200, 0.02f);
+
+        Assert.All(bones, b => Assert.InRange(b.Transform.Position.Y, 0f, 1.2f));
+        Assert.InRange(Vector3.Distance(bones[0].Transform.Position, bones[1].Transform.Position), 0.5f, 1.05f);
+        Assert.InRange(Vector3.Distance(bones[1].Transform.Position, bones[2].Transform.Position), 0.5f, 1.05f);
+    }
+
+    private static SceneObject Limb(SceneObject parent, string name, Vector3 localPosition, SceneObject? joinedTo)
+    {
+        var limb = SceneObject.CreateTemplate(name);
+        limb.Transform.SetParent(parent.Transform, false);
+        limb.Transform.LocalPosition = localPosition;
+        limb.AddComponent<SphereCollider>().Radius = 0.3f;
+        limb.AddComponent<Rigidbody>();
+        if (joinedTo == null) return limb;
+        var joint = limb.AddComponent<CharacterJoint>();
+        joint.connectedBody = joinedTo.GetComponent<Rigidbody>();
+        joint.anchor = new Vector3(0f, -0.5f, 0f);
+        joint.axis = Vector3.UnitY;
+        joint.swingLimit = 60f;
+        return limb;
+    }
 }
