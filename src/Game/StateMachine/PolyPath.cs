@@ -1,0 +1,23 @@
+using System.Numerics;
+using Platform.Scenes;
+
+namespace Vintrel.StateMachine;
+
+/// <summary>
+/// A chain of authored waypoints in the object's local space, walked by the navigation and patrol
+/// behaviours and drawn by the path line renderer. Moving the object moves the whole path.
+/// </summary>
+public partial class PolyPath : Component
+{
+    /// <summary>The waypoints in order, local to this object.</summary>
+    public List<Point> points = [new Point(), new Point { position = new Vector3(0f, 0f, 1f) }];
+
+    /// <summary>Every waypoint converted to world space, in order.</summary>
+    public List<Vector3> GetWorldPosition()
+    {
+        var world = new List<Vector3>(points.Count);
+        var localToWorld = Transform.LocalToWorldMatrix;
+        for (int i = 0; i < points.Count; i++) world.Add(Vector3.Transform(points[i].position, localToWorld));
+        return world;
+    }
+}
