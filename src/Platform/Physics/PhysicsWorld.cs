@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Platform.Diagnostics;
 using Platform.Scenes;
 
 namespace Platform.Physics;
@@ -23,6 +24,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private readonly ContactTracker contacts;
     private readonly List<Collider> rescaled = new();
     private int matrixVersion;
+    private bool simulating;
 
     /// <summary>A world not yet attached to any scene.</summary>
     public PhysicsWorld()
@@ -84,14 +86,27 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     public void Simulate(float deltaTime)
     {
         if (!(deltaTime > 0f)) return;
-        if (matrixVersion != LayerCollisionMatrix.Version) DropContactsForNewMatrix();
-        for (int i = 0; i < joints.Count; i++) joints[i].EnsureCreated();
-        BeforeStep(deltaTime);
-        world.Step(deltaTime, MultiThreaded);
-        AfterStep();
-        StepCount++;
-        for (int i = 0; i < parentConstraints.Count; i++) parentConstraints[i].Apply();
-        contacts.AfterStep(bodies);
+        if (simulating)
+        {
+            Log.Warning("A physics world was asked to step from inside its own step; the request was dropped.");
+            return;
+        }
+        simulating = true;
+        try
+        {
+            if (matrixVersion != LayerCollisionMatrix.Version) DropContactsForNewMatrix();
+            for (int i = 0; i < joints.Count; i++) joints[i].EnsureCreated();
+            BeforeStep(deltaTime);
+            world.Step(deltaTime, MultiThreaded);
+            AfterStep();
+            StepCount++;
+            for (int i = 0; i < parentConstraints.Count; i++) parentConstraints[i].Apply();
+            contacts.AfterStep(bodies);
+        }
+        finally
+        {
+            simulating = false;
+        }
     }
 
     public void Dispose() => world.Dispose();

@@ -130,6 +130,12 @@ public sealed class Rigidbody : Component
 
     public Quaternion Rotation => Body != null ? (Quaternion)Body.Body.Orientation : Transform.Rotation;
 
+    /// <summary>Moves the body to a world position: a kinematic body travels there in the next step, pushing what is in its way; a dynamic one is put there.</summary>
+    public void MovePosition(Vector3 position) => Transform.Position = position;
+
+    /// <summary>Turns the body to a world rotation, the same way as <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+
     /// <summary>Pushes the body through its centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

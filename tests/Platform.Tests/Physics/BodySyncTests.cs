@@ -53,7 +53,7 @@ public class BodySyncTests
 
         for (int i = 0; i < 50; i++)
         {
-            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f);
+            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.04f, 0f, 0f));
             test.Step();
         }
 
@@ -172,6 +172,36 @@ public class BodySyncTests
         finally
         {
             LayerCollisionMatrix.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_world_asked_to_step_from_its_own_notification_refuses_and_says_so()
+    {
+        var test = new PhysicsScene();
+        test.Ground();
+        var box = test.Body("Box", new Vector3(0f, 0.5f, 0f));
+        var stepper = box.SceneObject.AddComponent<StepOnContact>();
+        stepper.World = test.World;
+        using var capture = new Platform.Diagnostics.LogCapture();
+
+        test.Step(10);
+
+        Assert.True(stepper.Asked > 0);
+        Assert.Equal(10, test.World.StepCount);
+        Assert.Contains(capture.Lines, l => l.Message.Contains("inside its own step", StringComparison.Ordinal));
+    }
+
+    /// <summary>Steps its world again from inside a contact notification.</summary>
+    private sealed class StepOnContact : Component
+    {
+        public PhysicsWorld? World;
+        public int Asked;
+
+        protected override void OnCollisionStay(Collision collision)
+        {
+            Asked++;
+            World!.Simulate(0.02f);
         }
     }
 }
