@@ -1,0 +1,35 @@
+using Platform.Scenes;
+
+namespace Game.Content.TestScenes;
+
+/// <summary>
+/// The named test scenes a person can open with --scene NAME to watch a behaviour that a headless
+/// test asserts with the same builder.
+/// </summary>
+public static class TestSceneCatalog
+{
+    private static readonly string[] names = { CameraRigScene.Name };
+
+    /// <summary>Every test scene's name, in the order --help lists them.</summary>
+    public static IReadOnlyList<string> Names => names;
+
+    /// <summary>The names joined for help texts and error messages.</summary>
+    public static string NameList => string.Join(", ", names);
+
+    public static bool Contains(string name) => Array.IndexOf(names, name) >= 0;
+
+    /// <summary>Fills <paramref name="scene"/> with the test scene called <paramref name="name"/>.</summary>
+    /// <exception cref="ArgumentException">No test scene has that name.</exception>
+    public static void Build(string name, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        switch (name)
+        {
+            case CameraRigScene.Name:
+                CameraRigScene.Build(scene);
+                break;
+            default:
+                throw new ArgumentException($"Unknown test scene '{name}'. Test scenes: {NameList}.", nameof(name));
+        }
+    }
+}
