@@ -1,0 +1,8 @@
+namespace Platform.Animation;
+
+/// <summary>What an animator plays in one state: its name, normalised time (passes so far), length in seconds and speed.</summary>
+public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, float Speed)
+{
+    /// <summary>True when the state is called <paramref name="name"/>.</summary>
+    public bool IsName(string name) => Name == name;
+}
