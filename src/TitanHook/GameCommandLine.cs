@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Game.Content.TestScenes;
 
 namespace TitanHook;
 
@@ -22,6 +23,10 @@ public static class GameCommandLine
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Read remote settings from the JSON file PATH." };
         var renderSounds = new Option<string?>("--render-sounds") { Description = "Write every sound to DIR/<slot>.wav (16-bit PCM) and exit." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = $"Open the test scene NAME instead of the game ({TestSceneCatalog.NameList}).",
+        };
 
         frames.Validators.Add(result =>
         {
@@ -34,11 +39,18 @@ public static class GameCommandLine
                 result.AddError("--fixed-frame-time must be a number of seconds above 0 and at most 1.");
             }
         });
+        scene.Validators.Add(result =>
+        {
+            if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
+            {
+                result.AddError($"--scene: there is no test scene '{name}'. Test scenes: {TestSceneCatalog.NameList}.");
+            }
+        });
 
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
-            analyticsOutbox, remoteSettings, renderSounds,
+            analyticsOutbox, remoteSettings, renderSounds, scene,
         };
         root.SetAction(parse => Run(new GameOptions
         {
@@ -51,6 +63,7 @@ public static class GameCommandLine
             AnalyticsOutboxPath = parse.GetValue(analyticsOutbox),
             RemoteSettingsPath = parse.GetValue(remoteSettings),
             RenderSoundsDirectory = parse.GetValue(renderSounds),
+            SceneName = parse.GetValue(scene),
         }));
         return root;
     }

@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.TestScenes;
 using Platform;
 using Platform.Analytics;
 using Platform.Diagnostics;
@@ -43,6 +44,19 @@ public static class GameHost
         controller.StartNextLevel();
         return (scene, controller);
     }
+
+    /// <summary>Builds the named test scene, with its physics world, in place of the game.</summary>
+    public static Scene StartTestScene(string name)
+    {
+        var scene = new Scene(name);
+        scene.Physics = new Platform.Physics.PhysicsWorld(scene);
+        TestSceneCatalog.Build(name, scene);
+        return scene;
+    }
+
+    /// <summary>The one-line report printed at the end of a test scene's run.</summary>
+    public static string Summary(Scene scene) =>
+        FormattableString.Invariant($"frames={scene.Time.FrameCount} simulated={scene.Time.Elapsed:0.00}s scene={scene.Name}");
 
     /// <summary>The one-line report printed at the end of a run.</summary>
     public static string Summary(Scene scene, StateGameController controller)

@@ -29,4 +29,7 @@ public sealed record GameOptions
 
     /// <summary>Write every sound slot to this folder as WAV files and exit; null plays the game.</summary>
     public string? RenderSoundsDirectory { get; init; }
+
+    /// <summary>Open this named test scene instead of the game; null plays the game.</summary>
+    public string? SceneName { get; init; }
 }

@@ -1,3 +1,6 @@
+using Platform.Scenes;
+using Vintrel;
+
 namespace TitanHook;
 
 /// <summary>Plays the game with no window and no sound device, one fixed frame time after another.</summary>
@@ -5,7 +8,14 @@ public static class HeadlessRunner
 {
     public static int Run(GameOptions options)
     {
+        if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(name), null);
         var (scene, controller) = GameHost.StartGame();
+        return Run(options, scene, controller);
+    }
+
+    /// <summary>Plays <paramref name="scene"/>: the game when <paramref name="controller"/> is given, else a test scene.</summary>
+    private static int Run(GameOptions options, Scene scene, StateGameController? controller)
+    {
         float frameTime = options.FixedFrameTime ?? 1f / 60f;
         int frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         for (int i = 0; i < frames; i++) scene.Frame(frameTime);
@@ -13,7 +23,7 @@ public static class HeadlessRunner
         {
             Console.Error.WriteLine("--screenshot needs a window: no screenshot is taken in a headless run.");
         }
-        Console.WriteLine(GameHost.Summary(scene, controller));
+        Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return 0;
     }
 }

@@ -1,4 +1,6 @@
 using Platform.RaylibBackend;
+using Platform.Scenes;
+using Vintrel;
 
 namespace TitanHook;
 
@@ -15,7 +17,10 @@ public static class WindowedRunner
         }
         using var window = new WindowHost("TitanHook");
         using var renderer = new SceneRenderer();
-        var (scene, controller) = GameHost.StartGame();
+        Scene scene;
+        StateGameController? controller = null;
+        if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
+        else (scene, controller) = GameHost.StartGame();
         using var uiRenderer = new UiRenderer();
         scene.InputBackend = new RaylibInput();
         bool lastFrame = false;
@@ -33,7 +38,7 @@ public static class WindowedRunner
             lastFrame = options.Frames is { } last && frame == last - 1;
             scene.Frame(options.FixedFrameTime ?? window.FrameTime);
         }
-        Console.WriteLine(GameHost.Summary(scene, controller));
+        Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return 0;
     }
 }
