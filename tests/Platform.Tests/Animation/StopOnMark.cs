@@ -1,0 +1,15 @@
+using Platform.Animation;
+using Platform.Scenes;
+
+namespace Platform.Tests.Animation;
+
+/// <summary>Switches an animator off from inside one of its own "Mark" events.</summary>
+public sealed class StopOnMark : Component
+{
+    public Animator? animator;
+
+    public void Mark(string label)
+    {
+        if (animator != null) animator.Enabled = false;
+    }
+}
