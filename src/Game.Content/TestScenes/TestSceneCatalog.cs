@@ -8,7 +8,7 @@ namespace Game.Content.TestScenes;
 /// </summary>
 public static class TestSceneCatalog
 {
-    private static readonly string[] names = { CameraRigScene.Name, CurvesScene.Name };
+    private static readonly string[] names = { CameraRigScene.Name, CurvesScene.Name, PhysicsScene.Name };
 
     /// <summary>Every test scene's name, in the order --help lists them.</summary>
     public static IReadOnlyList<string> Names => names;
@@ -30,6 +30,9 @@ public static class TestSceneCatalog
                 break;
             case CurvesScene.Name:
                 CurvesScene.Build(scene);
+                break;
+            case PhysicsScene.Name:
+                PhysicsScene.Build(scene);
                 break;
             default:
                 throw new ArgumentException($"Unknown test scene '{name}'. Test scenes: {NameList}.", nameof(name));
