@@ -10,10 +10,13 @@ namespace Game.Content.TestScenes;
 /// </summary>
 public sealed class CameraPoseCycle : Component
 {
+    /// <summary>The rig to drive.</summary>
     public ThreePersonViewCam? rig;
 
+    /// <summary>Seconds of scaled time in the running pose before each aiming phase.</summary>
     public float runningSeconds = 4f;
 
+    /// <summary>Seconds of scaled time in the aiming pose before each return.</summary>
     public float aimingSeconds = 4f;
 
     protected override void OnStart() => StartRoutine(Cycle());

@@ -8,7 +8,12 @@ namespace Game.Content.TestScenes;
 /// </summary>
 public static class TestSceneCatalog
 {
-    private static readonly string[] names = { CameraRigScene.Name, CurvesScene.Name, PhysicsScene.Name };
+    private static readonly (string Name, Action<Scene> Build)[] scenes =
+    {
+        (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
+    };
+
+    private static readonly string[] names = Array.ConvertAll(scenes, entry => entry.Name);
 
     /// <summary>Every test scene's name, in the order --help lists them.</summary>
     public static IReadOnlyList<string> Names => names;
@@ -23,19 +28,8 @@ public static class TestSceneCatalog
     public static void Build(string name, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        switch (name)
-        {
-            case CameraRigScene.Name:
-                CameraRigScene.Build(scene);
-                break;
-            case CurvesScene.Name:
-                CurvesScene.Build(scene);
-                break;
-            case PhysicsScene.Name:
-                PhysicsScene.Build(scene);
-                break;
-            default:
-                throw new ArgumentException($"Unknown test scene '{name}'. Test scenes: {NameList}.", nameof(name));
-        }
+        int index = Array.IndexOf(names, name);
+        if (index < 0) throw new ArgumentException($"Unknown test scene '{name}'. Test scenes: {NameList}.", nameof(name));
+        scenes[index].Build(scene);
     }
 }

@@ -84,8 +84,9 @@ public class ThreePersonViewCam : Component
     {
         if (!transitionCamPivotCoroutine.IsEmpty) StopRoutine(transitionCamPivotCoroutine);
         transitionCamPivotCoroutine = StartRoutine(CommonCoroutine.LerpFactor(BlendDuration, TightenPivotDelay));
-        if (originalLazyTransform == null || aimingCam == null) return;
+        if (originalLazyTransform == null) return;
         originalLazyTransform.delayTime = AimingCamDelay;
+        if (aimingCam == null) return;
         originalLazyTransform.LocalPosition = aimingCam.Transform.LocalPosition;
         originalLazyTransform.LocalRotation = aimingCam.Transform.LocalRotation;
     }

@@ -116,6 +116,21 @@ public class ThreePersonViewCamBlendTests
     }
 
     [Fact]
+    public void Aiming_during_the_return_leaves_the_return_blend_running_to_its_end()
+    {
+        rig.Cam.TransitionFromAimingToCollecting();
+        StepSeconds(0.5f);
+
+        rig.Cam.SwitchToAimingCam();
+        Assert.Equal(0.5f, rig.ReferenceLazy.delayTime);
+        rig.Step();
+        Assert.Equal(0.5f * (1f - 0.26f), rig.ReferenceLazy.delayTime, 3);
+        StepSeconds(2f);
+        Assert.Equal(0f, rig.ReferenceLazy.delayTime);
+        Assert.Equal(0.1f, rig.RigLazy.delayTime, 5);
+    }
+
+    [Fact]
     public void The_jump_back_to_running_snaps_the_rig_and_glides_the_camera_home()
     {
         rig.Cam.SwitchToAimingCam();
