@@ -40,6 +40,7 @@ public static class GameHost
     {
         var scene = new Scene("Game");
         scene.Physics = new Platform.Physics.PhysicsWorld(scene);
+        scene.Animation = new Platform.Animation.AnimationSystem(scene);
         var controller = GameSceneBuilder.Build(scene);
         controller.StartNextLevel();
         return (scene, controller);
