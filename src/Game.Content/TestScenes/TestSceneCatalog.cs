@@ -11,6 +11,8 @@ public static class TestSceneCatalog
     private static readonly (string Name, Action<Scene> Build)[] scenes =
     {
         (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
+        (CurvesScene.Name, scene => CurvesScene.Build(scene)),
+        (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
     };
 
     private static readonly string[] names = Array.ConvertAll(scenes, entry => entry.Name);
