@@ -28,6 +28,7 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
     private int playRequests;
+    private Scene? registeredIn;
 
     /// <summary>The state machine to run; shared data, bound when the animator first plays.</summary>
     public AnimatorController? controller;
@@ -99,10 +100,10 @@ public sealed class Animator : Component
     }
 
     /// <summary>The state that plays (the one being left, during a cross-fade).</summary>
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo() => EnsureBound() ? Info(Current) : default;
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo() => EnsureBound() ? Info(Current) : AnimatorStateInfo.None;
 
     /// <summary>The state being faded in; empty when no cross-fade runs.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo() => EnsureBound() && fading ? Info(Next) : default;
+    public AnimatorStateInfo GetNextAnimatorStateInfo() => EnsureBound() && fading ? Info(Next) : AnimatorStateInfo.None;
 
     /// <summary>
     /// Binds the controller again (bones, rest poses, parameters back to their defaults, the
@@ -126,9 +127,17 @@ public sealed class Animator : Component
         if (IsActiveAndEnabled && binding != null) WritePose();
     }
 
-    protected override void OnEnable() => AnimatorRegistry.Add(Scene, this);
+    protected override void OnEnable()
+    {
+        registeredIn = Scene;
+        AnimatorRegistry.Add(registeredIn, this);
+    }
 
-    protected override void OnDisable() => AnimatorRegistry.Remove(Scene, this);
+    protected override void OnDisable()
+    {
+        AnimatorRegistry.Remove(registeredIn, this);
+        registeredIn = null;
+    }
 
     /// <summary>Plays the frame in slices that end at exit times and fade ends, so what follows them starts on time.</summary>
     private void Run(float seconds)

@@ -70,8 +70,6 @@ internal sealed class AnimatorBinding
         positionWeights = new float[bones.Length];
     }
 
-    public int BoneCount => bones.Length;
-
     /// <summary>Starts a new pose with no clip weight on any bone.</summary>
     public void BeginPose()
     {
