@@ -58,6 +58,26 @@ public sealed class AnimatorEventTests
     }
 
     [Fact]
+    public void A_cross_fade_cut_short_by_another_hands_over_from_the_state_it_was_fading_to()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("A", AnimatedCharacter.Hold("A", 0f, 1f, true, (0.9f, "A")));
+        controller.AddState("B", AnimatedCharacter.Hold("B", 40f, 1f, true, (0.5f, "B")));
+        controller.AddState("C", AnimatedCharacter.Hold("C", 80f, 1f, false, (0.1f, "C")));
+        var character = new AnimatedCharacter(controller);
+        character.Step(5, 0.1f);
+        character.Animator.CrossFade("B", 0.4f);
+        character.Step(2, 0.1f);
+        character.Animator.CrossFade("C", 0.4f);
+        character.Step(2, 0.1f);
+        Assert.Equal("B", character.State);
+        Assert.Equal(60f, character.HipsYaw, 0.01f);
+        character.Step(20, 0.1f);
+        Assert.Equal(["B", "C"], character.Log.Calls.Order());
+        Assert.Equal("C", character.State);
+    }
+
+    [Fact]
     public void The_state_after_an_exit_time_plays_the_rest_of_a_long_frame_in_order()
     {
         var controller = new AnimatorController();
