@@ -79,6 +79,29 @@ public sealed class SkinnedMeshRendererTests
     }
 
     [Fact]
+    public void Parts_built_on_bones_follow_their_own_bone_only()
+    {
+        var (character, _) = Skinned();
+        var body = character.Test.Create("Parts", character.Root.Transform);
+        var skin = body.AddComponent<SkinnedMeshRenderer>();
+        var builder = new SkinnedMeshBuilder();
+        var cube = PrimitiveMeshes.Cube;
+        builder.AddPart(character.Hips, cube, Matrix4x4.CreateTranslation(0f, 0.5f, 0f));
+        builder.AddPart(character.Spine, cube, Matrix4x4.CreateScale(0.5f));
+        builder.Apply(skin);
+        skin.UpdatePose();
+        int count = cube.VertexCount;
+        Assert.Equal(2 * count, skin.PosedMesh.VertexCount);
+        Assert.True(Vector3.Distance(body.Transform.InverseTransformPoint(character.Hips.TransformPoint(cube.Vertices[0] + new Vector3(0f, 0.5f, 0f))), skin.PosedMesh.Vertices[0]) < 1e-4f);
+        var spineBefore = skin.PosedMesh.Vertices[count];
+        character.Spine.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        skin.UpdatePose();
+        Assert.True(Vector3.Distance(body.Transform.InverseTransformPoint(character.Spine.TransformPoint(cube.Vertices[0] * 0.5f)), skin.PosedMesh.Vertices[count]) < 1e-4f);
+        Assert.NotEqual(spineBefore, skin.PosedMesh.Vertices[count]);
+        Assert.True(Vector3.Distance(body.Transform.InverseTransformPoint(character.Hips.TransformPoint(cube.Vertices[0] + new Vector3(0f, 0.5f, 0f))), skin.PosedMesh.Vertices[0]) < 1e-4f);
+    }
+
+    [Fact]
     public void A_vertex_naming_a_missing_bone_is_refused()
     {
         var (_, skin) = Skinned();
