@@ -1,32 +1,58 @@
 using System.Numerics;
+using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Raylib_cs;
 using Camera = Platform.Rendering.Camera;
+using RenderBatch = Platform.Rendering.RenderBatch;
 
 namespace Platform.RaylibBackend;
 
 /// <summary>
-/// Draws a scene's mesh renderers from its main camera, lit by its first directional light and
-/// the ambient light of <see cref="RenderSettings"/>. Call <see cref="Draw"/> inside a window
-/// frame; 2D overlays drawn after it appear on top. Make it after the window opens and dispose
-/// it before the window closes.
+/// Draws a scene from its main camera: the sky or background; a shadow map from the first
+/// directional light fitted around what the camera sees; the opaque mesh renderers the camera
+/// can see, one instanced call per mesh and material, lit, shadowed and fogged; then the
+/// see-through ones back to front; then line ribbons and particles. Call <see cref="Draw"/>
+/// inside a window frame; 2D overlays drawn after it appear on top. Make it after the window
+/// opens and dispose it before the window closes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Texels along each side of the shadow map.</summary>
+    public const int ShadowMapSize = 2048;
+
+    /// <summary>How far from the camera shadows are drawn; the light's box covers no more than this.</summary>
+    public const float ShadowDistance = 80f;
+
     private static readonly Vector3 defaultViewPosition = new(0f, 10f, -12f);
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader = new();
+    private readonly DepthShader depthShader = new();
+    private readonly ShadowMap shadowMap = new(ShadowMapSize);
+    private readonly RenderQueue queue = new();
+    private readonly ShadowCasterSnapshot drawnShadow = new();
+    private Matrix4x4 lightViewProjection;
+    private float shadowDepthPerTexel;
+    private Matrix4x4[] instances = new Matrix4x4[64];
     private long frame;
     private bool disposed;
 
-    /// <summary>Objects drawn in the last <see cref="Draw"/>.</summary>
+    /// <summary>Objects drawn in the last <see cref="Draw"/>: meshes, lines and particle systems.</summary>
     public int DrawnObjects { get; private set; }
+
+    /// <summary>Mesh renderers left out of the last frame because the camera could not see them.</summary>
+    public int CulledObjects { get; private set; }
+
+    /// <summary>Instanced and single draw calls made for meshes in the last frame, shadow pass included.</summary>
+    public int MeshDrawCalls { get; private set; }
 
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Whether directional-light shadows are drawn.</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>Clears the screen and draws the scene in 3D.</summary>
     public void Draw(Scene scene)
@@ -34,14 +60,110 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
+        MeshDrawCalls = 0;
+        var renderables = SceneRenderables.For(scene);
         var camera = Camera.MainOf(scene);
+        var view = ToRaylibCamera(camera, out var frustum);
+        queue.Build(renderables.Renderers, frustum);
+        var light = Light.FirstIn(scene);
+        var lightDirection = light != null ? light.Direction : defaultLightDirection;
+        bool shadowed = Shadows && queue.Visible > 0 && DrawShadowMap(renderables, frustum, lightDirection);
+        if (!shadowed) drawnShadow.Invalidate();
+
         Clear(camera);
-        SetLight(scene);
+        SetLight(light, lightDirection);
+        shader.SetView(RaylibConvert.ToRaylib(frustum.Position), RenderSettings.Fog, RaylibConvert.ToVector3(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        if (!shadowed) shader.SetShadow(false, 0, 0, Matrix4x4.Identity, 0f);
         Rlgl.SetClipPlanes(camera?.nearClipPlane ?? 0.3, camera?.farClipPlane ?? 1000.0);
-        Raylib.BeginMode3D(ToRaylibCamera(camera));
-        DrawnObjects = DrawRenderers(SceneRenderables.For(scene).Renderers);
+        Raylib.BeginMode3D(view);
+        DrawBatches(queue.Opaque, shader.Material, setSurface: true);
+        DrawTransparent();
+        var cameraRight = camera?.Transform.Right ?? Vector3.UnitX;
+        var cameraUp = camera?.Transform.Up ?? Vector3.UnitY;
+        int effects = EffectDrawer.Draw(renderables, frustum.Position, cameraRight, cameraUp);
         Raylib.EndMode3D();
+        DrawnObjects = queue.Visible + effects;
+        CulledObjects = queue.Culled;
         meshes.UnloadUnused(frame);
+    }
+
+    /// <summary>
+    /// Draws the casters' depth from the light into the shadow map, the light's square box fitted
+    /// around what the camera sees (no farther than <see cref="ShadowDistance"/>), and hands the
+    /// lit shader the matrix to look shadows up with. When the casters and the box are as they
+    /// were for the map already drawn, the map is kept.
+    /// </summary>
+    private bool DrawShadowMap(SceneRenderables renderables, in ViewFrustum frustum, Vector3 lightDirection)
+    {
+        var receivers = queue.VisibleBounds;
+        var near = new Bounds(frustum.Position, new Vector3(2f * ShadowDistance));
+        var min = Vector3.Max(receivers.Min, near.Min);
+        var max = Vector3.Min(receivers.Max, near.Max);
+        if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
+        var center = (min + max) * 0.5f;
+        float radius = MathF.Max(0.5f * Vector3.Distance(min, max), 1f);
+        queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
+        if (queue.ShadowCasters.Count == 0) return false;
+        if (!drawnShadow.MatchesOrRecord(queue.ShadowCasters, lightDirection, center, radius)) RenderShadowMap(center, radius, lightDirection);
+        shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
+        return true;
+    }
+
+    private void RenderShadowMap(Vector3 center, float radius, Vector3 lightDirection)
+    {
+        // The light stands three radii back, so casters up to twice the radius above the box still land in the map.
+        float back = 3f * radius;
+        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightCamera = new Camera3D(
+            RaylibConvert.ToRaylib(center - lightDirection * back),
+            RaylibConvert.ToRaylib(center),
+            RaylibConvert.ToRaylib(up),
+            2f * radius,
+            CameraProjection.Orthographic);
+        float depthRange = back + radius;
+        Rlgl.SetClipPlanes(0.05, depthRange);
+        Raylib.BeginTextureMode(shadowMap.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.BeginMode3D(lightCamera);
+        lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        DrawBatches(queue.ShadowCasters, depthShader.Material, setSurface: false);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        shadowDepthPerTexel = 2f * radius / shadowMap.Size / depthRange;
+    }
+
+    private void DrawBatches(IReadOnlyList<RenderBatch> batches, Raylib_cs.Material material, bool setSurface)
+    {
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var gpu = meshes.Get(batch.Mesh, frame);
+            if (instances.Length < batch.Count) instances = new Matrix4x4[Math.Max(batch.Count, instances.Length * 2)];
+            var transforms = batch.Transforms;
+            for (int i = 0; i < batch.Count; i++) instances[i] = RaylibConvert.ToRaylibModel(transforms[i]);
+            if (setSurface) SetSurface(batch.Material);
+            Raylib.DrawMeshInstanced(gpu.Native, material, instances, batch.Count);
+            MeshDrawCalls++;
+        }
+    }
+
+    /// <summary>See-through objects one by one, farthest first, testing depth but not writing it.</summary>
+    private void DrawTransparent()
+    {
+        var transparent = queue.Transparent;
+        if (transparent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var draw = transparent[i];
+            var gpu = meshes.Get(draw.Mesh, frame);
+            instances[0] = RaylibConvert.ToRaylibModel(draw.LocalToWorld);
+            SetSurface(draw.Renderer.material);
+            Raylib.DrawMeshInstanced(gpu.Native, shader.Material, instances, 1);
+            MeshDrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private static void Clear(Camera? camera)
@@ -56,15 +178,13 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RaylibConvert.ToRaylib(RenderSettings.SkyColor), horizon);
     }
 
-    private void SetLight(Scene scene)
+    private void SetLight(Light? light, Vector3 direction)
     {
-        var light = Light.FirstIn(scene);
-        var direction = light != null ? light.Direction : defaultLightDirection;
         var color = light != null ? RaylibConvert.ToVector3(light.color) * light.intensity : Vector3.One;
         shader.SetLight(RaylibConvert.ToRaylib(direction), color, RaylibConvert.ToVector3(RenderSettings.AmbientLight));
     }
 
-    private static Camera3D ToRaylibCamera(Camera? camera)
+    private static Camera3D ToRaylibCamera(Camera? camera, out ViewFrustum frustum)
     {
         Vector3 position, forward, up;
         float fieldOfView;
@@ -75,6 +195,7 @@ public sealed class SceneRenderer : IDisposable
             forward = t.Forward;
             up = t.Up;
             fieldOfView = camera.fieldOfView;
+            frustum = ViewFrustum.Of(camera);
         }
         else
         {
@@ -82,6 +203,8 @@ public sealed class SceneRenderer : IDisposable
             forward = Vector3.Normalize(-defaultViewPosition);
             up = Vector3.Normalize(Vector3.Cross(forward, Vector3.Cross(Vector3.UnitY, forward)));
             fieldOfView = 60f;
+            var rotation = Rotations.LookRotation(forward, up);
+            frustum = new ViewFrustum(position, rotation, fieldOfView, (float)Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight()), 0.3f, 1000f);
         }
         return new Camera3D(
             RaylibConvert.ToRaylib(position),
@@ -89,23 +212,6 @@ public sealed class SceneRenderer : IDisposable
             RaylibConvert.ToRaylib(up),
             fieldOfView,
             CameraProjection.Perspective);
-    }
-
-    private int DrawRenderers(IReadOnlyList<MeshRenderer> renderers)
-    {
-        int drawn = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (!renderer.IsActiveAndEnabled) continue;
-            var mesh = renderer.MeshFilter?.mesh;
-            if (mesh == null || mesh.Triangles.Length == 0) continue;
-            var gpu = meshes.Get(mesh, frame);
-            SetSurface(renderer.material);
-            Raylib.DrawMesh(gpu.Native, shader.Material, RaylibConvert.ToRaylibModel(renderer.Transform.LocalToWorldMatrix));
-            drawn++;
-        }
-        return drawn;
     }
 
     private void SetSurface(Rendering.Material? material)
@@ -118,12 +224,14 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor));
     }
 
-    /// <summary>Frees the GPU meshes and the shader.</summary>
+    /// <summary>Frees the GPU meshes, the shadow map and the shaders.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         meshes.Dispose();
+        shadowMap.Dispose();
+        depthShader.Dispose();
         shader.Dispose();
     }
 }
