@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Platform.RaylibBackend;
+using Platform.Scenes;
+
+namespace RenderBench;
+
+/// <summary>Runs a scene's frames in the window and counts them.</summary>
+internal static class Measure
+{
+    /// <summary>Frames per second over <paramref name="seconds"/> of play, after a short warm-up.</summary>
+    public static double SceneFramesPerSecond(WindowHost window, Scene scene, float seconds)
+    {
+        using var renderer = new SceneRenderer();
+        scene.Render = s =>
+        {
+            window.BeginFrame();
+            renderer.Draw(s);
+            window.EndFrame();
+        };
+        for (int i = 0; i < 30; i++) scene.Frame(1f / 60f);
+        int frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            scene.Frame(1f / 60f);
+            frames++;
+        }
+        scene.Render = null;
+        Console.WriteLine(FormattableString.Invariant($"  {scene.Name}: {renderer.DrawnObjects} drawn, {renderer.CulledObjects} culled, {renderer.MeshDrawCalls} mesh draw calls per frame"));
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+}

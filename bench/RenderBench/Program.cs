@@ -1,0 +1,38 @@
+using System.Globalization;
+using Platform.Diagnostics;
+using Platform.RaylibBackend;
+using Platform.Storage;
+using RenderBench;
+
+// Windowed drawing benchmark: the arena lit and shadowed, then 300 lit, shadowed primitives
+// drawn by the scene renderer beside the same 300 meshes drawn by a bare Raylib loop, one
+// DrawMesh each. Run under xvfb-run -a -s "-screen 0 1280x720x24".
+// Usage: dotnet run -c Release --project bench/RenderBench [seconds] [--screenshots DIR]
+float seconds = 10f;
+string? screenshots = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--screenshots" && i + 1 < args.Length) screenshots = args[++i];
+    else seconds = float.Parse(args[i], CultureInfo.InvariantCulture);
+}
+if (!DisplayCheck.IsDisplayAvailable())
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return 2;
+}
+Log.WriteToStandardError = false;
+SettingsStore.Current = SettingsStore.InMemory();
+
+using var window = new WindowHost("RenderBench", 1280, 720);
+window.SetTargetFrameRate(0);
+if (screenshots != null)
+{
+    Showcase.SaveAll(window, screenshots);
+    return 0;
+}
+double arena = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds);
+Console.WriteLine(FormattableString.Invariant($"arena: {arena:0.0} fps (lit, shadowed, {seconds:0} s)"));
+double ours = Measure.SceneFramesPerSecond(window, StressScene.Build(), seconds / 2f);
+double bare = BareStressLoop.FramesPerSecond(seconds / 2f);
+Console.WriteLine(FormattableString.Invariant($"stress, {StressScene.Count} primitives: renderer {ours:0.0} fps (lit, shadowed), bare DrawMesh loop {bare:0.0} fps, ratio {ours / bare:0.00}"));
+return 0;

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Platform.Mathematics;
+using Platform.RaylibBackend;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace RenderBench;
+
+/// <summary>Saves pictures to look at: the arena with its shadows, a hanging rope, a particle burst, the stress scene.</summary>
+internal static class Showcase
+{
+    public static void SaveAll(WindowHost window, string folder)
+    {
+        Save(window, ArenaScene.Build(), 60, Path.Combine(folder, "arena.png"));
+        Save(window, RopeScene(), 10, Path.Combine(folder, "rope.png"));
+        Save(window, BurstScene(), 20, Path.Combine(folder, "particles.png"));
+        Save(window, StressScene.Build(), 10, Path.Combine(folder, "stress.png"));
+        Console.WriteLine($"screenshots in {Path.GetFullPath(folder)}");
+    }
+
+    private static void Save(WindowHost window, Scene scene, int frames, string path)
+    {
+        using var renderer = new SceneRenderer();
+        bool last = false;
+        scene.Render = s =>
+        {
+            window.BeginFrame();
+            renderer.Draw(s);
+            if (last) window.SaveScreenshot(path);
+            window.EndFrame();
+        };
+        for (int i = 0; i < frames; i++)
+        {
+            last = i == frames - 1;
+            scene.Frame(1f / 60f);
+        }
+        scene.Render = null;
+    }
+
+    /// <summary>A post and a rope sagging from its top to a stake on the ground, plus a looped ring.</summary>
+    private static Scene RopeScene()
+    {
+        var scene = SmallStage("Rope", new Vector3(0f, 4f, -9f), new Vector3(0f, 2f, 0f));
+        Block(scene, new Vector3(-3f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), new Color(0.6f, 0.42f, 0.24f));
+        var rope = new SceneObject("Rope", scene).AddComponent<LineRenderer>();
+        var points = new Vector3[24];
+        var from = new Vector3(-3f, 3.9f, 0f);
+        var to = new Vector3(3f, 0.2f, 1f);
+        for (int i = 0; i < points.Length; i++)
+        {
+            float t = i / (points.Length - 1f);
+            points[i] = Vector3.Lerp(from, to, t) - new Vector3(0f, 1.6f * 4f * t * (1f - t), 0f);
+        }
+        rope.SetPositions(points);
+        rope.startWidth = 0.08f;
+        rope.endWidth = 0.08f;
+        rope.startColor = new Color(0.85f, 0.75f, 0.5f);
+        rope.endColor = new Color(0.55f, 0.4f, 0.2f);
+
+        var ring = new SceneObject("Ring", scene);
+        ring.Transform.Position = new Vector3(1.5f, 3.5f, 0f);
+        var loop = ring.AddComponent<LineRenderer>();
+        loop.useWorldSpace = false;
+        loop.loop = true;
+        loop.positionCount = 12;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI * 2f / 12f;
+            loop.SetPosition(i, new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.8f);
+        }
+        loop.widthMultiplier = 0.1f;
+        loop.startWidth = loop.endWidth = 1f;
+        loop.startColor = loop.endColor = new Color(0.2f, 0.8f, 0.9f);
+        return scene;
+    }
+
+    /// <summary>A burst of sparks thrown up from the ground, falling and fading from yellow to red.</summary>
+    private static Scene BurstScene()
+    {
+        var scene = SmallStage("Particles", new Vector3(0f, 4f, -10f), new Vector3(0f, 2f, 0f));
+        var emitter = new SceneObject("Sparks", scene);
+        emitter.SetActive(false);
+        emitter.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        emitter.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
+        var sparks = emitter.AddComponent<ParticleSystem>();
+        sparks.rateOverTime = 0f;
+        sparks.loop = false;
+        sparks.bursts.Add(new ParticleBurst(0f, 300));
+        sparks.startSpeed = 9f;
+        sparks.shapeAngle = 35f;
+        sparks.startLifetime = 1.5f;
+        sparks.startSize = 0.18f;
+        sparks.gravityModifier = 1f;
+        sparks.simulationSpace = ParticleSimulationSpace.World;
+        sparks.startColorOverLifetime = new Color(1f, 0.95f, 0.4f);
+        sparks.endColorOverLifetime = new Color(0.9f, 0.2f, 0.1f, 0.2f);
+        sparks.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
+        emitter.SetActive(true);
+        return scene;
+    }
+
+    private static Scene SmallStage(string name, Vector3 view, Vector3 target)
+    {
+        var scene = new Scene(name);
+        scene.MakeActive();
+        Block(scene, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), new Color(0.36f, 0.6f, 0.3f));
+        var camera = new SceneObject("Camera", scene) { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = view;
+        camera.Transform.Rotation = Rotations.LookRotation(target - view);
+        camera.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
+        var sun = new SceneObject("Sun", scene);
+        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>();
+        return scene;
+    }
+
+    private static void Block(Scene scene, Vector3 position, Vector3 size, Color color)
+    {
+        var o = new SceneObject("Block", scene);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = size;
+        o.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cube;
+        o.AddComponent<MeshRenderer>().material = new Material(color);
+    }
+}
