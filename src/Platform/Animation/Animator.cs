@@ -148,9 +148,11 @@ public sealed class Animator : Component
         {
             float slice = seconds;
             float exitAt = -1f;
+            bool endsFade = false;
             if (fading)
             {
-                slice = Math.Min(slice, fadeDuration - fadeElapsed);
+                endsFade = fadeDuration - fadeElapsed <= slice;
+                if (endsFade) slice = fadeDuration - fadeElapsed;
             }
             else
             {
@@ -167,7 +169,7 @@ public sealed class Animator : Component
             {
                 if (!AdvancePlayhead(Next, slice, requests)) return;
                 fadeElapsed += slice;
-                if (fadeElapsed >= fadeDuration) FinishFade();
+                if (endsFade || fadeElapsed >= fadeDuration) FinishFade();
             }
             seconds -= slice;
             TryTransitions();
