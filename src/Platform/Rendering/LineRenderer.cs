@@ -8,12 +8,16 @@ namespace Platform.Rendering;
 /// Draws a polyline as a flat ribbon that turns to face the camera, so a rope reads as a rope
 /// from any side. Points are in world space, or in the object's local space when
 /// <see cref="useWorldSpace"/> is off; width and colour blend from the first point to the last.
-/// The ribbon is rebuilt each frame into arrays kept between frames.
+/// The ribbon is rebuilt each frame into arrays kept between frames. The points are authored:
+/// a clone starts with its own copy of them.
 /// </summary>
 public sealed class LineRenderer : Component
 {
     private Scene? registeredIn;
+    [Authored]
     private Vector3[] positions = new Vector3[2];
+
+    [Authored]
     private int count;
     private Vector3[] ribbonVertices = [];
     private Color[] ribbonColors = [];

@@ -94,4 +94,16 @@ public class LineRendererTests
         Assert.Equal(0, line.RibbonVertexCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(1, Vector3.One));
     }
+
+    [Fact]
+    public void A_cloned_line_keeps_its_own_copy_of_the_points()
+    {
+        var scene = new TestScene();
+        var line = MakeLine(scene, loop: true);
+        var copy = line.SceneObject.Clone(null).GetComponent<LineRenderer>()!;
+        Assert.Equal(rope.Length, copy.positionCount);
+        Assert.Equal(rope[2], copy.GetPosition(2));
+        copy.SetPosition(2, Vector3.Zero);
+        Assert.Equal(rope[2], line.GetPosition(2));
+    }
 }
