@@ -7,7 +7,7 @@ namespace Platform.RaylibBackend;
 /// The solid-surface shader, drawn instanced (one model matrix per instance): Lambert light from
 /// one directional light, dimmed where the shadow map says the light is blocked (2×2 PCF with a
 /// slope-scaled bias), plus ambient light a little brighter on upward faces, plus the material's
-/// emission, then linear distance fog. Positions and directions are in Raylib's mirrored world space.
+/// emission, then linear fog over the distance along the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -24,26 +24,27 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
-        out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragLightSpace;
+        out vec3 fragShadowCoord;
+        out float fragViewDepth;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             // The inverse transpose of a rotation and scale: divide by the squared axis scales first.
             mat3 m = mat3(instanceTransform);
             fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
-            fragLightSpace = lightViewProjection * world;
+            // The light's projection is orthographic, so its coordinates interpolate exactly.
+            fragShadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
+            fragViewDepth = gl_Position.w;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragLightSpace;
+        in vec3 fragShadowCoord;
+        in float fragViewDepth;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
         uniform vec3 lightDirection;
@@ -53,7 +54,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float shadowTexel;
         uniform float shadowDepthPerTexel;
         uniform int shadowsOn;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
         out vec4 finalColor;
@@ -61,7 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
         float lightReaching(float facing)
         {
             if (shadowsOn == 0) return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            vec3 p = fragShadowCoord;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
             float bias = shadowDepthPerTexel * (1.0 + 1.5 * slope);
@@ -86,7 +86,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 lit = baseColor.rgb * (ambientColor * hemisphere + lightColor * diffuse) + emissionColor;
             if (fogRange.z > 0.5)
             {
-                float fog = clamp((distance(fragPosition, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                float fog = clamp((fragViewDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 lit = mix(lit, fogColor, fog);
             }
             finalColor = vec4(lit, baseColor.a);
@@ -105,7 +105,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowTexelLoc;
     private readonly int shadowDepthPerTexelLoc;
     private readonly int shadowsOnLoc;
-    private readonly int viewPositionLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
 
@@ -124,7 +123,6 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
         shadowDepthPerTexelLoc = Raylib.GetShaderLocation(shader, "shadowDepthPerTexel");
         shadowsOnLoc = Raylib.GetShaderLocation(shader, "shadowsOn");
-        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
     }
@@ -152,10 +150,9 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Material.Shader, shadowDepthPerTexelLoc, depthPerTexel, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Sets where the camera is and the fog: colour, start and end distance, on or off.</summary>
-    public void SetView(Vector3 viewPosition, bool fog, Vector3 fogColor, float fogStart, float fogEnd)
+    /// <summary>Sets the fog: colour, start and end distance from the camera, on or off.</summary>
+    public void SetFog(bool fog, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Material.Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Material.Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Material.Shader, fogRangeLoc, new Vector3(fogStart, fogEnd, fog ? 1f : 0f), ShaderUniformDataType.Vec3);
     }

@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
 
         Clear(camera);
         SetLight(light, lightDirection);
-        shader.SetView(RaylibConvert.ToRaylib(frustum.Position), RenderSettings.Fog, RaylibConvert.ToVector3(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        shader.SetFog(RenderSettings.Fog, RaylibConvert.ToVector3(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
         if (!shadowed) shader.SetShadow(false, 0, 0, Matrix4x4.Identity, 0f);
         Rlgl.SetClipPlanes(camera?.nearClipPlane ?? 0.3, camera?.farClipPlane ?? 1000.0);
         Raylib.BeginMode3D(view);
