@@ -167,8 +167,9 @@ public class AudioMixerTests
         source.Play();
         var clip = Square(0.2f, 5f);
         for (int i = 0; i < 8; i++) source.PlayOneShot(clip, 0.5f);
-        var buffer = new float[2048];
-        mixer.Mix(buffer);
+        var buffer = new float[512];
+        // Warm up past the runtime's tiered recompilation, whose first promotions may allocate.
+        for (int i = 0; i < 200; i++) mixer.Mix(buffer);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) mixer.Mix(buffer);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
