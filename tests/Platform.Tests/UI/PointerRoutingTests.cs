@@ -147,7 +147,8 @@ public class PointerRoutingTests
         ui.AddImage("Pad", 0f, 0f, 600f, 600f).SceneObject.AddComponent<DragSink>();
         var button = ui.AddImage("Button", 700f, 0f, 100f, 100f).SceneObject.AddComponent<Button>();
         ui.Press(100f, 100f);
-        for (int i = 0; i < 10; i++) ui.MoveTo(100f + i * 3f, 100f);
+        // Warm up past the runtime's tiered recompilation, whose first promotions may allocate.
+        for (int i = 0; i < 200; i++) ui.MoveTo(100f + i % 30, 100f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) ui.MoveTo(130f + i % 7, 100f + i % 5);
