@@ -1,4 +1,6 @@
+using Platform.Audio;
 using Platform.RaylibBackend;
+using Platform.Rendering;
 using Platform.Scenes;
 using Vintrel;
 
@@ -22,6 +24,7 @@ public static class WindowedRunner
         if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
         else (scene, controller) = GameHost.StartGame();
         using var uiRenderer = new UiRenderer();
+        using var audio = AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null;
         scene.InputBackend = new RaylibInput();
         bool lastFrame = false;
         scene.Render = s =>
@@ -32,11 +35,19 @@ public static class WindowedRunner
             if (lastFrame && options.ScreenshotPath != null) window.SaveScreenshot(options.ScreenshotPath);
             window.EndFrame();
         };
+        int pacedAt = int.MinValue;
         for (int frame = 0; !window.ShouldClose; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
             lastFrame = options.Frames is { } last && frame == last - 1;
+            // The game may ask for a frame rate at any time (FPSRequest); the window follows.
+            if (FrameRate.TargetFrameRate != pacedAt)
+            {
+                pacedAt = FrameRate.TargetFrameRate;
+                window.SetTargetFrameRate(Math.Max(0, pacedAt));
+            }
             scene.Frame(options.FixedFrameTime ?? window.FrameTime);
+            audio?.Update();
         }
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return 0;
