@@ -7,10 +7,13 @@ namespace RenderBench;
 /// <summary>Runs a scene's frames in the window and counts them.</summary>
 internal static class Measure
 {
-    /// <summary>Frames per second over <paramref name="seconds"/> of play, after a short warm-up.</summary>
-    public static double SceneFramesPerSecond(WindowHost window, Scene scene, float seconds)
+    /// <summary>
+    /// Frames per second over <paramref name="seconds"/> of play, after a short warm-up; with
+    /// <paramref name="redrawShadows"/> the shadow map is drawn every frame, as when things move.
+    /// </summary>
+    public static double SceneFramesPerSecond(WindowHost window, Scene scene, float seconds, bool redrawShadows = false)
     {
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer { ReuseStillShadowMap = !redrawShadows };
         scene.Render = s =>
         {
             window.BeginFrame();

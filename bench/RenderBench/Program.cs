@@ -31,8 +31,20 @@ if (screenshots != null)
     return 0;
 }
 double arena = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds);
-Console.WriteLine(FormattableString.Invariant($"arena: {arena:0.0} fps (lit, shadowed, {seconds:0} s)"));
-double ours = Measure.SceneFramesPerSecond(window, StressScene.Build(), seconds / 2f);
-double bare = BareStressLoop.FramesPerSecond(seconds / 2f);
+double arenaRedrawn = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds / 2f, redrawShadows: true);
+Console.WriteLine(FormattableString.Invariant($"arena: {arena:0.0} fps (lit, shadowed, {seconds:0} s); {arenaRedrawn:0.0} fps with the shadow map redrawn every frame"));
+// The machine may be busy with other work: alternate short runs of the two and add them up.
+double oursFrames = 0, oursSeconds = 0, bareFrames = 0, bareSeconds = 0;
+var stress = StressScene.Build();
+for (int round = 0; round < 4; round++)
+{
+    float slice = seconds / 8f;
+    oursFrames += Measure.SceneFramesPerSecond(window, stress, slice) * slice;
+    oursSeconds += slice;
+    bareFrames += BareStressLoop.FramesPerSecond(slice) * slice;
+    bareSeconds += slice;
+}
+double ours = oursFrames / oursSeconds;
+double bare = bareFrames / bareSeconds;
 Console.WriteLine(FormattableString.Invariant($"stress, {StressScene.Count} primitives: renderer {ours:0.0} fps (lit, shadowed), bare DrawMesh loop {bare:0.0} fps, ratio {ours / bare:0.00}"));
 return 0;

@@ -6,15 +6,20 @@ using Platform.Scenes;
 
 namespace RenderBench;
 
-/// <summary>Saves pictures to look at: the arena with its shadows, a hanging rope, a particle burst, the stress scene.</summary>
+/// <summary>Saves pictures to look at: the arena with its shadows, a hanging rope, a particle burst, the stress scene with and without fog.</summary>
 internal static class Showcase
 {
     public static void SaveAll(WindowHost window, string folder)
     {
         Save(window, ArenaScene.Build(), 60, Path.Combine(folder, "arena.png"));
         Save(window, RopeScene(), 10, Path.Combine(folder, "rope.png"));
-        Save(window, BurstScene(), 20, Path.Combine(folder, "particles.png"));
+        Save(window, BurstScene(), 36, Path.Combine(folder, "particles.png"));
         Save(window, StressScene.Build(), 10, Path.Combine(folder, "stress.png"));
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 25f;
+        RenderSettings.FogEndDistance = 60f;
+        Save(window, StressScene.Build(), 10, Path.Combine(folder, "fog.png"));
+        RenderSettings.Reset();
         Console.WriteLine($"screenshots in {Path.GetFullPath(folder)}");
     }
 
@@ -77,7 +82,7 @@ internal static class Showcase
     /// <summary>A burst of sparks thrown up from the ground, falling and fading from yellow to red.</summary>
     private static Scene BurstScene()
     {
-        var scene = SmallStage("Particles", new Vector3(0f, 4f, -10f), new Vector3(0f, 2f, 0f));
+        var scene = SmallStage("Particles", new Vector3(0f, 3f, -7f), new Vector3(0f, 2f, 0f));
         var emitter = new SceneObject("Sparks", scene);
         emitter.SetActive(false);
         emitter.Transform.Position = new Vector3(0f, 0.2f, 0f);

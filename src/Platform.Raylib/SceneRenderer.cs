@@ -54,6 +54,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether directional-light shadows are drawn.</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>Whether the shadow map is kept while its casters and the light's box stay as they were; off redraws it every frame.</summary>
+    public bool ReuseStillShadowMap { get; set; } = true;
+
     /// <summary>Clears the screen and draws the scene in 3D.</summary>
     public void Draw(Scene scene)
     {
@@ -104,7 +107,8 @@ public sealed class SceneRenderer : IDisposable
         float radius = MathF.Max(0.5f * Vector3.Distance(min, max), 1f);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
         if (queue.ShadowCasters.Count == 0) return false;
-        if (!drawnShadow.MatchesOrRecord(queue.ShadowCasters, lightDirection, center, radius)) RenderShadowMap(center, radius, lightDirection);
+        bool still = drawnShadow.MatchesOrRecord(queue.ShadowCasters, lightDirection, center, radius);
+        if (!still || !ReuseStillShadowMap) RenderShadowMap(center, radius, lightDirection);
         shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
         return true;
     }
