@@ -96,33 +96,37 @@ public sealed class ParticleSystem : Component
     /// <summary>The live particles, in the simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    /// <summary>Starts emitting from the beginning of a cycle; does nothing while already playing.</summary>
-    public void Play()
+    /// <summary>
+    /// Starts emitting from the beginning of a cycle (a system already emitting goes on), and
+    /// with <paramref name="withChildren"/> the particle systems below it too, as one effect.
+    /// </summary>
+    public void Play(bool withChildren = true)
     {
-        if (isPlaying && emitting) return;
-        if (randomState == 0) randomState = (uint)randomSeed * 2654435761u | 1u;
-        isPlaying = true;
-        emitting = true;
-        time = 0f;
-        emissionDebt = 0f;
-        EmitBurstsBetween(float.NegativeInfinity, 0f);
+        PlayOwn();
+        if (withChildren) ForChildren(Transform, static s => s.PlayOwn());
     }
 
-    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them now.</summary>
-    public void Stop(bool clear = false)
+    /// <summary>
+    /// Stops emitting, with <paramref name="withChildren"/> below it too; live particles finish
+    /// their lives unless <paramref name="clear"/> removes them now.
+    /// </summary>
+    public void Stop(bool withChildren = true, bool clear = false)
     {
-        isPlaying = false;
-        emitting = false;
-        if (clear) Clear();
+        StopOwn(clear);
+        if (withChildren) ForChildren(Transform, clear ? static s => s.StopOwn(true) : static s => s.StopOwn(false));
     }
 
-    /// <summary>Removes every live particle.</summary>
-    public void Clear() => count = 0;
+    /// <summary>Removes every live particle, with <paramref name="withChildren"/> those of the systems below it too.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        count = 0;
+        if (withChildren) ForChildren(Transform, static s => s.count = 0);
+    }
 
     /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
     public void Emit(int amount)
     {
-        if (randomState == 0) randomState = (uint)randomSeed * 2654435761u | 1u;
+        Seed();
         EnsurePool();
         for (int i = 0; i < amount && count < particles.Length; i++) EmitOne();
     }
@@ -143,14 +147,49 @@ public sealed class ParticleSystem : Component
     {
         registeredIn = Scene;
         if (registeredIn != null) SceneRenderables.For(registeredIn).ParticleSystemList.Add(this);
-        if (playOnAwake) Play();
+        if (playOnAwake) PlayOwn();
     }
 
     protected override void OnDisable()
     {
         if (SceneRenderables.TryGet(registeredIn, out var renderables)) renderables.ParticleSystemList.Remove(this);
         registeredIn = null;
-        Stop(clear: true);
+        StopOwn(clear: true);
+    }
+
+    private void PlayOwn()
+    {
+        if (isPlaying && emitting) return;
+        Seed();
+        isPlaying = true;
+        emitting = true;
+        time = 0f;
+        emissionDebt = 0f;
+        EmitBurstsBetween(float.NegativeInfinity, 0f);
+    }
+
+    private void StopOwn(bool clear)
+    {
+        isPlaying = false;
+        emitting = false;
+        if (clear) count = 0;
+    }
+
+    private void Seed()
+    {
+        if (randomState == 0) randomState = (uint)randomSeed * 2654435761u | 1u;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on every particle system below <paramref name="parent"/>, depth first.</summary>
+    private static void ForChildren(Transform parent, Action<ParticleSystem> action)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var system = child.SceneObject.GetComponent<ParticleSystem>();
+            if (system != null) action(system);
+            ForChildren(child, action);
+        }
     }
 
     private void Advance(float dt)

@@ -81,7 +81,7 @@ public class ParticleSystemTests
         var system = MakeSystem(scene, s => s.bursts.Add(new ParticleBurst(0f, 10)));
         scene.Step(2);
         system.rateOverTime = 100f;
-        system.Stop(clear);
+        system.Stop(clear: clear);
         scene.Step(10);
         Assert.False(system.isPlaying);
         Assert.Equal(left, system.particleCount);
@@ -173,5 +173,28 @@ public class ParticleSystemTests
         scene.Time.TimeScale = 0f;
         scene.Step(10, 0.05f);
         Assert.Equal(expected, system.particleCount);
+    }
+
+    [Fact]
+    public void Play_and_stop_reach_the_systems_below_unless_told_to_keep_to_their_own()
+    {
+        var scene = new TestScene();
+        var parent = MakeSystem(scene, s => s.playOnAwake = false);
+        var child = scene.Create("Sparks", parent.Transform);
+        var grandchild = scene.Create("Smoke", child.Transform).AddComponent<ParticleSystem>();
+        grandchild.playOnAwake = false;
+        grandchild.Stop();
+        grandchild.bursts.Add(new ParticleBurst(0f, 7));
+
+        parent.Play(withChildren: false);
+        Assert.False(grandchild.isPlaying);
+        parent.Stop();
+        parent.Play();
+        Assert.True(grandchild.isPlaying);
+        Assert.Equal(7, grandchild.particleCount);
+
+        parent.Stop(clear: true);
+        Assert.False(grandchild.isPlaying);
+        Assert.Equal(0, grandchild.particleCount);
     }
 }
