@@ -22,14 +22,17 @@ internal static class Measure
         };
         for (int i = 0; i < 30; i++) scene.Frame(1f / 60f);
         int frames = 0;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             scene.Frame(1f / 60f);
             frames++;
         }
+        double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / Math.Max(1, frames);
         scene.Render = null;
-        Console.WriteLine(FormattableString.Invariant($"  {scene.Name}: {renderer.DrawnObjects} drawn, {renderer.CulledObjects} culled, {renderer.MeshDrawCalls} mesh draw calls per frame"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"  {scene.Name}: {renderer.DrawnObjects} drawn, {renderer.CulledObjects} culled, {renderer.MeshDrawCalls} mesh draw calls, {bytesPerFrame:0} bytes allocated per frame"));
         return frames / clock.Elapsed.TotalSeconds;
     }
 }
