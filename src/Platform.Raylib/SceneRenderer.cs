@@ -103,8 +103,8 @@ public sealed class SceneRenderer : IDisposable
         var min = Vector3.Max(receivers.Min, near.Min);
         var max = Vector3.Min(receivers.Max, near.Max);
         if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
-        var center = (min + max) * 0.5f;
-        float radius = MathF.Max(0.5f * Vector3.Distance(min, max), 1f);
+        float radius = MathF.Ceiling(MathF.Max(0.5f * Vector3.Distance(min, max), 1f));
+        var center = SnapToTexels((min + max) * 0.5f, lightDirection, 2f * radius / shadowMap.Size);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
         if (queue.ShadowCasters.Count == 0) return false;
         bool still = drawnShadow.MatchesOrRecord(queue.ShadowCasters, lightDirection, center, radius);
@@ -113,11 +113,27 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Moves the light box's centre onto the shadow map's texel grid, across the light, and the
+    /// radius is kept to whole units: as the view moves, shadow edges then stay put instead of
+    /// crawling from one texel to the next.
+    /// </summary>
+    private static Vector3 SnapToTexels(Vector3 center, Vector3 lightDirection, float texel)
+    {
+        var up = LightUp(lightDirection);
+        var across = Vector3.Normalize(Vector3.Cross(up, lightDirection));
+        var upAcross = Vector3.Cross(lightDirection, across);
+        float a = Vector3.Dot(center, across), b = Vector3.Dot(center, upAcross);
+        return center + across * (MathF.Floor(a / texel) * texel - a) + upAcross * (MathF.Floor(b / texel) * texel - b);
+    }
+
+    private static Vector3 LightUp(Vector3 lightDirection) => MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+
     private void RenderShadowMap(Vector3 center, float radius, Vector3 lightDirection)
     {
         // The light stands three radii back, so casters up to twice the radius above the box still land in the map.
         float back = 3f * radius;
-        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = LightUp(lightDirection);
         var lightCamera = new Camera3D(
             RaylibConvert.ToRaylib(center - lightDirection * back),
             RaylibConvert.ToRaylib(center),
