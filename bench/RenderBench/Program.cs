@@ -46,5 +46,7 @@ for (int round = 0; round < 4; round++)
 }
 double ours = oursFrames / oursSeconds;
 double bare = bareFrames / bareSeconds;
-Console.WriteLine(FormattableString.Invariant($"stress, {StressScene.Count} primitives: renderer {ours:0.0} fps (lit, shadowed), bare DrawMesh loop {bare:0.0} fps, ratio {ours / bare:0.00}"));
+double oursRedrawn = Measure.SceneFramesPerSecond(window, stress, seconds / 4f, redrawShadows: true);
+Console.WriteLine(FormattableString.Invariant(
+    $"stress, {StressScene.Count} primitives: renderer {ours:0.0} fps (lit, shadowed; {oursRedrawn:0.0} fps with the shadow map redrawn every frame), bare DrawMesh loop {bare:0.0} fps, ratio {ours / bare:0.00}"));
 return 0;
