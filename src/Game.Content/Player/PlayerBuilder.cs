@@ -1,0 +1,236 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Vintrel;
+
+namespace Game.Content.Player;
+
+/// <summary>
+/// Builds the player character's template: a stylised humanoid about 2 units tall on a
+/// pelvis-rooted rig, drawn by rigidly skinned meshes, with the children the player's code
+/// reaches for (sword holders, rope origins at the hip gear, slash point, camera pivot), its
+/// body capsule pushed by a <see cref="ForceBasedCharacterController"/>, an item trigger, the
+/// animator with the player's controller, footstep hooks and a ragdoll that stays off until death.
+/// The root stands at the feet and faces +Z.
+/// </summary>
+public static class PlayerBuilder
+{
+    public const string Name = "Player";
+    public const string PlayerTag = "Player";
+    public const string ModelName = "Model";
+    public const string BodyName = "Body";
+    public const string ItemTriggerName = "ItemTrigger";
+    public const string SlashPointName = "SlashPoint";
+    public const string CamPivotName = "CamPivot";
+    public const string GrapplingGearName = "GrapplingGear";
+    public const string RightRopeOriginName = "RightRopeOrigin";
+    public const string LeftRopeOriginName = "LeftRopeOrigin";
+    public const string RightSwordHolderName = "RightSwordHolder";
+    public const string LeftSwordHolderName = "LeftSwordHolder";
+    public const string RagdollName = "Ragdoll";
+
+    /// <summary>Height of the body capsule, head to feet.</summary>
+    public const float Height = 2f;
+
+    private static AnimatorController? controller;
+
+    /// <summary>A new inactive template of the player; clone it into a scene to use it.</summary>
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate(Name);
+        var rig = BuildRig(root);
+        Dress(root, rig);
+        BuildGear(rig);
+        Child(rig[PlayerBones.RightHand], RightSwordHolderName, new Vector3(0f, -0.07f, 0.01f));
+        Child(rig[PlayerBones.LeftHand], LeftSwordHolderName, new Vector3(0f, -0.07f, 0.01f));
+        Child(root.Transform, CamPivotName, new Vector3(0f, 1.4f, 0f));
+        BuildSlashPoint(root);
+        BuildItemTrigger(root);
+        var body = BuildBody(root);
+
+        var mover = root.AddComponent<ForceBasedCharacterController>();
+        mover.rb = body;
+        var animator = root.AddComponent<Animator>();
+        animator.controller = controller ??= PlayerAnimatorController.Create(root.Transform);
+        root.AddComponent<FootStepSound>();
+        PlayerRagdollBuilder.Build(root, rig);
+        return root;
+    }
+
+    /// <summary>The bones by path: pelvis, spine, chest, neck and head, arms with hands, legs with feet.</summary>
+    private static Dictionary<string, Transform> BuildRig(SceneObject root)
+    {
+        var rig = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        void Bone(string path, Vector3 offset)
+        {
+            int slash = path.LastIndexOf('/');
+            var parent = slash < 0 ? root.Transform : rig[path[..slash]];
+            rig.Add(path, Child(parent, path[(slash + 1)..], offset).Transform);
+        }
+        Bone(PlayerBones.Pelvis, new Vector3(0f, 1f, 0f));
+        Bone(PlayerBones.Spine, new Vector3(0f, 0.1f, 0f));
+        Bone(PlayerBones.Chest, new Vector3(0f, 0.22f, 0f));
+        Bone(PlayerBones.Neck, new Vector3(0f, 0.3f, 0f));
+        Bone(PlayerBones.Head, new Vector3(0f, 0.08f, 0f));
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            bool right = side > 0f;
+            Bone(right ? PlayerBones.RightUpperArm : PlayerBones.LeftUpperArm, new Vector3(0.2f * side, 0.26f, 0f));
+            Bone(right ? PlayerBones.RightLowerArm : PlayerBones.LeftLowerArm, new Vector3(0f, -0.3f, 0f));
+            Bone(right ? PlayerBones.RightHand : PlayerBones.LeftHand, new Vector3(0f, -0.26f, 0f));
+            Bone(right ? PlayerBones.RightUpperLeg : PlayerBones.LeftUpperLeg, new Vector3(0.1f * side, -0.06f, 0f));
+            Bone(right ? PlayerBones.RightLowerLeg : PlayerBones.LeftLowerLeg, new Vector3(0f, -0.44f, 0f));
+            Bone(right ? PlayerBones.RightFoot : PlayerBones.LeftFoot, new Vector3(0f, -0.42f, 0f));
+        }
+        return rig;
+    }
+
+    /// <summary>The look: one rigidly skinned mesh per colour under "Model", all following the same bones.</summary>
+    private static void Dress(SceneObject root, Dictionary<string, Transform> rig)
+    {
+        var skin = new SkinnedMeshBuilder();
+        var jacket = new SkinnedMeshBuilder();
+        var trousers = new SkinnedMeshBuilder();
+        var boots = new SkinnedMeshBuilder();
+        var leather = new SkinnedMeshBuilder();
+        var hair = new SkinnedMeshBuilder();
+        var eyes = new SkinnedMeshBuilder();
+        var sphere = PrimitiveMeshes.Sphere;
+        var cube = PrimitiveMeshes.Cube;
+        var cylinder = PrimitiveMeshes.CreateCylinder(1f, 0.5f);
+
+        Part(trousers, rig[PlayerBones.Pelvis], sphere, new Vector3(0f, -0.01f, 0f), new Vector3(0.35f, 0.26f, 0.23f));
+        Part(leather, rig[PlayerBones.Pelvis], cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.06f, 0.24f));
+        Part(jacket, rig[PlayerBones.Spine], sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.31f, 0.3f, 0.21f));
+        var chest = rig[PlayerBones.Chest];
+        Part(jacket, chest, sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.42f, 0.38f, 0.25f));
+        Part(jacket, chest, sphere, new Vector3(0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
+        Part(jacket, chest, sphere, new Vector3(-0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
+        Part(leather, chest, cube, new Vector3(0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, -12f));
+        Part(leather, chest, cube, new Vector3(-0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, 12f));
+        Part(skin, rig[PlayerBones.Neck], cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.11f, 0.13f, 0.11f));
+        var head = rig[PlayerBones.Head];
+        Part(skin, head, sphere, new Vector3(0f, 0.14f, 0.01f), new Vector3(0.25f, 0.29f, 0.27f));
+        Part(hair, head, sphere, new Vector3(0f, 0.21f, -0.025f), new Vector3(0.27f, 0.22f, 0.27f));
+        Part(hair, head, cube, new Vector3(0f, 0.25f, 0.09f), new Vector3(0.22f, 0.06f, 0.08f), new Vector3(-20f, 0f, 0f));
+        Part(eyes, head, sphere, new Vector3(0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
+        Part(eyes, head, sphere, new Vector3(-0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
+        Part(skin, head, sphere, new Vector3(0f, 0.1f, 0.135f), new Vector3(0.04f, 0.05f, 0.04f));
+
+        var upperArm = PrimitiveMeshes.CreateCapsule(0.32f, 0.06f, 12, 4);
+        var lowerArm = PrimitiveMeshes.CreateCapsule(0.28f, 0.052f, 12, 4);
+        var upperLeg = PrimitiveMeshes.CreateCapsule(0.48f, 0.088f, 12, 4);
+        var lowerLeg = PrimitiveMeshes.CreateCapsule(0.42f, 0.07f, 12, 4);
+        foreach (bool right in (ReadOnlySpan<bool>)[true, false])
+        {
+            Part(jacket, rig[right ? PlayerBones.RightUpperArm : PlayerBones.LeftUpperArm], upperArm, new Vector3(0f, -0.15f, 0f), Vector3.One);
+            var forearm = rig[right ? PlayerBones.RightLowerArm : PlayerBones.LeftLowerArm];
+            Part(jacket, forearm, lowerArm, new Vector3(0f, -0.13f, 0f), Vector3.One);
+            Part(leather, forearm, cylinder, new Vector3(0f, -0.23f, 0f), new Vector3(0.115f, 0.05f, 0.115f));
+            Part(skin, rig[right ? PlayerBones.RightHand : PlayerBones.LeftHand], sphere, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.13f, 0.1f));
+            var thigh = rig[right ? PlayerBones.RightUpperLeg : PlayerBones.LeftUpperLeg];
+            Part(trousers, thigh, upperLeg, new Vector3(0f, -0.21f, 0f), Vector3.One);
+            Part(leather, thigh, cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(0.19f, 0.035f, 0.19f));
+            var shin = rig[right ? PlayerBones.RightLowerLeg : PlayerBones.LeftLowerLeg];
+            Part(trousers, shin, lowerLeg, new Vector3(0f, -0.18f, 0f), Vector3.One);
+            Part(boots, shin, cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.155f, 0.24f, 0.155f));
+            Part(boots, rig[right ? PlayerBones.RightFoot : PlayerBones.LeftFoot], cube, new Vector3(0f, -0.035f, 0.05f), new Vector3(0.12f, 0.09f, 0.27f));
+        }
+
+        var model = Child(root.Transform, ModelName, Vector3.Zero);
+        Skin(model, "Skin", skin, PlayerMaterials.Skin);
+        Skin(model, "Jacket", jacket, PlayerMaterials.Jacket);
+        Skin(model, "Trousers", trousers, PlayerMaterials.Trousers);
+        Skin(model, "Boots", boots, PlayerMaterials.Boots);
+        Skin(model, "Leather", leather, PlayerMaterials.Leather);
+        Skin(model, "Hair", hair, PlayerMaterials.Hair);
+        Skin(model, "Eyes", eyes, PlayerMaterials.Eyes);
+    }
+
+    /// <summary>The grappling gear on the hips: a gas canister and a reel box on each side and a motor at the back.</summary>
+    private static void BuildGear(Dictionary<string, Transform> rig)
+    {
+        var pelvis = rig[PlayerBones.Pelvis];
+        var gear = Child(pelvis, GrapplingGearName, Vector3.Zero);
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            string label = side > 0f ? "Right" : "Left";
+            Shape(gear, label + " Canister", PrimitiveMeshes.Cylinder, PlayerMaterials.Metal,
+                new Vector3(0.23f * side, -0.03f, -0.03f), new Vector3(0.09f, 0.15f, 0.09f), new Vector3(90f, 0f, 0f));
+            Shape(gear, label + " Reel", PrimitiveMeshes.Cube, PlayerMaterials.DarkMetal,
+                new Vector3(0.22f * side, 0.03f, 0.08f), new Vector3(0.08f, 0.11f, 0.12f), Vector3.Zero);
+        }
+        Shape(gear, "Motor", PrimitiveMeshes.Cube, PlayerMaterials.DarkMetal, new Vector3(0f, 0.03f, -0.14f), new Vector3(0.22f, 0.09f, 0.07f), Vector3.Zero);
+        Child(pelvis, RightRopeOriginName, new Vector3(0.23f, 0.03f, 0.15f));
+        Child(pelvis, LeftRopeOriginName, new Vector3(-0.23f, 0.03f, 0.15f));
+    }
+
+    /// <summary>The blade's reach in front of the chest: a trigger sphere on a kinematic body, so it meets still and moving colliders.</summary>
+    private static void BuildSlashPoint(SceneObject root)
+    {
+        var slash = Child(root.Transform, SlashPointName, new Vector3(0f, 1.2f, 0.8f));
+        var sphere = slash.AddComponent<SphereCollider>();
+        sphere.Radius = 0.9f;
+        sphere.IsTrigger = true;
+        slash.AddComponent<Rigidbody>().IsKinematic = true;
+    }
+
+    /// <summary>The volume that picks up items: a trigger capsule a little larger than the body, on a kinematic body.</summary>
+    private static void BuildItemTrigger(SceneObject root)
+    {
+        var trigger = Child(root.Transform, ItemTriggerName, Vector3.Zero);
+        var capsule = trigger.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.55f;
+        capsule.Height = Height;
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        capsule.IsTrigger = true;
+        trigger.AddComponent<Rigidbody>().IsKinematic = true;
+    }
+
+    /// <summary>The body the mover pushes: an upright capsule tagged "Player" on the layer "IgnoreCanHook".</summary>
+    private static Rigidbody BuildBody(SceneObject root)
+    {
+        var body = Child(root.Transform, BodyName, Vector3.Zero);
+        body.Tag = PlayerTag;
+        body.Layer = GameLayers.IgnoreCanHook;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = Height;
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        var rb = body.AddComponent<Rigidbody>();
+        rb.Mass = 1f;
+        rb.FreezeRotation = true;
+        return rb;
+    }
+
+    private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 center, Vector3 size, Vector3 eulerDegrees = default) =>
+        builder.AddPart(bone, mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(eulerDegrees)) * Matrix4x4.CreateTranslation(center));
+
+    private static void Skin(SceneObject model, string name, SkinnedMeshBuilder builder, Material material)
+    {
+        var part = Child(model.Transform, name, Vector3.Zero);
+        var renderer = part.AddComponent<SkinnedMeshRenderer>();
+        renderer.material = material;
+        builder.Apply(renderer, "Player " + name);
+    }
+
+    private static void Shape(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 eulerDegrees)
+    {
+        var shape = Child(parent.Transform, name, position);
+        shape.Transform.LocalScale = scale;
+        shape.Transform.LocalRotation = Rotations.Euler(eulerDegrees);
+        shape.AddComponent<MeshFilter>().mesh = mesh;
+        shape.AddComponent<MeshRenderer>().material = material;
+    }
+
+    internal static SceneObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent, false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+}
