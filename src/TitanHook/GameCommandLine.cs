@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Game.Content.TestScenes;
+using Game.Content.Viewer;
 
 namespace TitanHook;
 
@@ -27,6 +28,12 @@ public static class GameCommandLine
         {
             Description = $"Open the test scene NAME instead of the game ({TestSceneCatalog.NameList}).",
         };
+        var viewer = new Option<string?>("--viewer")
+        {
+            Description = $"Show the character NAME playing a clip in a loop instead of the game ({CharacterCatalog.NameList}).",
+        };
+        var clip = new Option<string?>("--clip") { Description = "The clip the viewer loops (with --viewer)." };
+        var showBones = new Option<bool>("--show-bones") { Description = "Draw the viewed character's bones and colliders." };
 
         frames.Validators.Add(result =>
         {
@@ -47,10 +54,26 @@ public static class GameCommandLine
             }
         });
 
+        viewer.Validators.Add(result =>
+        {
+            if (result.GetValue(viewer) is not { } name) return;
+            if (!CharacterCatalog.Contains(name))
+            {
+                result.AddError($"--viewer: there is no character '{name}'. Characters: {CharacterCatalog.NameList}.");
+                return;
+            }
+            var template = CharacterCatalog.Build(name);
+            string? wanted = result.GetValue(clip);
+            if (wanted == null || CharacterViewerScene.FindClip(template, wanted) == null)
+            {
+                result.AddError($"--viewer {name} needs --clip with one of its clips: {string.Join(", ", CharacterViewerScene.ClipNames(template))}.");
+            }
+        });
+
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
-            analyticsOutbox, remoteSettings, renderSounds, scene,
+            analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones,
         };
         root.SetAction(parse => Run(new GameOptions
         {
@@ -64,6 +87,9 @@ public static class GameCommandLine
             RemoteSettingsPath = parse.GetValue(remoteSettings),
             RenderSoundsDirectory = parse.GetValue(renderSounds),
             SceneName = parse.GetValue(scene),
+            ViewerName = parse.GetValue(viewer),
+            ViewerClip = parse.GetValue(clip),
+            ShowBones = parse.GetValue(showBones),
         }));
         return root;
     }

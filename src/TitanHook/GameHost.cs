@@ -51,7 +51,17 @@ public static class GameHost
     {
         var scene = new Scene(name);
         scene.Physics = new Platform.Physics.PhysicsWorld(scene);
+        scene.Animation = new Platform.Animation.AnimationSystem(scene);
         TestSceneCatalog.Build(name, scene);
+        return scene;
+    }
+
+    /// <summary>Builds the character viewer: <paramref name="character"/> looping <paramref name="clip"/> on a stage, with no physics.</summary>
+    public static Scene StartViewer(string character, string clip, bool showBones)
+    {
+        var scene = new Scene("Viewer " + character);
+        scene.Animation = new Platform.Animation.AnimationSystem(scene);
+        Game.Content.Viewer.CharacterViewerScene.Build(scene, character, clip, showBones);
         return scene;
     }
 

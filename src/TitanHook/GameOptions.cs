@@ -32,4 +32,13 @@ public sealed record GameOptions
 
     /// <summary>Open this named test scene instead of the game; null plays the game.</summary>
     public string? SceneName { get; init; }
+
+    /// <summary>Show this character from the viewer's catalogue instead of the game; null plays the game.</summary>
+    public string? ViewerName { get; init; }
+
+    /// <summary>The clip the viewer loops; required with <see cref="ViewerName"/>.</summary>
+    public string? ViewerClip { get; init; }
+
+    /// <summary>Whether the viewer draws the character's bones and colliders.</summary>
+    public bool ShowBones { get; init; }
 }

@@ -8,6 +8,7 @@ public static class HeadlessRunner
 {
     public static int Run(GameOptions options)
     {
+        if (options.ViewerName is { } character) return Run(options, GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones), null);
         if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(name), null);
         var (scene, controller) = GameHost.StartGame();
         return Run(options, scene, controller);

@@ -21,7 +21,8 @@ public static class WindowedRunner
         using var renderer = new SceneRenderer();
         Scene scene;
         StateGameController? controller = null;
-        if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
+        if (options.ViewerName is { } character) scene = GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones);
+        else if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
         else (scene, controller) = GameHost.StartGame();
         using var uiRenderer = new UiRenderer();
         using var audio = AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null;
