@@ -54,7 +54,7 @@ internal static class Showcase
         for (int i = 0; i < points.Length; i++)
         {
             float t = i / (points.Length - 1f);
-            points[i] = Vector3.Lerp(from, to, t) - new Vector3(0f, 1.6f * 4f * t * (1f - t), 0f);
+            points[i] = Vector3.Lerp(from, to, t) - new Vector3(0f, 1.1f * 4f * t * (1f - t), 0f);
         }
         rope.SetPositions(points);
         rope.startWidth = 0.08f;
