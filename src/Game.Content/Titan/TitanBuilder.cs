@@ -1,0 +1,241 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Vintrel;
+
+namespace Game.Content.Titan;
+
+/// <summary>
+/// Builds the titan template: a hunched, heavy-browed giant about 14 units tall on a pelvis-rooted
+/// bone hierarchy, skinned rigidly from primitives into one body mesh (grey-brown skin) and one
+/// armour mesh (dark loincloth, belt, strap, shoulder plates and bracers). Every bone that carries
+/// a ragdoll body has a hookable trigger collider on the layer "CanHook" tagged "Enemy"; the arms
+/// carry the four lethal colliders of the hand blow (inactive until a blow switches them on); each
+/// hand holds a stone holder and a weak point, the neck a third weak point, each with a child whose
+/// up axis is the cut normal. The bones carry kinematic ragdoll bodies with joints and disabled
+/// colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
+/// </summary>
+public static class TitanBuilder
+{
+    public const string Name = "Titan";
+
+    /// <summary>The tag of the titan's own object and of its hookable parts.</summary>
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>The tag of the arm colliders that kill the player on contact.</summary>
+    public const string AttackablePlayerTag = "AttackablePlayer";
+
+    private static readonly Material skinMaterial = new(new Color(0.5f, 0.44f, 0.37f), "Titan Skin");
+    private static readonly Material armourMaterial = new(new Color(0.23f, 0.18f, 0.14f), "Titan Armour");
+
+    /// <summary>A new template of the titan standing on its origin, facing +Z.</summary>
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate(Name);
+        root.Tag = EnemyTag;
+        var skin = new SkinnedMeshBuilder();
+        var armour = new SkinnedMeshBuilder();
+
+        var pelvis = Bone(root.Transform, TitanBones.Pelvis, new Vector3(0f, 6.9f, 0f));
+        var spine = Bone(pelvis, TitanBones.Spine, new Vector3(0f, 0.9f, 0f));
+        var chest = Bone(spine, TitanBones.Chest, new Vector3(0f, 1.5f, 0f));
+        var neck = Bone(chest, TitanBones.Neck, new Vector3(0f, 2.3f, 0.15f));
+        var head = Bone(neck, TitanBones.Head, new Vector3(0f, 0.5f, 0.3f));
+        BuildTorso(skin, armour, pelvis, spine, chest, neck, head);
+
+        var leftArm = BuildArm(skin, armour, chest, -1f);
+        var rightArm = BuildArm(skin, armour, chest, 1f);
+        var leftLeg = BuildLeg(skin, pelvis, -1f);
+        var rightLeg = BuildLeg(skin, pelvis, 1f);
+
+        SkinnedModel(root, TitanBones.Model, skin, skinMaterial);
+        SkinnedModel(root, TitanBones.Armour, armour, armourMaterial);
+
+        WeakPoint(neck, TitanBones.NeckWeakPoint, new Vector3(0f, 0.3f, 0.2f), Rotations.Euler(12f, 0f, 0f));
+        WeakPoint(leftArm.End, TitanBones.LeftHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity);
+        WeakPoint(rightArm.End, TitanBones.RightHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity);
+        Child(leftArm.End, TitanBones.LeftStoneHolder, new Vector3(0f, -0.8f, 0.75f));
+        Child(rightArm.End, TitanBones.RightStoneHolder, new Vector3(0f, -0.8f, 0.75f));
+        ArmCollider(leftArm.Upper, TitanBones.LeftArmCollider, 0.8f, 3.1f, -1.35f);
+        ArmCollider(leftArm.Lower, TitanBones.LeftForeArmCollider, 0.85f, 4f, -1.8f);
+        ArmCollider(rightArm.Upper, TitanBones.RightArmCollider, 0.8f, 3.1f, -1.35f);
+        ArmCollider(rightArm.Lower, TitanBones.RightForeArmCollider, 0.85f, 4f, -1.8f);
+
+        BuildRagdoll(root, pelvis, spine, chest, head, leftArm, rightArm, leftLeg, rightLeg);
+
+        root.AddComponent<FootStepSound>();
+        var animator = root.AddComponent<Animator>();
+        animator.controller = TitanAnimatorController.Get(root.Transform);
+        return root;
+    }
+
+    private static void BuildTorso(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour,
+        Transform pelvis, Transform spine, Transform chest, Transform neck, Transform head)
+    {
+        Part(skin, pelvis, PrimitiveMeshes.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(2.8f, 1.6f, 1.9f));
+        Part(armour, pelvis, PrimitiveMeshes.Cylinder, new Vector3(0f, 0.45f, 0.05f), new Vector3(3.05f, 0.28f, 2.15f));
+        Part(armour, pelvis, PrimitiveMeshes.Cube, new Vector3(0f, -0.75f, 0.98f), new Vector3(1.5f, 2.1f, 0.22f), Rotations.Euler(-6f, 0f, 0f));
+        Part(armour, pelvis, PrimitiveMeshes.Cube, new Vector3(0f, -0.65f, -0.98f), new Vector3(1.9f, 1.9f, 0.22f), Rotations.Euler(6f, 0f, 0f));
+
+        Part(skin, spine, PrimitiveMeshes.Sphere, new Vector3(0f, 0.75f, 0.25f), new Vector3(2.9f, 2.3f, 2.5f));
+
+        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.25f, 0.05f), new Vector3(4.4f, 3.0f, 2.7f));
+        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.9f, -0.45f), new Vector3(3.6f, 2.2f, 2.1f));
+        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 2.35f, -0.1f), new Vector3(3.3f, 1.3f, 1.7f));
+        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.6f, 0.75f), new Vector3(3.7f, 1.5f, 1.3f));
+        Part(armour, chest, PrimitiveMeshes.Cube, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 3.9f, 2.95f), Rotations.Euler(0f, 0f, -38f));
+
+        Part(skin, neck, PrimitiveMeshes.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(1.6f, 0.55f, 1.6f));
+
+        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0f, 0.95f, 0.05f), new Vector3(1.8f, 2.0f, 1.9f));
+        Part(skin, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.35f, 0.5f), new Vector3(1.55f, 0.75f, 1.3f));
+        Part(skin, head, PrimitiveMeshes.Cube, new Vector3(0f, 1.3f, 0.82f), new Vector3(1.9f, 0.42f, 0.6f), Rotations.Euler(-8f, 0f, 0f));
+        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0f, 0.88f, 1.05f), new Vector3(0.5f, 0.6f, 0.5f));
+        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(-0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
+        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
+        Part(armour, head, PrimitiveMeshes.Sphere, new Vector3(-0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
+        Part(armour, head, PrimitiveMeshes.Sphere, new Vector3(0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
+        Part(armour, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.52f, 1.16f), new Vector3(0.8f, 0.12f, 0.08f));
+    }
+
+    /// <summary>An arm on the <paramref name="side"/> (-1 left, +1 right) of the chest: a shoulder with its plate, a forearm with its bracer, a fist.</summary>
+    private static Limb BuildArm(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour, Transform chest, float side)
+    {
+        bool left = side < 0f;
+        var upper = Bone(chest, left ? TitanBones.LeftUpperArm : TitanBones.RightUpperArm, new Vector3(2.35f * side, 1.75f, 0f));
+        var fore = Bone(upper, left ? TitanBones.LeftForeArm : TitanBones.RightForeArm, new Vector3(0f, -2.7f, 0f));
+        var hand = Bone(fore, left ? TitanBones.LeftHand : TitanBones.RightHand, new Vector3(0f, -2.5f, 0f));
+        Part(skin, upper, PrimitiveMeshes.Sphere, Vector3.Zero, new Vector3(1.7f, 1.7f, 1.7f));
+        Part(skin, upper, PrimitiveMeshes.Capsule, new Vector3(0f, -1.35f, 0f), new Vector3(1.45f, 1.5f, 1.45f));
+        Part(armour, upper, PrimitiveMeshes.Sphere, new Vector3(0.15f * side, 0.3f, 0f), new Vector3(2.0f, 1.05f, 2.0f), Rotations.Euler(0f, 0f, 14f * side));
+        Part(skin, fore, PrimitiveMeshes.Sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f));
+        Part(skin, fore, PrimitiveMeshes.Capsule, new Vector3(0f, -1.2f, 0f), new Vector3(1.35f, 1.4f, 1.35f));
+        Part(armour, fore, PrimitiveMeshes.Cylinder, new Vector3(0f, -1.65f, 0f), new Vector3(1.5f, 0.65f, 1.5f));
+        Part(skin, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(1.15f, 1.25f, 1.05f));
+        Part(skin, hand, PrimitiveMeshes.Sphere, new Vector3(-0.45f * side, -0.35f, 0.45f), new Vector3(0.45f, 0.75f, 0.45f));
+        return new Limb(upper, fore, hand);
+    }
+
+    /// <summary>A leg on the <paramref name="side"/> (-1 left, +1 right) of the pelvis: a thick thigh, a calf, a broad foot.</summary>
+    private static Limb BuildLeg(SkinnedMeshBuilder skin, Transform pelvis, float side)
+    {
+        bool left = side < 0f;
+        var thigh = Bone(pelvis, left ? TitanBones.LeftThigh : TitanBones.RightThigh, new Vector3(0.95f * side, -0.25f, 0f));
+        var shin = Bone(thigh, left ? TitanBones.LeftShin : TitanBones.RightShin, new Vector3(0f, -3.1f, 0f));
+        var foot = Bone(shin, left ? TitanBones.LeftFoot : TitanBones.RightFoot, new Vector3(0f, -2.95f, 0f));
+        Part(skin, thigh, PrimitiveMeshes.Capsule, new Vector3(0f, -1.5f, 0f), new Vector3(1.95f, 1.85f, 1.95f));
+        Part(skin, shin, PrimitiveMeshes.Sphere, Vector3.Zero, new Vector3(1.45f, 1.45f, 1.45f));
+        Part(skin, shin, PrimitiveMeshes.Capsule, new Vector3(0f, -1.45f, 0f), new Vector3(1.3f, 1.6f, 1.3f));
+        Part(skin, shin, PrimitiveMeshes.Sphere, new Vector3(0f, -0.9f, -0.25f), new Vector3(1.35f, 1.9f, 1.35f));
+        Part(skin, foot, PrimitiveMeshes.Cube, new Vector3(0f, -0.3f, 0.45f), new Vector3(1.3f, 0.62f, 2.1f));
+        return new Limb(thigh, shin, foot);
+    }
+
+    private static void BuildRagdoll(SceneObject root, Transform pelvis, Transform spine, Transform chest, Transform head,
+        Limb leftArm, Limb rightArm, Limb leftLeg, Limb rightLeg)
+    {
+        var pelvisBody = Body(pelvis, new Vector3(2.6f, 1.5f, 1.8f), new Vector3(0f, 0.1f, 0f), null, 0f);
+        var spineBody = Body(spine, new Vector3(2.6f, 1.5f, 2.2f), new Vector3(0f, 0.75f, 0.2f), pelvisBody, 25f);
+        var chestBody = Body(chest, new Vector3(4f, 2.8f, 2.5f), new Vector3(0f, 1.35f, 0f), spineBody, 25f);
+        Body(head, new Vector3(1.7f, 1.9f, 1.9f), new Vector3(0f, 0.9f, 0.2f), chestBody, 35f);
+        foreach (var arm in new[] { leftArm, rightArm })
+        {
+            var upper = Body(arm.Upper, new Vector3(1.2f, 2.7f, 1.2f), new Vector3(0f, -1.35f, 0f), chestBody, 70f);
+            Body(arm.Lower, new Vector3(1.1f, 3.6f, 1.1f), new Vector3(0f, -1.8f, 0f), upper, 60f);
+        }
+        foreach (var leg in new[] { leftLeg, rightLeg })
+        {
+            var thigh = Body(leg.Upper, new Vector3(1.4f, 3.1f, 1.4f), new Vector3(0f, -1.55f, 0f), pelvisBody, 50f);
+            Body(leg.Lower, new Vector3(1.2f, 3.5f, 1.6f), new Vector3(0f, -1.7f, 0.15f), thigh, 50f);
+        }
+        var ragdoll = root.AddComponent<DragdollController>();
+        ragdoll.dragdollContainer = pelvis.SceneObject;
+        ragdoll.RootRb = pelvisBody;
+        ragdoll.Enabled = false;
+    }
+
+    /// <summary>
+    /// A kinematic ragdoll body on <paramref name="bone"/> with a disabled box collider, jointed at
+    /// the bone's origin to <paramref name="parent"/>; and the bone's hookable trigger on a child.
+    /// </summary>
+    private static Rigidbody Body(Transform bone, Vector3 size, Vector3 center, Rigidbody? parent, float swing)
+    {
+        var box = bone.SceneObject.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        box.Enabled = false;
+        var body = bone.SceneObject.AddComponent<Rigidbody>();
+        body.Mass = size.X * size.Y * size.Z * 30f;
+        body.IsKinematic = true;
+        body.AngularDrag = 0.5f;
+        if (parent != null)
+        {
+            var joint = bone.SceneObject.AddComponent<CharacterJoint>();
+            joint.connectedBody = parent;
+            joint.anchor = Vector3.Zero;
+            joint.axis = Vector3.UnitY;
+            joint.swingLimit = swing;
+            joint.lowTwistLimit = -20f;
+            joint.highTwistLimit = 20f;
+        }
+        var hitbox = Child(bone, TitanBones.Hitbox, Vector3.Zero);
+        hitbox.Tag = EnemyTag;
+        hitbox.Layer = GameLayers.CanHook;
+        var hook = hitbox.AddComponent<BoxCollider>();
+        hook.Size = size * 1.1f;
+        hook.Center = center;
+        hook.IsTrigger = true;
+        return body;
+    }
+
+    private static void ArmCollider(Transform bone, string name, float radius, float height, float centerY)
+    {
+        var arm = Child(bone, name, Vector3.Zero);
+        arm.Tag = AttackablePlayerTag;
+        var capsule = arm.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, centerY, 0f);
+        arm.SetActive(false);
+    }
+
+    private static void WeakPoint(Transform bone, string name, Vector3 position, Quaternion cut)
+    {
+        var point = Child(bone, name, position);
+        var normal = Child(point.Transform, TitanBones.CutNormal, Vector3.Zero);
+        normal.Transform.LocalRotation = cut;
+    }
+
+    private static void SkinnedModel(SceneObject root, string name, SkinnedMeshBuilder parts, Material material)
+    {
+        var model = Child(root.Transform, name, Vector3.Zero);
+        var renderer = model.AddComponent<SkinnedMeshRenderer>();
+        renderer.material = material;
+        parts.Apply(renderer, name);
+    }
+
+    private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 position, Vector3 scale) =>
+        Part(builder, bone, mesh, position, scale, Quaternion.Identity);
+
+    private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 position, Vector3 scale, Quaternion rotation) =>
+        builder.AddPart(bone, mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
+
+    private static Transform Bone(Transform parent, string name, Vector3 localPosition)
+    {
+        var bone = Child(parent, name, localPosition);
+        bone.Tag = EnemyTag;
+        bone.Layer = GameLayers.CanHook;
+        return bone.Transform;
+    }
+
+    private static SceneObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent, false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+}
