@@ -6,7 +6,7 @@ using Platform.Scenes;
 
 namespace RenderBench;
 
-/// <summary>Saves pictures to look at: the arena with its shadows, a hanging rope, a particle burst, the stress scene with and without fog.</summary>
+/// <summary>Saves pictures to look at: the arena with its shadows, a hanging rope, a particle burst, glass and glow, the stress scene with and without fog.</summary>
 internal static class Showcase
 {
     public static void SaveAll(WindowHost window, string folder)
@@ -14,6 +14,7 @@ internal static class Showcase
         Save(window, ArenaScene.Build(), 60, Path.Combine(folder, "arena.png"));
         Save(window, RopeScene(), 10, Path.Combine(folder, "rope.png"));
         Save(window, BurstScene(), 36, Path.Combine(folder, "particles.png"));
+        Save(window, MaterialScene(), 10, Path.Combine(folder, "materials.png"));
         Save(window, StressScene.Build(), 10, Path.Combine(folder, "stress.png"));
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = 25f;
@@ -101,6 +102,20 @@ internal static class Showcase
         sparks.endColorOverLifetime = new Color(0.9f, 0.2f, 0.1f, 0.2f);
         sparks.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
         emitter.SetActive(true);
+        return scene;
+    }
+
+    /// <summary>A crate behind two panes of tinted glass, and a dark orb lit from within.</summary>
+    private static Scene MaterialScene()
+    {
+        var scene = SmallStage("Materials", new Vector3(0f, 3f, -8f), new Vector3(0f, 1f, 0f));
+        Block(scene, new Vector3(0f, 1f, 1.5f), new Vector3(2f, 2f, 2f), new Color(0.6f, 0.42f, 0.24f));
+        Block(scene, new Vector3(-0.6f, 1.2f, -0.5f), new Vector3(1.6f, 2.4f, 0.1f), new Color(0.3f, 0.6f, 1f, 0.45f));
+        Block(scene, new Vector3(0.6f, 1.2f, -1.5f), new Vector3(1.6f, 2.4f, 0.1f), new Color(1f, 0.4f, 0.3f, 0.45f));
+        var orb = new SceneObject("Orb", scene);
+        orb.Transform.Position = new Vector3(2.5f, 1f, 0f);
+        orb.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Sphere;
+        orb.AddComponent<MeshRenderer>().material = new Material(new Color(0.1f, 0.1f, 0.1f)) { EmissionColor = new Color(0.9f, 0.75f, 0.2f) };
         return scene;
     }
 
