@@ -8,10 +8,23 @@ namespace Platform.RaylibBackend;
 /// <summary>
 /// Draws line ribbons and particles through Raylib's immediate-mode batch: unlit, blended,
 /// two-sided, without writing depth so see-through particles do not hide each other.
-/// Call inside the 3D pass, after the solid objects.
+/// Particles are soft round dots, from a small radial texture made once. Call inside the 3D
+/// pass, after the solid objects; make it after the window opens and dispose it before it closes.
 /// </summary>
-internal static class EffectDrawer
+internal sealed class EffectDrawer : IDisposable
 {
+    private const int DotSize = 32;
+
+    private Texture2D dot;
+
+    public EffectDrawer()
+    {
+        var image = Raylib.GenImageGradientRadial(DotSize, DotSize, 0.55f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
 
@@ -19,7 +32,7 @@ internal static class EffectDrawer
     private const int ParticlesPerBlock = 1024;
 
     /// <summary>Draws every enabled line and particle system of the scene; returns how many were drawn.</summary>
-    public static int Draw(SceneRenderables renderables, Vector3 viewPosition, Vector3 viewRight, Vector3 viewUp)
+    public int Draw(SceneRenderables renderables, Vector3 viewPosition, Vector3 viewRight, Vector3 viewUp)
     {
         var lines = renderables.LineRenderers;
         var systems = renderables.ParticleSystems;
@@ -64,13 +77,14 @@ internal static class EffectDrawer
         return true;
     }
 
-    private static bool DrawParticles(Rendering.ParticleSystem system, Vector3 right, Vector3 up)
+    private bool DrawParticles(Rendering.ParticleSystem system, Vector3 right, Vector3 up)
     {
         var particles = system.Particles;
         if (particles.Length == 0) return false;
         var tint = system.material?.Color ?? Color.White;
         bool local = system.simulationSpace == ParticleSimulationSpace.Local;
         var localToWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        Rlgl.SetTexture(dot.Id);
         Rlgl.Begin(Quads);
         for (int i = 0; i < particles.Length; i++)
         {
@@ -85,13 +99,28 @@ internal static class EffectDrawer
             var r = right * (0.5f * p.Size);
             var u = up * (0.5f * p.Size);
             var color = p.Color * tint;
-            Vertex(center - r - u, color);
-            Vertex(center + r - u, color);
-            Vertex(center + r + u, color);
-            Vertex(center - r + u, color);
+            Vertex(center - r - u, color, 0f, 1f);
+            Vertex(center + r - u, color, 1f, 1f);
+            Vertex(center + r + u, color, 1f, 0f);
+            Vertex(center - r + u, color, 0f, 0f);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         return true;
+    }
+
+    private static void Vertex(Vector3 worldPoint, Color color, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Vertex(worldPoint, color);
+    }
+
+    /// <summary>Frees the dot texture.</summary>
+    public void Dispose()
+    {
+        if (dot.Id == 0) return;
+        Raylib.UnloadTexture(dot);
+        dot = default;
     }
 
     private static void Vertex(Vector3 worldPoint, Color color)

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap shadowMap = new(ShadowMapSize);
     private readonly RenderQueue queue = new();
     private readonly ShadowCasterSnapshot drawnShadow = new();
+    private readonly EffectDrawer effectDrawer = new();
     private Matrix4x4 lightViewProjection;
     private float shadowDepthPerTexel;
     private Matrix4x4[] instances = new Matrix4x4[64];
@@ -83,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         DrawTransparent();
         var cameraRight = camera?.Transform.Right ?? Vector3.UnitX;
         var cameraUp = camera?.Transform.Up ?? Vector3.UnitY;
-        int effects = EffectDrawer.Draw(renderables, frustum.Position, cameraRight, cameraUp);
+        int effects = effectDrawer.Draw(renderables, frustum.Position, cameraRight, cameraUp);
         Raylib.EndMode3D();
         DrawnObjects = queue.Visible + effects;
         CulledObjects = queue.Culled;
@@ -244,12 +245,13 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor));
     }
 
-    /// <summary>Frees the GPU meshes, the shadow map and the shaders.</summary>
+    /// <summary>Frees the GPU meshes, the particle texture, the shadow map and the shaders.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         meshes.Dispose();
+        effectDrawer.Dispose();
         shadowMap.Dispose();
         depthShader.Dispose();
         shader.Dispose();
