@@ -1,4 +1,5 @@
 using Game.Content.Player;
+using Game.Content.Titan;
 using Platform.Scenes;
 
 namespace Game.Content.Viewer;
@@ -9,6 +10,7 @@ public static class CharacterCatalog
     private static readonly (string Name, Func<SceneObject> Build)[] characters =
     {
         ("player", PlayerBuilder.Build),
+        ("titan", TitanBuilder.Build),
     };
 
     private static readonly string[] names = Array.ConvertAll(characters, entry => entry.Name);
