@@ -194,7 +194,7 @@ public sealed class CharacterViewerScene
         }
     }
 
-    /// <summary>A ball at every bone the clip moves and at the bones between them and the root, and a line to each from its parent.</summary>
+    /// <summary>A ball at every bone the clip moves and at the bones between them and the root, and a line to each from its parent bone.</summary>
     private static void ShowBones(SceneObject character, AnimationClip clip)
     {
         var bones = new List<Transform>();
@@ -208,20 +208,23 @@ public sealed class CharacterViewerScene
         float scale = Frame(character) / 2f;
         var container = new SceneObject("Bone Lines", character.Scene);
         container.Transform.SetParent(character.Transform, false);
-        var lines = new LineRenderer[bones.Count];
-        for (int i = 0; i < bones.Count; i++)
+        var linked = new List<Transform>();
+        var lines = new List<LineRenderer>();
+        foreach (var bone in bones)
         {
-            Marker(bones[i].SceneObject, "Joint", PrimitiveMeshes.Sphere, jointMaterial, Vector3.Zero, Quaternion.Identity, new Vector3(0.05f * scale));
-            var line = new SceneObject("Bone " + bones[i].Name, character.Scene).AddComponent<LineRenderer>();
+            Marker(bone.SceneObject, "Joint", PrimitiveMeshes.Sphere, jointMaterial, Vector3.Zero, Quaternion.Identity, new Vector3(0.05f * scale));
+            if (bone.Parent == character.Transform) continue;
+            var line = new SceneObject("Bone " + bone.Name, character.Scene).AddComponent<LineRenderer>();
             line.Transform.SetParent(container.Transform, false);
             line.positionCount = 2;
             line.startWidth = line.endWidth = 0.025f * scale;
             line.startColor = line.endColor = new Color(1f, 0.9f, 0.2f);
-            lines[i] = line;
+            linked.Add(bone);
+            lines.Add(line);
         }
         var drawer = container.AddComponent<BoneLines>();
-        drawer.bones = bones.ToArray();
-        drawer.lines = lines;
+        drawer.bones = linked.ToArray();
+        drawer.lines = lines.ToArray();
     }
 
     private static void Marker(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
