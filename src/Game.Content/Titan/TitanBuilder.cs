@@ -42,7 +42,7 @@ public static class TitanBuilder
         var pelvis = Bone(root.Transform, TitanBones.Pelvis, new Vector3(0f, 6.9f, 0f));
         var spine = Bone(pelvis, TitanBones.Spine, new Vector3(0f, 0.9f, 0f));
         var chest = Bone(spine, TitanBones.Chest, new Vector3(0f, 1.5f, 0f));
-        var neck = Bone(chest, TitanBones.Neck, new Vector3(0f, 2.3f, 0.15f));
+        var neck = Bone(chest, TitanBones.Neck, new Vector3(0f, 2.2f, 0.45f));
         var head = Bone(neck, TitanBones.Head, new Vector3(0f, 0.5f, 0.3f));
         BuildTorso(skin, armour, pelvis, spine, chest, neck, head);
 
@@ -83,8 +83,8 @@ public static class TitanBuilder
         Part(skin, spine, PrimitiveMeshes.Sphere, new Vector3(0f, 0.75f, 0.25f), new Vector3(2.9f, 2.3f, 2.5f));
 
         Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.25f, 0.05f), new Vector3(4.4f, 3.0f, 2.7f));
-        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.9f, -0.45f), new Vector3(3.6f, 2.2f, 2.1f));
-        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 2.35f, -0.1f), new Vector3(3.3f, 1.3f, 1.7f));
+        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.7f, -0.5f), new Vector3(3.6f, 2.0f, 2.0f));
+        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 2.2f, -0.1f), new Vector3(3.1f, 1.1f, 1.6f));
         Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.6f, 0.75f), new Vector3(3.7f, 1.5f, 1.3f));
         Part(armour, chest, PrimitiveMeshes.Cube, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 3.9f, 2.95f), Rotations.Euler(0f, 0f, -38f));
 
