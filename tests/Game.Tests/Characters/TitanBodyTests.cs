@@ -6,8 +6,8 @@ using Vintrel;
 
 namespace Game.Tests.Characters;
 
-/// <summary>The titan's ragdoll let go: it falls in one piece and comes to rest on the ground, its skin following its bodies.</summary>
-public sealed class TitanRagdollTests
+/// <summary>The titan's bodies: the kinematic ones carry the lethal arms through a blow; let go, they fall in one piece.</summary>
+public sealed class TitanBodyTests
 {
     [Fact]
     public void Let_go_the_ragdoll_collapses_onto_the_ground_with_every_joint_holding()
@@ -43,5 +43,30 @@ public sealed class TitanRagdollTests
             float gap = Vector3.Distance(above[i]!.Transform.TransformPoint(anchors[i]), body.Transform.Position);
             Assert.True(gap < 0.4f, $"{body.Name} came {gap} units off its joint.");
         }
+    }
+
+    [Fact]
+    public void A_hand_blow_swings_the_switched_on_arm_colliders_into_what_stands_in_its_path()
+    {
+        const float midSwing = 1.3f;
+        var dry = new TitanScene(withPhysics: true);
+        dry.Animator.SetTrigger(TitanAnimatorController.RightHandAttack);
+        dry.Play(midSwing, 1f / 50f);
+        var inPath = dry.Bone(TitanBones.RightHand).Position;
+
+        var titan = new TitanScene(withPhysics: true);
+        var probe = titan.Test.Create("Probe");
+        probe.Transform.Position = inPath;
+        var sphere = probe.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        probe.AddComponent<Rigidbody>().UseGravity = false;
+        var touched = probe.AddComponent<TitanContactProbe>();
+        titan.Play(0.2f, 1f / 50f);
+        Assert.Empty(touched.Touched);
+        titan.Bone(TitanBones.RightArmCollider).SceneObject.SetActive(true);
+        titan.Bone(TitanBones.RightForeArmCollider).SceneObject.SetActive(true);
+        titan.Animator.SetTrigger(TitanAnimatorController.RightHandAttack);
+        titan.Play(midSwing + 0.3f, 1f / 50f);
+        Assert.Contains(touched.Touched, t => t.StartsWith("AttackablePlayer right", StringComparison.Ordinal));
     }
 }
