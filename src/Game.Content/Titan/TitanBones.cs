@@ -11,6 +11,7 @@ public static class TitanBones
     public const string Chest = "Chest";
     public const string Neck = "Neck";
     public const string Head = "Head";
+    public const string Jaw = "Jaw";
     public const string LeftUpperArm = "LeftUpperArm";
     public const string LeftForeArm = "LeftForeArm";
     public const string LeftHand = "LeftHand";

@@ -10,7 +10,7 @@ namespace Game.Content.Titan;
 
 /// <summary>
 /// Builds the titan template: a hunched, heavy-browed giant about 14 units tall on a pelvis-rooted
-/// bone hierarchy, skinned rigidly from primitives into one body mesh (grey-brown skin) and one
+/// bone hierarchy (with a jaw that drops for the roar), skinned rigidly from primitives into one body mesh (grey-brown skin) and one
 /// armour mesh (dark loincloth, belt, strap, shoulder plates and bracers). Every bone that carries
 /// a ragdoll body has a hookable trigger collider on the layer "CanHook" tagged "Enemy"; the arms
 /// carry the four lethal colliders of the hand blow (inactive until a blow switches them on); each
@@ -44,7 +44,10 @@ public static class TitanBuilder
         var chest = Bone(spine, TitanBones.Chest, new Vector3(0f, 1.5f, 0f));
         var neck = Bone(chest, TitanBones.Neck, new Vector3(0f, 2.2f, 0.45f));
         var head = Bone(neck, TitanBones.Head, new Vector3(0f, 0.5f, 0.3f));
+        var jaw = Bone(head, TitanBones.Jaw, new Vector3(0f, 0.6f, 0.15f));
         BuildTorso(skin, armour, pelvis, spine, chest, neck, head);
+        Part(skin, jaw, PrimitiveMeshes.Cube, new Vector3(0f, -0.25f, 0.35f), new Vector3(1.55f, 0.75f, 1.3f));
+        Part(armour, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.45f, 0.75f), new Vector3(1.1f, 0.35f, 0.55f));
 
         var leftArm = BuildArm(skin, armour, chest, -1f);
         var rightArm = BuildArm(skin, armour, chest, 1f);
@@ -91,14 +94,12 @@ public static class TitanBuilder
         Part(skin, neck, PrimitiveMeshes.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(1.6f, 0.55f, 1.6f));
 
         Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0f, 0.95f, 0.05f), new Vector3(1.8f, 2.0f, 1.9f));
-        Part(skin, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.35f, 0.5f), new Vector3(1.55f, 0.75f, 1.3f));
         Part(skin, head, PrimitiveMeshes.Cube, new Vector3(0f, 1.3f, 0.82f), new Vector3(1.9f, 0.42f, 0.6f), Rotations.Euler(-8f, 0f, 0f));
         Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0f, 0.88f, 1.05f), new Vector3(0.5f, 0.6f, 0.5f));
         Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(-0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
         Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
         Part(armour, head, PrimitiveMeshes.Sphere, new Vector3(-0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
         Part(armour, head, PrimitiveMeshes.Sphere, new Vector3(0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
-        Part(armour, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.52f, 1.16f), new Vector3(0.8f, 0.12f, 0.08f));
     }
 
     /// <summary>An arm on the <paramref name="side"/> (-1 left, +1 right) of the chest: a shoulder with its plate, a forearm with its bracer, a fist.</summary>

@@ -20,7 +20,7 @@ public sealed class TitanClipTests
             .SelectMany(c => c.Curves.Select(curve => curve.Path))
             .ToHashSet();
         Assert.Subset(keyed, animated);
-        Assert.Equal(17, keyed.Count);
+        Assert.Equal(18, keyed.Count);
     }
 
     public static TheoryData<string, bool, string[]> Hooks => new()

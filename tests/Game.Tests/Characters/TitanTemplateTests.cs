@@ -13,7 +13,7 @@ public sealed class TitanTemplateTests
 {
     private static readonly string[] bones =
     [
-        TitanBones.Pelvis, TitanBones.Spine, TitanBones.Chest, TitanBones.Neck, TitanBones.Head,
+        TitanBones.Pelvis, TitanBones.Spine, TitanBones.Chest, TitanBones.Neck, TitanBones.Head, TitanBones.Jaw,
         TitanBones.LeftUpperArm, TitanBones.LeftForeArm, TitanBones.LeftHand,
         TitanBones.RightUpperArm, TitanBones.RightForeArm, TitanBones.RightHand,
         TitanBones.LeftThigh, TitanBones.LeftShin, TitanBones.LeftFoot,
