@@ -26,7 +26,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragShadowCoord;
-        out float fragViewDepth;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -36,7 +35,6 @@ internal sealed unsafe class LitShader : IDisposable
             // The light's projection is orthographic, so its coordinates interpolate exactly.
             fragShadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
-            fragViewDepth = gl_Position.w;
         }
         """;
 
@@ -44,7 +42,6 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragShadowCoord;
-        in float fragViewDepth;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
         uniform vec3 lightDirection;
@@ -86,7 +83,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 lit = baseColor.rgb * (ambientColor * hemisphere + lightColor * diffuse) + emissionColor;
             if (fogRange.z > 0.5)
             {
-                float fog = clamp((fragViewDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                // The distance along the view is the clip w, which the fragment position holds as 1/w.
+                float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 lit = mix(lit, fogColor, fog);
             }
             finalColor = vec4(lit, baseColor.a);

@@ -11,7 +11,8 @@ namespace Platform.RaylibBackend;
 /// <summary>
 /// Draws a scene from its main camera: the sky or background; a shadow map from the first
 /// directional light fitted around what the camera sees; the opaque mesh renderers the camera
-/// can see, one instanced call per mesh and material, lit, shadowed and fogged; then the
+/// can see, one instanced call per mesh and material, nearest first, small ones in low detail,
+/// lit, shadowed and fogged; then the
 /// see-through ones back to front; then line ribbons and particles. Call <see cref="Draw"/>
 /// inside a window frame; 2D overlays drawn after it appear on top. Make it after the window
 /// opens and dispose it before the window closes.
@@ -68,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
         var renderables = SceneRenderables.For(scene);
         var camera = Camera.MainOf(scene);
         var view = ToRaylibCamera(camera, out var frustum);
+        queue.PixelsPerUnit = 0.5f * Raylib.GetScreenHeight() / MathF.Tan(0.5f * view.FovY * Rotations.Deg2Rad);
         queue.Build(renderables.Renderers, frustum);
         var light = Light.FirstIn(scene);
         var lightDirection = light != null ? light.Direction : defaultLightDirection;

@@ -23,6 +23,13 @@ public sealed class Mesh
     /// <summary>Counts every change; a renderer re-uploads when the number differs from the one it saw.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A coarser copy of the same shape drawn instead while the object is small on screen
+    /// (see <see cref="RenderQueue.LowDetailPixels"/>), where the two outlines differ by less than
+    /// half a pixel; null draws this mesh at every size. Shadows are always cast with this mesh.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Extents of the vertices, updated when vertices are assigned.</summary>
     public Bounds Bounds { get; set; }
 

@@ -20,19 +20,25 @@ public static class PrimitiveMeshes
     public static Mesh Cube => cube ??= CreateBox(Vector3.One);
 
     /// <summary>Sphere of radius 0.5 centred at the origin.</summary>
-    public static Mesh Sphere => sphere ??= CreateSphere();
+    public static Mesh Sphere => sphere ??= WithLowDetail(CreateSphere(), CreateSphere(0.5f, 12, 8));
 
     /// <summary>Capsule along Y, 2 high overall, radius 0.5.</summary>
-    public static Mesh Capsule => capsule ??= CreateCapsule();
+    public static Mesh Capsule => capsule ??= WithLowDetail(CreateCapsule(), CreateCapsule(2f, 0.5f, 12, 4));
 
     /// <summary>Cylinder along Y, 2 high, radius 0.5, with flat caps.</summary>
-    public static Mesh Cylinder => cylinder ??= CreateCylinder();
+    public static Mesh Cylinder => cylinder ??= WithLowDetail(CreateCylinder(), CreateCylinder(2f, 0.5f, 12));
 
     /// <summary>10 by 10 plane on XZ facing +Y, centred at the origin.</summary>
     public static Mesh Plane => plane ??= CreatePlane();
 
     /// <summary>Cone along Y, 1 high, base radius 0.5, centred at the origin, tip up.</summary>
     public static Mesh Cone => cone ??= CreateCone();
+
+    private static Mesh WithLowDetail(Mesh mesh, Mesh coarse)
+    {
+        mesh.LowDetail = coarse;
+        return mesh;
+    }
 
     /// <summary>A box of the given size centred at the origin, with hard edges.</summary>
     public static Mesh CreateBox(Vector3 size)

@@ -11,6 +11,7 @@ public sealed class RenderBatch
     {
         Mesh = mesh;
         Material = material;
+        NearestDistanceSquared = float.MaxValue;
     }
 
     public Mesh Mesh { get; }
@@ -23,13 +24,21 @@ public sealed class RenderBatch
 
     public int Count { get; private set; }
 
+    /// <summary>The squared distance from the camera to the centre of this frame's nearest object.</summary>
+    public float NearestDistanceSquared { get; private set; }
+
     internal long LastUsedFrame { get; set; }
 
-    internal void Reset() => Count = 0;
+    internal void Reset()
+    {
+        Count = 0;
+        NearestDistanceSquared = float.MaxValue;
+    }
 
-    internal void Add(Matrix4x4 localToWorld)
+    internal void Add(Matrix4x4 localToWorld, float distanceSquared)
     {
         if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
         transforms[Count++] = localToWorld;
+        NearestDistanceSquared = MathF.Min(NearestDistanceSquared, distanceSquared);
     }
 }

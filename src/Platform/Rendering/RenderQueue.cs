@@ -6,9 +6,12 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Sorts a frame's mesh renderers into what the renderer draws: opaque objects the camera can
-/// see, grouped by mesh and material for instanced drawing; see-through objects ordered back to
-/// front so nearer ones blend over farther ones; and the shadow casters inside the light's box.
-/// Everything is reused from frame to frame, so building allocates nothing once warm.
+/// see, grouped by mesh and material for instanced drawing, the groups nearest first so that
+/// what they cover is rejected by the depth test before it is shaded (a wide ground, whose centre
+/// lies far off, comes after what stands on it); see-through objects ordered back to front so
+/// nearer ones blend over farther ones; and the shadow casters inside the light's box. Objects
+/// small on screen are drawn with their mesh's low-detail copy. Everything is reused from frame
+/// to frame, so building allocates nothing once warm.
 /// </summary>
 public sealed class RenderQueue
 {
@@ -25,7 +28,20 @@ public sealed class RenderQueue
     private readonly List<TransparentDraw> transparent = new();
     private long frame;
 
-    /// <summary>This frame's opaque batches, each with at least one object.</summary>
+    /// <summary>
+    /// Radius on screen, in pixels, of an object's bounding sphere below which its mesh's
+    /// <see cref="Mesh.LowDetail"/> copy is drawn. The built-in coarse primitives keep within half
+    /// a pixel of the fine outline up to this size.
+    /// </summary>
+    public const float LowDetailPixels = 24f;
+
+    /// <summary>
+    /// Pixels one world unit covers on screen at one unit in front of the camera (half the screen
+    /// height over the tangent of half the field of view); 0, the default, never draws low detail.
+    /// </summary>
+    public float PixelsPerUnit { get; set; }
+
+    /// <summary>This frame's opaque batches, each with at least one object, nearest first.</summary>
     public IReadOnlyList<RenderBatch> Opaque => opaque;
 
     /// <summary>This frame's see-through objects, farthest first.</summary>
@@ -67,19 +83,46 @@ public sealed class RenderQueue
             if (Visible == 0) visibleBounds = bounds;
             else visibleBounds.Encapsulate(bounds);
             Visible++;
+            float distance = Vector3.DistanceSquared(bounds.Center, frustum.Position);
             if (renderer.IsTransparent)
             {
-                float distance = Vector3.DistanceSquared(bounds.Center, frustum.Position);
                 transparent.Add(new TransparentDraw(renderer, mesh, localToWorld, distance));
             }
             else
             {
-                Add(opaqueByKey, opaque, mesh, renderer.material, localToWorld);
+                Add(opaqueByKey, opaque, DetailFor(mesh, bounds, distance), renderer.material, localToWorld, distance);
             }
         }
         VisibleBounds = visibleBounds;
         transparent.Sort(backToFront);
+        SortNearestFirst(opaque);
         DropUnused(opaqueByKey);
+    }
+
+    /// <summary>The mesh's low-detail copy when the object's bounding sphere is under <see cref="LowDetailPixels"/> on screen.</summary>
+    private Mesh DetailFor(Mesh mesh, Bounds bounds, float distanceSquared)
+    {
+        var coarse = mesh.LowDetail;
+        if (coarse == null || PixelsPerUnit <= 0f || coarse.Triangles.Length == 0) return mesh;
+        float radius = bounds.Extents.Length();
+        float limit = LowDetailPixels / PixelsPerUnit;
+        return radius * radius < limit * limit * distanceSquared ? coarse : mesh;
+    }
+
+    /// <summary>Insertion sort by nearest object: stable, in place, and quick for the few batches a frame has.</summary>
+    private static void SortNearestFirst(List<RenderBatch> batches)
+    {
+        for (int i = 1; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            int j = i - 1;
+            while (j >= 0 && batches[j].NearestDistanceSquared > batch.NearestDistanceSquared)
+            {
+                batches[j + 1] = batches[j];
+                j--;
+            }
+            batches[j + 1] = batch;
+        }
     }
 
     /// <summary>
@@ -102,7 +145,7 @@ public sealed class RenderQueue
             var across = offset - axis * Vector3.Dot(offset, axis);
             float reach = radius + bounds.Extents.Length();
             if (across.LengthSquared() > reach * reach) continue;
-            Add(castersByKey, casters, mesh, renderer.material, localToWorld);
+            Add(castersByKey, casters, mesh, renderer.material, localToWorld, 0f);
         }
         DropUnused(castersByKey);
     }
@@ -123,7 +166,7 @@ public sealed class RenderQueue
         used.Clear();
     }
 
-    private void Add(Dictionary<BatchKey, RenderBatch> byKey, List<RenderBatch> used, Mesh mesh, Material? material, Matrix4x4 localToWorld)
+    private void Add(Dictionary<BatchKey, RenderBatch> byKey, List<RenderBatch> used, Mesh mesh, Material? material, Matrix4x4 localToWorld, float distanceSquared)
     {
         var key = new BatchKey(mesh, material);
         if (!byKey.TryGetValue(key, out var batch))
@@ -136,7 +179,7 @@ public sealed class RenderQueue
             used.Add(batch);
             batch.LastUsedFrame = frame;
         }
-        batch.Add(localToWorld);
+        batch.Add(localToWorld, distanceSquared);
     }
 
     private void DropUnused(Dictionary<BatchKey, RenderBatch> byKey)

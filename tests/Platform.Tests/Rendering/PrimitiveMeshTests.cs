@@ -23,6 +23,9 @@ public class PrimitiveMeshTests
         "Cylinder" => PrimitiveMeshes.Cylinder,
         "Cone" => PrimitiveMeshes.Cone,
         "Plane" => PrimitiveMeshes.Plane,
+        "Sphere low detail" => PrimitiveMeshes.Sphere.LowDetail!,
+        "Capsule low detail" => PrimitiveMeshes.Capsule.LowDetail!,
+        "Cylinder low detail" => PrimitiveMeshes.Cylinder.LowDetail!,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
@@ -32,6 +35,9 @@ public class PrimitiveMeshTests
     [InlineData("Capsule")]
     [InlineData("Cylinder")]
     [InlineData("Cone")]
+    [InlineData("Sphere low detail")]
+    [InlineData("Capsule low detail")]
+    [InlineData("Cylinder low detail")]
     public void Solids_are_closed_with_every_edge_shared_by_two_opposite_triangles(string name)
     {
         var mesh = Shared(name);
@@ -141,5 +147,19 @@ public class PrimitiveMeshTests
             ids[i] = id;
         }
         return ids;
+    }
+
+    [Theory]
+    [InlineData("Sphere")]
+    [InlineData("Capsule")]
+    [InlineData("Cylinder")]
+    public void Curved_solids_have_a_coarser_copy_of_the_same_size(string name)
+    {
+        var mesh = Shared(name);
+        var coarse = Shared(name + " low detail");
+        Assert.True(coarse.Triangles.Length * 2 <= mesh.Triangles.Length, $"{name}: {coarse.Triangles.Length / 3} triangles against {mesh.Triangles.Length / 3}");
+        Assert.Equal(mesh.Bounds.Center, coarse.Bounds.Center);
+        AssertClose(mesh.Bounds.Size, coarse.Bounds.Size);
+        Assert.Null(coarse.LowDetail);
     }
 }

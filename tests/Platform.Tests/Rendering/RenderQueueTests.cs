@@ -101,4 +101,47 @@ public class RenderQueueTests
         Assert.Equal(inside.Transform.Position, queue.ShadowCasters[0].Transforms[0].Translation);
         Assert.NotEqual(outside.Transform.Position, queue.ShadowCasters[0].Transforms[0].Translation);
     }
+
+    [Fact]
+    public void Opaque_batches_come_nearest_first_and_a_wide_ground_after_what_stands_on_it()
+    {
+        var scene = new TestScene();
+        var grass = new Material(Color.Green);
+        var red = new Material(Color.Red);
+        var blue = new Material(Color.Blue);
+        var ground = MakeBox(scene, new Vector3(0f, -3f, 30f), grass);
+        ground.Transform.LocalScale = new Vector3(60f, 1f, 50f);
+        var redBox = MakeBox(scene, new Vector3(0f, 0f, 20f), red);
+        MakeBox(scene, new Vector3(1f, 0f, 25f), blue);
+        MakeBox(scene, new Vector3(-1f, 0f, 12f), blue);
+        var queue = new RenderQueue();
+        queue.Build(SceneRenderables.For(scene.Scene).Renderers, view);
+        Assert.Equal([blue, red, grass], queue.Opaque.Select(b => b.Material));
+
+        redBox.Transform.Position = new Vector3(0f, 0f, 5f);
+        queue.Build(SceneRenderables.For(scene.Scene).Renderers, view);
+        Assert.Equal([red, blue, grass], queue.Opaque.Select(b => b.Material));
+        Assert.Equal(25f, queue.Opaque[0].NearestDistanceSquared, 3);
+    }
+
+    public static TheoryData<string, float, float, bool> Distances => new()
+    {
+        // A sphere's box reaches sqrt(3)/2 from its centre; at 100 pixels per unit that is 24 pixels at 3.6 units.
+        { "near, large on screen", 100f, 3f, false },
+        { "far, small on screen", 100f, 5f, true },
+        { "low detail switched off", 0f, 50f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Distances))]
+    public void Objects_small_on_screen_draw_the_low_detail_copy_but_cast_with_the_full_mesh(string name, float pixelsPerUnit, float distance, bool coarse)
+    {
+        var scene = new TestScene();
+        MakeBox(scene, new Vector3(0f, 0f, distance), mesh: PrimitiveMeshes.Sphere);
+        var queue = new RenderQueue { PixelsPerUnit = pixelsPerUnit };
+        queue.Build(SceneRenderables.For(scene.Scene).Renderers, view);
+        queue.BuildShadowCasters(SceneRenderables.For(scene.Scene).Renderers, -Vector3.UnitY, new Vector3(0f, 0f, distance), 10f);
+        Assert.True(ReferenceEquals(queue.Opaque[0].Mesh, coarse ? PrimitiveMeshes.Sphere.LowDetail : PrimitiveMeshes.Sphere), name);
+        Assert.Same(PrimitiveMeshes.Sphere, queue.ShadowCasters[0].Mesh);
+    }
 }
