@@ -33,7 +33,9 @@ internal static class StressScene
         ground.Transform.Position = new Vector3(0f, -0.5f, 2f);
         ground.Transform.LocalScale = new Vector3(48f, 1f, 36f);
         ground.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cube;
-        ground.AddComponent<MeshRenderer>().material = new Material(new Color(0.4f, 0.6f, 0.35f), "Grass");
+        var grass = ground.AddComponent<MeshRenderer>();
+        grass.material = new Material(new Color(0.4f, 0.6f, 0.35f), "Grass");
+        grass.castShadows = false;
         for (int i = 0; i < Count; i++)
         {
             var (kind, position) = Cell(i);

@@ -21,6 +21,7 @@ public static class TemporaryArena
         root.AddComponent<ArenaMusic>();
         var ground = Part(root, "Ground", PrimitiveMeshes.Cube, grass, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         ground.Layer = GameLayers.Ground;
+        ground.GetComponent<MeshRenderer>()!.castShadows = false;
         Part(root, "Wall North", PrimitiveMeshes.Cube, stone, new Vector3(0f, 1f, 20f), new Vector3(40f, 3f, 1f));
         Part(root, "Wall South", PrimitiveMeshes.Cube, stone, new Vector3(0f, 1f, -20f), new Vector3(40f, 3f, 1f));
         Part(root, "Wall East", PrimitiveMeshes.Cube, stone, new Vector3(20f, 1f, 0f), new Vector3(1f, 3f, 40f));
