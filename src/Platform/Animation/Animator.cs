@@ -8,6 +8,14 @@ namespace Platform.Animation;
 /// the pose and fires the clips' events on the components of its own object. The scene's
 /// <see cref="AnimationSystem"/> steps it once a frame on scaled time, after the updates. A
 /// disabled animator changes no pose and fires no events.
+/// <para>
+/// Every event fires exactly once per pass of the playhead, whatever the frame time: events at
+/// 0 fire on entering the state, events at 1 of a clip that does not loop fire when the playhead
+/// reaches the end (a frame is cut at an exit time and the playhead set exactly on it, so a state
+/// left at its end still fires them). In a loop the seam belongs to the pass it ends: reaching it
+/// fires that pass's events at 1, and the next pass's events at 0 fire once the playhead moves on
+/// into it, so a loop left at its seam starts no pass it never plays.
+/// </para>
 /// </summary>
 public sealed class Animator : Component
 {
@@ -15,6 +23,12 @@ public sealed class Animator : Component
     public const int MaxPassesPerFrame = 64;
 
     private const int MaxStepsPerFrame = 16;
+
+    /// <summary>
+    /// Seconds by which a frame may fall short of an exit time or a fade's end and still end on
+    /// it, so float rounding cannot stop a playhead a hair before the end it was meant to reach.
+    /// </summary>
+    private const double SliceTolerance = 1e-5;
 
     private readonly AnimatorPlayhead[] playheads = [new(), new()];
     private readonly HashSet<string> unheardEvents = new(StringComparer.Ordinal);
@@ -147,55 +161,68 @@ public sealed class Animator : Component
         for (int step = 0; step < MaxStepsPerFrame && seconds > 0f; step++)
         {
             float slice = seconds;
-            float exitAt = -1f;
+            double landAt = double.NaN;
             bool endsFade = false;
             if (fading)
             {
-                endsFade = fadeDuration - fadeElapsed <= slice;
-                if (endsFade) slice = fadeDuration - fadeElapsed;
+                endsFade = fadeDuration - fadeElapsed <= slice + SliceTolerance;
+                if (endsFade) slice = Math.Min(slice, fadeDuration - fadeElapsed);
             }
             else
             {
-                float toExit = TimeToExit(out float exitTime);
-                if (toExit < slice)
+                double toExit = TimeToExit(out double exitTime);
+                if (toExit <= slice + SliceTolerance)
                 {
-                    slice = toExit;
-                    exitAt = exitTime;
+                    slice = Math.Min(slice, (float)toExit);
+                    landAt = exitTime;
                 }
             }
-            if (!AdvancePlayhead(Current, slice, requests)) return;
-            if (exitAt >= 0f && Current.NormalizedTime < exitAt) Current.NormalizedTime = exitAt;
+            if (!AdvancePlayhead(Current, slice, landAt, endsFade, requests)) return;
             if (fading)
             {
-                if (!AdvancePlayhead(Next, slice, requests)) return;
+                if (!AdvancePlayhead(Next, slice, double.NaN, false, requests)) return;
                 fadeElapsed += slice;
-                if (endsFade || fadeElapsed >= fadeDuration) FinishFade();
+                if (endsFade) FinishFade();
             }
             seconds -= slice;
             TryTransitions();
         }
     }
 
-    /// <summary>Moves a playhead on and fires the events it passes; false when an event stopped or redirected the animator.</summary>
-    private bool AdvancePlayhead(AnimatorPlayhead playhead, float seconds, int requests)
+    /// <summary>
+    /// Moves a playhead on by <paramref name="seconds"/>, or exactly onto <paramref name="landAt"/>
+    /// (an exit time) unless that is NaN, and fires the events it passes; false when an event
+    /// stopped or redirected the animator. A playhead <paramref name="leaving"/> (faded out, never
+    /// advanced again) also fires what lies within <see cref="SliceTolerance"/> ahead, up to its pass's end.
+    /// </summary>
+    private bool AdvancePlayhead(AnimatorPlayhead playhead, float seconds, double landAt, bool leaving, int requests)
     {
         var state = boundController!.States[playhead.State];
         float length = MotionLength(playhead, state.Motion);
-        if (length <= 0f || state.Speed <= 0f || seconds <= 0f) return true;
+        bool lands = !double.IsNaN(landAt);
+        if (length <= 0f || state.Speed <= 0f || (seconds <= 0f && !lands)) return true;
         double from = playhead.NormalizedTime;
-        double to = from + (double)seconds * state.Speed / length;
+        double to = lands ? landAt : from + (double)seconds * state.Speed / length;
         bool inclusive = playhead.JustEntered;
         playhead.NormalizedTime = to;
         playhead.JustEntered = false;
         var clip = EventClip(playhead, state.Motion);
         if (clip.Events.Length == 0) return true;
-        return clip.Loop ? FireLooping(clip, from, to, inclusive, requests) : FireRange(clip, from, Math.Min(to, 1d), inclusive, requests);
+        double reach = to;
+        if (leaving && to != Math.Floor(to)) reach = Math.Min(to + SliceTolerance * state.Speed / length, Math.Floor(to) + 1d);
+        return clip.Loop ? FireLooping(clip, from, reach, inclusive, requests) : FireRange(clip, from, Math.Min(reach, 1d), inclusive, requests);
     }
 
+    /// <summary>
+    /// Fires a loop's events from <paramref name="from"/> to <paramref name="to"/> passes. A seam
+    /// counts as the end of the pass before it: a playhead that stops on it has fired that pass's
+    /// events at 1 and not yet the next pass's events at 0, which fire when it moves on.
+    /// </summary>
     private bool FireLooping(AnimationClip clip, double from, double to, bool inclusive, int requests)
     {
         double firstPass = Math.Floor(from);
-        double lastPass = Math.Floor(to);
+        if (from == firstPass && firstPass > 0d) inclusive = true;
+        double lastPass = Math.Max(firstPass, Math.Ceiling(to) - 1d);
         if (firstPass == lastPass) return FireRange(clip, from - firstPass, to - firstPass, inclusive, requests);
         if (!FireRange(clip, from - firstPass, 1d, inclusive, requests)) return false;
         double whole = Math.Min(lastPass - firstPass - 1d, MaxPassesPerFrame);
@@ -253,20 +280,20 @@ public sealed class Animator : Component
     }
 
     /// <summary>Seconds until the first exit time whose conditions already pass; infinity when there is none ahead.</summary>
-    private float TimeToExit(out float exitTime)
+    private double TimeToExit(out double exitTime)
     {
-        exitTime = -1f;
+        exitTime = double.NaN;
         var state = boundController!.States[Current.State];
         float length = MotionLength(Current, state.Motion);
-        float rate = state.Speed / Math.Max(length, 1e-6f);
-        float best = float.PositiveInfinity;
-        if (rate <= 0f) return best;
+        double rate = (double)state.Speed / Math.Max(length, 1e-6f);
+        double best = double.PositiveInfinity;
+        if (rate <= 0d) return best;
         var own = state.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
             var transition = own[i];
             if (!transition.HasExitTime || Current.NormalizedTime >= transition.ExitTime || !Passes(transition)) continue;
-            float seconds = (float)((transition.ExitTime - Current.NormalizedTime) / rate);
+            double seconds = (transition.ExitTime - Current.NormalizedTime) / rate;
             if (seconds < best)
             {
                 best = seconds;
