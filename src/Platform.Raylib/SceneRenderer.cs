@@ -108,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
         float radius = MathF.Ceiling(MathF.Max(0.5f * Vector3.Distance(min, max), 1f));
         var center = SnapToTexels((min + max) * 0.5f, lightDirection, 2f * radius / shadowMap.Size);
+        queue.ShadowTexelsPerUnit = shadowMap.Size / (2f * radius);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
         if (queue.ShadowCasters.Count == 0) return false;
         bool still = drawnShadow.MatchesOrRecord(queue.ShadowCasters, lightDirection, center, radius);

@@ -26,7 +26,8 @@ public sealed class Mesh
     /// <summary>
     /// A coarser copy of the same shape drawn instead while the object is small on screen
     /// (see <see cref="RenderQueue.LowDetailPixels"/>), where the two outlines differ by less than
-    /// half a pixel; null draws this mesh at every size. Shadows are always cast with this mesh.
+    /// half a pixel, and casts shadows instead while it is small in the shadow map; null draws this
+    /// mesh at every size.
     /// </summary>
     public Mesh? LowDetail { get; set; }
 

@@ -41,6 +41,16 @@ public sealed class RenderQueue
     /// </summary>
     public float PixelsPerUnit { get; set; }
 
+    /// <summary>
+    /// Radius, in shadow-map texels, of a caster's bounding sphere below which it casts with its
+    /// mesh's <see cref="Mesh.LowDetail"/> copy: the built-in coarse primitives keep within two
+    /// thirds of a texel of the fine outline up to this size, which the map's filtering blurs over.
+    /// </summary>
+    public const float LowDetailShadowTexels = 32f;
+
+    /// <summary>Shadow-map texels one world unit covers across the light; 0, the default, casts every shadow with the full mesh.</summary>
+    public float ShadowTexelsPerUnit { get; set; }
+
     /// <summary>This frame's opaque batches, each with at least one object, nearest first.</summary>
     public IReadOnlyList<RenderBatch> Opaque => opaque;
 
@@ -90,7 +100,8 @@ public sealed class RenderQueue
             }
             else
             {
-                Add(opaqueByKey, opaque, DetailFor(mesh, bounds, distance), renderer.material, localToWorld, distance);
+                float largest = PixelsPerUnit > 0f ? LowDetailPixels / PixelsPerUnit * MathF.Sqrt(distance) : 0f;
+                Add(opaqueByKey, opaque, DetailFor(mesh, bounds, largest), renderer.material, localToWorld, distance);
             }
         }
         VisibleBounds = visibleBounds;
@@ -99,14 +110,11 @@ public sealed class RenderQueue
         DropUnused(opaqueByKey);
     }
 
-    /// <summary>The mesh's low-detail copy when the object's bounding sphere is under <see cref="LowDetailPixels"/> on screen.</summary>
-    private Mesh DetailFor(Mesh mesh, Bounds bounds, float distanceSquared)
+    /// <summary>The mesh's low-detail copy when the object's bounding sphere is smaller than <paramref name="largestRadius"/> world units.</summary>
+    private static Mesh DetailFor(Mesh mesh, Bounds bounds, float largestRadius)
     {
         var coarse = mesh.LowDetail;
-        if (coarse == null || PixelsPerUnit <= 0f || coarse.Triangles.Length == 0) return mesh;
-        float radius = bounds.Extents.Length();
-        float limit = LowDetailPixels / PixelsPerUnit;
-        return radius * radius < limit * limit * distanceSquared ? coarse : mesh;
+        return coarse != null && coarse.Triangles.Length > 0 && bounds.Extents.Length() < largestRadius ? coarse : mesh;
     }
 
     /// <summary>Insertion sort by nearest object: stable, in place, and quick for the few batches a frame has.</summary>
@@ -128,13 +136,15 @@ public sealed class RenderQueue
     /// <summary>
     /// Collects the opaque shadow casters inside the light's square column: the casters whose
     /// boxes come within <paramref name="radius"/> of the line through <paramref name="center"/>
-    /// along <paramref name="lightDirection"/>.
+    /// along <paramref name="lightDirection"/>. Casters small in the map cast with their mesh's
+    /// low-detail copy (see <see cref="ShadowTexelsPerUnit"/>).
     /// </summary>
     public void BuildShadowCasters(IReadOnlyList<MeshRenderer> renderers, Vector3 lightDirection, Vector3 center, float radius)
     {
         ArgumentNullException.ThrowIfNull(renderers);
         Begin(casters);
         var axis = Mathx.SafeNormalize(lightDirection);
+        float largest = ShadowTexelsPerUnit > 0f ? LowDetailShadowTexels / ShadowTexelsPerUnit : 0f;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -145,7 +155,7 @@ public sealed class RenderQueue
             var across = offset - axis * Vector3.Dot(offset, axis);
             float reach = radius + bounds.Extents.Length();
             if (across.LengthSquared() > reach * reach) continue;
-            Add(castersByKey, casters, mesh, renderer.material, localToWorld, 0f);
+            Add(castersByKey, casters, DetailFor(mesh, bounds, largest), renderer.material, localToWorld, 0f);
         }
         DropUnused(castersByKey);
     }

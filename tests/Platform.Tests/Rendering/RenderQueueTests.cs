@@ -124,24 +124,30 @@ public class RenderQueueTests
         Assert.Equal(25f, queue.Opaque[0].NearestDistanceSquared, 3);
     }
 
-    public static TheoryData<string, float, float, bool> Distances => new()
+    public static TheoryData<string, float, float, float, bool, bool> Sizes => new()
     {
-        // A sphere's box reaches sqrt(3)/2 from its centre; at 100 pixels per unit that is 24 pixels at 3.6 units.
-        { "near, large on screen", 100f, 3f, false },
-        { "far, small on screen", 100f, 5f, true },
-        { "low detail switched off", 0f, 50f, false },
+        // A sphere's box reaches sqrt(3)/2 from its centre: at 100 pixels per unit that is 24 pixels
+        // 3.6 units away, and 32 shadow-map texels at 37 texels per unit.
+        // name, pixels per unit, distance, shadow texels per unit, drawn coarse, cast coarse
+        { "near, large on screen", 100f, 3f, 0f, false, false },
+        { "far, small on screen", 100f, 5f, 0f, true, false },
+        { "low detail switched off", 0f, 50f, 0f, false, false },
+        { "small in the shadow map", 0f, 5f, 30f, false, true },
+        { "large in the shadow map", 0f, 5f, 40f, false, false },
     };
 
     [Theory]
-    [MemberData(nameof(Distances))]
-    public void Objects_small_on_screen_draw_the_low_detail_copy_but_cast_with_the_full_mesh(string name, float pixelsPerUnit, float distance, bool coarse)
+    [MemberData(nameof(Sizes))]
+    public void Objects_small_on_screen_or_in_the_shadow_map_use_the_low_detail_copy_there(
+        string name, float pixelsPerUnit, float distance, float texelsPerUnit, bool drawnCoarse, bool castCoarse)
     {
         var scene = new TestScene();
         MakeBox(scene, new Vector3(0f, 0f, distance), mesh: PrimitiveMeshes.Sphere);
-        var queue = new RenderQueue { PixelsPerUnit = pixelsPerUnit };
+        var queue = new RenderQueue { PixelsPerUnit = pixelsPerUnit, ShadowTexelsPerUnit = texelsPerUnit };
         queue.Build(SceneRenderables.For(scene.Scene).Renderers, view);
         queue.BuildShadowCasters(SceneRenderables.For(scene.Scene).Renderers, -Vector3.UnitY, new Vector3(0f, 0f, distance), 10f);
-        Assert.True(ReferenceEquals(queue.Opaque[0].Mesh, coarse ? PrimitiveMeshes.Sphere.LowDetail : PrimitiveMeshes.Sphere), name);
-        Assert.Same(PrimitiveMeshes.Sphere, queue.ShadowCasters[0].Mesh);
+        var sphere = PrimitiveMeshes.Sphere;
+        Assert.True(ReferenceEquals(queue.Opaque[0].Mesh, drawnCoarse ? sphere.LowDetail : sphere), $"{name}: drawn with {queue.Opaque[0].Mesh.Triangles.Length / 3} triangles");
+        Assert.True(ReferenceEquals(queue.ShadowCasters[0].Mesh, castCoarse ? sphere.LowDetail : sphere), $"{name}: cast with {queue.ShadowCasters[0].Mesh.Triangles.Length / 3} triangles");
     }
 }
