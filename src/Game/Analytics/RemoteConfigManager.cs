@@ -16,7 +16,8 @@ public class RemoteConfigManager : Component
 
     protected override void OnCreate()
     {
-        if (Exists(Instance))
+        // A manager left in a scene that is no longer played does not count.
+        if (Exists(Instance) && Instance!.Scene == Scene)
         {
             SceneObject.DestroyImmediate();
             return;

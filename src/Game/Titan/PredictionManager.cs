@@ -81,7 +81,8 @@ public class PredictionManager : Component
 
     protected override void OnCreate()
     {
-        if (Exists(Instance) && Instance != this)
+        // A manager left in a scene that is no longer played does not count.
+        if (Exists(Instance) && Instance != this && Instance!.Scene == Scene)
         {
             DestroyImmediate();
             return;
