@@ -15,6 +15,8 @@ public sealed class Mesh
     private Vector3[] normals = [];
     private Vector2[] uv = [];
     private int[] triangles = [];
+    private Mesh? lowDetail;
+    private int lowDetailVersion;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -27,9 +29,17 @@ public sealed class Mesh
     /// A coarser copy of the same shape drawn instead while the object is small on screen
     /// (see <see cref="RenderQueue.LowDetailPixels"/>), where the two outlines differ by less than
     /// half a pixel, and casts shadows instead while it is small in the shadow map; null draws this
-    /// mesh at every size.
+    /// mesh at every size. Editing this mesh afterwards drops the copy, which would no longer match.
     /// </summary>
-    public Mesh? LowDetail { get; set; }
+    public Mesh? LowDetail
+    {
+        get => Version == lowDetailVersion ? lowDetail : null;
+        set
+        {
+            lowDetail = value;
+            lowDetailVersion = Version;
+        }
+    }
 
     /// <summary>Extents of the vertices, updated when vertices are assigned.</summary>
     public Bounds Bounds { get; set; }

@@ -36,6 +36,17 @@ public class MeshTests
     }
 
     [Fact]
+    public void Editing_a_mesh_drops_its_low_detail_copy()
+    {
+        var mesh = Triangle();
+        var coarse = Triangle();
+        mesh.LowDetail = coarse;
+        Assert.Same(coarse, mesh.LowDetail);
+        mesh.MarkModified();
+        Assert.Null(mesh.LowDetail);
+    }
+
+    [Fact]
     public void Inconsistent_geometry_is_refused()
     {
         var mesh = Triangle();
