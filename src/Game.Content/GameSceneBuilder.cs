@@ -1,15 +1,22 @@
 using Game.Content.Levels;
+using Platform.Animation;
+using Platform.Physics;
 using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Content;
 
-/// <summary>Assembles the game scene: the state controller with its level list, the camera and the light.</summary>
+/// <summary>
+/// Assembles the game scene: its physics world and animation system (unless it has them), the
+/// state controller with its level list, analytics, sound, the joystick, the camera and the light.
+/// </summary>
 public static class GameSceneBuilder
 {
     public static StateGameController Build(Scene scene)
     {
         scene.MakeActive();
+        if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
+        scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define();
         var levels = new LevelStorage { Name = "Levels" };
         levels.levelAssets.Add(new PrefabBasedLevelAsset { Name = "Arena", levelPrefab = TemporaryArena.Build() });

@@ -39,8 +39,6 @@ public static class GameHost
     public static (Scene Scene, StateGameController Controller) StartGame()
     {
         var scene = new Scene("Game");
-        scene.Physics = new Platform.Physics.PhysicsWorld(scene);
-        scene.Animation = new Platform.Animation.AnimationSystem(scene);
         var controller = GameSceneBuilder.Build(scene);
         controller.StartNextLevel();
         return (scene, controller);
