@@ -15,8 +15,9 @@ namespace Game.Content.Titan;
 /// a ragdoll body has a hookable trigger collider on the layer "CanHook" tagged "Enemy"; the arms
 /// carry the four lethal colliders of the hand blow (inactive until a blow switches them on); each
 /// hand holds a stone holder and a weak point, the neck a third weak point, each with a child whose
-/// up axis is the cut normal. The bones carry kinematic ragdoll bodies with joints and disabled
-/// colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
+/// up axis is the cut normal, collected by the root's <see cref="WeaknessPointHolder"/>; the root's
+/// <see cref="HealthPoint"/> shows its bar over the head (see <see cref="TitanUiBuilder"/>). The
+/// bones carry kinematic ragdoll bodies with joints and disabled colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
 /// </summary>
 public static class TitanBuilder
 {
@@ -57,9 +58,9 @@ public static class TitanBuilder
         SkinnedModel(root, TitanBones.Model, skin, skinMaterial);
         SkinnedModel(root, TitanBones.Armour, armour, armourMaterial);
 
-        WeakPoint(neck, TitanBones.NeckWeakPoint, new Vector3(0f, 0.3f, 0.2f), Rotations.Euler(12f, 0f, 0f));
-        WeakPoint(leftArm.End, TitanBones.LeftHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity);
-        WeakPoint(rightArm.End, TitanBones.RightHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity);
+        WeakPoint(neck, TitanBones.NeckWeakPoint, new Vector3(0f, 0.3f, 0.2f), Rotations.Euler(12f, 0f, 0f), WeakPointType.Normal);
+        WeakPoint(leftArm.End, TitanBones.LeftHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity, WeakPointType.LeftHand);
+        WeakPoint(rightArm.End, TitanBones.RightHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity, WeakPointType.RightHand);
         Child(leftArm.End, TitanBones.LeftStoneHolder, new Vector3(0f, -0.8f, 0.75f));
         Child(rightArm.End, TitanBones.RightStoneHolder, new Vector3(0f, -0.8f, 0.75f));
         ArmCollider(leftArm.Upper, TitanBones.LeftArmCollider, 0.8f, 3.1f, -1.35f);
@@ -68,6 +69,7 @@ public static class TitanBuilder
         ArmCollider(rightArm.Lower, TitanBones.RightForeArmCollider, 0.85f, 4f, -1.8f);
 
         BuildRagdoll(root, pelvis, spine, chest, head, leftArm, rightArm, leftLeg, rightLeg);
+        TitanUiBuilder.Build(root, head);
 
         root.AddComponent<FootStepSound>();
         var animator = root.AddComponent<Animator>();
@@ -203,9 +205,10 @@ public static class TitanBuilder
         arm.SetActive(false);
     }
 
-    private static void WeakPoint(Transform bone, string name, Vector3 position, Quaternion cut)
+    private static void WeakPoint(Transform bone, string name, Vector3 position, Quaternion cut, WeakPointType type)
     {
         var point = Child(bone, name, position);
+        point.AddComponent<WeaknessPoint>().myType = type;
         var normal = Child(point.Transform, TitanBones.CutNormal, Vector3.Zero);
         normal.Transform.LocalRotation = cut;
     }

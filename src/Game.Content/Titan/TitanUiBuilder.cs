@@ -1,0 +1,90 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Game.Content.Titan;
+
+/// <summary>
+/// The titan's screen-space UI and the components that drive it: a canvas in the titan's hierarchy
+/// holding the weak-point marker group (hidden until the player aims) and the health bar, which
+/// hovers over the head; the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
+/// on the titan's root, wired to them. Nothing on it takes the pointer.
+/// </summary>
+public static class TitanUiBuilder
+{
+    public const string CanvasName = "Titan Canvas";
+    public const string MarkersName = "Weak Point Markers";
+    public const string HealthBarName = "Health Bar";
+    public const string HealthFillName = "Health Fill";
+
+    /// <summary>The bar's size in canvas units.</summary>
+    public static readonly Vector2 HealthBarSize = new(240f, 20f);
+
+    /// <summary>How far above the head bone the bar hovers, in world units.</summary>
+    public static readonly Vector3 HealthBarOffset = new(0f, 3.4f, 0f);
+
+    private const float BarBorder = 3f;
+
+    private static readonly Color barBackColor = new(0.08f, 0.06f, 0.05f, 0.8f);
+
+    /// <summary>The bar's colours from empty to full: red, amber, green.</summary>
+    public static ColorGradient HealthColors() => new(
+        new ColorGradientKey(new Color(0.9f, 0.12f, 0.08f), 0f),
+        new ColorGradientKey(new Color(0.98f, 0.72f, 0.1f), 0.5f),
+        new ColorGradientKey(new Color(0.3f, 0.85f, 0.2f), 1f));
+
+    /// <summary>Adds the canvas under <paramref name="root"/> and the holder and health point on it; the bar follows <paramref name="head"/>.</summary>
+    public static void Build(SceneObject root, Transform head)
+    {
+        var canvas = Element(root.Transform, CanvasName);
+        canvas.AddComponent<Canvas>();
+
+        var markers = Element(canvas.Transform, MarkersName);
+        markers.GetComponent<RectTransform>()!.Stretch();
+        var markerGroup = Group(markers);
+        var holder = root.AddComponent<WeaknessPointHolder>();
+        holder.weaknessPointCanvas = markerGroup;
+        holder.visualWeaknessPointPrefab = WeakPointMarkerBuilder.Build();
+
+        var bar = Element(canvas.Transform, HealthBarName);
+        bar.GetComponent<RectTransform>()!.sizeDelta = HealthBarSize + new Vector2(BarBorder * 2f, BarBorder * 2f);
+        var follow = bar.AddComponent<ScreenSpaceMarker>();
+        follow.target = head;
+        follow.worldOffset = HealthBarOffset;
+        var back = bar.AddComponent<Image>();
+        back.shape = ImageShape.Rounded;
+        back.cornerRadius = 6f;
+        back.color = barBackColor;
+        back.raycastTarget = false;
+
+        var fillObject = Element(bar.Transform, HealthFillName);
+        fillObject.GetComponent<RectTransform>()!.sizeDelta = HealthBarSize;
+        var fill = fillObject.AddComponent<Image>();
+        fill.type = ImageType.Filled;
+        fill.fillOrigin = ImageFillOrigin.Left;
+        fill.raycastTarget = false;
+
+        var health = root.AddComponent<HealthPoint>();
+        health.healthBarCore = fill;
+        health.healthBarContainer = Group(bar);
+        health.healthPercentColor = HealthColors();
+        fill.color = health.healthPercentColor.Evaluate(1f);
+    }
+
+    private static SceneObject Element(Transform parent, string name)
+    {
+        var element = SceneObject.CreateTemplate(name);
+        element.Transform.SetParent(parent, false);
+        element.AddComponent<RectTransform>();
+        return element;
+    }
+
+    private static CanvasGroup Group(SceneObject element)
+    {
+        var group = element.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        group.blocksRaycasts = false;
+        return group;
+    }
+}
