@@ -11,7 +11,7 @@ namespace Game.Content.Player;
 /// <summary>
 /// Builds the player character's template: a stylised humanoid about 2 units tall on a
 /// pelvis-rooted rig, drawn by rigidly skinned meshes, with the children the player's code
-/// reaches for (sword holders, rope origins at the hip gear, slash point, camera pivot), its
+/// reaches for (sword holders with their swords, rope origins at the hip gear, slash point, camera pivot), its
 /// body capsule pushed by a <see cref="ForceBasedCharacterController"/>, an item trigger, the
 /// animator with the player's controller, footstep hooks and a ragdoll that stays off until death.
 /// The root stands at the feet and faces +Z.
@@ -44,8 +44,9 @@ public static class PlayerBuilder
         var rig = BuildRig(root);
         Dress(root, rig);
         BuildGear(rig);
-        Child(rig[PlayerBones.RightHand], RightSwordHolderName, new Vector3(0f, -0.07f, 0.01f));
-        Child(rig[PlayerBones.LeftHand], LeftSwordHolderName, new Vector3(0f, -0.07f, 0.01f));
+        var blade = BladeBuilder.Build();
+        BladeBuilder.AddSword(Child(rig[PlayerBones.RightHand], RightSwordHolderName, new Vector3(0f, -0.07f, 0.01f)), blade);
+        BladeBuilder.AddSword(Child(rig[PlayerBones.LeftHand], LeftSwordHolderName, new Vector3(0f, -0.07f, 0.01f)), blade);
         Child(root.Transform, CamPivotName, new Vector3(0f, 1.4f, 0f));
         BuildSlashPoint(root);
         BuildItemTrigger(root);
