@@ -21,6 +21,7 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> removedPairs = new();
     private readonly List<(ColliderShape A, ColliderShape B)> triggerOverlaps = new();
     private readonly List<(ContactPair Pair, PhysicsCallback Kind)> deliveries = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly Lock overlapLock = new();
     private long step;
 
@@ -45,6 +46,7 @@ internal sealed class ContactTracker
             Touch(a, b, isTrigger: true);
         }
         triggerOverlaps.Clear();
+        CollectUndynamicTriggerOverlaps(bodies);
         for (int i = 0; i < bodies.Count; i++)
         {
             if (!bodies[i].IsStatic) CollectContacts(bodies[i]);
@@ -67,6 +69,47 @@ internal sealed class ContactTracker
             if (pair.EnterDelivered) removedPairs.Add(pair);
         }
     }
+
+    /// <summary>
+    /// The engine tests no pair in which neither body is dynamic, so a trigger on a kinematic body or
+    /// without a body would never see static or kinematic colliders: each such trigger looks for them
+    /// itself, boxes from the world's tree confirmed by an exact overlap. Static pairs are never reported.
+    /// </summary>
+    private void CollectUndynamicTriggerOverlaps(List<PhysicsBody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (IsDynamic(body)) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s].Collider.IsTrigger) CollectUndynamicPartners(body, shapes[s]);
+            }
+        }
+    }
+
+    private void CollectUndynamicPartners(PhysicsBody body, ColliderShape trigger)
+    {
+        JQuaternion orientation = body.Body.Orientation;
+        JVector position = body.Body.Position;
+        trigger.CalculateBoundingBox(orientation, position, out var box);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape other) continue;
+            var otherBody = other.Collider.Body;
+            if (otherBody == null || otherBody == body || IsDynamic(otherBody) || (body.IsStatic && otherBody.IsStatic)) continue;
+            if (!CollisionFilters.MayTouch(trigger, other)) continue;
+            JQuaternion otherOrientation = otherBody.Body.Orientation;
+            JVector otherPosition = otherBody.Body.Position;
+            if (NarrowPhase.Overlap(trigger, other, orientation, otherOrientation, position, otherPosition)) Touch(trigger, other, isTrigger: true);
+        }
+        candidates.Clear();
+    }
+
+    private static bool IsDynamic(PhysicsBody body) => !body.IsStatic && !body.IsKinematic;
 
     private void CollectContacts(PhysicsBody body)
     {
@@ -147,7 +190,7 @@ internal sealed class ContactTracker
     /// </summary>
     private static bool StillTouching(ContactPair pair)
     {
-        if (pair.IsTrigger && !IsAwake(pair.A) && !IsAwake(pair.B)) return true;
+        if (pair.IsTrigger && HasDynamicBody(pair) && !IsAwake(pair.A) && !IsAwake(pair.B)) return true;
         var a = pair.A.Shape;
         var b = pair.B.Shape;
         if (a == null || b == null || !LayerCollisionMatrix.Collides(pair.A.LayerOfObject, pair.B.LayerOfObject)) return false;
@@ -158,6 +201,14 @@ internal sealed class ContactTracker
         JVector positionA = bodyA.Position;
         JVector positionB = bodyB.Position;
         return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+    }
+
+    /// <summary>Pairs without a dynamic body are tested every step, asleep or not.</summary>
+    private static bool HasDynamicBody(ContactPair pair)
+    {
+        var a = pair.A.Body;
+        var b = pair.B.Body;
+        return (a != null && IsDynamic(a)) || (b != null && IsDynamic(b));
     }
 
     private static bool IsAwake(Collider collider)
