@@ -5,18 +5,33 @@ using Platform.Scenes;
 
 namespace Game.Content;
 
-/// <summary>The game scene's camera and sun.</summary>
+/// <summary>Cameras and suns for the game scene and the scenes built beside it.</summary>
 public static class SceneViewBuilder
 {
+    /// <summary>The sun's angle over the arena: from behind the camera's left shoulder.</summary>
+    public static readonly Vector3 ArenaSunAngles = new(50f, -30f, 0f);
+
+    /// <summary>The game scene's view: the arena seen from behind its south wall.</summary>
     public static void AddCameraAndLight(Scene scene)
     {
-        var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 14f, -24f);
-        camera.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, -14f, 26f));
-        camera.AddComponent<Camera>();
+        AddCamera(scene, new Vector3(0f, 14f, -24f), new Vector3(0f, -14f, 26f));
+        AddSun(scene, ArenaSunAngles);
+    }
 
+    /// <summary>A main camera at <paramref name="position"/> looking along <paramref name="lookDirection"/>.</summary>
+    public static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookDirection)
+    {
+        var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = Rotations.LookRotation(lookDirection);
+        return camera.AddComponent<Camera>();
+    }
+
+    /// <summary>A directional sun turned by Euler <paramref name="angles"/> in degrees.</summary>
+    public static Light AddSun(Scene scene, Vector3 angles)
+    {
         var sun = new SceneObject("Sun", scene);
-        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.Euler(angles);
+        return sun.AddComponent<Light>();
     }
 }

@@ -41,10 +41,7 @@ public sealed class CameraRigScene
     /// <summary>Fills <paramref name="scene"/> (made active, given a physics world if it has none).</summary>
     public static CameraRigScene Build(Scene scene)
     {
-        scene.MakeActive();
-        if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
-        GameLayers.Define();
-        TemporaryArena.Build().SceneObject.Clone();
+        ArenaStage.Prepare(scene);
 
         var runner = new SceneObject("Runner", scene);
         runner.Transform.Position = RunnerCenter;
@@ -64,9 +61,7 @@ public sealed class CameraRigScene
         var cycle = new SceneObject("Camera Pose Cycle", scene).AddComponent<CameraPoseCycle>();
         cycle.rig = rig;
 
-        var sun = new SceneObject("Sun", scene);
-        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return new CameraRigScene(rig, runner, titan);
     }
 }

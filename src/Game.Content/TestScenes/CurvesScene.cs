@@ -44,22 +44,14 @@ public sealed class CurvesScene
     /// <summary>Fills <paramref name="scene"/> (made active, given a physics world if it has none).</summary>
     public static CurvesScene Build(Scene scene)
     {
-        scene.MakeActive();
-        if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
-        GameLayers.Define();
-        TemporaryArena.Build().SceneObject.Clone();
+        ArenaStage.Prepare(scene);
 
         var loop = BuildLoop(scene);
         var path = BuildPath(scene);
 
-        var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 14f, -24f);
-        camera.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, -14f, 22f));
-        camera.AddComponent<Camera>();
+        SceneViewBuilder.AddCamera(scene, new Vector3(0f, 14f, -24f), new Vector3(0f, -14f, 22f));
 
-        var sun = new SceneObject("Sun", scene);
-        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return new CurvesScene(loop, path);
     }
 

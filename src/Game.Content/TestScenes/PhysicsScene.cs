@@ -36,10 +36,7 @@ public sealed class PhysicsScene
     /// <summary>Fills <paramref name="scene"/> (made active, given a physics world if it has none).</summary>
     public static PhysicsScene Build(Scene scene)
     {
-        scene.MakeActive();
-        if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
-        GameLayers.Define();
-        TemporaryArena.Build().SceneObject.Clone();
+        ArenaStage.Prepare(scene);
 
         var runner = BuildRunner().SceneObject.Clone(RunnerStart, Quaternion.Identity).GetComponent<ForceBasedCharacterController>()!;
         var run = new SceneObject("Run Script", scene).AddComponent<RunAndStopScript>();
@@ -49,13 +46,8 @@ public sealed class PhysicsScene
         var ragdoll = BuildRagdoll().SceneObject.Clone(RagdollPosition, Quaternion.Identity).GetComponent<DragdollController>()!;
         new SceneObject("Ragdoll Script", scene).AddComponent<RagdollDropScript>().ragdoll = ragdoll;
 
-        var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(-4f, 9f, -24f);
-        camera.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, -7f, 16f));
-        camera.AddComponent<Camera>();
-        var sun = new SceneObject("Sun", scene);
-        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        SceneViewBuilder.AddCamera(scene, new Vector3(-4f, 9f, -24f), new Vector3(0f, -7f, 16f));
+        SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return new PhysicsScene(runner, ragdoll);
     }
 

@@ -37,11 +37,8 @@ public sealed class TitanWeakPointsScene
     /// <summary>Fills <paramref name="scene"/> (made active, given a physics world and an animation system if it has none).</summary>
     public static TitanWeakPointsScene Build(Scene scene)
     {
-        scene.MakeActive();
-        if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
+        ArenaStage.Prepare(scene);
         scene.Animation ??= new AnimationSystem(scene);
-        GameLayers.Define();
-        TemporaryArena.Build().SceneObject.Clone();
 
         // The rig comes first, as in the game, so its smoothers settle the camera before the markers are placed.
         var viewer = new SceneObject("Viewer", scene);
@@ -57,9 +54,7 @@ public sealed class TitanWeakPointsScene
         script.holder = titan.GetComponent<WeaknessPointHolder>();
         script.health = titan.GetComponent<HealthPoint>();
 
-        var sun = new SceneObject("Sun", scene);
-        sun.Transform.Rotation = Rotations.Euler(50f, 150f, 0f);
-        sun.AddComponent<Light>();
+        SceneViewBuilder.AddSun(scene, new Vector3(50f, 150f, 0f));
         return new TitanWeakPointsScene(titan, rig);
     }
 }
