@@ -1,36 +1,17 @@
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Storage;
-using Platform.Tests.Storage;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Animation;
 
 public sealed class AnimationClipLoaderTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly string previousRoot = DataAssets.ContentRoot;
-    private readonly string content;
+    private readonly TempContentFolder content = new();
 
-    public AnimationClipLoaderTests()
-    {
-        content = folder.Combine("content");
-        Directory.CreateDirectory(content);
-        DataAssets.ContentRoot = content;
-    }
+    public void Dispose() => content.Dispose();
 
-    public void Dispose()
-    {
-        DataAssets.ContentRoot = previousRoot;
-        folder.Dispose();
-    }
-
-    private string Write(string resourcePath, string json)
-    {
-        string file = Path.Combine(content, resourcePath + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, json);
-        return file;
-    }
+    private string Write(string resourcePath, string json) => content.Write(resourcePath, json);
 
     [Fact]
     public void A_clip_file_gives_its_keys_loop_timing_and_events()

@@ -1,16 +1,18 @@
 using Platform.Storage;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Storage;
 
 public sealed class DataAssetsTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TempContentFolder stage = new();
+    private readonly TempFolder folder;
     private readonly string content;
 
     public DataAssetsTests()
     {
-        content = folder.Combine("content");
-        Directory.CreateDirectory(content);
+        folder = stage.Folder;
+        content = stage.Content;
         DataAssets.Clear();
         DataAssets.ContentRoot = content;
     }
@@ -18,16 +20,10 @@ public sealed class DataAssetsTests : IDisposable
     public void Dispose()
     {
         DataAssets.Clear();
-        folder.Dispose();
+        stage.Dispose();
     }
 
-    private string Write(string resourcePath, string json)
-    {
-        string file = Path.Combine(content, resourcePath + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, json);
-        return file;
-    }
+    private string Write(string resourcePath, string json) => stage.Write(resourcePath, json);
 
     [Fact]
     public void A_data_file_fills_fields_and_properties_and_is_kept()
