@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Levels;
+using Game.Content.Player;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;

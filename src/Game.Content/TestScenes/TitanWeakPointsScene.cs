@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Levels;
+using Game.Content.Player;
 using Game.Content.Titan;
 using Platform.Animation;
 using Platform.Mathematics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content.Player;
 using Game.Content.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;

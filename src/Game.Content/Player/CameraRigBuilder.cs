@@ -4,7 +4,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Vintrel;
 
-namespace Game.Content.TestScenes;
+namespace Game.Content.Player;
 
 /// <summary>
 /// The third-person camera rig as an inactive template: the rig object with its follow smoother,

@@ -1,0 +1,52 @@
+using Game.Content;
+using Game.Content.Audio;
+using Game.Content.Levels;
+using Game.Content.UI;
+using Platform.Animation;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Game.Tests.Fixtures;
+
+/// <summary>
+/// A headless scene holding one clone of the first real level, with everything the fight needs around it
+/// as the game has it: physics, animation, the sound manager, the joystick and scripted pointer input.
+/// The level's template is built once per test run; each fixture clones it afresh.
+/// </summary>
+public sealed class FightLevelScene
+{
+    private static DerivedLevelController? template;
+
+    public FightLevelScene()
+    {
+        Test = new GameTestScene();
+        _ = new PhysicsWorld(Scene);
+        Scene.Animation = new AnimationSystem(Scene);
+        Input = new ScriptedInput();
+        Scene.InputBackend = Input;
+        GameLayers.Define();
+        SoundManagerBuilder.Build(Scene);
+        Joystick = JoystickBuilder.Build(Scene);
+        SceneViewBuilder.AddSun(Scene, SceneViewBuilder.ArenaSunAngles);
+        template ??= FightLevelBuilder.Build();
+        Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
+    }
+
+    public GameTestScene Test { get; }
+
+    public Scene Scene => Test.Scene;
+
+    /// <summary>The pointer and keys the scene reads, scripted by the test.</summary>
+    public ScriptedInput Input { get; }
+
+    public VirtualJoyStick Joystick { get; }
+
+    public DerivedLevelController Level { get; }
+
+    public PlayerController Player => Level.player!;
+
+    public EnemyController Titan => Level.titan!;
+
+    public void Step(int frames = 1, float frameTime = 1f / 60f) => Test.Step(frames, frameTime);
+}
