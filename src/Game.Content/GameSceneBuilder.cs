@@ -8,7 +8,7 @@ namespace Game.Content;
 
 /// <summary>
 /// Assembles the game scene: its physics world and animation system (unless it has them), the
-/// state controller with its level list, analytics, sound, the joystick, the camera and the light.
+/// state controller with its level list, analytics, sound, the joystick and the sun; the camera comes with each level.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -19,7 +19,7 @@ public static class GameSceneBuilder
         scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define();
         var levels = new LevelStorage { Name = "Levels" };
-        levels.levelAssets.Add(new PrefabBasedLevelAsset { Name = "Arena", levelPrefab = TemporaryArena.Build() });
+        levels.levelAssets.Add(new PrefabBasedLevelAsset { Name = "Level 1", levelPrefab = FightLevelBuilder.Build() });
 
         var gameObject = new SceneObject("Game Controller", scene);
         var controller = gameObject.AddComponent<StateGameController>();
@@ -28,7 +28,7 @@ public static class GameSceneBuilder
         Audio.SoundManagerBuilder.Build(scene);
         UI.JoystickBuilder.Build(scene);
 
-        SceneViewBuilder.AddCameraAndLight(scene);
+        SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return controller;
     }
 }

@@ -11,13 +11,6 @@ public static class SceneViewBuilder
     /// <summary>The sun's angle over the arena: from behind the camera's left shoulder.</summary>
     public static readonly Vector3 ArenaSunAngles = new(50f, -30f, 0f);
 
-    /// <summary>The game scene's view: the arena seen from behind its south wall.</summary>
-    public static void AddCameraAndLight(Scene scene)
-    {
-        AddCamera(scene, new Vector3(0f, 14f, -24f), new Vector3(0f, -14f, 26f));
-        AddSun(scene, ArenaSunAngles);
-    }
-
     /// <summary>A main camera at <paramref name="position"/> looking along <paramref name="lookDirection"/>.</summary>
     public static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookDirection)
     {

@@ -1,8 +1,9 @@
 using Game.Content;
+using Game.Content.Audio;
+using Game.Content.Levels;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Physics;
-using Vintrel;
 
 namespace Game.Tests.Levels;
 
@@ -13,10 +14,11 @@ public class TemporaryArenaTests
     {
         var test = new GameTestScene();
         test.Scene.Physics = new PhysicsWorld(test.Scene);
-        var controller = GameSceneBuilder.Build(test.Scene);
-        controller.StartNextLevel();
+        GameLayers.Define();
+        SoundManagerBuilder.Build(test.Scene);
+        var arena = TemporaryArena.Build().SceneObject.Clone();
         test.Step(2);
-        var ball = controller.CurrentSession!.LevelController.Transform.Find("Ball")!;
+        var ball = arena.Transform.Find("Ball")!;
         float startHeight = ball.Position.Y;
 
         float loudestEffect = 0f;
@@ -26,7 +28,6 @@ public class TemporaryArenaTests
             loudestEffect = Math.Max(loudestEffect, AudioMixer.Main!.FindGroup("FX")!.LastRms);
         }
 
-        Assert.Equal(StateGameController.State.Playing, controller.CurrentState);
         Assert.True(AudioMixer.Main!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
         Assert.True(loudestEffect > 0.01f, "the landing was not heard");
         Assert.True(startHeight > 5f);
