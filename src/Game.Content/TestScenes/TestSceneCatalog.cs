@@ -13,6 +13,7 @@ public static class TestSceneCatalog
         (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
         (CurvesScene.Name, scene => CurvesScene.Build(scene)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
+        (RopeScene.Name, scene => RopeScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),
     };
 
