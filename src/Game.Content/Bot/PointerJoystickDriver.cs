@@ -1,0 +1,67 @@
+using System.Numerics;
+using Platform.Input;
+using Platform.Scenes;
+
+namespace Game.Content.Bot;
+
+/// <summary>
+/// Drives the floating joystick the way a person does with the mouse: press somewhere on the screen,
+/// drag away from that point, release. A scripted player uses it to steer towards points in the world,
+/// read through the same camera pivot that maps the joystick into the world for the player.
+/// </summary>
+public sealed class PointerJoystickDriver
+{
+    private readonly ScriptedInput input;
+    private readonly VirtualJoyStickSharedData joystick;
+    private Vector2 pressPoint;
+
+    public PointerJoystickDriver(ScriptedInput input, VirtualJoyStickSharedData joystick)
+    {
+        this.input = input;
+        this.joystick = joystick;
+    }
+
+    /// <summary>Where presses start: the lower middle of the screen, clear of the buttons.</summary>
+    public Vector2 PressPoint => new(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.3f);
+
+    /// <summary>
+    /// Holds the pointer at <paramref name="drag"/> (x right, y up, length up to 1 for a full
+    /// deflection) away from the press point, pressing first if the pointer is up.
+    /// </summary>
+    public void Drag(Vector2 drag)
+    {
+        if (!input.PointerHeld)
+        {
+            pressPoint = PressPoint;
+            input.Press(pressPoint);
+            return;
+        }
+        input.MoveTo(pressPoint + drag * joystick.DragSize);
+    }
+
+    /// <summary>
+    /// Drags so that the player, steered through <paramref name="pivot"/>'s forward and right axes, runs
+    /// from <paramref name="from"/> towards <paramref name="target"/> on the ground, at full deflection.
+    /// </summary>
+    public void SteerTowards(Transform pivot, Vector3 from, Vector3 target)
+    {
+        var flat = new Vector3(target.X - from.X, 0f, target.Z - from.Z);
+        if (flat.LengthSquared() < 1e-8f)
+        {
+            Release();
+            return;
+        }
+        flat = Vector3.Normalize(flat);
+        var drag = new Vector2(Vector3.Dot(flat, Flat(pivot.Right)), Vector3.Dot(flat, Flat(pivot.Forward)));
+        Drag(drag.LengthSquared() > 1e-8f ? Vector2.Normalize(drag) : Vector2.Zero);
+    }
+
+    /// <summary>Lifts the finger: the joystick reads zero from the next frame.</summary>
+    public void Release() => input.Release();
+
+    private static Vector3 Flat(Vector3 axis)
+    {
+        var flat = new Vector3(axis.X, 0f, axis.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
+    }
+}
