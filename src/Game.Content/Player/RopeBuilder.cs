@@ -25,8 +25,8 @@ public static class RopeBuilder
     public const int WobbleCountRetraction = 2;
     public const float WaveSizeRetraction = 0.8f;
 
-    public const float StartWidth = 0.07f;
-    public const float EndWidth = 0.045f;
+    public const float StartWidth = 0.1f;
+    public const float EndWidth = 0.07f;
 
     /// <summary>Adds the polyline and the rope to <paramref name="origin"/>, whose position becomes the rope's start.</summary>
     public static Rope AddRope(SceneObject origin)

@@ -12,7 +12,7 @@ namespace Game.Content.TestScenes;
 /// The "rope" test scene: the temporary arena, a capsule the size of the player with two rope
 /// origins at its hips, the titan walking on the spot in front of it, and a script that shoots both
 /// ropes at the titan's chest, holds them while they follow the swaying bone and retracts them,
-/// over and over; a fixed camera watches from behind the capsule's right shoulder, and a sun.
+/// over and over; a fixed camera watches from the capsule's right, where the waves show, and a sun.
 /// </summary>
 public sealed class RopeScene
 {
@@ -23,9 +23,9 @@ public sealed class RopeScene
     public static readonly Vector3 TitanPosition = new(-4f, 0f, 10f);
 
     /// <summary>The rope origins' places on the capsule, as on the player's hips.</summary>
-    public static readonly Vector3 RightOrigin = new(0.3f, 0f, 0.2f);
+    public static readonly Vector3 RightOrigin = new(0.4f, 0f, 0.55f);
 
-    public static readonly Vector3 LeftOrigin = new(-0.3f, 0f, 0.2f);
+    public static readonly Vector3 LeftOrigin = new(-0.4f, 0f, 0.55f);
 
     /// <summary>Where the ropes are aimed: the front of the titan's chest, in the chest bone's space.</summary>
     public static readonly Vector3 ChestHit = new(0f, 1.3f, 1.3f);
@@ -58,6 +58,7 @@ public sealed class RopeScene
         var shooter = new SceneObject("Rope Shooter", scene);
         shooter.Transform.Position = ShooterPosition;
         shooter.Transform.Rotation = Rotations.LookRotation(towardsTitan, Vector3.UnitY);
+        shooter.Transform.LocalScale = new Vector3(0.7f, 0.9f, 0.7f);
         shooter.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Capsule;
         shooter.AddComponent<MeshRenderer>().material = shooterMaterial;
         var rightRope = RopeBuilder.AddRope(Origin(shooter, "RightRopeOrigin", RightOrigin));
@@ -72,8 +73,8 @@ public sealed class RopeScene
         script.bone = titan.Transform.FindDeep(TitanBones.Chest)?.SceneObject;
         script.hitOffset = ChestHit;
 
-        var cameraPosition = new Vector3(12f, 4.5f, -17f);
-        SceneViewBuilder.AddCamera(scene, cameraPosition, new Vector3(-1f, 5f, 2f) - cameraPosition);
+        var cameraPosition = new Vector3(15f, 4f, -13f);
+        SceneViewBuilder.AddCamera(scene, cameraPosition, new Vector3(0f, 5f, 1f) - cameraPosition);
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return new RopeScene(rightRope, leftRope, titan, script);
     }
