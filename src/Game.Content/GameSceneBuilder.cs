@@ -8,7 +8,8 @@ namespace Game.Content;
 
 /// <summary>
 /// Assembles the game scene: its physics world and animation system (unless it has them), the
-/// state controller with its level list, analytics, sound, the joystick and the sun; the camera comes with each level.
+/// state controller with its level list, analytics, sound, the joystick, the game-over screen with the
+/// components that start the first level and present each state, and the sun; the camera comes with each level.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -27,6 +28,7 @@ public static class GameSceneBuilder
         Analytics.AnalyticsBuilder.Build(scene, controller);
         Audio.SoundManagerBuilder.Build(scene);
         UI.JoystickBuilder.Build(scene);
+        UI.GameStatePresentationBuilder.Build(controller);
 
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return controller;

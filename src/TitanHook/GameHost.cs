@@ -35,12 +35,11 @@ public static class GameHost
         }
     }
 
-    /// <summary>Builds the game scene and starts the level after the last one won.</summary>
+    /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
     public static (Scene Scene, StateGameController Controller) StartGame()
     {
         var scene = new Scene("Game");
         var controller = GameSceneBuilder.Build(scene);
-        controller.StartNextLevel();
         return (scene, controller);
     }
 

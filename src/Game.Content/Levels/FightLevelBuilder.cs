@@ -45,7 +45,6 @@ public static class FightLevelBuilder
     {
         var root = SceneObject.CreateTemplate(Name);
         var controller = root.AddComponent<DerivedLevelController>();
-        root.AddComponent<ArenaMusic>();
         BuildArena(root);
 
         var player = PlayerBuilder.Build();

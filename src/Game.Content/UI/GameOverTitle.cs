@@ -1,0 +1,59 @@
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+using Vintrel.Template;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// Keeps the game-over screen's texts and button row right: at the end of a level it titles the
+/// screen "Victory" or "Defeated" and names the level ("Level 3", counted from 1 in the level list),
+/// and it centres the replay button when it shows alone.
+/// </summary>
+public sealed class GameOverTitle : Component
+{
+    public const string WinTitle = "Victory";
+    public const string LossTitle = "Defeated";
+
+    public StateGameController? gameController;
+
+    public GameOverUI? gameOverUI;
+
+    /// <summary>Shows the number of the level that ended.</summary>
+    public Text? levelLabel;
+
+    /// <summary>How far each button sits from the centre line when both show.</summary>
+    public float buttonOffset = 130f;
+
+    protected override void OnCreate()
+    {
+        if (gameController != null) gameController.StateChanged += OnStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (gameController != null) gameController.StateChanged -= OnStateChanged;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var replay = gameOverUI?.replayButton;
+        var next = gameOverUI?.nextButton;
+        if (replay == null || next == null) return;
+        var rect = replay.GetComponent<RectTransform>();
+        if (rect == null) return;
+        float x = next.SceneObject.ActiveSelf ? -buttonOffset : 0f;
+        if (rect.anchoredPosition.X != x) rect.anchoredPosition = new System.Numerics.Vector2(x, rect.anchoredPosition.Y);
+    }
+
+    private void OnStateChanged()
+    {
+        if (gameController!.CurrentState != StateGameController.State.GameEnded) return;
+        var session = gameController.CurrentSession;
+        if (session == null) return;
+        gameOverUI?.SetTitle(session.LevelController.IsVictory() ? WinTitle : LossTitle);
+        if (levelLabel == null) return;
+        int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
+        levelLabel.text = index >= 0 ? $"Level {index + 1}" : session.LevelAsset.Name;
+    }
+}

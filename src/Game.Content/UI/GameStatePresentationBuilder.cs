@@ -1,0 +1,38 @@
+using Platform.Scenes;
+using Vintrel;
+using Vintrel.Template;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// Puts what turns the game state into sight and sound beside the game state controller: the
+/// game-over screen, the win confetti, and on a child of the controller's object the game-loop
+/// manager (which starts the first level before its first frame), the state UI, the end-of-level
+/// sound and the win-particle controller, all wired before they are created.
+/// </summary>
+public static class GameStatePresentationBuilder
+{
+    public const string Name = "Game State Presentation";
+
+    public static StateBasedGameLoopManager Build(StateGameController controller)
+    {
+        var scene = controller.SceneObject.Scene!;
+        var gameOverUI = GameOverScreenBuilder.Build(scene, controller);
+        var confetti = WinConfettiBuilder.Build(scene);
+
+        var presentation = new SceneObject(Name, scene);
+        presentation.SetActive(false);
+        presentation.Transform.SetParent(controller.Transform, false);
+        var stateUI = presentation.AddComponent<StateUIController>();
+        stateUI.gameOverUI = gameOverUI;
+        var loop = presentation.AddComponent<StateBasedGameLoopManager>();
+        loop.gameController = controller;
+        loop.stateUI = stateUI;
+        presentation.AddComponent<StateBasedLevelEndSoundFX>()._gameController = controller;
+        var particles = presentation.AddComponent<StateBasedWinParticleController>();
+        particles.gameController = controller;
+        particles.winParticle = confetti;
+        presentation.SetActive(true);
+        return loop;
+    }
+}

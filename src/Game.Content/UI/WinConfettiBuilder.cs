@@ -1,0 +1,66 @@
+using System.Numerics;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The win confetti: one burst of small flakes in four colours thrown up in front of the camera,
+/// drifting down under light gravity and fading out. A system per colour below one root, so
+/// playing the root plays them all. Nothing plays until told to.
+/// </summary>
+public static class WinConfettiBuilder
+{
+    public const string Name = "Win Confetti";
+
+    /// <summary>Flakes per colour.</summary>
+    public const int FlakesPerColor = 45;
+
+    private static readonly Color[] colors =
+    [
+        new(0.95f, 0.25f, 0.3f),
+        new(1f, 0.85f, 0.2f),
+        new(0.25f, 0.6f, 1f),
+        new(0.35f, 0.9f, 0.4f),
+    ];
+
+    public static ParticleSystem Build(Scene scene)
+    {
+        var root = new SceneObject(Name, scene);
+        root.SetActive(false);
+        root.Transform.Rotation = Rotations.FromToRotation(Vector3.UnitZ, Vector3.UnitY);
+        root.AddComponent<CameraFrontAnchor>();
+        var system = Burst(root, colors[0], 1);
+        for (int i = 1; i < colors.Length; i++)
+        {
+            var child = new SceneObject(Name + " " + i, scene);
+            child.Transform.SetParent(root.Transform, false);
+            Burst(child, colors[i], i + 1);
+        }
+        root.SetActive(true);
+        return system;
+    }
+
+    private static ParticleSystem Burst(SceneObject owner, Color color, int seed)
+    {
+        var system = owner.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.loop = false;
+        system.duration = 0.5f;
+        system.rateOverTime = 0f;
+        system.bursts.Add(new ParticleBurst(0f, FlakesPerColor));
+        system.maxParticles = FlakesPerColor;
+        system.startLifetime = 2.6f;
+        system.startSpeed = 8f;
+        system.startSize = 0.16f;
+        system.startColor = color;
+        system.gravityModifier = 0.45f;
+        system.shapeAngle = 40f;
+        system.shapeRadius = 0.4f;
+        system.simulationSpace = ParticleSimulationSpace.World;
+        system.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
+        system.randomSeed = seed;
+        return system;
+    }
+}

@@ -1,0 +1,50 @@
+using Platform.Scenes;
+
+namespace Vintrel.Template;
+
+/// <summary>
+/// Starts the looping music whenever play begins (a resume included) and, at the end of a level,
+/// fades the music out and plays the win or the lose sound.
+/// </summary>
+public class StateBasedLevelEndSoundFX : Component
+{
+    /// <summary>The game state controller; the one on the same object when left empty.</summary>
+    public StateGameController? _gameController;
+
+    private StateGameController? gameController
+    {
+        get
+        {
+            if (_gameController == null) _gameController = GetComponent<StateGameController>();
+            return _gameController;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        var controller = gameController;
+        if (controller != null) controller.StateChanged += OnStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameController != null) _gameController.StateChanged -= OnStateChanged;
+    }
+
+    private void OnStateChanged()
+    {
+        var sounds = SoundManager.Instance;
+        if (sounds == null || !sounds.IsAlive || sounds.bgmSource == null) return;
+        switch (gameController!.CurrentState)
+        {
+            case StateGameController.State.Playing:
+                sounds.PlayMusic(sounds.background, sounds.bgmSource, true);
+                break;
+            case StateGameController.State.GameEnded:
+                sounds.FadeOutMusic(sounds.bgmSource, 1.0f);
+                bool won = gameController.CurrentSession!.LevelController.IsVictory();
+                sounds.PlaySound(won ? sounds.congratulation : sounds.gameOver, false, true, 1.0f);
+                break;
+        }
+    }
+}
