@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content.UI;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -13,8 +14,11 @@ namespace Game.Content.Player;
 /// pelvis-rooted rig, drawn by rigidly skinned meshes, with the children the player's code
 /// reaches for (sword holders with their swords, rope origins at the hip gear, slash point, camera pivot), its
 /// body capsule pushed by a <see cref="ForceBasedCharacterController"/>, an item trigger, the
-/// animator with the player's controller, footstep hooks and a ragdoll that stays off until death.
-/// The root stands at the feet and faces +Z.
+/// animator with the player's controller, footstep hooks and a ragdoll that stays off until death;
+/// and the playable player, that character with its <see cref="PlayerController"/>. The root stands
+/// at the feet and faces +Z. The controller's camera pivot is the player's own "CamPivot" child; a
+/// level with a camera rig points <see cref="PlayerController.camPivot"/> at the rig instead, so the
+/// joystick steers relative to the view rather than to the player's own facing.
 /// </summary>
 public static class PlayerBuilder
 {
@@ -34,6 +38,15 @@ public static class PlayerBuilder
 
     /// <summary>Height of the body capsule, head to feet.</summary>
     public const float Height = 2f;
+
+    /// <summary>Cruise speed of the grappling flight: the titan, about 35 units away, is reached in about a second and a half.</summary>
+    public const float GrapplingSpeed = 30f;
+
+    /// <summary>Speed at the start of the flight, ramping up to <see cref="GrapplingSpeed"/> over a second.</summary>
+    public const float StartGrapplingPhaseSpeed = 10f;
+
+    /// <summary>Distance from the anchor at which the flight ends in a slash: a little more than the blades' reach.</summary>
+    public const float ReachToTargetLimit = 1.5f;
 
     private static AnimatorController? controller;
 
@@ -59,6 +72,31 @@ public static class PlayerBuilder
         root.AddComponent<FootStepSound>();
         PlayerRagdollBuilder.Build(root, rig);
         return root;
+    }
+
+    /// <summary>
+    /// A new inactive template of the player as a level holds it: the character of <see cref="Build"/>
+    /// with its <see cref="PlayerController"/> wired to the joystick's shared data and to the
+    /// character's pivot, ropes, swords, slash point and gear. Its set-up needs the level around it
+    /// (a <see cref="DerivedLevelController"/> with its titan, and the camera rig).
+    /// </summary>
+    public static PlayerController BuildPlayable()
+    {
+        var root = Build();
+        var transform = root.Transform;
+        var player = root.AddComponent<PlayerController>();
+        player.input = JoystickBuilder.SharedData();
+        player.camPivot = Find(transform, CamPivotName);
+        player.rightRope = Find(transform, RightRopeOriginName).GetComponent<Rope>();
+        player.leftRope = Find(transform, LeftRopeOriginName).GetComponent<Rope>();
+        player.rightSword = Find(transform, RightSwordHolderName).GetComponent<Sword>();
+        player.leftSword = Find(transform, LeftSwordHolderName).GetComponent<Sword>();
+        player.slashPoint = Find(transform, SlashPointName).GetComponent<CollisionDetector>();
+        player.grapplingGear = Find(transform, GrapplingGearName);
+        player.grapplingSpeed = GrapplingSpeed;
+        player.startGrapplingPhaseSpeed = StartGrapplingPhaseSpeed;
+        player.reachToTargetLimit = ReachToTargetLimit;
+        return player;
     }
 
     /// <summary>The bones by path: pelvis, spine, chest, neck and head, arms with hands, legs with feet.</summary>
@@ -151,7 +189,10 @@ public static class PlayerBuilder
         Skin(model, "Eyes", eyes, PlayerMaterials.Eyes);
     }
 
-    /// <summary>The grappling gear on the hips: a gas canister and a reel box on each side and a motor at the back.</summary>
+    /// <summary>
+    /// The grappling gear on the hips: a gas canister and a reel box on each side and a motor at the
+    /// back; and the two ropes, on origins beside the reels.
+    /// </summary>
     private static void BuildGear(Dictionary<string, Transform> rig)
     {
         var pelvis = rig[PlayerBones.Pelvis];
@@ -165,11 +206,15 @@ public static class PlayerBuilder
                 new Vector3(0.22f * side, 0.03f, 0.08f), new Vector3(0.08f, 0.11f, 0.12f), Vector3.Zero);
         }
         Shape(gear, "Motor", PrimitiveMeshes.Cube, PlayerMaterials.DarkMetal, new Vector3(0f, 0.03f, -0.14f), new Vector3(0.22f, 0.09f, 0.07f), Vector3.Zero);
-        Child(pelvis, RightRopeOriginName, new Vector3(0.23f, 0.03f, 0.15f));
-        Child(pelvis, LeftRopeOriginName, new Vector3(-0.23f, 0.03f, 0.15f));
+        RopeBuilder.AddRope(Child(pelvis, RightRopeOriginName, new Vector3(0.23f, 0.03f, 0.15f)));
+        RopeBuilder.AddRope(Child(pelvis, LeftRopeOriginName, new Vector3(-0.23f, 0.03f, 0.15f)));
     }
 
-    /// <summary>The blade's reach in front of the chest: a trigger sphere on a kinematic body, so it meets still and moving colliders.</summary>
+    /// <summary>
+    /// The blade's reach in front of the chest: a trigger sphere on a kinematic body, so it meets still
+    /// and moving colliders, with the relay that hands its entries to the player. The sphere also
+    /// overlaps the player's own capsule; the slash only counts colliders tagged "Enemy".
+    /// </summary>
     private static void BuildSlashPoint(SceneObject root)
     {
         var slash = Child(root.Transform, SlashPointName, new Vector3(0f, 1.2f, 0.8f));
@@ -177,9 +222,13 @@ public static class PlayerBuilder
         sphere.Radius = 0.9f;
         sphere.IsTrigger = true;
         slash.AddComponent<Rigidbody>().IsKinematic = true;
+        slash.AddComponent<CollisionDetector>();
     }
 
-    /// <summary>The volume that picks up items: a trigger capsule a little larger than the body, on a kinematic body.</summary>
+    /// <summary>
+    /// The volume that picks up items: a trigger capsule a little larger than the body, on a kinematic
+    /// body, whose relay hands the items it meets to the player.
+    /// </summary>
     private static void BuildItemTrigger(SceneObject root)
     {
         var trigger = Child(root.Transform, ItemTriggerName, Vector3.Zero);
@@ -189,9 +238,13 @@ public static class PlayerBuilder
         capsule.Center = new Vector3(0f, Height / 2f, 0f);
         capsule.IsTrigger = true;
         trigger.AddComponent<Rigidbody>().IsKinematic = true;
+        trigger.AddComponent<TriggerEvent>();
     }
 
-    /// <summary>The body the mover pushes: an upright capsule tagged "Player" on the layer "IgnoreCanHook".</summary>
+    /// <summary>
+    /// The body the mover pushes: an upright capsule tagged "Player" on the layer "IgnoreCanHook", whose
+    /// relay hands its contacts (the titan's blows) to the player.
+    /// </summary>
     private static Rigidbody BuildBody(SceneObject root)
     {
         var body = Child(root.Transform, BodyName, Vector3.Zero);
@@ -204,6 +257,7 @@ public static class PlayerBuilder
         var rb = body.AddComponent<Rigidbody>();
         rb.Mass = 1f;
         rb.FreezeRotation = true;
+        body.AddComponent<ColliderEvent>();
         return rb;
     }
 
@@ -226,6 +280,9 @@ public static class PlayerBuilder
         shape.AddComponent<MeshFilter>().mesh = mesh;
         shape.AddComponent<MeshRenderer>().material = material;
     }
+
+    private static SceneObject Find(Transform root, string name) =>
+        root.FindDeep(name)?.SceneObject ?? throw new InvalidOperationException($"The player template has no '{name}'.");
 
     internal static SceneObject Child(Transform parent, string name, Vector3 localPosition)
     {

@@ -1,15 +1,135 @@
 using System.Numerics;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
+using Vintrel.StateMachine;
 
-/// <summary>The player character: collects blades and the grappling item, aims, grapples and slashes.</summary>
+/// <summary>
+/// The player character: runs over the ground steered by the joystick and collects sword items
+/// (a blade on each sword) and the grappling item (which starts the aiming), aims at the titan and
+/// grapples on to it. Its three states step at the physics rate. The item trigger and the body
+/// live on children of their own (the body even beside the player, moved there by the mover), so
+/// their notifications come through relays: the item trigger's <see cref="TriggerEvent"/> and the
+/// body's <see cref="ColliderEvent"/>. A contact with the titan's striking arms kills the player
+/// in any state.
+/// </summary>
 public class PlayerController : CharacterBase
 {
-    private PlayerState currentState = PlayerState.Collecting;
+    private const string SwordItemTag = "SwordItem";
+    private const string GrapplingItemTag = "GrapplingItem";
+    private const string AttackablePlayerTag = "AttackablePlayer";
+    private const string VictoryTrigger = "Victory";
+    private const float DeathForceFalloff = 5f;
+    private const float DropExplosionForce = 10f;
+    private const float ContactForceScale = 100f;
+    private const float TurnThreshold = 0.01f;
 
     /// <summary>Raised once when the player dies.</summary>
     public static event Action? OnPlayerDeath;
 
     /// <summary>Raised when <see cref="CurrentState"/> changes, after the new value is stored.</summary>
     public event Action<PlayerState>? OnStateChanged;
+
+    /// <summary>The joystick whose normalised drag steers the player.</summary>
+    public VirtualJoyStickSharedData? input;
+
+    /// <summary>Value of the moving-blend animation float before the first frame.</summary>
+    public float runAnimationBlend = 0.8f;
+
+    /// <summary>Multiplier of the push that kills the player.</summary>
+    public float deathForce = 150f;
+
+    /// <summary>Pivot whose forward and right axes map the joystick's up and right into the world.</summary>
+    public SceneObject? camPivot;
+
+    /// <summary>The grappling rope on the right of the gear.</summary>
+    public Rope? rightRope;
+
+    /// <summary>The grappling rope on the left of the gear.</summary>
+    public Rope? leftRope;
+
+    /// <summary>The sword in the right fist; gets each new blade first.</summary>
+    public Sword? rightSword;
+
+    /// <summary>The sword in the left fist.</summary>
+    public Sword? leftSword;
+
+    /// <summary>Trigger relay in front of the player; active only while grappling.</summary>
+    public CollisionDetector? slashPoint;
+
+    private EnemyController? titan;
+    private PlayerState currentState = PlayerState.Collecting;
+
+    /// <summary>Cruise speed of the flight, units per second.</summary>
+    public float grapplingSpeed;
+
+    /// <summary>Distance to the anchor at which the flight stops and slashes.</summary>
+    public float reachToTargetLimit = 1f;
+
+    /// <summary>Warp effect played during the flight; carried by the main camera.</summary>
+    public ParticleSystem? warpFX;
+
+    /// <summary>Flight speed at the start of the flight.</summary>
+    public float startGrapplingPhaseSpeed = 10f;
+
+    /// <summary>Seconds over which the flight speed ramps up to <see cref="grapplingSpeed"/>.</summary>
+    public float startGrapplingPhaseDuration = 1f;
+
+    /// <summary>Largest sideways steering offset during the flight.</summary>
+    public float standardMovementRadius = 10f;
+
+    /// <summary>Anchor distance at which the full steering offset is allowed.</summary>
+    public float standardDistance = 50f;
+
+    /// <summary>Joystick-to-steering gain during the flight.</summary>
+    public float controlGrapplingSensitivity = 0.1f;
+
+    /// <summary>Backward velocity change of the back-flip.</summary>
+    public float backFlipForce = 20f;
+
+    /// <summary>Upward velocity change of the back-flip.</summary>
+    public float backFlipUpwardForce = 5f;
+
+    /// <summary>Factor from flight speed to the start speed of the warp particles.</summary>
+    public float warpEffectSpeedMultiplier = 1f;
+
+    /// <summary>Played when the grapple leaves the ground.</summary>
+    public ParticleSystem? jumpEffect;
+
+    private StateMachine.Controller? stateController;
+    private StateMachine.State? collectingState;
+    private StateMachine.State? aimingState;
+    private StateMachine.State? grapplingState;
+    private ThreePersonViewCam? TPVCam;
+    private int swordSegmentAmount;
+
+    /// <summary>Upper bound of the push that scatters the blades on a hit.</summary>
+    public float bladeExplosionForce = 20f;
+
+    /// <summary>Slash effect, scaled by the number of collected blades.</summary>
+    public ParticleSystem? slashEffect;
+
+    /// <summary>Effect of an ordinary hit on the titan.</summary>
+    public ParticleSystem? hitFX;
+
+    /// <summary>Effect of a hit on a weak point.</summary>
+    public ParticleSystem? criticalHitFX;
+
+    /// <summary>Growth of the slash effect per collected blade.</summary>
+    public float scaleAmountPerBlade = 0.1f;
+
+    /// <summary>Damage per blade of a hit; a hit counts the collected blades plus one.</summary>
+    public float damagePerBlade = 10f;
+
+    /// <summary>The grappling gear worn on the hips; shown from the grappling pick-up to the hit.</summary>
+    public SceneObject? grapplingGear;
+
+    private TriggerEvent? itemTrigger;
+    private ColliderEvent? bodyContacts;
+    private Action<Collider>? onItemEntered;
+    private Action<Collision>? onBodyContact;
 
     /// <summary>The player's state; setting it raises <see cref="OnStateChanged"/> only on a real change.</summary>
     public PlayerState CurrentState
@@ -23,19 +143,218 @@ public class PlayerController : CharacterBase
         }
     }
 
-    /// <summary>Kills the player once: the ragdoll takes the push and the level ends as lost.</summary>
+    /// <summary>
+    /// Kills the player once: the camera follows the ragdoll, which takes the push
+    /// <paramref name="explosionForce"/> × <see cref="deathForce"/> at <paramref name="explosionPos"/>;
+    /// the body stops, the swords fall, the level ends as lost and the player's routines stop.
+    /// </summary>
     public void Death(Vector3 explosionPos, Vector3 explosionForce)
     {
         if (isDeath) return;
+        PlaySound(SoundManager.Instance?.punchHit);
+        if (TPVCam != null && dragdollController?.RootRb != null) TPVCam.followObject = dragdollController.RootRb.SceneObject;
         isDeath = true;
+        if (dragdollController != null)
+        {
+            dragdollController.Enabled = true;
+            dragdollController.AddForce(explosionForce * deathForce, explosionPos, DeathForceFalloff, ForceMode.Impulse);
+        }
+        if (animator != null) animator.Enabled = false;
+        if (m_Body != null) m_Body.IsKinematic = true;
+        if (m_Collider != null) m_Collider.Enabled = false;
+        DropWeapon();
         OnPlayerDeath?.Invoke();
-        DerivedLevelController.Instance?.EndLevel(false);
+        LevelController()?.EndLevel(false);
+        StopAllRoutines();
     }
 
-    /// <summary>The victory: the player stops acting and the level ends as won.</summary>
+    /// <summary>The victory: the player cheers and stops acting (the joystick is no longer read), and the level ends as won.</summary>
     public void Dance()
     {
+        animator?.SetTrigger(VictoryTrigger);
         isActive = false;
-        DerivedLevelController.Instance?.EndLevel(true);
+        LevelController()?.EndLevel(true);
     }
+
+    /// <summary>
+    /// Set-up before the first frame. Every authored and level reference is checked first, so a
+    /// badly assembled player fails here with a <see cref="ContentException"/> naming the part.
+    /// </summary>
+    protected override void OnStart()
+    {
+        var level = RequireParts();
+        grapplingGear!.SetActive(false);
+        TPVCam = ThreePersonViewCam.Instance;
+        stateController = new StateMachine.Controller();
+        animator!.SetFloat(movingBlendKey, runAnimationBlend);
+        DefineStates();
+        stateController.Start(collectingState!);
+        if (warpFX != null) warpFX.Transform.SetParent(TPVCam!.mainCam!.Transform, worldPositionStays: true);
+        titan = level.titan;
+        dragdollController!.Enabled = false;
+        ListenToRelays();
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (isDeath || !isActive) return;
+        stateController?.Update();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (itemTrigger != null) itemTrigger.OnTriggerEnteredEvent -= onItemEntered;
+        if (bodyContacts != null) bodyContacts.OnColliderEnteredEvent -= onBodyContact;
+    }
+
+    private void DefineStates()
+    {
+        collectingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterCollecting, null, StepCollecting));
+        aimingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterAiming, null, null));
+        grapplingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterGrappling, null, null));
+    }
+
+    private void EnterCollecting()
+    {
+        slashPoint!.SceneObject.SetActive(false);
+        CurrentState = PlayerState.Collecting;
+    }
+
+    private void StepCollecting()
+    {
+        var drag = input!.NormalizedDrag;
+        var pivot = camPivot!.Transform;
+        Move(pivot.Forward * drag.Y + pivot.Right * drag.X);
+    }
+
+    private void EnterAiming()
+    {
+        Move(Vector3.Zero);
+        TPVCam!.SwitchToAimingCam();
+        CurrentState = PlayerState.Aiming;
+    }
+
+    private void EnterGrappling() => CurrentState = PlayerState.Grappling;
+
+    /// <summary>
+    /// Hands <paramref name="dir"/> to the mover and its length to the moving blend; a direction
+    /// longer than 0.01 also turns the player to look along it at once.
+    /// </summary>
+    private void Move(Vector3 dir)
+    {
+        float length = dir.Length();
+        if (length == 0f)
+        {
+            characterController!.SetMoveDirection(Vector3.Zero);
+            animator!.SetFloat(movingBlendKey, 0f);
+            return;
+        }
+        characterController!.SetMoveDirection(dir);
+        if (length > TurnThreshold) SetWorldRotation(Rotations.LookRotation(dir, Vector3.UnitY));
+        animator!.SetFloat(movingBlendKey, length);
+    }
+
+    /// <summary>Picks up the item whose trigger the player's item volume entered, only while collecting.</summary>
+    private void OnItemEntered(Collider other)
+    {
+        if (stateController?.CurrentState != collectingState) return;
+        var item = other.SceneObject;
+        if (item.IsDestroyPending) return;
+        if (item.CompareTag(SwordItemTag))
+        {
+            PlaySound(SoundManager.Instance?.tick);
+            swordSegmentAmount++;
+            rightSword!.AddBlade();
+            leftSword!.AddBlade();
+            item.Destroy();
+        }
+        else if (item.CompareTag(GrapplingItemTag))
+        {
+            PlaySound(SoundManager.Instance?.tick);
+            grapplingGear!.SetActive(true);
+            stateController!.Start(aimingState!);
+            item.Destroy();
+        }
+    }
+
+    /// <summary>A contact of the body with the titan's striking arm kills the player, pushed along the contact.</summary>
+    private void OnBodyContact(Collision collision)
+    {
+        if (!collision.SceneObject.CompareTag(AttackablePlayerTag)) return;
+        var explosionPos = collision.Collider.ClosestPointOnBounds(Transform.Position);
+        Death(explosionPos, collision.RelativeVelocity * ContactForceScale);
+    }
+
+    /// <summary>Scatters the blades of both swords, then lets both swords fall free as loose physics pieces.</summary>
+    private void DropWeapon()
+    {
+        var position = Transform.Position;
+        leftSword?.ExplodeBlades(position, DropExplosionForce);
+        rightSword?.ExplodeBlades(position, DropExplosionForce);
+        Drop(leftSword);
+        Drop(rightSword);
+    }
+
+    private void Drop(Sword? sword)
+    {
+        if (!Exists(sword)) return;
+        var swordObject = sword!.SceneObject;
+        swordObject.AddComponent<BoxCollider>();
+        var root = Transform.Root;
+        // A player at the top of its hierarchy would carry its swords along; they go to the scene's top level instead.
+        swordObject.Transform.SetParent(root == Transform ? null : root, worldPositionStays: true);
+        swordObject.AddComponent<Rigidbody>();
+    }
+
+    private void ListenToRelays()
+    {
+        onItemEntered ??= OnItemEntered;
+        onBodyContact ??= OnBodyContact;
+        itemTrigger!.OnTriggerEnteredEvent += onItemEntered;
+        bodyContacts!.OnColliderEnteredEvent += onBodyContact;
+    }
+
+    private static void PlaySound(Sound? sound) => SoundManager.Instance?.PlaySound(sound, false, true, 1f);
+
+    private static DerivedLevelController? LevelController()
+    {
+        var level = DerivedLevelController.Instance;
+        return Exists(level) ? level : null;
+    }
+
+    /// <summary>
+    /// Checks the parts the player cannot play without and finds the relays of its item trigger
+    /// (on its own object first, then its children) and of its body; returns the level controller.
+    /// </summary>
+    private DerivedLevelController RequireParts()
+    {
+        if (input == null) throw Missing(nameof(input), "the joystick's shared data (VirtualJoyStickSharedData)");
+        if (!SceneObject.Exists(camPivot)) throw Missing(nameof(camPivot), "a camera pivot scene object");
+        if (!Exists(rightRope)) throw Missing(nameof(rightRope), "the right grappling rope (Rope)");
+        if (!Exists(leftRope)) throw Missing(nameof(leftRope), "the left grappling rope (Rope)");
+        if (!Exists(rightSword)) throw Missing(nameof(rightSword), "the right sword (Sword)");
+        if (!Exists(leftSword)) throw Missing(nameof(leftSword), "the left sword (Sword)");
+        if (!Exists(slashPoint)) throw Missing(nameof(slashPoint), "the slash point's relay (CollisionDetector)");
+        if (!SceneObject.Exists(grapplingGear)) throw Missing(nameof(grapplingGear), "the grappling gear scene object");
+        if (!Exists(characterController)) throw Missing(nameof(characterController), "a ForceBasedCharacterController on the player");
+        if (!Exists(dragdollController) || dragdollController!.RootRb == null)
+            throw Missing(nameof(dragdollController), "a DragdollController with its root body on the player");
+        if (!Exists(animator)) throw Missing(nameof(animator), "an Animator on the player");
+        if (!Exists(m_Body)) throw Missing(nameof(m_Body), "a Rigidbody on the player or its mover's body");
+        if (!Exists(m_Collider)) throw Missing(nameof(m_Collider), "a collider on the player's body");
+        bodyContacts = m_Collider!.GetComponent<ColliderEvent>();
+        if (bodyContacts == null) throw Missing(nameof(m_Collider), "a ColliderEvent beside the body's collider, relaying its contacts");
+        itemTrigger = GetComponentInChildren<TriggerEvent>();
+        if (itemTrigger == null) throw Missing("itemTrigger", "an item trigger with a TriggerEvent on the player or a child");
+        var rig = ThreePersonViewCam.Instance;
+        if (!Exists(rig)) throw Missing(nameof(TPVCam), "a camera rig (ThreePersonViewCam) in the scene");
+        if (!Exists(rig!.mainCam)) throw Missing(nameof(TPVCam), "a camera inside the camera rig");
+        var level = LevelController();
+        if (level == null) throw Missing(nameof(titan), "a level controller (DerivedLevelController) in the scene");
+        if (!Exists(level.titan)) throw Missing(nameof(titan), "the level controller's titan (EnemyController)");
+        return level;
+    }
+
+    private ContentException Missing(string field, string expected) =>
+        new(SceneObject.Name, nameof(PlayerController) + "." + field, expected);
 }
