@@ -1,0 +1,197 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Platform.Slicing;
+
+/// <summary>
+/// One skinned model (or the cap companion of one) as it stands at the moment of a cut: its
+/// vertices in world space, and per bone the maps between its bind-pose mesh space and the world,
+/// so that the pieces of the cut can be put back into the bind pose.
+/// </summary>
+internal sealed class PosedLayer
+{
+    private readonly Dictionary<Transform, int> boneIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Matrix4x4[] bindToWorld;
+    private readonly Matrix4x4[] worldToBind;
+    private readonly Vector3[] world;
+    private readonly Vector3[] worldNormals;
+
+    private PosedLayer(SkinnedMeshRenderer renderer, Mesh mesh, int slot, bool isCap)
+    {
+        Renderer = renderer;
+        Mesh = mesh;
+        Slot = slot;
+        IsCap = isCap;
+        var bones = renderer.bones;
+        bindToWorld = new Matrix4x4[bones.Length];
+        worldToBind = new Matrix4x4[bones.Length];
+        var meshToWorld = renderer.Transform.LocalToWorldMatrix;
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var bone = bones[i];
+            bindToWorld[i] = bone != null && bone.SceneObject.IsAlive ? renderer.bindPoses[i] * bone.LocalToWorldMatrix : meshToWorld;
+            Matrix4x4.Invert(bindToWorld[i], out worldToBind[i]);
+            if (bone != null) boneIndex.TryAdd(bone, i);
+        }
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var vertexBones = renderer.vertexBones;
+        world = new Vector3[vertices.Length];
+        worldNormals = new Vector3[normals.Length];
+        for (int v = 0; v < vertices.Length; v++)
+        {
+            ref readonly var matrix = ref bindToWorld[vertexBones[v]];
+            world[v] = Vector3.Transform(vertices[v], matrix);
+            if (normals.Length > 0) worldNormals[v] = Mathx.SafeNormalize(Vector3.TransformNormal(normals[v], matrix));
+        }
+    }
+
+    public SkinnedMeshRenderer Renderer { get; }
+
+    /// <summary>The model's bind-pose mesh when the cut began.</summary>
+    public Mesh Mesh { get; }
+
+    /// <summary>The index of the model in the slicer's list (shared by a model and its caps).</summary>
+    public int Slot { get; }
+
+    /// <summary>True for the caps of earlier cuts, which get no caps of their own.</summary>
+    public bool IsCap { get; }
+
+    /// <summary>The layer of <paramref name="renderer"/>, or null when it has nothing that can be cut.</summary>
+    public static PosedLayer? Of(SkinnedMeshRenderer? renderer, int slot, bool isCap)
+    {
+        if (renderer == null || !renderer.IsAlive) return null;
+        var mesh = renderer.sharedMesh;
+        if (mesh == null || mesh.Triangles.Length == 0) return null;
+        if (renderer.vertexBones.Length != mesh.VertexCount || renderer.bindPoses.Length != renderer.bones.Length) return null;
+        for (int v = 0; v < renderer.vertexBones.Length; v++)
+        {
+            if ((uint)renderer.vertexBones[v] >= (uint)renderer.bones.Length) return null;
+        }
+        return new PosedLayer(renderer, mesh, slot, isCap);
+    }
+
+    public int IndexOfBone(Transform transform) => boneIndex.TryGetValue(transform, out int index) ? index : -1;
+
+    /// <summary>Per bone, whether it is <paramref name="limb"/> or lies below it.</summary>
+    public bool[] LimbMask(Transform limb)
+    {
+        var bones = Renderer.bones;
+        var mask = new bool[bones.Length];
+        for (int i = 0; i < bones.Length; i++) mask[i] = bones[i] != null && bones[i].IsChildOf(limb);
+        return mask;
+    }
+
+    /// <summary>Per bone, whether it lies at or below one of <paramref name="moved"/>.</summary>
+    public bool[] MovedMask(List<Transform> moved)
+    {
+        var bones = Renderer.bones;
+        var mask = new bool[bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            for (int m = 0; m < moved.Count && !mask[i]; m++) mask[i] = bones[i] != null && bones[i].IsChildOf(moved[m]);
+        }
+        return mask;
+    }
+
+    /// <summary>True when the plane crosses a triangle of the bones in <paramref name="limb"/>.</summary>
+    public bool Crosses(bool[] limb, Vector3 point, Vector3 normal)
+    {
+        var triangles = Mesh.Triangles;
+        var vertexBones = Renderer.vertexBones;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            if (!limb[vertexBones[triangles[t]]]) continue;
+            if (MeshPlaneCut.Straddles(Distance(triangles[t], point, normal), Distance(triangles[t + 1], point, normal), Distance(triangles[t + 2], point, normal)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Cuts the limb's triangles into <paramref name="front"/> and <paramref name="back"/> (in world space); returns the other triangles.</summary>
+    public List<int> Split(bool[] limb, Vector3 point, Vector3 normal, MeshSliceHalf front, MeshSliceHalf back, bool withCaps)
+    {
+        var triangles = Mesh.Triangles;
+        var vertexBones = Renderer.vertexBones;
+        var rest = new List<int>();
+        var cut = new List<int>();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var target = limb[vertexBones[triangles[t]]] ? cut : rest;
+            target.Add(triangles[t]);
+            target.Add(triangles[t + 1]);
+            target.Add(triangles[t + 2]);
+        }
+        MeshPlaneCut.Cut(world, worldNormals, Mesh.Uv, vertexBones, cut, point, normal, front, back, withCaps && !IsCap);
+        return rest;
+    }
+
+    /// <summary>Copies the triangles <paramref name="triangles"/> of the bind-pose mesh unchanged.</summary>
+    public void AppendOriginal(CutMeshBuffer target, List<int> triangles)
+    {
+        var vertices = Mesh.Vertices;
+        var normals = Mesh.Normals;
+        var uv = Mesh.Uv;
+        var remap = new Dictionary<int, int>();
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            int source = triangles[i];
+            if (!remap.TryGetValue(source, out int index))
+            {
+                index = target.Add(vertices[source], normals.Length > 0 ? normals[source] : Vector3.Zero, uv.Length > 0 ? uv[source] : Vector2.Zero,
+                    Renderer.vertexBones[source]);
+                remap.Add(source, index);
+            }
+            target.Triangles.Add(index);
+        }
+    }
+
+    /// <summary>
+    /// Adds kept cut geometry given in world space, back in the bind pose of the bone each vertex
+    /// follows; a vertex of a bone that goes with the severed part follows the nearest kept bone above it.
+    /// </summary>
+    public void AppendKept(CutMeshBuffer target, List<Vector3> positions, List<Vector3> normals, List<Vector2> uv, List<int> bones,
+        List<SliceVertexOrigin> origins, List<int> triangles, bool[] moved)
+    {
+        var sourceVertices = Mesh.Vertices;
+        var sourceNormals = Mesh.Normals;
+        int first = target.Positions.Count;
+        for (int i = 0; i < positions.Count; i++)
+        {
+            int bone = KeptBone(bones[i], moved);
+            var origin = origins[i];
+            if (origin.IsCopy && bone == bones[i])
+            {
+                var normal = sourceNormals.Length > 0 ? sourceNormals[origin.From] : Vector3.Zero;
+                target.Add(sourceVertices[origin.From], normal, uv[i], bone);
+                continue;
+            }
+            ref readonly var toBind = ref worldToBind[bone];
+            target.Add(Vector3.Transform(positions[i], toBind), Mathx.SafeNormalize(Vector3.TransformNormal(normals[i], toBind)), uv[i], bone);
+        }
+        for (int i = 0; i < triangles.Count; i++) target.Triangles.Add(first + triangles[i]);
+    }
+
+    /// <summary>The vertex's distance in front of the plane, counted as the cut counts it (on the plane is just in front).</summary>
+    private float Distance(int vertex, Vector3 point, Vector3 normal)
+    {
+        float d = Vector3.Dot(world[vertex] - point, normal);
+        return MathF.Abs(d) <= MeshPlaneCut.PlaneTolerance ? MeshPlaneCut.PlaneTolerance : d;
+    }
+
+    private int KeptBone(int bone, bool[] moved)
+    {
+        if (!moved[bone]) return bone;
+        for (var t = Renderer.bones[bone].Parent; t != null; t = t.Parent)
+        {
+            int index = IndexOfBone(t);
+            if (index >= 0 && !moved[index]) return index;
+        }
+        return bone;
+    }
+}
