@@ -18,6 +18,7 @@ namespace Game.Content.Titan;
 /// up axis is the cut normal, collected by the root's <see cref="WeaknessPointHolder"/>; the root's
 /// <see cref="HealthPoint"/> shows its bar over the head (see <see cref="TitanUiBuilder"/>). The
 /// bones carry kinematic ragdoll bodies with joints and disabled colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
+/// <see cref="Build"/> gives the body alone (viewers, test scenes); <see cref="BuildFighter"/> adds the fight.
 /// </summary>
 public static class TitanBuilder
 {
@@ -76,6 +77,27 @@ public static class TitanBuilder
         animator.controller = TitanAnimatorController.Get(root.Transform);
         return root;
     }
+
+    /// <summary>
+    /// A new template of the fighting titan: <see cref="Build"/> with its <see cref="EnemyController"/>
+    /// (see <see cref="TitanFightBuilder"/>), for levels; a clone needs the level's
+    /// <see cref="DerivedLevelController"/> with its player before its first frame.
+    /// </summary>
+    public static EnemyController BuildFighter()
+    {
+        var root = Build();
+        var parts = new TitanFightBuilder.Parts(
+            Find(root, TitanBones.LeftArmCollider).SceneObject,
+            Find(root, TitanBones.LeftForeArmCollider).SceneObject,
+            Find(root, TitanBones.RightArmCollider).SceneObject,
+            Find(root, TitanBones.RightForeArmCollider).SceneObject,
+            Find(root, TitanBones.LeftStoneHolder),
+            Find(root, TitanBones.RightStoneHolder));
+        return TitanFightBuilder.Add(root, parts);
+    }
+
+    private static Transform Find(SceneObject root, string name) =>
+        root.Transform.FindDeep(name) ?? throw new InvalidOperationException($"The titan has no '{name}'.");
 
     private static void BuildTorso(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour,
         Transform pelvis, Transform spine, Transform chest, Transform neck, Transform head)

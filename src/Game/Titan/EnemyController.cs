@@ -1,14 +1,383 @@
+using System.Numerics;
+using Platform;
+using Platform.Animation;
+using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Storage;
+using Platform.Timing;
+using Vintrel;
+using Vintrel.StateMachine;
 
-/// <summary>The level's giant titan: walks at the player, throws stones, roars and leaps, strikes with its hands.</summary>
-public class EnemyController : Component
+/// <summary>
+/// The level's giant titan. It walks at the player, and when its attack timer runs out it either
+/// throws a stone from a hand it still has or roars and leaps onto the spot where the player stood;
+/// it strikes with a hand at a grappling player and shows its weak points while the player aims.
+/// Its five states are stepped at every physics step; several steps are driven by hooks that its
+/// animation clips call at marked frames. This part holds the data, the set-up, the states and the
+/// reactions to the player; the attacks and the stones with slow motion are in the other parts.
+/// </summary>
+public partial class EnemyController : Component
 {
+    private PlayerController? player;
+    private HealthPoint? hpBar;
+    private Animator? m_Animator;
+    private LazyTransform? m_LazyTransform;
+
     /// <summary>The titan's weak points and their on-screen markers.</summary>
     public WeaknessPointHolder? weaknessPointHolder;
+
+    private DragdollController? dragdollController;
 
     /// <summary>Raised when the titan dies and when its scene object is destroyed.</summary>
     public event Action? OnTitanDeath;
 
     /// <summary>Raises <see cref="OnTitanDeath"/>.</summary>
     protected void RaiseTitanDeath() => OnTitanDeath?.Invoke();
+
+    /// <summary>A slash hits a weak point when it lands nearer than this to the point.</summary>
+    public float weakPointRadius = 1f;
+
+    /// <summary>Damage factor of a slash that hits a weak point.</summary>
+    public float weakPointDamageMultiplier = 1.5f;
+
+    /// <summary>The landing-zone marker of the leap.</summary>
+    public ParticleSystem? jumpingZone;
+
+    /// <summary>Played when the titan lands from a leap.</summary>
+    public ParticleSystem? attackFX;
+
+    /// <summary>Seconds the landing-zone marker takes to slide from the titan to the landing point.</summary>
+    public float jumpingCastDuration = 1f;
+
+    /// <summary>Seconds the leap lasts.</summary>
+    public float jumpDuration = 2f;
+
+    /// <summary>Height added to the leap's path at each progress value from 0 to 1.</summary>
+    public AnimationCurve? jumpCurve;
+
+    /// <summary>The delay before the normal state chooses an attack is drawn uniformly from [x, y] seconds.</summary>
+    public Vector2 attackTimeRange = new(7f, 10f);
+
+    /// <summary>Walking speed in the normal state, units per second.</summary>
+    public float movementSpeed = 5f;
+
+    /// <summary>Seconds of real time each slow-motion ramp takes.</summary>
+    public float attackingScaleDuration = 1f;
+
+    /// <summary>The time scale reached in slow motion.</summary>
+    public float attackingTimeScale = 0.2f;
+
+    /// <summary>
+    /// The grapple's stone throw: taken when the player is farther than x (flat distance) as the
+    /// titan turns on the grappling player; the stone leaves once the player is nearer than y.
+    /// </summary>
+    public Vector2 distanceAllowThrowStone = Vector2.Zero;
+
+    /// <summary>Flat distance under which a pending hand blow strikes.</summary>
+    public float distanceAllowHandAttack = 30f;
+
+    /// <summary>Stone-to-player distance that starts (x) and ends (y) the slow motion of a watched stone.</summary>
+    public Vector2 distanceToSlowMotion = Vector2.Zero;
+
+    /// <summary>The stone shown in the left hand before a throw.</summary>
+    public SceneObject? leftStone;
+
+    /// <summary>The stone shown in the right hand before a throw.</summary>
+    public SceneObject? rightStone;
+
+    /// <summary>Horizontal speed of a thrown stone, units per second.</summary>
+    public float initialXThrowingVelocity = 10f;
+
+    /// <summary>Height added to a stone's path at each progress value from 0 to 1.</summary>
+    public AnimationCurve? throwStoneCurve;
+
+    /// <summary>Kill radius around a landed stone.</summary>
+    public float impactRadiusOfStone = 2f;
+
+    /// <summary>Kill radius around the titan when it lands from a leap.</summary>
+    public float impactRadiusOfJumping = 5f;
+
+    /// <summary>Push given to a player killed by a stone.</summary>
+    public float impactForceOfStone;
+
+    /// <summary>Push given to a player killed by a landing.</summary>
+    public float impactForceOfJumping;
+
+    /// <summary>Lethal collider of the left upper arm, on during a left-hand blow.</summary>
+    public SceneObject? leftArm;
+
+    /// <summary>Lethal collider of the left forearm, on during a left-hand blow.</summary>
+    public SceneObject? leftForeArm;
+
+    /// <summary>Lethal collider of the right upper arm, on during a right-hand blow.</summary>
+    public SceneObject? rightArm;
+
+    /// <summary>Lethal collider of the right forearm, on during a right-hand blow.</summary>
+    public SceneObject? rightForceArm;
+
+    /// <summary>
+    /// The normal state's choice: a draw in [0, 1] greater than this throws a stone (with a hand left),
+    /// otherwise the titan roars and leaps; 1 or more means it always leaps.
+    /// </summary>
+    public float throwStonePercent;
+
+    /// <summary>
+    /// The grapple's stone choice: when the titan turns on a grappling player, a draw in [0, 1] greater
+    /// than this throws a watched stone (with slow motion as it passes the player) instead of the hand
+    /// blow, if the player is farther than <see cref="distanceAllowThrowStone"/>.x. The default 1 never
+    /// takes it; lower it to make the grapple dangerous from afar.
+    /// </summary>
+    public float grappleStoneThreshold = 1f;
+
+    private RemainHand remainHand = RemainHand.LoseAll;
+    private bool normalStateIsMoving = true;
+    private Vector3 movingTarget;
+    private Vector3 jumpingTarget;
+    private Vector3 jumpingStartPos;
+    private bool checkStonePosToSlowMotion;
+    private float attackTimeStamp;
+    private StateMachine.Controller stateController = new();
+    private StateMachine.State? normalState;
+    private StateMachine.State? roaringState;
+    private StateMachine.State? jumpState;
+    private StateMachine.State? attackState;
+    private StateMachine.State? throwingState;
+    private bool isActive;
+    private RoutineHandle attackCoroutine;
+    private RoutineHandle jumpAttackCoroutine;
+    private RoutineHandle checkStonePosToSlowMotionCoroutine;
+    private RoutineHandle throwStoneCoroutine;
+    private RoutineHandle slowMotionCoroutine;
+    private Action<PlayerState>? onPlayerStateChanged;
+
+    /// <summary>The state the titan is in; none before its first frame.</summary>
+    public StateMachine.State? CurrentState => stateController.CurrentState;
+
+    /// <summary>Walking at the player and choosing the next attack.</summary>
+    public StateMachine.State? NormalState => normalState;
+
+    /// <summary>Raising a stone in the hand that is left.</summary>
+    public StateMachine.State? ThrowingState => throwingState;
+
+    /// <summary>Roaring while the landing-zone marker slides to the landing point.</summary>
+    public StateMachine.State? RoaringState => roaringState;
+
+    /// <summary>The leap.</summary>
+    public StateMachine.State? JumpState => jumpState;
+
+    /// <summary>Turning on the grappling player.</summary>
+    public StateMachine.State? AttackState => attackState;
+
+    /// <summary>The hands the titan still has.</summary>
+    public RemainHand RemainingHands => remainHand;
+
+    /// <summary>Game time from which the normal state may choose an attack; 0 when no choice is pending.</summary>
+    public float AttackTimeStamp => attackTimeStamp;
+
+    /// <summary>Whether the normal state walks; false while the player aims.</summary>
+    public bool IsWalking => normalStateIsMoving;
+
+    /// <summary>True from just before the first frame until death: the states are stepped only then.</summary>
+    public bool IsActive => isActive;
+
+    /// <summary>Where the leap lands: the player's position when the roar began.</summary>
+    public Vector3 JumpingTarget => jumpingTarget;
+
+    /// <summary>Whether the stone thrown next is watched for slow motion.</summary>
+    public bool WatchesNextStone => checkStonePosToSlowMotion;
+
+    private PlayerController Player => player ?? throw new InvalidOperationException("The titan has no player before its first frame.");
+
+    private Animator Anim => m_Animator!;
+
+    private LazyTransform Lazy => m_LazyTransform!;
+
+    protected override void OnCreate()
+    {
+        stateController = new StateMachine.Controller();
+        dragdollController = GetComponent<DragdollController>();
+        hpBar = GetComponent<HealthPoint>();
+        m_Animator = GetComponent<Animator>();
+        CheckAuthoredReferences();
+        m_LazyTransform = SceneObject.AddComponent<LazyTransform>();
+        m_LazyTransform.delayTime = 0.2f;
+        leftStone!.SetActive(false);
+        rightStone!.SetActive(false);
+        EnableAttackablePlayerColliders(RemainHand.LoseAll);
+    }
+
+    protected override void OnStart()
+    {
+        var level = DerivedLevelController.Instance;
+        if (level == null || !level.IsAlive || !Exists(level.player))
+        {
+            throw new ContentException(Name, "DerivedLevelController.player", "the level's player, handed to the titan by the level controller before the titan's first frame");
+        }
+        player = level.player;
+        isActive = true;
+        DefineStates();
+        stateController.Start(normalState!);
+        remainHand = weaknessPointHolder!.GetRemainHand();
+        dragdollController!.Enabled = false;
+        SubEvents();
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (isActive) stateController.Update();
+    }
+
+    /// <summary>Animation hook at the end of the roar: the leap begins.</summary>
+    public void OnEndRoaring() => stateController.Start(jumpState!);
+
+    /// <summary>Animation hook at the end of the hurt reaction: back to walking.</summary>
+    public void OnEndHurt() => stateController.Start(normalState!);
+
+    private void CheckAuthoredReferences()
+    {
+        Require(m_Animator, "Animator", "an Animator on the titan's own object");
+        Require(hpBar, "HealthPoint", "a HealthPoint on the titan's own object");
+        Require(dragdollController, "DragdollController", "a DragdollController on the titan's own object");
+        Require(weaknessPointHolder, nameof(weaknessPointHolder), "the titan's WeaknessPointHolder");
+        Require(leftStone, nameof(leftStone), "the stone held in the left hand");
+        Require(rightStone, nameof(rightStone), "the stone held in the right hand");
+        Require(leftArm, nameof(leftArm), "the left upper arm's lethal collider object");
+        Require(leftForeArm, nameof(leftForeArm), "the left forearm's lethal collider object");
+        Require(rightArm, nameof(rightArm), "the right upper arm's lethal collider object");
+        Require(rightForceArm, nameof(rightForceArm), "the right forearm's lethal collider object");
+        Require(jumpingZone, nameof(jumpingZone), "the leap's landing-zone marker (a ParticleSystem)");
+        Require(attackFX, nameof(attackFX), "the landing's effect (a ParticleSystem)");
+        Require(jumpCurve, nameof(jumpCurve), "the leap's height curve");
+        Require(throwStoneCurve, nameof(throwStoneCurve), "the thrown stone's height curve");
+    }
+
+    private void Require(object? reference, string field, string expected)
+    {
+        bool present = reference switch
+        {
+            null => false,
+            SceneObject sceneObject => sceneObject.IsAlive,
+            Component component => component.IsAlive,
+            _ => true,
+        };
+        if (!present) throw new ContentException(Name, "EnemyController." + field, expected);
+    }
+
+    private void SubEvents()
+    {
+        onPlayerStateChanged ??= OnPlayerStateChanged;
+        Player.OnStateChanged += onPlayerStateChanged;
+    }
+
+    private void DefineStates()
+    {
+        normalState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterNormal, ExitNormal, StepNormal));
+        throwingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterThrowing, Nothing, Nothing));
+        roaringState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterRoaring, Nothing, Nothing));
+        jumpState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterJump, Nothing, Nothing));
+        attackState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterAttack, Nothing, Nothing));
+    }
+
+    private static void Nothing()
+    {
+    }
+
+    private void EnterNormal()
+    {
+        SetTimeScaleNormal();
+        attackTimeStamp = Time.Elapsed + GameRandom.Range(attackTimeRange.X, attackTimeRange.Y);
+        Anim.SetTrigger("ForceIdle");
+        movingTarget = Player.Transform.Position;
+        if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);
+    }
+
+    private void StepNormal()
+    {
+        var flat = Mathx.FlatOffset(Transform.Position, movingTarget);
+        if (normalStateIsMoving && flat.Length() > 1f)
+        {
+            Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
+            Lazy.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
+            Anim.SetFloat("MovingBlend", 1f);
+        }
+        else
+        {
+            Anim.SetFloat("MovingBlend", 0f);
+            var toPlayer = Mathx.FlatOffset(Transform.Position, Player.Transform.Position);
+            if (toPlayer.Length() > 1f) Lazy.Rotation = Rotations.LookRotation(toPlayer, Vector3.UnitY);
+        }
+        ChooseAttack();
+    }
+
+    private void ChooseAttack()
+    {
+        if (Player.CurrentState != PlayerState.Collecting || !(attackTimeStamp > 0f) || !(Time.Elapsed - attackTimeStamp > 0f)) return;
+        float r = GameRandom.Range(0f, 1f);
+        if (r > throwStonePercent && remainHand != RemainHand.LoseAll) stateController.Start(throwingState!);
+        else stateController.Start(roaringState!);
+    }
+
+    private void ExitNormal()
+    {
+        attackTimeStamp = 0f;
+        Anim.SetFloat("MovingBlend", 0f);
+        normalStateIsMoving = true;
+    }
+
+    private void EnterThrowing()
+    {
+        Lazy.Rotation = Rotations.LookRotation(Mathx.FlatOffset(Transform.Position, Player.Transform.Position), Vector3.UnitY);
+        if (remainHand == RemainHand.Left || remainHand == RemainHand.Both)
+        {
+            leftStone!.SetActive(true);
+            Anim.SetTrigger("Left_Hand_Throw");
+        }
+        else
+        {
+            rightStone!.SetActive(true);
+            Anim.SetTrigger("Right_Hand_Throw");
+        }
+    }
+
+    private void EnterRoaring()
+    {
+        Lazy.Stop();
+        Transform.Rotation = Rotations.LookRotation(Mathx.FlatOffset(Transform.Position, Player.Transform.Position), Vector3.UnitY);
+        Anim.SetTrigger("Roar");
+        var zone = jumpingZone!;
+        zone.SceneObject.SetActive(true);
+        jumpingTarget = Player.Transform.Position;
+        zone.Play();
+        zone.Transform.SetParent(Transform.Root, true);
+        jumpingStartPos = Transform.Position;
+        zone.Transform.Position = jumpingStartPos;
+        StartRoutine(CommonCoroutine.LerpFactor(jumpingCastDuration, SlideJumpingZone));
+    }
+
+    private void SlideJumpingZone(float f)
+    {
+        if (!Exists(jumpingZone)) return;
+        jumpingZone!.Transform.Position = Vector3.Lerp(jumpingStartPos, jumpingTarget, Mathx.Clamp01(f)) + new Vector3(0f, 0.02f, 0f);
+    }
+
+    private void EnterJump() => Anim.SetTrigger("JumpAttack");
+
+    private void OnPlayerStateChanged(PlayerState state)
+    {
+        switch (state)
+        {
+            case PlayerState.Aiming:
+                weaknessPointHolder!.ShowPoints();
+                stateController.Start(normalState!);
+                normalStateIsMoving = false;
+                leftStone!.SetActive(false);
+                rightStone!.SetActive(false);
+                break;
+            case PlayerState.Grappling:
+                weaknessPointHolder!.HidePoints();
+                if (remainHand != RemainHand.LoseAll) stateController.Start(attackState!);
+                break;
+        }
+    }
 }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Game.Content.Titan;
+
+/// <summary>
+/// Gives the titan template its <see cref="EnemyController"/> with everything the fight refers to:
+/// a rock in each hand (inactive until a throw raises it), the landing-zone marker at the feet (a
+/// red ring on the ground whose sparks rise while it is shown), the dust burst of a landing, the
+/// leap's and the stone's height curves, and the tuning of a gentle first fight: an attack every
+/// 7 to 10 seconds, half of them stones and half leaps, a slow walk and a hand blow only at close range.
+/// </summary>
+public static class TitanFightBuilder
+{
+    public const string LeftStoneName = "LeftStone";
+    public const string RightStoneName = "RightStone";
+    public const string JumpingZoneName = "JumpingZone";
+    public const string AttackFxName = "LandingDust";
+
+    /// <summary>Radius of a hand-held rock, in units.</summary>
+    public const float StoneRadius = 0.75f;
+
+    /// <summary>How high the leap rises over its straight path at mid-flight.</summary>
+    public const float LeapHeight = 7f;
+
+    /// <summary>How high a thrown stone rises over its straight path at mid-flight.</summary>
+    public const float StoneArcHeight = 5f;
+
+    private static readonly Material rockMaterial = new(new Color(0.47f, 0.44f, 0.4f), "Titan Rock");
+    private static readonly Material zoneMaterial = new(new Color(0.85f, 0.12f, 0.08f, 0.45f), "Landing Zone");
+    private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
+    private static Mesh? rockMesh;
+
+    /// <summary>The arm objects, stone holders and tuning that <see cref="Add"/> wires.</summary>
+    public readonly record struct Parts(
+        SceneObject LeftArm, SceneObject LeftForeArm, SceneObject RightArm, SceneObject RightForeArm,
+        Transform LeftStoneHolder, Transform RightStoneHolder);
+
+    /// <summary>Adds the controller to <paramref name="root"/>, which already carries its holder, health, ragdoll and animator.</summary>
+    public static EnemyController Add(SceneObject root, Parts parts)
+    {
+        var titan = root.AddComponent<EnemyController>();
+        titan.weaknessPointHolder = root.GetComponent<WeaknessPointHolder>();
+        titan.leftArm = parts.LeftArm;
+        titan.leftForeArm = parts.LeftForeArm;
+        titan.rightArm = parts.RightArm;
+        titan.rightForceArm = parts.RightForeArm;
+        titan.leftStone = Stone(parts.LeftStoneHolder, LeftStoneName);
+        titan.rightStone = Stone(parts.RightStoneHolder, RightStoneName);
+        titan.jumpingZone = JumpingZone(root, titan.impactRadiusOfJumping);
+        titan.attackFX = LandingDust(root);
+        titan.jumpCurve = Arc(LeapHeight);
+        titan.throwStoneCurve = Arc(StoneArcHeight);
+        Tune(titan);
+        return titan;
+    }
+
+    private static void Tune(EnemyController titan)
+    {
+        titan.attackTimeRange = new Vector2(7f, 10f);
+        titan.movementSpeed = 3.5f;
+        titan.throwStonePercent = 0.5f;
+        titan.distanceAllowHandAttack = 16f;
+        titan.initialXThrowingVelocity = 11f;
+        titan.impactForceOfJumping = 12f;
+        titan.impactForceOfStone = 6f;
+        titan.distanceAllowThrowStone = new Vector2(22f, 40f);
+        titan.distanceToSlowMotion = new Vector2(8f, 10f);
+    }
+
+    /// <summary>A parabola-like curve from 0 up to <paramref name="height"/> at mid-progress and back to 0.</summary>
+    private static AnimationCurve Arc(float height) => new(
+        new CurveKey(0f, 0f, 0f, 4f * height),
+        new CurveKey(0.5f, height, 0f, 0f),
+        new CurveKey(1f, 0f, -4f * height, 0f));
+
+    /// <summary>A lumpy rock under <paramref name="holder"/>, inactive until a throw raises it.</summary>
+    private static SceneObject Stone(Transform holder, string name)
+    {
+        var stone = Child(holder, name, Vector3.Zero);
+        stone.AddComponent<MeshFilter>().mesh = rockMesh ??= RockMesh();
+        stone.AddComponent<MeshRenderer>().material = rockMaterial;
+        stone.SetActive(false);
+        return stone;
+    }
+
+    /// <summary>A low sphere whose vertices are pushed in and out by a fixed pattern, so the rock looks hewn.</summary>
+    private static Mesh RockMesh()
+    {
+        var source = PrimitiveMeshes.CreateSphere(StoneRadius, 10, 7);
+        var vertices = source.Vertices;
+        var lumpy = new Vector3[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            float bump = 1f + 0.16f * MathF.Sin(v.X * 7.1f + v.Y * 3.3f) * MathF.Cos(v.Z * 5.7f - v.Y * 2.1f);
+            lumpy[i] = new Vector3(v.X * 1.15f, v.Y * 0.9f, v.Z) * bump;
+        }
+        var mesh = new Mesh("Titan Rock")
+        {
+            Vertices = lumpy,
+            Triangles = source.Triangles,
+            Uv = source.Uv,
+        };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>The landing-zone marker: a red ring as wide as the landing's kill radius, with rising sparks; inactive until a roar.</summary>
+    private static ParticleSystem JumpingZone(SceneObject root, float radius)
+    {
+        var zone = Child(root.Transform, JumpingZoneName, new Vector3(0f, 0.02f, 0f));
+        zone.Transform.LocalRotation = facingUp;
+        var disc = Child(zone.Transform, "Ring", Vector3.Zero);
+        disc.Transform.LocalRotation = Quaternion.Inverse(facingUp);
+        disc.Transform.LocalScale = new Vector3(2f * radius, 0.01f, 2f * radius);
+        disc.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cylinder;
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.material = zoneMaterial;
+        renderer.castShadows = false;
+        var sparks = zone.AddComponent<ParticleSystem>();
+        sparks.playOnAwake = false;
+        sparks.loop = true;
+        sparks.duration = 1f;
+        sparks.rateOverTime = 40f;
+        sparks.startLifetime = 0.8f;
+        sparks.startSpeed = 2.5f;
+        sparks.startSize = 0.25f;
+        sparks.shapeAngle = 5f;
+        sparks.shapeRadius = radius;
+        sparks.startColor = new Color(1f, 0.35f, 0.15f);
+        sparks.startColorOverLifetime = Color.White;
+        sparks.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
+        sparks.simulationSpace = ParticleSimulationSpace.World;
+        zone.SetActive(false);
+        return sparks;
+    }
+
+    /// <summary>The dust thrown up around the feet when the titan lands.</summary>
+    private static ParticleSystem LandingDust(SceneObject root)
+    {
+        var dust = Child(root.Transform, AttackFxName, new Vector3(0f, 0.2f, 0f));
+        dust.Transform.LocalRotation = facingUp;
+        var burst = dust.AddComponent<ParticleSystem>();
+        burst.playOnAwake = false;
+        burst.loop = false;
+        burst.duration = 1.5f;
+        burst.rateOverTime = 0f;
+        burst.bursts.Add(new ParticleBurst(0f, 80));
+        burst.startLifetime = 1.4f;
+        burst.startSpeed = 7f;
+        burst.startSize = 1.1f;
+        burst.gravityModifier = 0.4f;
+        burst.shapeAngle = 80f;
+        burst.shapeRadius = 3f;
+        burst.startColor = new Color(0.62f, 0.55f, 0.45f);
+        burst.startColorOverLifetime = Color.White;
+        burst.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
+        burst.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
+        burst.simulationSpace = ParticleSimulationSpace.World;
+        return burst;
+    }
+
+    private static SceneObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent, false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+}

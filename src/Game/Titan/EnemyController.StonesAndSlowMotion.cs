@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Vintrel;
+
+/// <summary>
+/// The titan's stones and the game's slow motion. A throw clip's release hook clones the hand-held
+/// stone, flies the clone along the authored arc to where the player stood and lets it roll on as a
+/// physical body, killing a player still near. A watched stone slows time while it passes close to
+/// the player. Every change of the time scale here also sets the physics step to scale × 0.02 s,
+/// so the physics keeps 50 steps per second of real time.
+/// </summary>
+public partial class EnemyController
+{
+    private const float NormalFixedDeltaTime = 0.02f;
+
+    private Action<float>? rampDown;
+    private Action<float>? rampUp;
+
+    /// <summary>Animation hook of the left throw's release: throws a clone of the left hand's stone.</summary>
+    public void OnThrowLeftStone() => Release(leftStone!);
+
+    /// <summary>Animation hook of the right throw's release: throws a clone of the right hand's stone.</summary>
+    public void OnThrowRightStone() => Release(rightStone!);
+
+    /// <summary>Ramps the time scale from 1 down to <see cref="attackingTimeScale"/> over <see cref="attackingScaleDuration"/> real seconds.</summary>
+    public void OnStartSlowMotion()
+    {
+        if (!slowMotionCoroutine.IsEmpty) StopRoutine(slowMotionCoroutine);
+        rampDown ??= RampDown;
+        slowMotionCoroutine = StartRoutine(CommonCoroutine.LerpFactorFixedTime(attackingScaleDuration, rampDown));
+    }
+
+    /// <summary>
+    /// Switches both arm pairs off and ramps the time scale from <see cref="attackingTimeScale"/> back up to 1;
+    /// does nothing before the first <see cref="OnStartSlowMotion"/>.
+    /// </summary>
+    public void OnEndSlowMotion()
+    {
+        if (slowMotionCoroutine.IsEmpty) return;
+        StopRoutine(slowMotionCoroutine);
+        EnableAttackablePlayerColliders(RemainHand.LoseAll);
+        rampUp ??= RampUp;
+        slowMotionCoroutine = StartRoutine(CommonCoroutine.LerpFactorFixedTime(attackingScaleDuration, rampUp));
+    }
+
+    private void Release(SceneObject handStone)
+    {
+        var stone = handStone.Clone();
+        stone.Transform.Position = handStone.Transform.Position;
+        stone.Transform.SetParent(handStone.Transform, true);
+        stone.Transform.LocalScale = Vector3.One;
+        stone.Transform.SetParent(Transform.Root, true);
+        stone.AddComponent<Rigidbody>();
+        var collider = stone.AddComponent<MeshCollider>();
+        collider.sharedMesh = stone.GetComponent<MeshFilter>()?.mesh;
+        collider.Rebuild();
+        ThrowStone(stone);
+        handStone.SetActive(false);
+        stateController.Start(normalState!);
+        if (checkStonePosToSlowMotion) CheckStonePosToSlowMotion(stone);
+    }
+
+    private void ThrowStone(SceneObject stone)
+    {
+        if (!throwStoneCoroutine.IsEmpty) StopRoutine(throwStoneCoroutine);
+        throwStoneCoroutine = StartRoutine(StoneFlight(stone));
+    }
+
+    private IEnumerator StoneFlight(SceneObject stone)
+    {
+        var body = stone.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        var start = stone.Transform.Position;
+        var end = Player.Transform.Position;
+        float t = 0f;
+        float duration = Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity;
+        while (t < 1f)
+        {
+            t += duration > 0f ? Time.DeltaTime / duration : 1f;
+            stone.Transform.Position = Vector3.Lerp(start, end, Mathx.Clamp01(t)) + new Vector3(0f, throwStoneCurve!.Evaluate(t), 0f);
+            yield return null;
+        }
+        body.IsKinematic = false;
+        body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
+        CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone);
+        PlayGroundSlam();
+    }
+
+    private void CheckStonePosToSlowMotion(SceneObject stone)
+    {
+        if (!checkStonePosToSlowMotionCoroutine.IsEmpty) StopRoutine(checkStonePosToSlowMotionCoroutine);
+        checkStonePosToSlowMotionCoroutine = StartRoutine(WatchStone(stone));
+    }
+
+    private IEnumerator WatchStone(SceneObject stone)
+    {
+        while (!(StoneToPlayer(stone) < distanceToSlowMotion.X)) yield return null;
+        OnStartSlowMotion();
+        while (!(StoneToPlayer(stone) > distanceToSlowMotion.Y)) yield return null;
+        OnEndSlowMotion();
+        checkStonePosToSlowMotion = false;
+    }
+
+    private float StoneToPlayer(SceneObject stone) => Vector3.Distance(stone.Transform.Position, Player.Transform.Position);
+
+    private void RampDown(float f) => SetTimeScale(Mathx.Lerp(1f, attackingTimeScale, f));
+
+    private void RampUp(float f) => SetTimeScale(Mathx.Lerp(attackingTimeScale, 1f, f));
+
+    /// <summary>Stops any ramp (its handle stays, so a later <see cref="OnEndSlowMotion"/> still ramps up) and restores normal time.</summary>
+    private void SetTimeScaleNormal()
+    {
+        if (!slowMotionCoroutine.IsEmpty) StopRoutine(slowMotionCoroutine);
+        SetTimeScale(1f);
+    }
+
+    private void SetTimeScale(float scale)
+    {
+        Time.TimeScale = scale;
+        Time.FixedDeltaTime = Time.TimeScale * NormalFixedDeltaTime;
+    }
+}

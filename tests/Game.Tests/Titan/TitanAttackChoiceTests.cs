@@ -1,0 +1,121 @@
+using System.Numerics;
+using Game.Content.Titan;
+using Platform;
+using Platform.Storage;
+
+namespace Game.Tests.Titan;
+
+/// <summary>The normal state's attack timer and its choice between a stone and a leap, and the titan's set-up checks.</summary>
+public class TitanAttackChoiceTests
+{
+    [Theory]
+    [InlineData(0f, false, "throwing")]
+    [InlineData(1f, false, "roaring")]
+    [InlineData(0f, true, "roaring")]
+    [InlineData(1f, true, "roaring")]
+    public void When_the_timer_runs_out_the_titan_throws_above_the_threshold_with_a_hand_left_and_roars_otherwise(
+        float throwStonePercent, bool handless, string expected)
+    {
+        GameRandom.Seed(3);
+        using var rig = new TitanFightRig();
+        if (handless)
+        {
+            rig.WithoutHand(WeakPointType.LeftHand);
+            rig.WithoutHand(WeakPointType.RightHand);
+        }
+        rig.Titan.throwStonePercent = throwStonePercent;
+        rig.Titan.attackTimeRange = new Vector2(1f, 1f);
+        rig.Step();
+        Assert.Same(rig.Titan.NormalState, rig.Titan.CurrentState);
+
+        rig.Step(50);
+        Assert.Same(rig.Titan.NormalState, rig.Titan.CurrentState);
+        rig.StepUntil(() => rig.Titan.CurrentState != rig.Titan.NormalState, 30);
+
+        Assert.InRange(rig.Scene.Time.Elapsed, 1f, 1.1f);
+        var expectedState = expected == "throwing" ? rig.Titan.ThrowingState : rig.Titan.RoaringState;
+        Assert.Same(expectedState, rig.Titan.CurrentState);
+        Assert.Equal(0f, rig.Titan.AttackTimeStamp);
+        Assert.Equal(expected == "throwing", rig.Titan.leftStone!.ActiveSelf);
+        Assert.Equal(expected == "roaring", rig.Titan.jumpingZone!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_throw_raises_the_stone_of_the_only_hand_left()
+    {
+        using var rig = new TitanFightRig();
+        rig.WithoutHand(WeakPointType.LeftHand);
+        rig.Titan.throwStonePercent = 0f;
+        rig.Titan.attackTimeRange = new Vector2(0.5f, 0.5f);
+        rig.Step();
+        Assert.Equal(RemainHand.Right, rig.Titan.RemainingHands);
+        rig.StepUntil(() => rig.Titan.CurrentState == rig.Titan.ThrowingState, 60);
+        Assert.True(rig.Titan.rightStone!.ActiveSelf);
+        Assert.False(rig.Titan.leftStone!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(PlayerState.Aiming)]
+    [InlineData(PlayerState.Grappling)]
+    public void A_timer_that_ran_out_while_the_player_was_busy_is_taken_once_the_player_collects_again(PlayerState busy)
+    {
+        using var rig = new TitanFightRig();
+        rig.WithoutHand(WeakPointType.LeftHand);
+        rig.WithoutHand(WeakPointType.RightHand);
+        rig.Titan.attackTimeRange = new Vector2(0.5f, 0.5f);
+        rig.Step();
+        rig.SetPlayerState(busy);
+        rig.Step(60);
+        Assert.Same(rig.Titan.NormalState, rig.Titan.CurrentState);
+
+        rig.SetPlayerState(PlayerState.Collecting);
+        rig.Step(2);
+        Assert.Same(rig.Titan.RoaringState, rig.Titan.CurrentState);
+    }
+
+    [Fact]
+    public void The_titan_walks_along_its_facing_towards_where_the_player_stood_and_stops_within_a_unit()
+    {
+        using var rig = new TitanFightRig();
+        rig.Step();
+        rig.Step(30);
+        var walked = rig.Titan.Transform.Position;
+        Assert.InRange(TitanFightRig.TitanStart.Z - walked.Z, 0.4f * rig.Titan.movementSpeed, 0.6f * rig.Titan.movementSpeed);
+
+        rig.Step(600);
+        var flat = rig.Titan.Transform.Position with { Y = 0f };
+        Assert.InRange(flat.Length(), 0.5f, 1.01f);
+    }
+
+    [Theory]
+    [InlineData("weaknessPointHolder")]
+    [InlineData("leftStone")]
+    [InlineData("rightForceArm")]
+    [InlineData("jumpingZone")]
+    [InlineData("jumpCurve")]
+    public void A_titan_missing_an_authored_reference_fails_as_it_is_made_naming_the_field(string field)
+    {
+        var titan = TitanBuilder.BuildFighter();
+        typeof(EnemyController).GetField(field)!.SetValue(titan, null);
+        var test = new Fixtures.GameTestScene();
+
+        var error = Assert.Throws<ContentException>(() => titan.SceneObject.Clone());
+        Assert.Equal("EnemyController." + field, error.JsonPath);
+        Assert.Contains(field, error.Message);
+        GC.KeepAlive(test);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_titan_without_a_level_or_its_player_fails_before_its_first_frame(bool withLevel)
+    {
+        var test = new Fixtures.GameTestScene();
+        DerivedLevelController.Instance = null;
+        if (withLevel) test.Create("Level").AddComponent<DerivedLevelController>();
+        TitanBuilder.BuildFighter().SceneObject.Clone();
+
+        var error = Assert.Throws<ContentException>(() => test.Step());
+        Assert.Contains("player", error.Message);
+    }
+}
