@@ -16,14 +16,14 @@ public static class RopeBuilder
     public const int Resolution = 48;
     public const int WaveCount = 3;
     public const int WobbleCount = 3;
-    public const float WaveSize = 1.2f;
+    public const float WaveSize = 1f;
 
     /// <summary>One shot or retraction lasts about 1 ÷ this many seconds.</summary>
     public const float AnimSpeed = 2.5f;
 
     public const int WaveCountRetraction = 2;
     public const int WobbleCountRetraction = 2;
-    public const float WaveSizeRetraction = 0.8f;
+    public const float WaveSizeRetraction = 0.6f;
 
     public const float StartWidth = 0.1f;
     public const float EndWidth = 0.07f;

@@ -85,7 +85,8 @@ public class Rope : Component
 
     protected override void OnCreate() => line = GetComponent<LineRenderer>();
 
-    protected override void OnUpdate()
+    /// <summary>Late, after the animation has posed the bones, so the straight rope meets its anchor where it is drawn.</summary>
+    protected override void OnLateUpdate()
     {
         if (canFollow) FollowTarget();
     }
