@@ -12,8 +12,11 @@ public static class TestSceneCatalog
     {
         (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
         (CurvesScene.Name, scene => CurvesScene.Build(scene)),
+        (GameOverScene.LostName, scene => GameOverScene.Build(scene, won: false)),
+        (GameOverScene.WonName, scene => GameOverScene.Build(scene, won: true)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
         (RopeScene.Name, scene => RopeScene.Build(scene)),
+        (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),
     };
 

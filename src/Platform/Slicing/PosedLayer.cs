@@ -97,14 +97,17 @@ internal sealed class PosedLayer
         return mask;
     }
 
-    /// <summary>True when the plane crosses a triangle of the bones in <paramref name="limb"/>.</summary>
-    public bool Crosses(bool[] limb, Vector3 point, Vector3 normal)
+    /// <summary>True when the plane crosses a triangle of the bones in <paramref name="limb"/> with a corner within <paramref name="reach"/> of <paramref name="point"/>.</summary>
+    public bool Crosses(bool[] limb, Vector3 point, Vector3 normal, float reach)
     {
+        float reachSquared = reach * reach;
         var triangles = Mesh.Triangles;
         var vertexBones = Renderer.vertexBones;
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
             if (!limb[vertexBones[triangles[t]]]) continue;
+            if (Vector3.DistanceSquared(world[triangles[t]], point) > reachSquared && Vector3.DistanceSquared(world[triangles[t + 1]], point) > reachSquared
+                && Vector3.DistanceSquared(world[triangles[t + 2]], point) > reachSquared) continue;
             if (MeshPlaneCut.Straddles(Distance(triangles[t], point, normal), Distance(triangles[t + 1], point, normal), Distance(triangles[t + 2], point, normal)))
             {
                 return true;

@@ -10,7 +10,8 @@ namespace Platform.Slicing;
 /// <summary>
 /// Cuts a character's skinned models by a world plane on one of its severable limbs: the
 /// severable bone nearest the cut point whose own geometry (its bone and the bones below it) the
-/// plane crosses. The side holding that bone is kept: its models get new meshes of their own
+/// plane crosses within <see cref="reach"/> of the point. The side holding the joint above that
+/// bone is kept: its models get new meshes of their own
 /// (shared meshes are never edited) that go on bending with the rig, closed by caps in the
 /// cross-section material. The side beyond becomes a new scene object: the part baked at the
 /// current pose, its caps, a convex collider and a rigid body, so it falls; the bones whose joints
@@ -31,6 +32,9 @@ public sealed class SkinnedLimbSlicer : Component
 
     /// <summary>The bones at which a limb may be cut off, each taking the bones below it.</summary>
     public Transform[] severableBones = [];
+
+    /// <summary>How near the cut point the plane must cross a limb's geometry for that limb to be cut.</summary>
+    public float reach = 2f;
 
     /// <summary>The look of the caps that close the cut on both sides.</summary>
     public Material? crossSectionMaterial;
@@ -57,8 +61,8 @@ public sealed class SkinnedLimbSlicer : Component
         var limb = ChooseLimb(worldPoint, normal, layers);
         if (limb == null) return null;
 
-        float side = Vector3.Dot(limb.Position - worldPoint, normal);
-        if (MathF.Abs(side) < SideTolerance && limb.Parent != null) side = Vector3.Dot(limb.Parent.Position - worldPoint, normal);
+        float side = limb.Parent != null ? Vector3.Dot(limb.Parent.Position - worldPoint, normal) : 0f;
+        if (MathF.Abs(side) < SideTolerance) side = Vector3.Dot(limb.Position - worldPoint, normal);
         bool keptIsFront = side > 0f;
 
         var movedBones = new List<Transform>();
@@ -116,19 +120,30 @@ public sealed class SkinnedLimbSlicer : Component
         {
             for (int l = 0; l < layers.Count; l++)
             {
-                if (layers[l].Crosses(layers[l].LimbMask(candidates[c]), point, normal)) return candidates[c];
+                if (layers[l].Crosses(layers[l].LimbMask(candidates[c]), point, normal, reach)) return candidates[c];
             }
         }
         return null;
     }
 
     /// <summary>
-    /// The bones below <paramref name="limb"/> whose joints lie beyond the plane (the topmost of
-    /// each branch), and the collider parts of the kept limb bones that reach beyond it.
+    /// The bones from <paramref name="limb"/> down whose joints lie beyond the plane (the topmost of
+    /// each branch), and the collider parts of the kept bones above them that reach beyond it.
     /// </summary>
     private static void CollectSevered(Transform limb, Vector3 point, Vector3 normal, bool keptIsFront, List<PosedLayer> layers,
         List<Transform> movedBones, List<Transform> movedParts)
     {
+        if (IsBeyond(limb.Position, point, normal, keptIsFront))
+        {
+            movedBones.Add(limb);
+            var parent = limb.Parent!;
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var child = parent.GetChild(i);
+                if (!IsBone(child, layers) && ReachesBeyond(child, point, normal, keptIsFront)) movedParts.Add(child);
+            }
+            return;
+        }
         var pending = new Stack<Transform>();
         pending.Push(limb);
         while (pending.Count > 0)

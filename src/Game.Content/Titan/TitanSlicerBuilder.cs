@@ -1,0 +1,47 @@
+using Platform.Animation;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Slicing;
+
+namespace Game.Content.Titan;
+
+/// <summary>
+/// Gives a titan template its limb slicer on the root: it cuts the body and the armour together,
+/// may sever a hand, a forearm or the head at the neck, shows the cut in raw flesh red, and lets
+/// the severed part fall untagged on the default layer.
+/// </summary>
+public static class TitanSlicerBuilder
+{
+    /// <summary>The flesh colour of the titan's cross-sections.</summary>
+    public static readonly Color FleshColor = new(0.62f, 0.09f, 0.08f);
+
+    private static readonly Material fleshMaterial = new(FleshColor, "Titan Flesh");
+
+    /// <summary>The bones at which the titan's limbs come off.</summary>
+    public static readonly string[] SeverableBones =
+    {
+        TitanBones.LeftHand, TitanBones.RightHand, TitanBones.LeftForeArm, TitanBones.RightForeArm, TitanBones.Neck,
+    };
+
+    /// <summary>Adds and sets up the <see cref="SkinnedLimbSlicer"/> on <paramref name="titanRoot"/> (a template built by <see cref="TitanBuilder"/>).</summary>
+    public static SkinnedLimbSlicer Add(SceneObject titanRoot)
+    {
+        ArgumentNullException.ThrowIfNull(titanRoot);
+        var slicer = titanRoot.AddComponent<SkinnedLimbSlicer>();
+        slicer.renderers = new[] { Renderer(titanRoot, TitanBones.Model), Renderer(titanRoot, TitanBones.Armour) };
+        var bones = new Transform[SeverableBones.Length];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            bones[i] = titanRoot.Transform.FindDeep(SeverableBones[i]) ?? throw new InvalidOperationException($"The titan has no bone '{SeverableBones[i]}'.");
+        }
+        slicer.severableBones = bones;
+        slicer.crossSectionMaterial = fleshMaterial;
+        slicer.reach = 2f;
+        slicer.severedDensity = 30f;
+        return slicer;
+    }
+
+    private static SkinnedMeshRenderer Renderer(SceneObject titanRoot, string name) =>
+        titanRoot.Transform.FindDeep(name)?.SceneObject.GetComponent<SkinnedMeshRenderer>()
+        ?? throw new InvalidOperationException($"The titan has no skinned model '{name}'.");
+}
