@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Reflection;
+using Game.Content;
+using Game.Content.Audio;
+using Game.Content.Items;
+using Game.Content.Player;
+using Game.Content.UI;
+using Game.Tests.Fixtures;
+using Platform.Animation;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Scenes;
+using Vintrel;
+
+namespace Game.Tests.Player.Controller;
+
+/// <summary>
+/// A small level around the playable player, cloned afresh for each test: a level controller with a
+/// stand-in titan far to the north, flat ground, the camera rig following the player and serving as
+/// its camera pivot, the sound manager and the joystick fed by scripted pointer input. The clone's
+/// player has not started yet, so a test may still change its references before the first step.
+/// </summary>
+public sealed class PlayerArena
+{
+    public static readonly Vector3 TitanPosition = new(0f, 0f, 40f);
+
+    /// <summary>Where the joystick is pressed: the middle of the scripted screen.</summary>
+    public static readonly Vector2 ScreenCentre = new(640f, 360f);
+
+    private static DerivedLevelController? template;
+    private static SceneObject? swordItem;
+    private static SceneObject? grapplingItem;
+
+    public PlayerArena()
+    {
+        Test = new GameTestScene();
+        _ = new PhysicsWorld(Scene);
+        Scene.Animation = new AnimationSystem(Scene);
+        Input = new ScriptedInput();
+        Scene.InputBackend = Input;
+        GameLayers.Define();
+        SoundManagerBuilder.Build(Scene);
+        Joystick = JoystickBuilder.Build(Scene);
+        template ??= BuildLevel();
+        Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
+        Player = Level.player!;
+        Rig = Level.SceneObject.GetComponentInChildren<ThreePersonViewCam>()!;
+        Level.LevelEnded += _ => LevelEndings++;
+    }
+
+    public GameTestScene Test { get; }
+
+    public Scene Scene => Test.Scene;
+
+    public ScriptedInput Input { get; }
+
+    public VirtualJoyStick Joystick { get; }
+
+    public DerivedLevelController Level { get; }
+
+    public PlayerController Player { get; }
+
+    public ThreePersonViewCam Rig { get; }
+
+    /// <summary>How many times the level has ended.</summary>
+    public int LevelEndings { get; private set; }
+
+    public ForceBasedCharacterController Mover => Player.GetComponent<ForceBasedCharacterController>()!;
+
+    public Animator Animator => Player.GetComponent<Animator>()!;
+
+    public DragdollController Ragdoll => Player.GetComponent<DragdollController>()!;
+
+    public float MovingBlend => Animator.GetFloat(PlayerAnimatorController.MovingBlendKey);
+
+    /// <summary>The player's body, beside the player once the mover has moved it there.</summary>
+    public Rigidbody Body => Mover.rb!;
+
+    public SceneObject GrapplingGear => Player.grapplingGear!;
+
+    public void Step(int frames = 1, float frameTime = 1f / 60f) => Test.Step(frames, frameTime);
+
+    /// <summary>Holds the joystick deflected by <paramref name="drag"/>, in shares of its full deflection (x right, y up).</summary>
+    public void Drag(Vector2 drag)
+    {
+        Input.Press(ScreenCentre);
+        Step();
+        Input.MoveTo(ScreenCentre + drag * Player.input!.DragSize);
+        Step(2);
+    }
+
+    /// <summary>Lets go of the joystick.</summary>
+    public void Release()
+    {
+        Input.Release();
+        Step(2);
+    }
+
+    /// <summary>A sword item (or, with <paramref name="grappling"/>, the grappling item) dropped into the level at <paramref name="position"/>.</summary>
+    public SceneObject AddItem(Vector3 position, bool grappling = false)
+    {
+        var source = grappling ? grapplingItem ??= GrapplingItemBuilder.Build() : swordItem ??= SwordItemBuilder.Build();
+        var item = source.Clone(Level.Transform);
+        item.Transform.Position = position;
+        return item;
+    }
+
+    /// <summary>An item dropped on the player, then two frames for the trigger to meet it.</summary>
+    public SceneObject DropItemOnPlayer(bool grappling = false)
+    {
+        var item = AddItem(Player.Transform.Position, grappling);
+        Step(2);
+        return item;
+    }
+
+    /// <summary>The grappling state entered directly, as a right rope reaching its anchor would.</summary>
+    public void EnterGrappling() => StartState("grapplingState");
+
+    /// <summary>The collecting state entered directly, as a landing would.</summary>
+    public void EnterCollecting() => StartState("collectingState");
+
+    /// <summary>Sword items picked up since the last hit.</summary>
+    public int SwordSegmentAmount => (int)Field("swordSegmentAmount").GetValue(Player)!;
+
+    private void StartState(string stateField)
+    {
+        var controller = (Vintrel.StateMachine.StateMachine.Controller)Field("stateController").GetValue(Player)!;
+        controller.Start((Vintrel.StateMachine.StateMachine.State)Field(stateField).GetValue(Player)!);
+    }
+
+    private static FieldInfo Field(string name) =>
+        typeof(PlayerController).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)
+        ?? throw new Xunit.Sdk.XunitException($"The player has no field '{name}'.");
+
+    private static DerivedLevelController BuildLevel()
+    {
+        var root = SceneObject.CreateTemplate("Player Arena");
+        var level = root.AddComponent<DerivedLevelController>();
+
+        var ground = SceneObject.CreateTemplate("Ground");
+        ground.Transform.SetParent(root.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        ground.Transform.LocalScale = new Vector3(100f, 1f, 100f);
+        ground.Layer = GameLayers.Ground;
+        ground.AddComponent<BoxCollider>();
+
+        var titan = SceneObject.CreateTemplate("Titan");
+        titan.Tag = "Enemy";
+        titan.Transform.SetParent(root.Transform, false);
+        titan.Transform.LocalPosition = TitanPosition;
+        level.titan = titan.AddComponent<EnemyController>();
+
+        var player = PlayerBuilder.BuildPlayable();
+        player.Transform.SetParent(root.Transform, false);
+        level.player = player;
+
+        var rig = CameraRigBuilder.Build();
+        rig.Transform.SetParent(root.Transform, false);
+        rig.followObject = player.SceneObject;
+        rig.lookAtObject = titan;
+        player.camPivot = rig.SceneObject;
+        return level;
+    }
+}
