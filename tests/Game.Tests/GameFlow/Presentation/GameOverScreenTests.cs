@@ -1,0 +1,103 @@
+using Vintrel;
+
+namespace Game.Tests.GameFlow.Presentation;
+
+public class GameOverScreenTests
+{
+    [Fact]
+    public void Start_up_plays_the_first_level_once_with_the_music_on_and_the_screen_hidden()
+    {
+        var game = new PresentationScene();
+        var states = new List<StateGameController.State>();
+        game.Controller.StateChanged += () => states.Add(game.Controller.CurrentState);
+        game.Step(5);
+
+        Assert.Equal([StateGameController.State.Playing], states);
+        Assert.Single(game.Scene.FindObjectsOfType<DerivedLevelController>());
+        Assert.True(game.ScreenHidden);
+        Assert.True(game.ReplayShown);
+        Assert.False(game.NextShown);
+        var music = PresentationScene.Sounds.bgmSource!;
+        Assert.True(music.IsPlaying);
+        Assert.Same(PresentationScene.Sounds.background!.clip, music.clip);
+        Assert.True(music.loop);
+    }
+
+    [Theory]
+    [InlineData(false, "Defeated")]
+    [InlineData(true, "Victory")]
+    public void The_end_of_a_level_shows_the_screen_with_its_outcome_sound_and_effect(bool won, string title)
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        PresentationScene.Level.EndLevel(won);
+        game.Step(2);
+
+        Assert.Equal(StateGameController.State.GameEnded, game.Controller.CurrentState);
+        Assert.Equal(won ? 1 : 0, PresentationScene.Sounds.congratulation!.simultaneousPlayCount);
+        Assert.Equal(won ? 0 : 1, PresentationScene.Sounds.gameOver!.simultaneousPlayCount);
+        Assert.Equal(won, game.Confetti.isPlaying);
+        Assert.Equal(won, game.Confetti.particleCount > 0);
+
+        game.Step(70);
+        Assert.True(game.ScreenShown);
+        Assert.True(game.Group.interactable);
+        Assert.True(game.ReplayShown);
+        Assert.Equal(won, game.NextShown);
+        Assert.Equal(title, game.Title.text);
+        Assert.Equal("Level 1", game.LevelLabel.text);
+        Assert.False(PresentationScene.Sounds.bgmSource!.IsPlaying, "the music did not fade out");
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, 1)]
+    public void Replay_reloads_the_level_just_played_and_Next_the_following_one(bool won, bool tapNext, int expectedIndex)
+    {
+        var game = new PresentationScene(twoLevels: true);
+        game.Step(5);
+        var firstLevel = PresentationScene.Level;
+        game.EndLevel(won);
+
+        game.Tap(tapNext ? game.Screen.nextButton! : game.Screen.replayButton!);
+        game.Step(40);
+
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        Assert.NotSame(firstLevel, PresentationScene.Level);
+        Assert.False(firstLevel.IsAlive);
+        Assert.Single(game.Scene.FindObjectsOfType<DerivedLevelController>());
+        Assert.Same(PresentationScene.Level, game.Controller.CurrentSession!.LevelController);
+        Assert.Equal(expectedIndex, game.Controller.LevelStorage!.GetLevelIndex(game.Controller.CurrentSession.LevelAsset));
+        Assert.True(game.ScreenHidden);
+        Assert.True(game.ReplayShown);
+        Assert.False(game.NextShown);
+        Assert.True(PresentationScene.Sounds.bgmSource!.IsPlaying, "the music did not start again");
+
+        game.EndLevel(false);
+        Assert.Equal($"Level {expectedIndex + 1}", game.LevelLabel.text);
+    }
+
+    [Fact]
+    public void Pause_keeps_the_screen_hidden_and_resume_starts_the_music_again()
+    {
+        var game = new PresentationScene();
+        game.Step(90);
+        var music = PresentationScene.Sounds.bgmSource!;
+        float playedBeforePause = music.PlaybackTime;
+
+        game.Controller.Pause();
+        game.Step(10);
+        Assert.Equal(StateGameController.State.Pause, game.Controller.CurrentState);
+        Assert.True(game.ScreenHidden);
+        Assert.True(music.PlaybackTime >= playedBeforePause, "pausing restarted the music");
+
+        game.Controller.Resume();
+        game.Step();
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        Assert.True(game.ScreenHidden);
+        Assert.True(music.IsPlaying);
+        Assert.True(playedBeforePause > 1f, $"the music had played only {playedBeforePause}s");
+        Assert.True(music.PlaybackTime < 0.2f, $"the music went on at {music.PlaybackTime}s instead of starting again");
+    }
+}
