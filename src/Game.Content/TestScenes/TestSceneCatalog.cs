@@ -14,8 +14,6 @@ public static class TestSceneCatalog
         (CurvesScene.Name, scene => CurvesScene.Build(scene)),
         (GameOverScene.LostName, scene => GameOverScene.Build(scene, won: false)),
         (GameOverScene.WonName, scene => GameOverScene.Build(scene, won: true)),
-        (GameOverScene.LostName, scene => GameOverScene.Build(scene, won: false)),
-        (GameOverScene.WonName, scene => GameOverScene.Build(scene, won: true)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
         (RopeScene.Name, scene => RopeScene.Build(scene)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
