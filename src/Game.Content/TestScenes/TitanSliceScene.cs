@@ -17,10 +17,10 @@ public sealed class TitanSliceScene
     public const string Name = "titan-slice";
 
     /// <summary>Where the titan stands, facing +Z.</summary>
-    public static readonly Vector3 TitanPosition = new(-2f, 0f, -9f);
+    public static readonly Vector3 TitanPosition = new(8f, 0f, -11f);
 
     /// <summary>Where the stand-in viewer stands: ahead of the titan and off to its left hand.</summary>
-    public static readonly Vector3 ViewerPosition = new(-14f, 1f, 4f);
+    public static readonly Vector3 ViewerPosition = new(0f, 1f, -3f);
 
     private TitanSliceScene(SceneObject titan, TitanSliceScript script)
     {
