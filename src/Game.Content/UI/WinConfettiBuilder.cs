@@ -52,11 +52,11 @@ public static class WinConfettiBuilder
         system.bursts.Add(new ParticleBurst(0f, FlakesPerColor));
         system.maxParticles = FlakesPerColor;
         system.startLifetime = 2.6f;
-        system.startSpeed = 8f;
-        system.startSize = 0.16f;
+        system.startSpeed = 10f;
+        system.startSize = 0.2f;
         system.startColor = color;
         system.gravityModifier = 0.45f;
-        system.shapeAngle = 40f;
+        system.shapeAngle = 55f;
         system.shapeRadius = 0.4f;
         system.simulationSpace = ParticleSimulationSpace.World;
         system.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
