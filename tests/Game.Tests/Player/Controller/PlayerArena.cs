@@ -4,10 +4,12 @@ using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Items;
 using Game.Content.Player;
+using Game.Content.Titan;
 using Game.Content.UI;
 using Game.Tests.Fixtures;
 using Platform.Animation;
 using Platform.Input;
+using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 using Vintrel;
@@ -15,8 +17,8 @@ using Vintrel;
 namespace Game.Tests.Player.Controller;
 
 /// <summary>
-/// A small level around the playable player, cloned afresh for each test: a level controller with a
-/// stand-in titan far to the north, flat ground, the camera rig following the player and serving as
+/// A small level around the playable player, cloned afresh for each test: a level controller with the
+/// fighting titan far to the north, held still (these tests are about the player), flat ground, the camera rig following the player and serving as
 /// its camera pivot, the sound manager and the joystick fed by scripted pointer input. The clone's
 /// player has not started yet, so a test may still change its references before the first step.
 /// </summary>
@@ -44,6 +46,7 @@ public sealed class PlayerArena
         template ??= BuildLevel();
         Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
         Player = Level.player!;
+        Level.titan!.Enabled = false;
         Rig = Level.SceneObject.GetComponentInChildren<ThreePersonViewCam>()!;
         Level.LevelEnded += _ => LevelEndings++;
     }
@@ -144,11 +147,11 @@ public sealed class PlayerArena
         ground.Layer = GameLayers.Ground;
         ground.AddComponent<BoxCollider>();
 
-        var titan = SceneObject.CreateTemplate("Titan");
-        titan.Tag = "Enemy";
+        var titan = TitanBuilder.BuildFighter();
         titan.Transform.SetParent(root.Transform, false);
         titan.Transform.LocalPosition = TitanPosition;
-        level.titan = titan.AddComponent<EnemyController>();
+        titan.Transform.LocalRotation = Rotations.LookRotation(-Vector3.UnitZ);
+        level.titan = titan;
 
         var player = PlayerBuilder.BuildPlayable();
         player.Transform.SetParent(root.Transform, false);
@@ -157,7 +160,7 @@ public sealed class PlayerArena
         var rig = CameraRigBuilder.Build();
         rig.Transform.SetParent(root.Transform, false);
         rig.followObject = player.SceneObject;
-        rig.lookAtObject = titan;
+        rig.lookAtObject = titan.SceneObject;
         player.camPivot = rig.SceneObject;
         return level;
     }
