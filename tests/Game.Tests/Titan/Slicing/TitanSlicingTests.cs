@@ -1,0 +1,172 @@
+using System.Numerics;
+using Game.Content.Titan;
+using Platform.Animation;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Vintrel;
+
+namespace Game.Tests.Titan.Slicing;
+
+/// <summary>The titan's limb slicer on the real titan: a hand cut off falls harmless to the ground, the stump keeps animating capped, repeats and misses.</summary>
+public sealed class TitanSlicingTests
+{
+    [Fact]
+    public void A_cut_at_the_left_hand_weak_point_severs_the_hand_which_falls_and_rests_on_the_ground()
+    {
+        var rig = new TitanSliceRig();
+        var plane = rig.WeakPointPlane(TitanBones.LeftHandWeakPoint);
+        var hand = rig.Bone(TitanBones.LeftHand);
+        var foreArm = rig.Bone(TitanBones.LeftForeArm);
+        var templateMesh = TitanSliceRig.Skinned(TitanSliceRig.Template, TitanBones.Model).sharedMesh!;
+        int templateTriangles = templateMesh.Triangles.Length;
+
+        var piece = rig.Cut(plane);
+
+        Assert.NotNull(piece);
+        Assert.True(hand.IsChildOf(piece!.Transform));
+        Assert.False(hand.IsChildOf(rig.Titan.Transform));
+        Assert.True(rig.Bone(TitanBones.RightHand).IsChildOf(rig.Titan.Transform));
+        var body = piece.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.True(piece.GetComponent<MeshCollider>()!.sharedMesh!.VertexCount >= 4);
+        var materials = piece.GetComponentsInChildren<MeshRenderer>().ConvertAll(r => r.material);
+        Assert.Contains(rig.Model.material, materials);
+        Assert.Contains(rig.Slicer.crossSectionMaterial, materials);
+
+        // The stump: a mesh of the titan's own, nothing left on the hand bone or beyond the cut, a flesh cap.
+        var model = rig.Model;
+        Assert.NotSame(templateMesh, model.sharedMesh);
+        Assert.Equal(templateTriangles, templateMesh.Triangles.Length);
+        Assert.Empty(rig.PosedVerticesOf(model, hand));
+        var stump = rig.PosedVerticesOf(model, foreArm);
+        Assert.NotEmpty(stump);
+        Assert.All(stump, v => Assert.True(Vector3.Dot(v - plane.Point, plane.Normal) > -1e-3f, $"{v} lies beyond the cut"));
+        var cap = model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Same(rig.Slicer.crossSectionMaterial, cap.material);
+        Assert.NotEmpty(cap.PosedMesh.Triangles);
+
+        float start = TitanSliceRig.LowestPoint(piece);
+        rig.Test.Step(240);
+        float rest = TitanSliceRig.LowestPoint(piece);
+        Assert.True(start > 3f, $"the hand was cut at {start}");
+        Assert.InRange(rest, -0.1f, 0.3f);
+        Assert.True(body.Velocity.Length() < 0.2f, $"the hand still moves at {body.Velocity}");
+    }
+
+    [Fact]
+    public void What_goes_with_the_hand_is_harmless_even_when_the_titan_switches_its_arm_colliders_on()
+    {
+        var rig = new TitanSliceRig();
+        var lethal = rig.Bone(TitanBones.LeftForeArmCollider).SceneObject;
+
+        var piece = rig.Cut(rig.WeakPointPlane(TitanBones.LeftHandWeakPoint))!;
+        lethal.SetActive(true);
+        rig.Test.Step(2);
+
+        Assert.True(lethal.Transform.IsChildOf(piece.Transform));
+        Assert.NotEqual(TitanBuilder.AttackablePlayerTag, lethal.Tag);
+        Assert.False(lethal.GetComponent<Collider>()!.IsActiveAndEnabled);
+        foreach (var collider in piece.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            Assert.True(collider is MeshCollider && collider.SceneObject == piece || !collider.Enabled, $"{collider} still works");
+            Assert.NotEqual(TitanBuilder.EnemyTag, collider.SceneObject.Tag);
+        }
+        // The other arm keeps its lethal colliders.
+        Assert.Equal(TitanBuilder.AttackablePlayerTag, rig.Bone(TitanBones.RightForeArmCollider).SceneObject.Tag);
+        Assert.True(rig.Bone(TitanBones.RightForeArmCollider).IsChildOf(rig.Titan.Transform));
+    }
+
+    [Fact]
+    public void The_same_limb_cut_again_higher_up_severs_a_second_piece_and_the_same_cut_twice_severs_once()
+    {
+        var rig = new TitanSliceRig();
+        var wrist = rig.WeakPointPlane(TitanBones.LeftHandWeakPoint);
+        var foreArm = rig.Bone(TitanBones.LeftForeArm);
+        var hand = rig.Cut(wrist);
+        var afterFirst = rig.Model.sharedMesh;
+
+        Assert.Null(rig.Cut(wrist));
+        Assert.Same(afterFirst, rig.Model.sharedMesh);
+
+        var middle = (foreArm.TransformPoint(new Vector3(0f, -1.2f, 0f)), foreArm.Up);
+        var second = rig.Cut(middle);
+        rig.Test.Step(2);
+
+        Assert.NotNull(hand);
+        Assert.NotNull(second);
+        Assert.NotSame(hand, second);
+        Assert.True(hand!.IsAlive);
+        Assert.True(foreArm.IsChildOf(rig.Titan.Transform));
+        Assert.All(rig.PosedVerticesOf(rig.Model, foreArm), v => Assert.True(Vector3.Dot(v - middle.Item1, middle.Up) > -1e-3f, $"{v} lies beyond the second cut"));
+        var cap = rig.Model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.NotEmpty(cap.PosedMesh.Triangles);
+        foreach (var v in rig.PosedVerticesOf(cap, foreArm)) Assert.True(Vector3.Dot(v - middle.Item1, middle.Up) > -1e-3f, "the first cap stayed on the stump");
+        // The second piece carries the first cut's cap with the forearm's end.
+        var severedCap = second!.Transform.FindDeep("Cut")!.SceneObject.GetComponent<MeshFilter>()!.mesh!;
+        Assert.True(severedCap.Triangles.Length > 0);
+    }
+
+    public static TheoryData<string> Misses => new() { "far away", "through the feet" };
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_plane_that_crosses_no_severable_limb_changes_nothing_and_logs_nothing(string where)
+    {
+        var rig = new TitanSliceRig();
+        var plane = where == "far away"
+            ? (new Vector3(200f, 300f, 200f), Vector3.UnitY)
+            : (rig.Bone(TitanBones.LeftFoot).Position + new Vector3(0f, -0.3f, 0f), Vector3.UnitY);
+        var model = rig.Model;
+        var armour = TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour);
+        var (modelMesh, armourMesh) = (model.sharedMesh, armour.sharedMesh);
+        int objects = rig.Test.Scene.CountObjects();
+        using var log = new LogCapture();
+
+        var piece = rig.Slicer.Cut(plane.Item1, plane.Item2);
+        rig.Test.Step(2);
+
+        Assert.Null(piece);
+        Assert.Empty(log.Lines);
+        Assert.Same(modelMesh, model.sharedMesh);
+        Assert.Same(armourMesh, armour.sharedMesh);
+        Assert.Equal(objects, rig.Test.Scene.CountObjects());
+    }
+
+    [Fact]
+    public void A_dead_titan_fallen_as_a_ragdoll_still_loses_its_hand_which_comes_to_rest()
+    {
+        var rig = new TitanSliceRig();
+        rig.Titan.GetComponent<Animator>()!.Enabled = false;
+        rig.Titan.GetComponent<DragdollController>()!.Enabled = true;
+        rig.Test.Step(120);
+        var hand = rig.Bone(TitanBones.LeftHand);
+
+        var piece = rig.Cut(rig.WeakPointPlane(TitanBones.LeftHandWeakPoint));
+        rig.Test.Step(240);
+
+        Assert.NotNull(piece);
+        Assert.True(hand.IsChildOf(piece!.Transform));
+        Assert.Empty(rig.PosedVerticesOf(rig.Model, hand));
+        Assert.InRange(TitanSliceRig.LowestPoint(piece), -0.15f, 0.5f);
+        Assert.True(piece.GetComponent<Rigidbody>()!.Velocity.Length() < 0.3f);
+    }
+
+    [Fact]
+    public void A_cut_at_the_neck_takes_the_head_with_its_ragdoll_body_and_joint_off_the_titan()
+    {
+        var rig = new TitanSliceRig();
+        var head = rig.Bone(TitanBones.Head);
+
+        var piece = rig.Cut(rig.WeakPointPlane(TitanBones.NeckWeakPoint));
+
+        Assert.NotNull(piece);
+        Assert.True(head.IsChildOf(piece!.Transform));
+        Assert.Null(head.SceneObject.GetComponent<Rigidbody>());
+        Assert.Null(head.SceneObject.GetComponent<CharacterJoint>());
+        Assert.Single(piece.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+        rig.Test.Step(240);
+        Assert.InRange(TitanSliceRig.LowestPoint(piece), -0.15f, 0.5f);
+    }
+}
