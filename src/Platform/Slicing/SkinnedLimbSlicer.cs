@@ -11,14 +11,15 @@ namespace Platform.Slicing;
 /// Cuts a character's skinned models by a world plane on one of its severable limbs: the
 /// severable bone nearest the cut point whose own geometry (its bone and the bones below it) the
 /// plane crosses within <see cref="reach"/> of the point. The side holding the joint above that
-/// bone is kept: its models get new meshes of their own
-/// (shared meshes are never edited) that go on bending with the rig, closed by caps in the
-/// cross-section material. The side beyond becomes a new scene object: the part baked at the
-/// current pose, its caps, a convex collider and a rigid body, so it falls; the bones whose joints
-/// lie beyond the cut go with it, and so do the colliders of the kept limb bones that reach past
-/// it. Everything that goes is made harmless: its colliders are switched off (they stay off when
-/// their objects are switched on again), its bodies and joints removed, its tags set to
-/// <see cref="severedTag"/>. A plane that crosses no severable limb changes nothing.
+/// bone is kept: its models get new meshes of their own (shared meshes are never edited) that go
+/// on bending with the rig, closed by caps in the cross-section material. The side beyond becomes
+/// a new scene object beside the character (under the same parent, so it goes when the
+/// character's level goes): the part baked at the current pose, its caps, a convex collider and a
+/// rigid body, so it falls. The bones whose joints lie beyond the cut go with it, and so do the
+/// colliders of the kept limb bones that reach past it. Everything that goes is made harmless:
+/// its colliders are switched off (they stay off when their objects are switched on again), its
+/// bodies and joints removed, its tags set to <see cref="severedTag"/>. A plane that crosses no
+/// severable limb changes nothing. Nothing runs between cuts.
 /// </summary>
 public sealed class SkinnedLimbSlicer : Component
 {
@@ -306,6 +307,7 @@ public sealed class SkinnedLimbSlicer : Component
         }
 
         var piece = new SceneObject(limb.Name + " Severed", Scene) { Tag = severedTag, Layer = severedLayer };
+        piece.Transform.SetParent(Transform.Parent, false);
         piece.Transform.Position = centre;
         for (int i = 0; i < surfaces.Count; i++)
         {

@@ -12,7 +12,7 @@ namespace Game.Tests.Titan.Slicing;
 
 /// <summary>
 /// Physics over a ground at y = 0 (layer "Ground") and the real titan template with its limb
-/// slicer, cloned standing at the origin and stepped a few frames so its pose is settled.
+/// slicer, cloned standing at the origin under a level object and stepped a few frames so its pose is settled.
 /// </summary>
 public sealed class TitanSliceRig
 {
@@ -29,7 +29,8 @@ public sealed class TitanSliceRig
         ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
         ground.Layer = GameLayers.Ground;
         ground.AddComponent<BoxCollider>();
-        Titan = Template.Clone(Vector3.Zero, Quaternion.Identity);
+        Level = Test.Create("Level");
+        Titan = Template.Clone(Vector3.Zero, Quaternion.Identity, Level.Transform);
         Slicer = Titan.GetComponent<SkinnedLimbSlicer>()!;
         Test.Step(5);
     }
@@ -47,6 +48,9 @@ public sealed class TitanSliceRig
     }
 
     public GameTestScene Test { get; }
+
+    /// <summary>The titan's parent, standing for its level.</summary>
+    public SceneObject Level { get; }
 
     public SceneObject Titan { get; }
 

@@ -27,6 +27,7 @@ public sealed class TitanSlicingTests
         Assert.NotNull(piece);
         Assert.True(hand.IsChildOf(piece!.Transform));
         Assert.False(hand.IsChildOf(rig.Titan.Transform));
+        Assert.Same(rig.Level.Transform, piece.Transform.Parent);
         Assert.True(rig.Bone(TitanBones.RightHand).IsChildOf(rig.Titan.Transform));
         var body = piece.GetComponent<Rigidbody>()!;
         Assert.False(body.IsKinematic);
