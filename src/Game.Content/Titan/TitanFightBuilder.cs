@@ -20,7 +20,7 @@ public static class TitanFightBuilder
     public const string AttackFxName = "LandingDust";
 
     /// <summary>Radius of a hand-held rock, in units.</summary>
-    public const float StoneRadius = 0.75f;
+    public const float StoneRadius = 1.1f;
 
     /// <summary>How high the leap rises over its straight path at mid-flight.</summary>
     public const float LeapHeight = 7f;
@@ -29,7 +29,7 @@ public static class TitanFightBuilder
     public const float StoneArcHeight = 5f;
 
     private static readonly Material rockMaterial = new(new Color(0.47f, 0.44f, 0.4f), "Titan Rock");
-    private static readonly Material zoneMaterial = new(new Color(0.85f, 0.12f, 0.08f, 0.45f), "Landing Zone");
+    private static readonly Material zoneMaterial = new(new Color(0.95f, 0.14f, 0.08f, 0.6f), "Landing Zone");
     private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
     private static Mesh? rockMesh;
 
