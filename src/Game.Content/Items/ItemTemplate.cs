@@ -21,6 +21,9 @@ public static class ItemTemplate
     /// <summary>Radius of the trigger sphere around the model.</summary>
     public const float TriggerRadius = 0.8f;
 
+    /// <summary>Scale of the model: a little larger than life, so the item reads from the camera.</summary>
+    public const float ModelScale = 1.4f;
+
     /// <summary>Spin rate of the item, in degrees per second.</summary>
     public const float SpinSpeed = 90f;
 
@@ -35,7 +38,7 @@ public static class ItemTemplate
         trigger.IsTrigger = true;
         root.AddComponent<AutoRotate>().angleSpeed = SpinSpeed;
         root.AddComponent<PickupBurst>().color = burstColor;
-        Part(root, ModelName, null, null, new Vector3(0f, FloatHeight, 0f), Vector3.One, Vector3.Zero);
+        Part(root, ModelName, null, null, new Vector3(0f, FloatHeight, 0f), new Vector3(ModelScale), Vector3.Zero);
         return root;
     }
 

@@ -37,8 +37,8 @@ public static class SwordItemBuilder
 
     private static Material CreateSteel()
     {
-        var material = new Material(new Color(0.8f, 0.87f, 0.93f), "Sword Item Steel");
-        material.EmissionColor = new Color(0.25f, 0.55f, 0.7f);
+        var material = new Material(new Color(0.6f, 0.67f, 0.74f), "Sword Item Steel");
+        material.EmissionColor = new Color(0.1f, 0.3f, 0.42f);
         return material;
     }
 }
