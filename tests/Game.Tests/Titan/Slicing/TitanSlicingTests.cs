@@ -109,16 +109,58 @@ public sealed class TitanSlicingTests
         Assert.True(severedCap.Triangles.Length > 0);
     }
 
-    public static TheoryData<string> Misses => new() { "far away", "through the feet" };
+    [Fact]
+    public void The_stump_is_closed_its_cap_meeting_the_cut_surface_edge_for_edge()
+    {
+        var rig = new TitanSliceRig();
+        var foreArm = rig.Bone(TitanBones.LeftForeArm);
+        rig.Cut(rig.WeakPointPlane(TitanBones.LeftHandWeakPoint));
+        var cap = rig.Model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+
+        var edges = new Dictionary<(int, int), int>();
+        var ids = new Dictionary<(long, long, long), int>();
+        foreach (var renderer in new[] { rig.Model, cap })
+        {
+            renderer.UpdatePose();
+            int bone = Array.IndexOf(renderer.bones, foreArm);
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var vertices = renderer.PosedMesh.Vertices;
+            var triangles = renderer.PosedMesh.Triangles;
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                if (renderer.vertexBones[triangles[t]] != bone) continue;
+                int a = Weld(Vector3.Transform(vertices[triangles[t]], toWorld), ids);
+                int b = Weld(Vector3.Transform(vertices[triangles[t + 1]], toWorld), ids);
+                int c = Weld(Vector3.Transform(vertices[triangles[t + 2]], toWorld), ids);
+                if (a == b || b == c || c == a) continue;
+                foreach (var edge in new[] { (a, b), (b, c), (c, a) }) edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        Assert.NotEmpty(edges);
+        foreach (var (edge, count) in edges) Assert.Equal(count, edges.GetValueOrDefault((edge.Item2, edge.Item1)));
+    }
+
+    private static int Weld(Vector3 p, Dictionary<(long, long, long), int> ids)
+    {
+        var key = ((long)MathF.Round(p.X * 1e3f), (long)MathF.Round(p.Y * 1e3f), (long)MathF.Round(p.Z * 1e3f));
+        if (!ids.TryGetValue(key, out int id)) ids.Add(key, id = ids.Count);
+        return id;
+    }
+
+    public static TheoryData<string> Misses => new() { "far away", "through the feet", "without a normal" };
 
     [Theory]
     [MemberData(nameof(Misses))]
     public void A_plane_that_crosses_no_severable_limb_changes_nothing_and_logs_nothing(string where)
     {
         var rig = new TitanSliceRig();
-        var plane = where == "far away"
-            ? (new Vector3(200f, 300f, 200f), Vector3.UnitY)
-            : (rig.Bone(TitanBones.LeftFoot).Position + new Vector3(0f, -0.3f, 0f), Vector3.UnitY);
+        var plane = where switch
+        {
+            "far away" => (new Vector3(200f, 300f, 200f), Vector3.UnitY),
+            "through the feet" => (rig.Bone(TitanBones.LeftFoot).Position + new Vector3(0f, -0.3f, 0f), Vector3.UnitY),
+            _ => (rig.WeakPointPlane(TitanBones.LeftHandWeakPoint).Point, Vector3.Zero),
+        };
         var model = rig.Model;
         var armour = TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour);
         var (modelMesh, armourMesh) = (model.sharedMesh, armour.sharedMesh);
