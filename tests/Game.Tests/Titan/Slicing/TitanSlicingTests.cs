@@ -80,7 +80,7 @@ public sealed class TitanSlicingTests
     }
 
     [Fact]
-    public void The_same_limb_cut_again_higher_up_severs_a_second_piece_and_the_same_cut_twice_severs_once()
+    public void The_same_limb_cut_again_higher_up_through_the_bracer_severs_a_second_piece_and_the_same_cut_twice_severs_once()
     {
         var rig = new TitanSliceRig();
         var wrist = rig.WeakPointPlane(TitanBones.LeftHandWeakPoint);
@@ -104,9 +104,12 @@ public sealed class TitanSlicingTests
         var cap = rig.Model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.NotEmpty(cap.PosedMesh.Triangles);
         foreach (var v in rig.PosedVerticesOf(cap, foreArm)) Assert.True(Vector3.Dot(v - middle.Item1, middle.Up) > -1e-3f, "the first cap stayed on the stump");
-        // The second piece carries the first cut's cap with the forearm's end.
+        // The second piece carries the first cut's cap with the forearm's end, and the cut bracer's half with its own cap.
         var severedCap = second!.Transform.FindDeep("Cut")!.SceneObject.GetComponent<MeshFilter>()!.mesh!;
         Assert.True(severedCap.Triangles.Length > 0);
+        Assert.NotNull(second.Transform.FindDeep(TitanBones.Armour));
+        var armourCap = TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour).Transform.FindDeep(TitanBones.Armour + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.NotEmpty(armourCap.PosedMesh.Triangles);
     }
 
     [Fact]
