@@ -15,10 +15,8 @@ namespace Game.Content.Player;
 /// reaches for (sword holders with their swords, rope origins at the hip gear, slash point, camera pivot), its
 /// body capsule pushed by a <see cref="ForceBasedCharacterController"/>, an item trigger, the
 /// animator with the player's controller, footstep hooks and a ragdoll that stays off until death;
-/// and the playable player, that character with its <see cref="PlayerController"/>. The root stands
-/// at the feet and faces +Z. The controller's camera pivot is the player's own "CamPivot" child; a
-/// level with a camera rig points <see cref="PlayerController.camPivot"/> at the rig instead, so the
-/// joystick steers relative to the view rather than to the player's own facing.
+/// and the playable player, that character with its <see cref="PlayerController"/> steering relative
+/// to the level's camera rig. The root stands at the feet and faces +Z.
 /// </summary>
 public static class PlayerBuilder
 {
@@ -76,17 +74,22 @@ public static class PlayerBuilder
 
     /// <summary>
     /// A new inactive template of the player as a level holds it: the character of <see cref="Build"/>
-    /// with its <see cref="PlayerController"/> wired to the joystick's shared data and to the
-    /// character's pivot, ropes, swords, slash point and gear. Its set-up needs the level around it
-    /// (a <see cref="DerivedLevelController"/> with its titan, and the camera rig).
+    /// with its <see cref="PlayerController"/> wired to the joystick's shared data, to the character's
+    /// ropes, swords, slash point and gear, and to <paramref name="camPivot"/>. The pivot must not turn
+    /// with the player (the player turns to face each drag, so a pivot of its own, such as its
+    /// "CamPivot" child, would spin it round): give the level's camera rig, which faces the titan, so
+    /// the joystick steers relative to the view. Put the rig in the same level template, so the clone
+    /// points at the clone's rig. The player's set-up needs the level around it (a
+    /// <see cref="DerivedLevelController"/> with its titan, and the camera rig).
     /// </summary>
-    public static PlayerController BuildPlayable()
+    public static PlayerController BuildPlayable(SceneObject camPivot)
     {
+        ArgumentNullException.ThrowIfNull(camPivot);
         var root = Build();
         var transform = root.Transform;
         var player = root.AddComponent<PlayerController>();
         player.input = JoystickBuilder.SharedData();
-        player.camPivot = Find(transform, CamPivotName);
+        player.camPivot = camPivot;
         player.rightRope = Find(transform, RightRopeOriginName).GetComponent<Rope>();
         player.leftRope = Find(transform, LeftRopeOriginName).GetComponent<Rope>();
         player.rightSword = Find(transform, RightSwordHolderName).GetComponent<Sword>();

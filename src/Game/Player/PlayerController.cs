@@ -41,7 +41,10 @@ public class PlayerController : CharacterBase
     /// <summary>Multiplier of the push that kills the player.</summary>
     public float deathForce = 150f;
 
-    /// <summary>Pivot whose forward and right axes map the joystick's up and right into the world.</summary>
+    /// <summary>
+    /// Pivot whose forward and right axes map the joystick's up and right into the world: the level's
+    /// camera rig, so the player runs the way the view looks. It must not turn with the player.
+    /// </summary>
     public SceneObject? camPivot;
 
     /// <summary>The grappling rope on the right of the gear.</summary>
@@ -330,6 +333,9 @@ public class PlayerController : CharacterBase
     {
         if (input == null) throw Missing(nameof(input), "the joystick's shared data (VirtualJoyStickSharedData)");
         if (!SceneObject.Exists(camPivot)) throw Missing(nameof(camPivot), "a camera pivot scene object");
+        // The player turns to face each drag: a pivot that turns with it would spin it round on a sideways drag.
+        if (camPivot!.Transform == Transform || camPivot.Transform.IsChildOf(Transform))
+            throw Missing(nameof(camPivot), "a camera pivot outside the player's own hierarchy (the level's camera rig), which does not turn with the player");
         if (!Exists(rightRope)) throw Missing(nameof(rightRope), "the right grappling rope (Rope)");
         if (!Exists(leftRope)) throw Missing(nameof(leftRope), "the left grappling rope (Rope)");
         if (!Exists(rightSword)) throw Missing(nameof(rightSword), "the right sword (Sword)");

@@ -153,15 +153,13 @@ public sealed class PlayerArena
         titan.Transform.LocalRotation = Rotations.LookRotation(-Vector3.UnitZ);
         level.titan = titan;
 
-        var player = PlayerBuilder.BuildPlayable();
-        player.Transform.SetParent(root.Transform, false);
-        level.player = player;
-
         var rig = CameraRigBuilder.Build();
         rig.Transform.SetParent(root.Transform, false);
+        var player = PlayerBuilder.BuildPlayable(rig.SceneObject);
+        player.Transform.SetParent(root.Transform, false);
+        level.player = player;
         rig.followObject = player.SceneObject;
         rig.lookAtObject = titan.SceneObject;
-        player.camPivot = rig.SceneObject;
         return level;
     }
 }

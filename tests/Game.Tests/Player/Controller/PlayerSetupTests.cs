@@ -42,6 +42,18 @@ public sealed class PlayerSetupTests
     }
 
     [Fact]
+    public void A_camera_pivot_that_turns_with_the_player_is_refused_because_a_sideways_drag_would_spin_it()
+    {
+        var arena = new PlayerArena();
+        arena.Player.camPivot = arena.Player.Transform.FindDeep(PlayerBuilder.CamPivotName)!.SceneObject;
+
+        var error = Assert.Throws<ContentException>(() => arena.Step());
+
+        Assert.Equal("PlayerController.camPivot", error.JsonPath);
+        Assert.Contains("camera rig", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_part_destroyed_before_the_first_frame_counts_as_missing()
     {
         var arena = new PlayerArena();
@@ -67,7 +79,7 @@ public sealed class PlayerSetupTests
         switch (missing)
         {
             case "camera rig":
-                arena.Player.camPivot = arena.Player.Transform.FindDeep(PlayerBuilder.CamPivotName)!.SceneObject;
+                arena.Player.camPivot = arena.Test.Create("Pivot");
                 arena.Rig.SceneObject.DestroyImmediate();
                 break;
             case "level controller": DerivedLevelController.Instance = null; break;
