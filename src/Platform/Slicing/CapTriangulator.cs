@@ -5,8 +5,9 @@ namespace Platform.Slicing;
 
 /// <summary>
 /// Joins the segments a plane cut leaves into loops and fills each loop with triangles by ear
-/// clipping in the plane, which covers the convex and simple concave outlines of a limb; loops
-/// that overlap (from overlapping parts) are each filled on their own.
+/// clipping in the plane, which covers the convex and simple concave outlines of a limb. Every
+/// loop is filled on its own, also where loops overlap or one lies inside another (overlapping
+/// solid parts); a loop is never taken as a hole, so a hollow tube would be capped across.
 /// </summary>
 internal static class CapTriangulator
 {
