@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Platform.Physics;
 
@@ -54,6 +55,26 @@ public sealed class PlayerDeathTests
         {
             PlayerController.OnPlayerDeath -= counted;
         }
+    }
+
+    [Fact]
+    public void Death_stops_the_players_own_routines_and_leaves_those_of_the_camera_running()
+    {
+        var arena = new PlayerArena();
+        arena.Step();
+        var own = arena.Player.StartRoutine(Forever());
+        var camera = arena.Rig.StartRoutine(Forever());
+
+        arena.Player.Death(arena.Player.Transform.Position, Vector3.Zero);
+        arena.Step();
+
+        Assert.False(own.IsRunning);
+        Assert.True(camera.IsRunning);
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true) yield return null;
     }
 
     [Fact]
