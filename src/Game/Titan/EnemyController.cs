@@ -327,7 +327,7 @@ public partial class EnemyController : Component
 
     private void EnterThrowing()
     {
-        Lazy.Rotation = Rotations.LookRotation(Mathx.FlatOffset(Transform.Position, Player.Transform.Position), Vector3.UnitY);
+        Lazy.Rotation = FacingPlayer();
         if (remainHand == RemainHand.Left || remainHand == RemainHand.Both)
         {
             leftStone!.SetActive(true);
@@ -343,7 +343,7 @@ public partial class EnemyController : Component
     private void EnterRoaring()
     {
         Lazy.Stop();
-        Transform.Rotation = Rotations.LookRotation(Mathx.FlatOffset(Transform.Position, Player.Transform.Position), Vector3.UnitY);
+        Transform.Rotation = FacingPlayer();
         Anim.SetTrigger("Roar");
         var zone = jumpingZone!;
         zone.SceneObject.SetActive(true);
@@ -353,6 +353,16 @@ public partial class EnemyController : Component
         jumpingStartPos = Transform.Position;
         zone.Transform.Position = jumpingStartPos;
         StartRoutine(CommonCoroutine.LerpFactor(jumpingCastDuration, SlideJumpingZone));
+    }
+
+    /// <summary>
+    /// The facing along the flat offset to the player; the titan's current facing when the player is
+    /// straight above or below it, where a look along no direction would snap the titan round to +Z.
+    /// </summary>
+    private Quaternion FacingPlayer()
+    {
+        var flat = Mathx.FlatOffset(Transform.Position, Player.Transform.Position);
+        return flat.LengthSquared() > 1e-8f ? Rotations.LookRotation(flat, Vector3.UnitY) : Transform.Rotation;
     }
 
     private void SlideJumpingZone(float f)

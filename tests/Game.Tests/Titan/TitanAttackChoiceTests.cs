@@ -73,6 +73,25 @@ public class TitanAttackChoiceTests
         Assert.Same(rig.Titan.RoaringState, rig.Titan.CurrentState);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_throw_or_a_roar_with_the_player_straight_overhead_keeps_the_titan_s_facing(float throwStonePercent)
+    {
+        using var rig = new TitanFightRig();
+        rig.Titan.throwStonePercent = throwStonePercent;
+        rig.Titan.attackTimeRange = new Vector2(0.2f, 0.2f);
+        rig.Titan.movementSpeed = 0f;
+        rig.Step();
+        rig.PlayerPosition = rig.Titan.Transform.Position + new Vector3(0f, 9f, 0f);
+        rig.Step(3);
+        var facing = rig.Titan.Transform.Forward;
+        rig.StepUntil(() => rig.Titan.CurrentState != rig.Titan.NormalState, 30);
+        rig.Step(20);
+
+        Assert.True(Vector3.Dot(facing, rig.Titan.Transform.Forward) > 0.9999f);
+    }
+
     [Fact]
     public void The_titan_walks_along_its_facing_towards_where_the_player_stood_and_stops_within_a_unit()
     {
