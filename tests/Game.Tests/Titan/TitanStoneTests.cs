@@ -52,6 +52,22 @@ public class TitanStoneTests
     }
 
     [Fact]
+    public void A_stone_released_straight_above_the_player_lands_at_the_next_frame()
+    {
+        using var rig = Started();
+        var hand = rig.Titan.rightStone!.Transform.Position;
+        rig.PlayerPosition = hand with { Y = 0f };
+
+        rig.Titan.OnThrowRightStone();
+        var stone = ThrownStone(rig);
+        Assert.Equal(rig.PlayerPosition, stone.Transform.Position);
+        rig.Step();
+
+        Assert.False(stone.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(1, rig.Deaths);
+    }
+
+    [Fact]
     public void A_second_throw_leaves_the_first_stone_hanging_where_it_was()
     {
         using var rig = Started();
@@ -90,6 +106,26 @@ public class TitanStoneTests
         Assert.Equal(stone, rig.Titan.rightStone.ActiveSelf);
         Assert.Equal(stone, rig.Titan.WatchesNextStone);
         Assert.Equal(!stone, rig.Arm(TitanBones.RightArmCollider).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_watched_stone_never_slows_time_with_the_slow_motion_distances_left_at_zero()
+    {
+        using var rig = Started();
+        rig.Titan.grappleStoneThreshold = -1f;
+        rig.Titan.distanceAllowThrowStone = new Vector2(5f, 100f);
+        rig.Titan.distanceToSlowMotion = Vector2.Zero;
+        rig.PlayerPosition = new Vector3(0f, 0f, 10f);
+        rig.SetPlayerState(PlayerState.Grappling);
+        rig.Step();
+
+        rig.Titan.OnThrowRightStone();
+        for (int i = 0; i < 200; i++)
+        {
+            rig.Step();
+            Assert.Equal(1f, rig.Scene.Time.TimeScale);
+        }
+        Assert.True(rig.Titan.WatchesNextStone);
     }
 
     [Fact]
