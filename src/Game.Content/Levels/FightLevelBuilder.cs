@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content.Items;
 using Game.Content.Player;
 using Game.Content.Titan;
 using Platform.Mathematics;
@@ -27,6 +28,17 @@ public static class FightLevelBuilder
 
     public static readonly Vector3 TitanStart = new(0f, 0f, 18f);
 
+    /// <summary>The sword items, spread over the player's half so collecting them means running about.</summary>
+    public static readonly Vector3[] SwordItemPositions =
+    [
+        new(-7f, 0f, -10f),
+        new(8f, 0f, -7f),
+        new(-3f, 0f, -1f),
+    ];
+
+    /// <summary>The grappling item, picked up last on the way to the titan.</summary>
+    public static readonly Vector3 GrapplingItemPosition = new(4f, 0f, 3f);
+
     private static readonly Material grass = new(new Color(0.38f, 0.58f, 0.3f), "Arena Grass");
     private static readonly Material wallStone = new(new Color(0.6f, 0.58f, 0.54f), "Arena Wall");
     private static readonly Material rock = new(new Color(0.5f, 0.48f, 0.45f), "Arena Rock");
@@ -47,18 +59,20 @@ public static class FightLevelBuilder
         var controller = root.AddComponent<DerivedLevelController>();
         BuildArena(root);
 
-        var player = PlayerBuilder.Build();
-        Place(player, root, PlayerStart, Quaternion.Identity);
-        var titan = TitanBuilder.Build();
-        Place(titan, root, TitanStart, Rotations.LookRotation(-Vector3.UnitZ));
-
         var rig = CameraRigBuilder.Build();
         Place(rig.SceneObject, root, PlayerStart, Quaternion.Identity);
-        rig.followObject = player;
-        rig.lookAtObject = titan;
+        var player = PlayerBuilder.BuildPlayable(rig.SceneObject);
+        Place(player.SceneObject, root, PlayerStart, Quaternion.Identity);
+        var titan = TitanBuilder.BuildFighter();
+        Place(titan.SceneObject, root, TitanStart, Rotations.LookRotation(-Vector3.UnitZ));
+        rig.followObject = player.SceneObject;
+        rig.lookAtObject = titan.SceneObject;
 
-        controller.player = player.GetComponent<PlayerController>();
-        controller.titan = titan.GetComponent<EnemyController>();
+        foreach (var position in SwordItemPositions) Place(SwordItemBuilder.Build(), root, position, Quaternion.Identity);
+        Place(GrapplingItemBuilder.Build(), root, GrapplingItemPosition, Quaternion.Identity);
+
+        controller.player = player;
+        controller.titan = titan;
         return controller;
     }
 
