@@ -137,7 +137,7 @@ public partial class EnemyController : Component
     private Vector3 jumpingStartPos;
     private bool checkStonePosToSlowMotion;
     private float attackTimeStamp;
-    private StateMachine.Controller stateController = new();
+    private readonly StateMachine.Controller stateController = new();
     private StateMachine.State? normalState;
     private StateMachine.State? roaringState;
     private StateMachine.State? jumpState;
@@ -195,7 +195,6 @@ public partial class EnemyController : Component
 
     protected override void OnCreate()
     {
-        stateController = new StateMachine.Controller();
         dragdollController = GetComponent<DragdollController>();
         hpBar = GetComponent<HealthPoint>();
         m_Animator = GetComponent<Animator>();
