@@ -60,7 +60,7 @@ public static class TitanFightBuilder
     private static void Tune(EnemyController titan)
     {
         titan.attackTimeRange = new Vector2(7f, 10f);
-        titan.movementSpeed = 3.5f;
+        titan.movementSpeed = 2.5f;
         titan.throwStonePercent = 0.5f;
         titan.distanceAllowHandAttack = 16f;
         titan.initialXThrowingVelocity = 11f;

@@ -96,6 +96,8 @@ public class TitanAttackChoiceTests
     public void The_titan_walks_along_its_facing_towards_where_the_player_stood_and_stops_within_a_unit()
     {
         using var rig = new TitanFightRig();
+        rig.Titan.attackTimeRange = new Vector2(100f, 100f);
+        rig.Titan.movementSpeed = 5f;
         rig.Step();
         rig.Step(30);
         var walked = rig.Titan.Transform.Position;
