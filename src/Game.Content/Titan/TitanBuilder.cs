@@ -80,7 +80,7 @@ public static class TitanBuilder
 
     /// <summary>
     /// A new template of the fighting titan: <see cref="Build"/> with its <see cref="EnemyController"/>
-    /// (see <see cref="TitanFightBuilder"/>), for levels; a clone needs the level's
+    /// (see <see cref="TitanFightBuilder"/>), its limb slicer and its bone list for the ropes, for levels; a clone needs the level's
     /// <see cref="DerivedLevelController"/> with its player before its first frame.
     /// </summary>
     public static EnemyController BuildFighter()
@@ -93,7 +93,13 @@ public static class TitanBuilder
             Find(root, TitanBones.RightForeArmCollider).SceneObject,
             Find(root, TitanBones.LeftStoneHolder),
             Find(root, TitanBones.RightStoneHolder));
-        return TitanFightBuilder.Add(root, parts);
+        var titan = TitanFightBuilder.Add(root, parts);
+        TitanSlicerBuilder.Add(root);
+        var bones = root.AddComponent<BoneContainer>();
+        bones.boneContainer = Find(root, TitanBones.Pelvis).SceneObject;
+        titan.boneContainer = bones;
+        titan.sliceableModel = Find(root, TitanBones.Model).SceneObject;
+        return titan;
     }
 
     private static Transform Find(SceneObject root, string name) =>

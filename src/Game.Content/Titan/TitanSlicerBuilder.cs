@@ -7,7 +7,7 @@ namespace Game.Content.Titan;
 
 /// <summary>
 /// Gives a titan template its limb slicer on the root: it cuts the body and the armour together,
-/// may sever a hand, a forearm or the head at the neck, shows the cut in raw flesh red, and lets
+/// may sever a hand or a forearm (never the head: a cut at the neck only wounds), shows the cut in raw flesh red, and lets
 /// the severed part fall untagged on the default layer.
 /// </summary>
 public static class TitanSlicerBuilder
@@ -20,7 +20,7 @@ public static class TitanSlicerBuilder
     /// <summary>The bones at which the titan's limbs come off.</summary>
     public static readonly string[] SeverableBones =
     {
-        TitanBones.LeftHand, TitanBones.RightHand, TitanBones.LeftForeArm, TitanBones.RightForeArm, TitanBones.Neck,
+        TitanBones.LeftHand, TitanBones.RightHand, TitanBones.LeftForeArm, TitanBones.RightForeArm,
     };
 
     /// <summary>Adds and sets up the <see cref="SkinnedLimbSlicer"/> on <paramref name="titanRoot"/> (a template built by <see cref="TitanBuilder"/>).</summary>

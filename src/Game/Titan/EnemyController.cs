@@ -4,6 +4,7 @@ using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Slicing;
 using Platform.Storage;
 using Platform.Timing;
 using Vintrel;
@@ -27,7 +28,13 @@ public partial class EnemyController : Component
     /// <summary>The titan's weak points and their on-screen markers.</summary>
     public WeaknessPointHolder? weaknessPointHolder;
 
+    /// <summary>The titan's bones, read by the player to fasten its ropes.</summary>
+    public BoneContainer? boneContainer;
+
     private DragdollController? dragdollController;
+
+    /// <summary>The slicer on the titan's own object that cuts its skinned model; found on creation.</summary>
+    private SkinnedLimbSlicer? sliceable;
 
     /// <summary>Raised when the titan dies and when its scene object is destroyed.</summary>
     public event Action? OnTitanDeath;
@@ -40,6 +47,9 @@ public partial class EnemyController : Component
 
     /// <summary>Damage factor of a slash that hits a weak point.</summary>
     public float weakPointDamageMultiplier = 1.5f;
+
+    /// <summary>The titan's skinned model; its mesh collider, when it has one, goes off at death.</summary>
+    public SceneObject? sliceableModel;
 
     /// <summary>The landing-zone marker of the leap.</summary>
     public ParticleSystem? jumpingZone;
@@ -150,6 +160,7 @@ public partial class EnemyController : Component
     private RoutineHandle throwStoneCoroutine;
     private RoutineHandle slowMotionCoroutine;
     private Action<PlayerState>? onPlayerStateChanged;
+    private Action? onDeath;
 
     /// <summary>The state the titan is in; none before its first frame.</summary>
     public StateMachine.State? CurrentState => stateController.CurrentState;
@@ -199,6 +210,7 @@ public partial class EnemyController : Component
         hpBar = GetComponent<HealthPoint>();
         m_Animator = GetComponent<Animator>();
         CheckAuthoredReferences();
+        sliceable = GetComponent<SkinnedLimbSlicer>();
         m_LazyTransform = SceneObject.AddComponent<LazyTransform>();
         m_LazyTransform.delayTime = 0.2f;
         leftStone!.SetActive(false);
@@ -214,6 +226,8 @@ public partial class EnemyController : Component
             throw new ContentException(Name, "DerivedLevelController.player", "the level's player, handed to the titan by the level controller before the titan's first frame");
         }
         player = level.player;
+        onDeath ??= Death;
+        hpBar!.OutOfHealth += onDeath;
         isActive = true;
         DefineStates();
         stateController.Start(normalState!);
@@ -267,6 +281,11 @@ public partial class EnemyController : Component
     {
         onPlayerStateChanged ??= OnPlayerStateChanged;
         Player.OnStateChanged += onPlayerStateChanged;
+    }
+
+    private void UnSubEvents()
+    {
+        if (player != null && onPlayerStateChanged != null) player.OnStateChanged -= onPlayerStateChanged;
     }
 
     private void DefineStates()

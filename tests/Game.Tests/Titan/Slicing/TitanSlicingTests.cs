@@ -200,10 +200,21 @@ public sealed class TitanSlicingTests
     }
 
     [Fact]
-    public void A_cut_at_the_neck_takes_the_head_with_its_ragdoll_body_and_joint_off_the_titan()
+    public void The_titan_keeps_its_head_when_cut_at_the_neck()
     {
         var rig = new TitanSliceRig();
         var head = rig.Bone(TitanBones.Head);
+
+        Assert.Null(rig.Cut(rig.WeakPointPlane(TitanBones.NeckWeakPoint)));
+        Assert.True(head.IsChildOf(rig.Titan.Transform));
+    }
+
+    [Fact]
+    public void A_slicer_set_to_sever_the_neck_takes_the_head_with_its_ragdoll_body_and_joint_off_the_titan()
+    {
+        var rig = new TitanSliceRig();
+        var head = rig.Bone(TitanBones.Head);
+        rig.Slicer.severableBones = [.. rig.Slicer.severableBones, rig.Bone(TitanBones.Neck)];
 
         var piece = rig.Cut(rig.WeakPointPlane(TitanBones.NeckWeakPoint));
 
