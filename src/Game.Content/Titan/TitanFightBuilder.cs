@@ -64,8 +64,8 @@ public static class TitanFightBuilder
         titan.throwStonePercent = 0.5f;
         titan.distanceAllowHandAttack = 16f;
         titan.initialXThrowingVelocity = 11f;
-        titan.impactForceOfJumping = 12f;
-        titan.impactForceOfStone = 6f;
+        titan.impactForceOfJumping = 0.3f;
+        titan.impactForceOfStone = 0.2f;
         titan.distanceAllowThrowStone = new Vector2(22f, 40f);
         titan.distanceToSlowMotion = new Vector2(8f, 10f);
     }
