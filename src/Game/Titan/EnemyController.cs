@@ -249,9 +249,9 @@ public partial class EnemyController : Component
 
     private void CheckAuthoredReferences()
     {
-        Require(m_Animator, "Animator", "an Animator on the titan's own object");
-        Require(hpBar, "HealthPoint", "a HealthPoint on the titan's own object");
-        Require(dragdollController, "DragdollController", "a DragdollController on the titan's own object");
+        Require(m_Animator, nameof(m_Animator), "an Animator on the titan's own object");
+        Require(hpBar, nameof(hpBar), "a HealthPoint on the titan's own object");
+        Require(dragdollController, nameof(dragdollController), "a DragdollController on the titan's own object");
         Require(weaknessPointHolder, nameof(weaknessPointHolder), "the titan's WeaknessPointHolder");
         Require(leftStone, nameof(leftStone), "the stone held in the left hand");
         Require(rightStone, nameof(rightStone), "the stone held in the right hand");

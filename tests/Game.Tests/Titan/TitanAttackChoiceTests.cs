@@ -118,12 +118,11 @@ public class TitanAttackChoiceTests
     {
         var titan = TitanBuilder.BuildFighter();
         typeof(EnemyController).GetField(field)!.SetValue(titan, null);
-        var test = new Fixtures.GameTestScene();
+        _ = new Fixtures.GameTestScene();
 
         var error = Assert.Throws<ContentException>(() => titan.SceneObject.Clone());
         Assert.Equal("EnemyController." + field, error.JsonPath);
         Assert.Contains(field, error.Message);
-        GC.KeepAlive(test);
     }
 
     [Theory]
