@@ -92,4 +92,28 @@ public class TitanPlayerReactionTests
         Assert.False(rig.Arm(idle).ActiveSelf);
         Assert.Same(rig.Titan.NormalState, rig.Titan.CurrentState);
     }
+
+    [Fact]
+    public void A_titan_whose_last_hand_is_cut_while_a_blow_is_pending_strikes_with_the_right_arm()
+    {
+        using var rig = new TitanFightRig();
+        rig.WithoutHand(WeakPointType.RightHand);
+        rig.Step();
+        Assert.Equal(RemainHand.Left, rig.Titan.RemainingHands);
+        var titanAt = rig.Titan.Transform.Position;
+        rig.PlayerPosition = titanAt + new Vector3(0f, 0f, -(rig.Titan.distanceAllowHandAttack + 5f));
+        rig.SetPlayerState(PlayerState.Grappling);
+        rig.Step();
+
+        var leftHand = rig.Titan.Transform.FindDeep(TitanBones.LeftHandWeakPoint)!.Position;
+        rig.Titan.SliceAtPoint(leftHand, -1f, out bool isWeakPoint);
+        Assert.True(isWeakPoint);
+        Assert.Equal(RemainHand.LoseAll, rig.Titan.RemainingHands);
+        rig.PlayerPosition = titanAt + new Vector3(0f, 8f, -5f);
+        rig.Step();
+
+        Assert.True(rig.Arm(TitanBones.RightArmCollider).ActiveSelf);
+        Assert.True(rig.Arm(TitanBones.RightForeArmCollider).ActiveSelf);
+        Assert.False(rig.Arm(TitanBones.LeftArmCollider).ActiveSelf);
+    }
 }
