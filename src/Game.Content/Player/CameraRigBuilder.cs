@@ -13,15 +13,15 @@ namespace Game.Content.Player;
 /// </summary>
 public static class CameraRigBuilder
 {
-    /// <summary>The running pose: behind and above the player, looking a little down past it.</summary>
-    public static readonly Vector3 RunningPosition = new(0f, 4f, -8f);
+    /// <summary>The running pose: behind and above the player, looking almost level so the titan fits the view.</summary>
+    public static readonly Vector3 RunningPosition = new(0f, 3.6f, -9f);
 
-    public static readonly Quaternion RunningRotation = Rotations.LookRotation(new Vector3(0f, -2.5f, 12f));
+    public static readonly Quaternion RunningRotation = Rotations.LookRotation(new Vector3(0f, -0.6f, 12f));
 
-    /// <summary>The aiming pose: closer, over the right shoulder, looking towards the titan.</summary>
-    public static readonly Vector3 AimingPosition = new(1.2f, 2.4f, -6f);
+    /// <summary>The aiming pose: closer, over the right shoulder, looking up at the titan's weak points.</summary>
+    public static readonly Vector3 AimingPosition = new(1.4f, 1.8f, -7.5f);
 
-    public static readonly Quaternion AimingRotation = Rotations.LookRotation(new Vector3(-0.6f, -0.8f, 8f));
+    public static readonly Quaternion AimingRotation = Rotations.LookRotation(new Vector3(-0.4f, 2.6f, 8f));
 
     /// <summary>Follow delay of the rig while running, in seconds.</summary>
     public const float RigDelay = 0.2f;

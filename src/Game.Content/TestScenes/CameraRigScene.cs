@@ -17,7 +17,7 @@ public sealed class CameraRigScene
 {
     public const string Name = "camera-rig";
 
-    public static readonly Vector3 RunnerCenter = new(0f, 1f, -8f);
+    public static readonly Vector3 RunnerCenter = new(0f, 0f, -8f);
 
     public static readonly Vector3 TitanPosition = new(-8f, 7f, 12f);
 
@@ -46,8 +46,11 @@ public sealed class CameraRigScene
 
         var runner = new SceneObject("Runner", scene);
         runner.Transform.Position = RunnerCenter;
-        runner.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Capsule;
-        runner.AddComponent<MeshRenderer>().material = runnerMaterial;
+        var body = new SceneObject("Runner Body", scene);
+        body.Transform.SetParent(runner.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        body.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Capsule;
+        body.AddComponent<MeshRenderer>().material = runnerMaterial;
         runner.AddComponent<FigureEightRunner>().center = RunnerCenter;
 
         var titan = new SceneObject("Titan Stand-in", scene) { Tag = "Enemy", Layer = GameLayers.CanHook };

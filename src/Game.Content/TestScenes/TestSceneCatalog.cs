@@ -12,6 +12,8 @@ public static class TestSceneCatalog
     {
         (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
         (CurvesScene.Name, scene => CurvesScene.Build(scene)),
+        (FightRunScene.RunName, scene => FightRunScene.Build(scene, collect: true)),
+        (FightRunScene.WaitName, scene => FightRunScene.Build(scene, collect: false)),
         (GameOverScene.LostName, scene => GameOverScene.Build(scene, won: false)),
         (GameOverScene.WonName, scene => GameOverScene.Build(scene, won: true)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),

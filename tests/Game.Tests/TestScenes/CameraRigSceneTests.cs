@@ -21,10 +21,11 @@ public class CameraRigSceneTests
             test.Step();
             var camera = Camera.Main!;
             Assert.Same(parts.Rig.mainCam, camera);
-            var screen = camera.WorldToScreenPoint(parts.Runner.Transform.Position);
+            var screen = camera.WorldToScreenPoint(parts.Runner.Transform.Position + Vector3.UnitY);
             Assert.True(screen.Z > camera.nearClipPlane, $"frame {frame}: runner behind the camera ({screen})");
+            // The aiming pose looks up at the titan, so the runner's middle may sit low in the frame.
             bool inside = screen.X > 0.05f * camera.PixelWidth && screen.X < 0.95f * camera.PixelWidth
-                && screen.Y > 0.05f * camera.PixelHeight && screen.Y < 0.95f * camera.PixelHeight;
+                && screen.Y > 0.02f * camera.PixelHeight && screen.Y < 0.95f * camera.PixelHeight;
             Assert.True(inside, $"frame {frame}: the runner is at {screen}, near or past the screen's edge");
             if (Vector3.Distance(camera.Transform.LocalPosition, CameraRigBuilder.AimingPosition) < 0.5f) aimingFrames++;
         }
