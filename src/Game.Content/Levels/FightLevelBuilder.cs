@@ -24,6 +24,8 @@ public static class FightLevelBuilder
 
     public const float WallHeight = 3f;
 
+    public const float GroundDepth = 10f;
+
     public static readonly Vector3 PlayerStart = new(0f, 0f, -16f);
 
     public static readonly Vector3 TitanStart = new(0f, 0f, 18f);
@@ -79,7 +81,8 @@ public static class FightLevelBuilder
     private static void BuildArena(SceneObject root)
     {
         float side = 2f * ArenaHalfSize;
-        var ground = Block(root, "Ground", grass, new Vector3(0f, -0.5f, 0f), new Vector3(side + 2f, 1f, side + 2f));
+        // A deep slab, so a body thrown down hard cannot pass through it within one physics step.
+        var ground = Block(root, "Ground", grass, new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(side + 2f, GroundDepth, side + 2f));
         ground.Layer = GameLayers.Ground;
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
         float wallCentre = ArenaHalfSize + 0.5f;

@@ -14,6 +14,9 @@ namespace Game.Content.Player;
 /// </summary>
 public static class PlayerRagdollBuilder
 {
+    /// <summary>Linear and angular damping of the ragdoll's bodies, per second.</summary>
+    public const float RagdollDrag = 1f;
+
     private readonly record struct Piece(string Bone, string Parent, Vector3 Size, Vector3 Center, float Swing);
 
     private static readonly Piece[] pieces =
@@ -50,6 +53,9 @@ public static class PlayerRagdollBuilder
             var rb = part.AddComponent<Rigidbody>();
             rb.Mass = piece.Size.X * piece.Size.Y * piece.Size.Z * 300f;
             rb.IsKinematic = true;
+            // A fallen body should come to rest where it fell, not glide on across the grass.
+            rb.Drag = RagdollDrag;
+            rb.AngularDrag = RagdollDrag;
             if (piece.Parent.Length > 0)
             {
                 var joint = part.AddComponent<CharacterJoint>();
