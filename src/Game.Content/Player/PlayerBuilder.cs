@@ -75,7 +75,8 @@ public static class PlayerBuilder
     /// <summary>
     /// A new inactive template of the player as a level holds it: the character of <see cref="Build"/>
     /// with its <see cref="PlayerController"/> wired to the joystick's shared data, to the character's
-    /// ropes, swords, slash point and gear, and to <paramref name="camPivot"/>. The pivot must not turn
+    /// ropes, swords, slash point, gear and attack effects (<see cref="PlayerEffectsBuilder"/>), and to
+    /// <paramref name="camPivot"/>. The pivot must not turn
     /// with the player (the player turns to face each drag, so a pivot of its own, such as its
     /// "CamPivot" child, would spin it round): give the level's camera rig, which faces the titan, so
     /// the joystick steers relative to the view. Put the rig in the same level template, so the clone
@@ -99,6 +100,7 @@ public static class PlayerBuilder
         player.grapplingSpeed = GrapplingSpeed;
         player.startGrapplingPhaseSpeed = StartGrapplingPhaseSpeed;
         player.reachToTargetLimit = ReachToTargetLimit;
+        PlayerEffectsBuilder.Add(root, player);
         return player;
     }
 

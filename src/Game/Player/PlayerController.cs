@@ -4,6 +4,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
+using Platform.Timing;
 using Vintrel.StateMachine;
 
 /// <summary>
@@ -15,7 +16,7 @@ using Vintrel.StateMachine;
 /// body's <see cref="ColliderEvent"/>. A contact with the titan's striking arms kills the player
 /// in any state.
 /// </summary>
-public class PlayerController : CharacterBase
+public partial class PlayerController : CharacterBase
 {
     private const string SwordItemTag = "SwordItem";
     private const string GrapplingItemTag = "GrapplingItem";
@@ -65,8 +66,23 @@ public class PlayerController : CharacterBase
     private EnemyController? titan;
     private PlayerState currentState = PlayerState.Collecting;
 
+    /// <summary>The anchor of the current grapple, a child of the titan bone the ropes hang on.</summary>
+    private SceneObject? grapplingTarget;
+
+    /// <summary>Set once the current grapple has slashed.</summary>
+    private bool slashed;
+
+    /// <summary>Set once the current grapple has started its back-flip.</summary>
+    private bool backFliped;
+
+    /// <summary>From the carrier point to the anchor, refreshed every frame of the flight.</summary>
+    private Vector3 grapplingDirection;
+
     /// <summary>Cruise speed of the flight, units per second.</summary>
     public float grapplingSpeed;
+
+    /// <summary>Speed of the flight this frame.</summary>
+    private float currentGrapplingSpeed;
 
     /// <summary>Distance to the anchor at which the flight stops and slashes.</summary>
     public float reachToTargetLimit = 1f;
@@ -101,6 +117,12 @@ public class PlayerController : CharacterBase
     /// <summary>Played when the grapple leaves the ground.</summary>
     public ParticleSystem? jumpEffect;
 
+    /// <summary>The carrier point that travels along the rope axis during the flight; made on the first flight.</summary>
+    private SceneObject? pointMoveAlongCenterAxis;
+
+    /// <summary>Horizontal direction from the player to the anchor's bone, taken at the tap.</summary>
+    private Vector3 backFlipDirection;
+
     private StateMachine.Controller? stateController;
     private StateMachine.State? collectingState;
     private StateMachine.State? aimingState;
@@ -128,6 +150,9 @@ public class PlayerController : CharacterBase
 
     /// <summary>The grappling gear worn on the hips; shown from the grappling pick-up to the hit.</summary>
     public SceneObject? grapplingGear;
+
+    /// <summary>The running grappling routine.</summary>
+    private RoutineHandle GrapplingCoroutine;
 
     private TriggerEvent? itemTrigger;
     private ColliderEvent? bodyContacts;
@@ -196,6 +221,7 @@ public class PlayerController : CharacterBase
         titan = level.titan;
         dragdollController!.Enabled = false;
         ListenToRelays();
+        ListenToTitanDeath();
     }
 
     protected override void OnFixedUpdate()
@@ -208,12 +234,13 @@ public class PlayerController : CharacterBase
     {
         if (itemTrigger != null) itemTrigger.OnTriggerEnteredEvent -= onItemEntered;
         if (bodyContacts != null) bodyContacts.OnColliderEnteredEvent -= onBodyContact;
+        StopListening();
     }
 
     private void DefineStates()
     {
         collectingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterCollecting, null, StepCollecting));
-        aimingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterAiming, null, null));
+        aimingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterAiming, null, StepAiming));
         grapplingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterGrappling, null, null));
     }
 
@@ -236,8 +263,6 @@ public class PlayerController : CharacterBase
         TPVCam!.SwitchToAimingCam();
         CurrentState = PlayerState.Aiming;
     }
-
-    private void EnterGrappling() => CurrentState = PlayerState.Grappling;
 
     /// <summary>
     /// Hands <paramref name="dir"/> to the mover and its length to the moving blend; a direction

@@ -31,7 +31,8 @@ public sealed class PlayerLethalContactTests
             if (state == PlayerState.Grappling) arena.EnterGrappling();
             Assert.Equal(state, arena.Player.CurrentState);
 
-            Strike(arena, tag);
+            // The flying player's body is kinematic, and two kinematic bodies never touch: the arm that meets it moves on a dynamic body.
+            Strike(arena, tag, dynamicHand: state == PlayerState.Grappling);
             arena.Step(3);
 
             Assert.Equal(kills ? 1 : 0, deaths);
@@ -46,14 +47,16 @@ public sealed class PlayerLethalContactTests
         }
     }
 
-    /// <summary>A hand bone on a kinematic body with an arm collider on a child, as the titan's are, pushed into the player's chest.</summary>
-    private static void Strike(PlayerArena arena, string tag)
+    /// <summary>A hand bone on a kinematic body (or a weightless dynamic one) with an arm collider on a child, as the titan's are, pushed into the player's chest.</summary>
+    private static void Strike(PlayerArena arena, string tag, bool dynamicHand = false)
     {
         var hand = new SceneObject("Hand", arena.Scene);
         hand.SetActive(false);
         hand.Transform.SetParent(arena.Level.Transform, false);
         hand.Transform.Position = arena.Player.Transform.Position + new Vector3(0f, 1f, 0.4f);
-        hand.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = hand.AddComponent<Rigidbody>();
+        body.IsKinematic = !dynamicHand;
+        body.UseGravity = false;
         var arm = new SceneObject("Arm", arena.Scene) { Tag = tag };
         arm.Transform.SetParent(hand.Transform, false);
         var capsule = arm.AddComponent<CapsuleCollider>();
