@@ -130,6 +130,9 @@ public partial class PlayerController : CharacterBase
     private ThreePersonViewCam? TPVCam;
     private int swordSegmentAmount;
 
+    /// <summary>The blades collected since the last hit, as the heads-up display counts them.</summary>
+    public int SwordSegmentAmount => swordSegmentAmount;
+
     /// <summary>Upper bound of the push that scatters the blades on a hit.</summary>
     public float bladeExplosionForce = 20f;
 
