@@ -23,7 +23,24 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
+
+    /// <summary>The smallest width a user can drag the window down to.</summary>
+    public const int MinimumWidth = 320;
+
+    /// <summary>The smallest height a user can drag the window down to.</summary>
+    public const int MinimumHeight = 320;
+
+    /// <summary>True while the window covers the whole display.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Switches between the window and a borderless window covering the whole display. Borderless
+    /// rather than exclusive full screen, so the display's mode never changes and switching back
+    /// restores the window's size and place.
+    /// </summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>True once the user asked to close the window.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();

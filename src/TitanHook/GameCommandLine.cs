@@ -34,6 +34,7 @@ public static class GameCommandLine
         };
         var clip = new Option<string?>("--clip") { Description = "The clip the viewer loops (with --viewer)." };
         var showBones = new Option<bool>("--show-bones") { Description = "Draw the viewed character's bones and colliders." };
+        var windowSize = new Option<string?>("--window-size") { Description = "Open the window WxH pixels large (default 1280x720)." };
 
         frames.Validators.Add(result =>
         {
@@ -44,6 +45,13 @@ public static class GameCommandLine
             if (result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s <= 0f || s > 1f))
             {
                 result.AddError("--fixed-frame-time must be a number of seconds above 0 and at most 1.");
+            }
+        });
+        windowSize.Validators.Add(result =>
+        {
+            if (result.GetValue(windowSize) is { } text && !TryParseWindowSize(text, out _, out _))
+            {
+                result.AddError($"--window-size must be WIDTHxHEIGHT in pixels, each from {MinimumWindowSide} to {MaximumWindowSide}, like 1280x720.");
             }
         });
         scene.Validators.Add(result =>
@@ -73,9 +81,9 @@ public static class GameCommandLine
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
-            analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones,
+            analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
         };
-        root.SetAction(parse => Run(new GameOptions
+        root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
@@ -90,9 +98,36 @@ public static class GameCommandLine
             ViewerName = parse.GetValue(viewer),
             ViewerClip = parse.GetValue(clip),
             ShowBones = parse.GetValue(showBones),
-        }));
+        }, parse.GetValue(windowSize))));
         return root;
     }
+
+    /// <summary>The smallest window side --window-size accepts, in pixels.</summary>
+    public const int MinimumWindowSide = 320;
+
+    /// <summary>The largest window side --window-size accepts, in pixels.</summary>
+    public const int MaximumWindowSide = 8192;
+
+    /// <summary>Reads "WIDTHxHEIGHT" (an 'x' or 'X' between two whole numbers of pixels within the accepted range).</summary>
+    public static bool TryParseWindowSize(string text, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        int at = text.IndexOfAny(['x', 'X']);
+        if (at <= 0) return false;
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, at), style, culture, out int w) || !int.TryParse(text.AsSpan(at + 1), style, culture, out int h)) return false;
+        if (w < MinimumWindowSide || h < MinimumWindowSide || w > MaximumWindowSide || h > MaximumWindowSide) return false;
+        width = w;
+        height = h;
+        return true;
+    }
+
+    private static GameOptions WithWindowSize(GameOptions options, string? size) =>
+        size != null && TryParseWindowSize(size, out int width, out int height)
+            ? options with { WindowWidth = width, WindowHeight = height }
+            : options;
 
     /// <summary>Renders the sounds when asked to, else runs the game.</summary>
     private static int Run(GameOptions options) =>

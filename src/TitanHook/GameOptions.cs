@@ -41,4 +41,10 @@ public sealed record GameOptions
 
     /// <summary>Whether the viewer draws the character's bones and colliders.</summary>
     public bool ShowBones { get; init; }
+
+    /// <summary>Width of the window in pixels when it opens.</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    /// <summary>Height of the window in pixels when it opens.</summary>
+    public int WindowHeight { get; init; } = 720;
 }

@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Platform.Input;
 using Platform.RaylibBackend;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -6,7 +7,10 @@ using Vintrel;
 
 namespace TitanHook;
 
-/// <summary>Plays the game in a desktop window until it is closed or the frame count is reached.</summary>
+/// <summary>
+/// Plays the game in a resizable desktop window until it is closed, the game asks to quit (the pause
+/// screen's Quit) or the frame count is reached. F11 switches to and from a window covering the display.
+/// </summary>
 public static class WindowedRunner
 {
     public static int Run(GameOptions options)
@@ -17,7 +21,8 @@ public static class WindowedRunner
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return GameHost.NoDisplayExitCode;
         }
-        using var window = new WindowHost("TitanHook");
+        GameExit.Clear();
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer();
         Scene scene;
         StateGameController? controller = null;
@@ -37,7 +42,7 @@ public static class WindowedRunner
             window.EndFrame();
         };
         int pacedAt = int.MinValue;
-        for (int frame = 0; !window.ShouldClose; frame++)
+        for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
             lastFrame = options.Frames is { } last && frame == last - 1;
@@ -48,6 +53,7 @@ public static class WindowedRunner
                 window.SetTargetFrameRate(Math.Max(0, pacedAt));
             }
             scene.Frame(options.FixedFrameTime ?? window.FrameTime);
+            if (scene.Input.KeyWentDown(Key.F11)) window.ToggleFullscreen();
             audio?.Update();
         }
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
