@@ -16,6 +16,8 @@ public static class TestSceneCatalog
         (FightRunScene.WaitName, scene => FightRunScene.Build(scene, collect: false)),
         (GameOverScene.LostName, scene => GameOverScene.Build(scene, won: false)),
         (GameOverScene.WonName, scene => GameOverScene.Build(scene, won: true)),
+        (GrappleScene.Name, scene => GrappleScene.Build(scene)),
+        (PauseScene.Name, scene => PauseScene.Build(scene)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
         (RopeScene.Name, scene => RopeScene.Build(scene)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),

@@ -8,7 +8,8 @@ namespace Game.Content.Titan;
 /// <summary>
 /// The titan's screen-space UI and the components that drive it: a canvas in the titan's hierarchy
 /// holding the weak-point marker group (hidden until the player aims) and the health bar, which
-/// hovers over the head; the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
+/// hovers over the head, held on screen below the heads-up display's top row when the head is out of
+/// sight; the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
 /// on the titan's root, wired to them. Nothing on it takes the pointer.
 /// </summary>
 public static class TitanUiBuilder
@@ -52,6 +53,9 @@ public static class TitanUiBuilder
         var follow = bar.AddComponent<ScreenSpaceMarker>();
         follow.target = head;
         follow.worldOffset = HealthBarOffset;
+        follow.keepInside = true;
+        follow.insideMarginMin = new Vector2(UI.HudBuilder.EdgeMargin, UI.HudBuilder.EdgeMargin);
+        follow.insideMarginMax = new Vector2(UI.HudBuilder.EdgeMargin, UI.HudBuilder.TopBandHeight);
         var back = bar.AddComponent<Image>();
         back.shape = ImageShape.Rounded;
         back.cornerRadius = 6f;

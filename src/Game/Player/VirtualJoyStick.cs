@@ -1,10 +1,12 @@
 using System.Numerics;
 using Platform.Scenes;
+using Platform.UI;
 
 /// <summary>
 /// The floating joystick's input: reads the pointer every frame and records the press point,
 /// the current point and whether a press is held, for <see cref="VirtualJoyStickSharedData"/>
-/// to serve. Registers itself as the data's source on creation.
+/// to serve. A press that lands on a UI element taking the pointer (a button) is that element's,
+/// not a drag. Registers itself as the data's source on creation.
 /// </summary>
 public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
 {
@@ -27,7 +29,7 @@ public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
         var input = Scene!.Input;
         var pointer = new Vector3(input.PointerPosition, 0f);
         current = pointer;
-        if (input.PointerWentDown)
+        if (input.PointerWentDown && !IsOverUi(input.PointerPosition))
         {
             dragging = true;
             mouseDown = pointer;
@@ -35,6 +37,8 @@ public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
         if (input.PointerWentUp) dragging = false;
         FollowFinger();
     }
+
+    private bool IsOverUi(Vector2 pointer) => UiScene.For(Scene!).Raycast(pointer) != null;
 
     /// <summary>With <see cref="VirtualJoyStickSharedData.MouseDownFollow"/>, pulls the press point to within the stick's radius of the finger.</summary>
     private void FollowFinger()

@@ -9,6 +9,8 @@ namespace Platform.UI;
 /// position (plus an offset) through the camera and places its rectangle's pivot there. Its
 /// anchors are set to the parent's lower-left corner so the anchored position is a canvas
 /// position. While the point is behind the camera the optional content object is hidden.
+/// With <see cref="keepInside"/> the element stays whole inside its parent's rectangle, held
+/// at the margins' distance from its edges, however close the camera comes.
 /// </summary>
 public sealed class ScreenSpaceMarker : Component
 {
@@ -22,6 +24,15 @@ public sealed class ScreenSpaceMarker : Component
 
     /// <summary>Shown only while the point is in front of the camera; may be left empty.</summary>
     public SceneObject? content;
+
+    /// <summary>Keeps the element inside its parent's rectangle, within the margins.</summary>
+    public bool keepInside;
+
+    /// <summary>Margins from the parent's left and bottom edges kept with <see cref="keepInside"/>, in canvas units.</summary>
+    public Vector2 insideMarginMin;
+
+    /// <summary>Margins from the parent's right and top edges kept with <see cref="keepInside"/>, in canvas units.</summary>
+    public Vector2 insideMarginMax;
 
     /// <summary>False when the point was behind the camera at the last placement.</summary>
     public bool IsInFront { get; private set; } = true;
@@ -47,6 +58,20 @@ public sealed class ScreenSpaceMarker : Component
         IsInFront = screen.Z > 0f;
         if (content != null && content.ActiveSelf != IsInFront) content.SetActive(IsInFront);
         rect.SetAnchors(Vector2.Zero);
-        rect.anchoredPosition = (new Vector2(screen.X, screen.Y) - rect.ParentScreenRect.Min) / rect.ScaleFactor;
+        var parent = rect.ParentScreenRect;
+        float scale = rect.ScaleFactor;
+        var position = (new Vector2(screen.X, screen.Y) - parent.Min) / scale;
+        if (keepInside)
+        {
+            var size = rect.sizeDelta;
+            var low = insideMarginMin + size * rect.pivot;
+            var high = parent.Size / scale - insideMarginMax - size * (Vector2.One - rect.pivot);
+            position = new Vector2(Clamp(position.X, low.X, high.X), Clamp(position.Y, low.Y, high.Y));
+        }
+        rect.anchoredPosition = position;
     }
+
+    /// <summary>Clamps to [low, high]; a range too small for the element centres it between the bounds.</summary>
+    private static float Clamp(float value, float low, float high) =>
+        low > high ? (low + high) * 0.5f : Math.Clamp(value, low, high);
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The heads-up display shown while a level is played: along the top edge the level number and the
+/// blade count at the left and the pause button at the right, each anchored to its corner so the row
+/// holds at 16:9, 4:3 and portrait sizes. Below the row, the titan's health bar keeps clear of it.
+/// Only the pause button takes the pointer.
+/// </summary>
+public static class HudBuilder
+{
+    public const string CanvasName = "HUD Canvas";
+    public const string ContentName = "HUD";
+    public const string LevelName = "Level Badge";
+    public const string BladesName = "Blade Badge";
+    public const string PauseName = "Pause Button";
+
+    /// <summary>Draws over the joystick and the titan's markers, under the game-over and pause screens.</summary>
+    public const int SortingOrder = 5;
+
+    /// <summary>Distance of the display's elements from the screen's edges, in canvas units.</summary>
+    public const float EdgeMargin = 24f;
+
+    /// <summary>Height of the top row the display takes, margins included, in canvas units.</summary>
+    public const float TopBandHeight = 104f;
+
+    public static readonly Vector2 LevelSize = new(170f, 56f);
+
+    public static readonly Vector2 BladesSize = new(190f, 56f);
+
+    public static readonly Vector2 PauseSize = new(72f, 72f);
+
+    /// <summary>Gap between the level badge and the blade badge.</summary>
+    public const float BadgeGap = 12f;
+
+    private static readonly Color pauseColor = new(0.32f, 0.36f, 0.44f, 0.92f);
+    private static readonly Color bladeColor = new(0.78f, 0.86f, 0.95f);
+
+    /// <summary>Adds the display to <paramref name="scene"/>, kept up to date from <paramref name="controller"/> and the level's player.</summary>
+    public static HudDisplay Build(Scene scene, StateGameController controller)
+    {
+        EventSystemBuilder.Ensure(scene);
+        var root = new SceneObject(CanvasName, scene);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+
+        var content = UiParts.Element(root.Transform, ContentName);
+        content.GetComponent<RectTransform>()!.Stretch();
+
+        var topLeft = new Vector2(0f, 1f);
+        var level = UiParts.Element(content.Transform, LevelName);
+        UiParts.Place(level, topLeft, new Vector2(EdgeMargin, -EdgeMargin), LevelSize);
+        UiParts.Rounded(level, UiParts.CardColor, 14f).raycastTarget = false;
+        var levelLabel = UiParts.Label(level.Transform, UiParts.LabelName, "", 30f, UiParts.TextColor, Vector2.Zero, LevelSize);
+
+        var blades = UiParts.Element(content.Transform, BladesName);
+        UiParts.Place(blades, topLeft, new Vector2(EdgeMargin + LevelSize.X + BadgeGap, -EdgeMargin), BladesSize);
+        UiParts.Rounded(blades, UiParts.CardColor, 14f).raycastTarget = false;
+        var bladeLabel = UiParts.Label(blades.Transform, UiParts.LabelName, "", 30f, bladeColor, Vector2.Zero, BladesSize);
+
+        var pause = UiParts.Element(content.Transform, PauseName);
+        UiParts.Place(pause, Vector2.One, new Vector2(-EdgeMargin, -EdgeMargin), PauseSize);
+        UiParts.Rounded(pause, pauseColor, 16f);
+        pause.AddComponent<Button>();
+        PauseBar(pause.Transform, -11f);
+        PauseBar(pause.Transform, 11f);
+
+        var display = root.AddComponent<HudDisplay>();
+        display.gameController = controller;
+        display.content = content;
+        display.levelLabel = levelLabel;
+        display.bladeLabel = bladeLabel;
+        display.pauseButton = pause;
+        root.SetActive(true);
+        return display;
+    }
+
+    private static void PauseBar(Transform parent, float x)
+    {
+        var bar = UiParts.Element(parent, "Bar");
+        var rect = bar.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = new Vector2(x, 0f);
+        rect.sizeDelta = new Vector2(12f, 34f);
+        var image = UiParts.Rounded(bar, Color.White, 3f);
+        image.raycastTarget = false;
+    }
+}

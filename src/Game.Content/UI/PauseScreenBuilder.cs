@@ -1,0 +1,110 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The pause screen, in the game-over screen's look: a dimmed full-screen panel holding a card in
+/// the middle with the title, the Resume button, the music and sound switches and the Quit button.
+/// The card is anchored to the screen's centre and narrower than a portrait canvas, so it reads the
+/// same at 16:9, 4:3 and portrait sizes. The <see cref="PauseController"/> on the canvas pauses on
+/// Escape or the heads-up display's pause button and shows the screen while paused.
+/// </summary>
+public static class PauseScreenBuilder
+{
+    public const string CanvasName = "Pause Canvas";
+    public const string ScreenName = "Pause Screen";
+    public const string PanelName = "Dimmed Panel";
+    public const string CardName = "Card";
+    public const string TitleName = "Title";
+    public const string ResumeName = "Resume Button";
+    public const string MusicName = "Music Switch";
+    public const string SoundName = "Sound Switch";
+    public const string QuitName = "Quit Button";
+
+    public const string MusicOnText = "Music: On";
+    public const string MusicOffText = "Music: Off";
+    public const string SoundOnText = "Sound: On";
+    public const string SoundOffText = "Sound: Off";
+
+    /// <summary>Draws over everything else: the heads-up display, the joystick and the titan's markers.</summary>
+    public const int SortingOrder = 20;
+
+    /// <summary>The card's size in canvas units: narrower than the 720 units a portrait screen is wide.</summary>
+    public static readonly Vector2 CardSize = new(560f, 500f);
+
+    public static readonly Vector2 ResumeSize = new(320f, 80f);
+
+    public static readonly Vector2 SwitchSize = new(230f, 64f);
+
+    public static readonly Vector2 QuitSize = new(230f, 64f);
+
+    /// <summary>How far each switch sits from the card's centre line.</summary>
+    public const float SwitchOffset = 125f;
+
+    private static readonly Color resumeColor = new(0.24f, 0.62f, 0.3f);
+    private static readonly Color switchOnColor = new(0.32f, 0.36f, 0.44f);
+    private static readonly Color switchOffColor = new(0.2f, 0.21f, 0.25f);
+    private static readonly Color quitColor = new(0.66f, 0.24f, 0.22f);
+
+    /// <summary>
+    /// Adds the screen, hidden, with its <see cref="PauseController"/> driving <paramref name="controller"/>;
+    /// <paramref name="pauseButton"/> (the heads-up display's) pauses too.
+    /// </summary>
+    public static PauseController Build(Scene scene, StateGameController controller, Button? pauseButton)
+    {
+        EventSystemBuilder.Ensure(scene);
+        var root = new SceneObject(CanvasName, scene);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+
+        var screen = UiParts.Element(root.Transform, ScreenName);
+        screen.GetComponent<RectTransform>()!.Stretch();
+        var group = screen.AddComponent<CanvasGroup>();
+
+        var panel = UiParts.Element(screen.Transform, PanelName);
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        panelRect.Stretch();
+        panel.AddComponent<Image>().color = UiParts.DimColor;
+
+        var card = UiParts.Element(panel.Transform, CardName);
+        card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
+        UiParts.Rounded(card, UiParts.CardColor, 24f);
+
+        UiParts.Label(card.Transform, TitleName, "Paused", 76f, UiParts.TitleColor, new Vector2(0f, 170f), new Vector2(520f, 96f));
+        var resume = UiParts.AddButton(card.Transform, ResumeName, "Resume", resumeColor, new Vector2(0f, 55f), ResumeSize, 38f);
+        Switch(card.Transform, MusicName, SoundSwitchButton.Switch.Music, MusicOnText, MusicOffText, new Vector2(-SwitchOffset, -55f));
+        Switch(card.Transform, SoundName, SoundSwitchButton.Switch.Sound, SoundOnText, SoundOffText, new Vector2(SwitchOffset, -55f));
+        var quit = UiParts.AddButton(card.Transform, QuitName, "Quit", quitColor, new Vector2(0f, -160f), QuitSize, 30f);
+
+        var visibility = screen.AddComponent<CanvasGroupVisibility>();
+        visibility._Container = panelRect;
+        visibility._CanvasGroup = group;
+
+        var pause = root.AddComponent<PauseController>();
+        pause.gameController = controller;
+        pause.pauseButton = pauseButton;
+        pause.resumeButton = resume;
+        pause.quitButton = quit;
+        pause.pauseScreen = screen;
+        root.SetActive(true);
+        return pause;
+    }
+
+    private static void Switch(Transform card, string name, SoundSwitchButton.Switch kind, string onText, string offText, Vector2 position)
+    {
+        var button = UiParts.AddButton(card, name, onText, switchOnColor, position, SwitchSize, 30f);
+        var toggle = button.SceneObject.AddComponent<SoundSwitchButton>();
+        toggle.kind = kind;
+        toggle.button = button;
+        toggle.label = button.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
+        toggle.onText = onText;
+        toggle.offText = offText;
+        toggle.onColor = switchOnColor;
+        toggle.offColor = switchOffColor;
+    }
+}
