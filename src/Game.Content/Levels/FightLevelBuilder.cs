@@ -10,16 +10,17 @@ using Platform.Scenes;
 namespace Game.Content.Levels;
 
 /// <summary>
-/// Builds the first real level: a walled grass arena with a few rocks, the player at the south end, the
-/// titan at the north end facing it, sword items and the grappling item between them, and the camera
-/// rig that follows the player. The level's root carries the <see cref="DerivedLevelController"/> that
-/// hands the player and the titan to each other.
+/// Builds a fight level's template from its <see cref="LevelDefinition"/>: the ground and the walls of
+/// its arena with the rocks and pillars in it, the player and the titan where the level puts them with
+/// their fields overridden, the sword items, the grappling item and any goal volumes, and the camera rig
+/// that follows the player. The level's root carries the <see cref="DerivedLevelController"/> that hands
+/// the player and the titan to each other. <see cref="Build()"/> builds the first level as made in code.
 /// </summary>
 public static class FightLevelBuilder
 {
     public const string Name = "Level 1";
 
-    /// <summary>Half the side of the square arena, measured to the inner face of the walls.</summary>
+    /// <summary>Half the side of the first level's square arena, measured to the inner face of the walls.</summary>
     public const float ArenaHalfSize = 36f;
 
     public const float WallHeight = 3f;
@@ -30,7 +31,7 @@ public static class FightLevelBuilder
 
     public static readonly Vector3 TitanStart = new(0f, 0f, 18f);
 
-    /// <summary>The sword items, spread over the player's half so collecting them means running about.</summary>
+    /// <summary>The first level's sword items, spread over the player's half so collecting them means running about.</summary>
     public static readonly Vector3[] SwordItemPositions =
     [
         new(-7f, 0f, -10f),
@@ -38,65 +39,149 @@ public static class FightLevelBuilder
         new(-3f, 0f, -1f),
     ];
 
-    /// <summary>The grappling item, picked up last on the way to the titan.</summary>
+    /// <summary>The first level's grappling item, picked up last on the way to the titan.</summary>
     public static readonly Vector3 GrapplingItemPosition = new(4f, 0f, 3f);
 
-    private static readonly Material grass = new(new Color(0.38f, 0.58f, 0.3f), "Arena Grass");
-    private static readonly Material wallStone = new(new Color(0.6f, 0.58f, 0.54f), "Arena Wall");
-    private static readonly Material rock = new(new Color(0.5f, 0.48f, 0.45f), "Arena Rock");
+    private static readonly Color rockColor = new(0.5f, 0.48f, 0.45f);
+    private static readonly Material goalMaterial = new(new Color(0.35f, 0.95f, 0.45f, 0.35f), "Goal Volume");
 
-    /// <summary>Where the rocks stand, with their sizes; kept clear of the line from the player to the titan.</summary>
-    private static readonly (Vector3 Position, Vector3 Size, float Turn)[] rocks =
-    [
-        (new Vector3(-22f, 1.2f, 6f), new Vector3(4f, 2.4f, 3f), 20f),
-        (new Vector3(24f, 1.6f, -4f), new Vector3(3f, 3.2f, 4f), -35f),
-        (new Vector3(-14f, 0.8f, -24f), new Vector3(2.5f, 1.6f, 2.5f), 60f),
-        (new Vector3(18f, 1f, 26f), new Vector3(3.5f, 2f, 2.5f), 10f),
-    ];
-
-    /// <summary>Builds the level's template; cloning it creates the level.</summary>
-    public static DerivedLevelController Build()
+    /// <summary>The first level: a walled grass arena with a few rocks kept clear of the line from the player to the titan.</summary>
+    public static LevelDefinition FirstLevel { get; } = new()
     {
-        var root = SceneObject.CreateTemplate(Name);
-        var controller = root.AddComponent<DerivedLevelController>();
-        BuildArena(root);
+        Name = Name,
+        Arena = new ArenaDefinition
+        {
+            Size = new Vector2(2f * ArenaHalfSize, 2f * ArenaHalfSize),
+            WallHeight = WallHeight,
+            Decoration =
+            [
+                new DecorationPiece(LevelFileReader.Rock, new Vector2(-22f, 6f), new Vector3(4f, 2.4f, 3f), 20f, rockColor),
+                new DecorationPiece(LevelFileReader.Rock, new Vector2(24f, -4f), new Vector3(3f, 3.2f, 4f), -35f, rockColor),
+                new DecorationPiece(LevelFileReader.Rock, new Vector2(-14f, -24f), new Vector3(2.5f, 1.6f, 2.5f), 60f, rockColor),
+                new DecorationPiece(LevelFileReader.Rock, new Vector2(18f, 26f), new Vector3(3.5f, 2f, 2.5f), 10f, rockColor),
+            ],
+        },
+        PlayerStart = PlayerStart,
+        TitanStart = TitanStart,
+        Items =
+        [
+            .. Array.ConvertAll(SwordItemPositions, p => new ItemPlacement(LevelFileReader.SwordItem, new Vector2(p.X, p.Z), Vector3.One)),
+            new ItemPlacement(LevelFileReader.GrapplingItem, new Vector2(GrapplingItemPosition.X, GrapplingItemPosition.Z), Vector3.One),
+        ],
+    };
 
+    /// <summary>Builds the first level's template; cloning it creates the level.</summary>
+    public static DerivedLevelController Build() => Build(FirstLevel);
+
+    /// <summary>Builds the template of <paramref name="level"/>; cloning it creates the level.</summary>
+    public static DerivedLevelController Build(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var root = SceneObject.CreateTemplate(level.Name);
+        var controller = root.AddComponent<DerivedLevelController>();
+        BuildArena(root, level.Arena);
+
+        var titanFacing = level.TitanFacing is { } facing
+            ? Rotations.Euler(new Vector3(0f, facing, 0f))
+            : Facing(level.PlayerStart, level.TitanStart, -Vector3.UnitZ);
         var rig = CameraRigBuilder.Build();
-        Place(rig.SceneObject, root, PlayerStart, Quaternion.Identity);
+        Place(rig.SceneObject, root, level.PlayerStart, Quaternion.Identity);
         var player = PlayerBuilder.BuildPlayable(rig.SceneObject);
-        Place(player.SceneObject, root, PlayerStart, Quaternion.Identity);
+        Place(player.SceneObject, root, level.PlayerStart, Facing(level.TitanStart, level.PlayerStart, Vector3.UnitZ));
+        LevelFieldOverrides.Apply(player.SceneObject, level.PlayerOverrides);
         var titan = TitanBuilder.BuildFighter();
-        Place(titan.SceneObject, root, TitanStart, Rotations.LookRotation(-Vector3.UnitZ));
+        Place(titan.SceneObject, root, level.TitanStart, titanFacing);
+        LevelFieldOverrides.Apply(titan.SceneObject, level.TitanOverrides);
         rig.followObject = player.SceneObject;
         rig.lookAtObject = titan.SceneObject;
 
-        foreach (var position in SwordItemPositions) Place(SwordItemBuilder.Build(), root, position, Quaternion.Identity);
-        Place(GrapplingItemBuilder.Build(), root, GrapplingItemPosition, Quaternion.Identity);
+        foreach (var item in level.Items) PlaceItem(root, item);
 
         controller.player = player;
         controller.titan = titan;
         return controller;
     }
 
-    private static void BuildArena(SceneObject root)
+    /// <summary>The rotation that faces from <paramref name="from"/> towards <paramref name="to"/> on the ground, or <paramref name="fallback"/> when they meet.</summary>
+    private static Quaternion Facing(Vector3 to, Vector3 from, Vector3 fallback)
     {
-        float side = 2f * ArenaHalfSize;
+        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        return Rotations.LookRotation(flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : fallback);
+    }
+
+    private static void PlaceItem(SceneObject root, ItemPlacement item)
+    {
+        var ground = new Vector3(item.Position.X, 0f, item.Position.Y);
+        switch (item.Prefab)
+        {
+            case LevelFileReader.SwordItem:
+                Place(SwordItemBuilder.Build(), root, ground, Quaternion.Identity);
+                break;
+            case LevelFileReader.GrapplingItem:
+                Place(GrapplingItemBuilder.Build(), root, ground, Quaternion.Identity);
+                break;
+            case LevelFileReader.Goal:
+                BuildGoal(root, ground, item.Size);
+                break;
+            default:
+                throw new InvalidOperationException($"There is no item prefab '{item.Prefab}'.");
+        }
+    }
+
+    /// <summary>A goal volume standing on the ground: a trigger the player wins by entering, shown as a pale green box.</summary>
+    private static void BuildGoal(SceneObject root, Vector3 ground, Vector3 size)
+    {
+        var goal = SceneObject.CreateTemplate("Goal");
+        Place(goal, root, ground + new Vector3(0f, size.Y / 2f, 0f), Quaternion.Identity);
+        goal.Transform.LocalScale = size;
+        goal.AddComponent<BoxCollider>().IsTrigger = true;
+        goal.AddComponent<Goal>();
+        goal.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cube;
+        var renderer = goal.AddComponent<MeshRenderer>();
+        renderer.material = goalMaterial;
+        renderer.castShadows = false;
+    }
+
+    private static void BuildArena(SceneObject root, ArenaDefinition arena)
+    {
+        float width = arena.Size.X;
+        float depth = arena.Size.Y;
         // A deep slab, so a body thrown down hard cannot pass through it within one physics step.
-        var ground = Block(root, "Ground", grass, new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(side + 2f, GroundDepth, side + 2f));
+        var ground = Block(root, "Ground", new Material(arena.GroundColor, "Arena Grass"),
+            new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(width + 2f, GroundDepth, depth + 2f));
         ground.Layer = GameLayers.Ground;
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
-        float wallCentre = ArenaHalfSize + 0.5f;
-        var alongX = new Vector3(side + 2f, WallHeight, 1f);
-        var alongZ = new Vector3(1f, WallHeight, side);
-        Block(root, "Wall North", wallStone, new Vector3(0f, WallHeight / 2f, wallCentre), alongX);
-        Block(root, "Wall South", wallStone, new Vector3(0f, WallHeight / 2f, -wallCentre), alongX);
-        Block(root, "Wall East", wallStone, new Vector3(wallCentre, WallHeight / 2f, 0f), alongZ);
-        Block(root, "Wall West", wallStone, new Vector3(-wallCentre, WallHeight / 2f, 0f), alongZ);
-        foreach (var (position, size, turn) in rocks)
+        var wallStone = new Material(arena.WallColor, "Arena Wall");
+        float height = arena.WallHeight;
+        var alongX = new Vector3(width + 2f, height, 1f);
+        var alongZ = new Vector3(1f, height, depth);
+        Wall(root, "Wall North", wallStone, new Vector3(0f, height / 2f, depth / 2f + 0.5f), alongX, arena.WallsVisible);
+        Wall(root, "Wall South", wallStone, new Vector3(0f, height / 2f, -depth / 2f - 0.5f), alongX, arena.WallsVisible);
+        Wall(root, "Wall East", wallStone, new Vector3(width / 2f + 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
+        Wall(root, "Wall West", wallStone, new Vector3(-width / 2f - 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
+        foreach (var piece in arena.Decoration) Decorate(root, piece);
+    }
+
+    private static void Wall(SceneObject root, string name, Material material, Vector3 position, Vector3 size, bool visible)
+    {
+        var wall = Block(root, name, material, position, size);
+        if (!visible) wall.GetComponent<MeshRenderer>()!.Enabled = false;
+    }
+
+    private static void Decorate(SceneObject root, DecorationPiece piece)
+    {
+        var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock");
+        var position = new Vector3(piece.Position.X, piece.Size.Y / 2f, piece.Position.Y);
+        if (piece.Prefab == LevelFileReader.Pillar)
         {
-            var block = Block(root, "Rock", rock, position, size);
-            block.Transform.LocalRotation = Rotations.Euler(new Vector3(0f, turn, 0f));
+            // The cylinder mesh is two units high; its collider is the square column inside the round one.
+            var pillar = Block(root, "Pillar", material, position, new Vector3(piece.Size.X, piece.Size.Y / 2f, piece.Size.Z));
+            pillar.GetComponent<MeshFilter>()!.mesh = PrimitiveMeshes.Cylinder;
+            pillar.GetComponent<BoxCollider>()!.Size = new Vector3(0.85f, 2f, 0.85f);
+            return;
         }
+        var rock = Block(root, "Rock", material, position, piece.Size);
+        rock.Transform.LocalRotation = Rotations.Euler(new Vector3(0f, piece.Turn, 0f));
     }
 
     private static void Place(SceneObject template, SceneObject root, Vector3 position, Quaternion rotation)

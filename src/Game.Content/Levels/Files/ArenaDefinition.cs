@@ -1,0 +1,22 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Game.Content.Levels;
+
+/// <summary>The arena of a level: its ground, the walls around it and the rocks and pillars standing in it.</summary>
+public sealed class ArenaDefinition
+{
+    /// <summary>Width (along X) and depth (along Z) of the ground inside the walls, centred on the origin.</summary>
+    public Vector2 Size { get; init; } = new(72f, 72f);
+
+    public Color GroundColor { get; init; } = new(0.38f, 0.58f, 0.3f);
+
+    public float WallHeight { get; init; } = 3f;
+
+    public Color WallColor { get; init; } = new(0.6f, 0.58f, 0.54f);
+
+    /// <summary>Whether the walls are drawn; unseen walls still hold the arena's bounds.</summary>
+    public bool WallsVisible { get; init; } = true;
+
+    public IReadOnlyList<DecorationPiece> Decoration { get; init; } = [];
+}

@@ -1,0 +1,382 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Platform.Rendering;
+using Platform.Storage;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// Reads a level file strictly: an unknown key, prefab or field, a value of the wrong type or outside
+/// its range, a missing grappling item or a place outside the arena is a <see cref="ContentException"/>
+/// naming the file, the JSON path and what was expected there. Comments and trailing commas are allowed;
+/// a key given twice is not.
+/// </summary>
+public sealed class LevelFileReader
+{
+    public const string SwordItem = "SwordItem";
+    public const string GrapplingItem = "GrapplingItem";
+    public const string Goal = "Goal";
+    public const string Rock = "Rock";
+    public const string Pillar = "Pillar";
+
+    /// <summary>How close to the walls a start, an item or a goal may stand.</summary>
+    public const float WallMargin = 2f;
+
+    private static readonly string[] RootKeys = ["name", "arena", "player", "titan", "items"];
+    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "decoration"];
+    private static readonly string[] WallKeys = ["height", "color", "visible"];
+    private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
+    private static readonly string[] PillarKeys = ["prefab", "position", "radius", "height", "color"];
+    private static readonly string[] ItemKeys = ["prefab", "position"];
+    private static readonly string[] GoalKeys = ["prefab", "position", "size"];
+    private static readonly string[] ItemPrefabs = [SwordItem, GrapplingItem, Goal];
+    private static readonly string[] DecorationPrefabs = [Rock, Pillar];
+    private static readonly Color rockColor = new(0.5f, 0.48f, 0.45f);
+
+    private readonly string file;
+    private Vector2 arenaSize;
+
+    private LevelFileReader(string file) => this.file = file;
+
+    /// <summary>Reads the level file at <paramref name="path"/>; a missing or unreadable file is a <see cref="ContentException"/> too.</summary>
+    public static LevelDefinition ReadFile(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!System.IO.File.Exists(full)) throw new ContentException(full, "", "a level file; there is none");
+        string json;
+        try
+        {
+            json = System.IO.File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(full, "", $"a readable level file ({e.Message})", e);
+        }
+        return Read(json, full);
+    }
+
+    /// <summary>Reads level-file text; <paramref name="file"/> names it in the messages.</summary>
+    public static LevelDefinition Read(string json, string file)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+                AllowDuplicateProperties = false,
+            });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, "$", $"well-formed JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
+        }
+        using (document)
+        {
+            return new LevelFileReader(file).Level(document.RootElement);
+        }
+    }
+
+    private LevelDefinition Level(JsonElement root)
+    {
+        CheckObject(root, "$", RootKeys);
+        string name = Text(root, "$", "name");
+        var arena = Arena(Required(root, "$", "arena"), "$.arena");
+        arenaSize = arena.Size;
+        var player = Required(root, "$", "player");
+        var titan = Required(root, "$", "titan");
+        CheckObject(player, "$.player", Keys(["start"], LevelFieldOverrides.Player));
+        CheckObject(titan, "$.titan", Keys(["start", "facing"], LevelFieldOverrides.Titan));
+        return new LevelDefinition
+        {
+            Name = name,
+            File = file,
+            Arena = arena,
+            PlayerStart = Ground(player, "$.player", "start"),
+            PlayerOverrides = Overrides(player, "$.player", LevelFieldOverrides.Player),
+            TitanStart = Ground(titan, "$.titan", "start"),
+            TitanFacing = titan.TryGetProperty("facing", out _) ? Number(titan, "$.titan", "facing", 0f, -360f, 360f) : null,
+            TitanOverrides = TitanOverrides(titan),
+            Items = Items(Required(root, "$", "items")),
+        };
+    }
+
+    private ArenaDefinition Arena(JsonElement arena, string path)
+    {
+        CheckObject(arena, path, ArenaKeys);
+        var size = Pair(Required(arena, path, "size"), path + ".size", 20f, 200f);
+        var ground = arena.TryGetProperty("groundColor", out var groundColor) ? Colour(groundColor, path + ".groundColor") : new ArenaDefinition().GroundColor;
+        var defaults = new ArenaDefinition();
+        float wallHeight = defaults.WallHeight;
+        var wallColor = defaults.WallColor;
+        bool wallsVisible = true;
+        if (arena.TryGetProperty("walls", out var walls))
+        {
+            string wallPath = path + ".walls";
+            CheckObject(walls, wallPath, WallKeys);
+            wallHeight = Number(walls, wallPath, "height", wallHeight, 1f, 20f);
+            if (walls.TryGetProperty("color", out var colour)) wallColor = Colour(colour, wallPath + ".color");
+            wallsVisible = Bool(walls, wallPath, "visible", true);
+        }
+        arenaSize = size;
+        var decoration = new List<DecorationPiece>();
+        if (arena.TryGetProperty("decoration", out var pieces))
+        {
+            int index = 0;
+            foreach (var piece in Array(pieces, path + ".decoration", 0, 64))
+            {
+                decoration.Add(Decoration(piece, $"{path}.decoration[{index}]"));
+                index++;
+            }
+        }
+        return new ArenaDefinition
+        {
+            Size = size,
+            GroundColor = ground,
+            WallHeight = wallHeight,
+            WallColor = wallColor,
+            WallsVisible = wallsVisible,
+            Decoration = decoration,
+        };
+    }
+
+    private DecorationPiece Decoration(JsonElement piece, string path)
+    {
+        string prefab = Prefab(piece, path, DecorationPrefabs);
+        bool rock = prefab == Rock;
+        CheckObject(piece, path, rock ? RockKeys : PillarKeys);
+        var position = Flat(Required(piece, path, "position"), path + ".position", 0f);
+        var colour = piece.TryGetProperty("color", out var c) ? Colour(c, path + ".color") : rockColor;
+        if (rock)
+        {
+            var size = Triple(Required(piece, path, "size"), path + ".size", 0.2f, 40f);
+            return new DecorationPiece(prefab, position, size, Number(piece, path, "turn", 0f, -360f, 360f), colour);
+        }
+        float radius = Number(piece, path, "radius", float.NaN, 0.2f, 10f);
+        float height = Number(piece, path, "height", float.NaN, 0.2f, 60f);
+        if (float.IsNaN(radius)) throw new ContentException(file, path + ".radius", "a pillar's radius, a number from 0.2 to 10");
+        if (float.IsNaN(height)) throw new ContentException(file, path + ".height", "a pillar's height, a number from 0.2 to 60");
+        return new DecorationPiece(prefab, position, new Vector3(2f * radius, height, 2f * radius), 0f, colour);
+    }
+
+    private List<ItemPlacement> Items(JsonElement items)
+    {
+        var placed = new List<ItemPlacement>();
+        int grappling = 0;
+        int index = 0;
+        foreach (var item in Array(items, "$.items", 1, 32))
+        {
+            string path = $"$.items[{index}]";
+            index++;
+            string prefab = Prefab(item, path, ItemPrefabs);
+            bool goal = prefab == Goal;
+            CheckObject(item, path, goal ? GoalKeys : ItemKeys);
+            var position = Flat(Required(item, path, "position"), path + ".position", WallMargin);
+            var size = goal ? Triple(Required(item, path, "size"), path + ".size", 0.5f, 40f) : Vector3.One;
+            if (prefab == GrapplingItem) grappling++;
+            placed.Add(new ItemPlacement(prefab, position, size));
+        }
+        if (grappling != 1)
+        {
+            throw new ContentException(file, "$.items", $"exactly one \"{GrapplingItem}\" item, so the titan can be reached; found {grappling}");
+        }
+        return placed;
+    }
+
+    private List<FieldOverride> TitanOverrides(JsonElement titan)
+    {
+        var overrides = Overrides(titan, "$.titan", LevelFieldOverrides.Titan);
+        float starting = 100f;
+        float max = 100f;
+        foreach (var entry in overrides)
+        {
+            if (entry.Field.Name == nameof(HealthPoint.startingHealth)) starting = (float)entry.Value;
+            if (entry.Field.Name == nameof(HealthPoint.maxHealth)) max = (float)entry.Value;
+        }
+        if (starting > max)
+        {
+            throw new ContentException(file, $"$.titan.{nameof(HealthPoint)}.{nameof(HealthPoint.startingHealth)}",
+                Invariant($"a starting health no higher than maxHealth ({max}); found {starting}"));
+        }
+        return overrides;
+    }
+
+    private List<FieldOverride> Overrides(JsonElement owner, string path, IReadOnlyDictionary<string, OverridableField[]> table)
+    {
+        var overrides = new List<FieldOverride>();
+        foreach (var (component, fields) in table)
+        {
+            if (!owner.TryGetProperty(component, out var values)) continue;
+            string componentPath = $"{path}.{component}";
+            if (values.ValueKind != JsonValueKind.Object) throw new ContentException(file, componentPath, $"an object of field values; found {Kind(values)}");
+            foreach (var property in values.EnumerateObject())
+            {
+                string fieldPath = $"{componentPath}.{property.Name}";
+                var field = System.Array.Find(fields, f => f.Field.Name == property.Name)
+                    ?? throw new ContentException(file, fieldPath,
+                        $"a field of {component} a level may set: one of {string.Join(", ", System.Array.ConvertAll(fields, f => f.Field.Name))}");
+                overrides.Add(new FieldOverride(field.Component, field.Field, Value(property.Value, fieldPath, field)));
+            }
+        }
+        return overrides;
+    }
+
+    private object Value(JsonElement value, string path, OverridableField field)
+    {
+        if (field.Field.FieldType == typeof(float)) return Checked(value, path, field.Min, field.Max);
+        var pair = Pair(value, path, field.Min, field.Max);
+        if (field.Ordered && pair.X > pair.Y)
+        {
+            throw new ContentException(file, path, Invariant($"a range [low, high] with low no higher than high; found {value.GetRawText()}"));
+        }
+        return pair;
+    }
+
+    private string Prefab(JsonElement element, string path, string[] prefabs)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, $"an object; found {Kind(element)}");
+        var prefab = Required(element, path, "prefab");
+        string? name = prefab.ValueKind == JsonValueKind.String ? prefab.GetString() : null;
+        if (name == null || System.Array.IndexOf(prefabs, name) < 0)
+        {
+            throw new ContentException(file, path + ".prefab", $"one of the prefabs {string.Join(", ", prefabs)}; found {prefab.GetRawText()}");
+        }
+        return name;
+    }
+
+    /// <summary>A ground position [x, z] inside the arena, at least <paramref name="margin"/> from the walls.</summary>
+    private Vector2 Flat(JsonElement value, string path, float margin)
+    {
+        float halfX = arenaSize.X / 2f - margin;
+        float halfZ = arenaSize.Y / 2f - margin;
+        var numbers = Numbers(value, path, 2, "a ground position [x, z]");
+        if (MathF.Abs(numbers[0]) > halfX || MathF.Abs(numbers[1]) > halfZ)
+        {
+            throw new ContentException(file, path,
+                Invariant($"a ground position [x, z] inside the arena, x from {-halfX} to {halfX} and z from {-halfZ} to {halfZ}; found {value.GetRawText()}"));
+        }
+        return new Vector2(numbers[0], numbers[1]);
+    }
+
+    private Vector3 Ground(JsonElement owner, string path, string key)
+    {
+        var flat = Flat(Required(owner, path, key), $"{path}.{key}", WallMargin);
+        return new Vector3(flat.X, 0f, flat.Y);
+    }
+
+    private Vector2 Pair(JsonElement value, string path, float min, float max)
+    {
+        var numbers = InRange(value, path, 2, min, max, "two numbers [x, y]");
+        return new Vector2(numbers[0], numbers[1]);
+    }
+
+    private Vector3 Triple(JsonElement value, string path, float min, float max)
+    {
+        var numbers = InRange(value, path, 3, min, max, "three numbers [x, y, z]");
+        return new Vector3(numbers[0], numbers[1], numbers[2]);
+    }
+
+    private Color Colour(JsonElement value, string path)
+    {
+        var numbers = InRange(value, path, 3, 0f, 1f, "a colour [red, green, blue]");
+        return new Color(numbers[0], numbers[1], numbers[2]);
+    }
+
+    private float[] InRange(JsonElement value, string path, int count, float min, float max, string what)
+    {
+        var numbers = Numbers(value, path, count, Invariant($"{what}, each from {min} to {max}"));
+        foreach (float number in numbers)
+        {
+            if (number < min || number > max) throw new ContentException(file, path, Invariant($"{what}, each from {min} to {max}; found {value.GetRawText()}"));
+        }
+        return numbers;
+    }
+
+    private float[] Numbers(JsonElement value, string path, int count, string what)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw new ContentException(file, path, $"{what}; found {value.GetRawText()}");
+        var numbers = new float[count];
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle())) throw new ContentException(file, path, $"{what}; found {value.GetRawText()}");
+            numbers[i++] = item.GetSingle();
+        }
+        return numbers;
+    }
+
+    private JsonElement.ArrayEnumerator Array(JsonElement value, string path, int min, int max)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max)
+        {
+            throw new ContentException(file, path, $"an array of {min} to {max} entries; found {Shorten(value)}");
+        }
+        return value.EnumerateArray();
+    }
+
+    private JsonElement Required(JsonElement owner, string path, string key)
+    {
+        if (!owner.TryGetProperty(key, out var value)) throw new ContentException(file, $"{path}.{key}", $"a \"{key}\"; there is none");
+        return value;
+    }
+
+    private string Text(JsonElement owner, string path, string key)
+    {
+        var value = Required(owner, path, key);
+        string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 40) throw new ContentException(file, $"{path}.{key}", $"a name of 1 to 40 characters; found {value.GetRawText()}");
+        return text;
+    }
+
+    private float Number(JsonElement owner, string path, string key, float fallback, float min, float max) =>
+        owner.TryGetProperty(key, out var value) ? Checked(value, $"{path}.{key}", min, max) : fallback;
+
+    private float Checked(JsonElement value, string path, float min, float max)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number) || !float.IsFinite(number) || number < min || number > max)
+        {
+            throw new ContentException(file, path, Invariant($"a number from {min} to {max}; found {value.GetRawText()}"));
+        }
+        return number;
+    }
+
+    private bool Bool(JsonElement owner, string path, string key, bool fallback)
+    {
+        if (!owner.TryGetProperty(key, out var value)) return fallback;
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new ContentException(file, $"{path}.{key}", $"true or false; found {value.GetRawText()}"),
+        };
+    }
+
+    private void CheckObject(JsonElement element, string path, string[] keys)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, $"an object; found {Kind(element)}");
+        foreach (var property in element.EnumerateObject())
+        {
+            if (System.Array.IndexOf(keys, property.Name) < 0)
+            {
+                throw new ContentException(file, $"{path}.{property.Name}", "one of the keys " + string.Join(", ", keys));
+            }
+        }
+    }
+
+    private static string[] Keys(string[] own, IReadOnlyDictionary<string, OverridableField[]> table)
+    {
+        var keys = new List<string>(own);
+        keys.AddRange(table.Keys);
+        return keys.ToArray();
+    }
+
+    private static string Kind(JsonElement element) => element.ValueKind.ToString().ToLowerInvariant();
+
+    private static string Shorten(JsonElement element) => element.ValueKind is JsonValueKind.Array or JsonValueKind.Object
+        ? $"{Kind(element)} of {(element.ValueKind == JsonValueKind.Array ? element.GetArrayLength() : 0)} entries"
+        : element.GetRawText();
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
