@@ -8,27 +8,31 @@ namespace Game.Content;
 
 /// <summary>
 /// Assembles the game scene: its physics world and animation system (unless it has them), the
-/// state controller with its level list, analytics, sound, the joystick, the game-over screen with the
+/// state controller with its level list (read from the level files), analytics, sound, the joystick, the game-over screen with the
 /// components that start the first level and present each state, and the sun; the camera comes with each level.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static StateGameController Build(Scene scene)
+    /// <summary>
+    /// Builds the game scene with the levels of the level list, or with only the level file at
+    /// <paramref name="levelFile"/> when one is given; levels that cannot be loaded are shown on screen.
+    /// </summary>
+    public static StateGameController Build(Scene scene, string? levelFile = null)
     {
         scene.MakeActive();
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define();
-        var levels = new LevelStorage { Name = "Levels" };
-        levels.levelAssets.Add(new PrefabBasedLevelAsset { Name = "Level 1", levelPrefab = FightLevelBuilder.Build() });
+        var levels = levelFile == null ? LevelCatalog.LoadList() : LevelCatalog.LoadFile(levelFile);
 
         var gameObject = new SceneObject("Game Controller", scene);
         var controller = gameObject.AddComponent<StateGameController>();
-        controller.levelStorage = levels;
+        controller.levelStorage = levels.Levels;
         Analytics.AnalyticsBuilder.Build(scene, controller);
         Audio.SoundManagerBuilder.Build(scene);
         UI.JoystickBuilder.Build(scene);
         UI.GameStatePresentationBuilder.Build(controller);
+        UI.ContentErrorBuilder.Build(scene, levels.Errors);
 
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return controller;

@@ -1,5 +1,4 @@
 using Game.Content;
-using Game.Content.Levels;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Physics;
@@ -12,7 +11,7 @@ namespace Game.Tests.Levels;
 public class GameSceneTests
 {
     [Fact]
-    public void The_game_starts_the_fight_level_with_its_player_titan_camera_and_music()
+    public void The_game_starts_the_first_listed_level_with_its_player_titan_camera_and_music()
     {
         var test = new GameTestScene();
         test.Scene.Physics = new PhysicsWorld(test.Scene);
@@ -22,7 +21,7 @@ public class GameSceneTests
 
         var level = Assert.IsType<DerivedLevelController>(controller.CurrentSession!.LevelController);
         Assert.Same(level, DerivedLevelController.Instance);
-        Assert.Equal(FightLevelBuilder.Name, level.SceneObject.Name);
+        Assert.Equal("Meadow", level.SceneObject.Name);
         Assert.True(Component.Exists(level.player) && level.player!.SceneObject.ActiveInHierarchy);
         Assert.True(Component.Exists(level.titan) && level.titan!.SceneObject.ActiveInHierarchy);
         Assert.Same(level.player!.SceneObject, ThreePersonViewCam.Instance!.followObject);
