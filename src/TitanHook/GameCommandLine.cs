@@ -34,6 +34,11 @@ public static class GameCommandLine
         };
         var clip = new Option<string?>("--clip") { Description = "The clip the viewer loops (with --viewer)." };
         var showBones = new Option<bool>("--show-bones") { Description = "Draw the viewed character's bones and colliders." };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at index N of the level list (0 is the first level); the game goes on from there, as if level N-1 had been won.",
+        };
+        var levelFile = new Option<string?>("--level-file") { Description = "Play only the level file PATH, for trying out a level." };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window WxH pixels large (default 1280x720)." };
 
         frames.Validators.Add(result =>
@@ -53,6 +58,13 @@ public static class GameCommandLine
             {
                 result.AddError($"--window-size must be WIDTHxHEIGHT in pixels, each from {MinimumWindowSide} to {MaximumWindowSide}, like 1280x720.");
             }
+        });
+        level.Validators.Add(result =>
+        {
+            if (result.GetValue(level) is not { } index) return;
+            if (result.GetValue(levelFile) != null) result.AddError("--level cannot be used with --level-file, which plays one level.");
+            else if (index < 0) result.AddError("--level must be 0 or more.");
+            else if (LevelListLength() is { } count && index >= count) result.AddError($"--level must be less than {count}, the number of levels in the level list.");
         });
         scene.Validators.Add(result =>
         {
@@ -82,6 +94,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
+            level, levelFile,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -98,6 +111,8 @@ public static class GameCommandLine
             ViewerName = parse.GetValue(viewer),
             ViewerClip = parse.GetValue(clip),
             ShowBones = parse.GetValue(showBones),
+            LevelIndex = parse.GetValue(level),
+            LevelFile = parse.GetValue(levelFile),
         }, parse.GetValue(windowSize))));
         return root;
     }
@@ -122,6 +137,19 @@ public static class GameCommandLine
         width = w;
         height = h;
         return true;
+    }
+
+    /// <summary>How many levels the level list names, or null when it cannot be read (the game then shows why).</summary>
+    private static int? LevelListLength()
+    {
+        try
+        {
+            return Platform.Storage.DataAssets.Load<Game.Content.Levels.LevelList>(Game.Content.Levels.LevelList.ResourcePath).levels.Count;
+        }
+        catch (Platform.Storage.ContentException)
+        {
+            return null;
+        }
     }
 
     private static GameOptions WithWindowSize(GameOptions options, string? size) =>

@@ -15,6 +15,9 @@ public static class GameHost
     /// <summary>Exit code of a windowed run on a machine without a display.</summary>
     public const int NoDisplayExitCode = 2;
 
+    /// <summary>The settings key of the index of the last level won.</summary>
+    public const string AchievedLevelKey = "PLAYER_ACHIEVED_LEVEL";
+
     public static int Run(GameOptions options)
     {
         string dataDirectory = SettingsLocation.Resolve(options.DataDirectory);
@@ -36,10 +39,12 @@ public static class GameHost
     }
 
     /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
-    public static (Scene Scene, StateGameController Controller) StartGame()
+    public static (Scene Scene, StateGameController Controller) StartGame(GameOptions? options = null)
     {
         var scene = new Scene("Game");
-        var controller = GameSceneBuilder.Build(scene);
+        var controller = GameSceneBuilder.Build(scene, options?.LevelFile);
+        // The game starts after the last level won, so starting at level N records level N-1 as won.
+        if (options?.LevelIndex is { } index) new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = index - 1;
         return (scene, controller);
     }
 

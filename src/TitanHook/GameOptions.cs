@@ -42,6 +42,12 @@ public sealed record GameOptions
     /// <summary>Whether the viewer draws the character's bones and colliders.</summary>
     public bool ShowBones { get; init; }
 
+    /// <summary>Start the game at this index of the level list; null goes on after the last level won.</summary>
+    public int? LevelIndex { get; init; }
+
+    /// <summary>Play only the level file at this path (a designer's), instead of the level list; null plays the list.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Width of the window in pixels when it opens.</summary>
     public int WindowWidth { get; init; } = 1280;
 

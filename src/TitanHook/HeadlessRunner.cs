@@ -10,7 +10,7 @@ public static class HeadlessRunner
     {
         if (options.ViewerName is { } character) return Run(options, GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones), null);
         if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(name), null);
-        var (scene, controller) = GameHost.StartGame();
+        var (scene, controller) = GameHost.StartGame(options);
         return Run(options, scene, controller);
     }
 

@@ -28,7 +28,7 @@ public static class WindowedRunner
         StateGameController? controller = null;
         if (options.ViewerName is { } character) scene = GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones);
         else if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
-        else (scene, controller) = GameHost.StartGame();
+        else (scene, controller) = GameHost.StartGame(options);
         using var uiRenderer = new UiRenderer();
         using var audio = AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null;
         scene.InputBackend = new RaylibInput();
