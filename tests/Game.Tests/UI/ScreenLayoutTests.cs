@@ -1,0 +1,151 @@
+using System.Numerics;
+using Game.Content.Titan;
+using Game.Content.UI;
+using Game.Tests.GameFlow.Pause;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>Every screen of the game at a wide, a 4:3 and a portrait window: nothing leaves the screen, nothing overlaps.</summary>
+public class ScreenLayoutTests
+{
+    public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1024, 768 }, { 720, 1280 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_display_sits_in_its_corners_without_overlaps(int width, int height)
+    {
+        var game = new PauseGame(width, height);
+        game.Step();
+        var screen = new UiRect(0f, 0f, width, height);
+        var level = Rect(game.Hud.levelLabel!.Transform.Parent!.SceneObject);
+        var blades = Rect(game.Hud.bladeLabel!.Transform.Parent!.SceneObject);
+        var pause = Rect(game.Hud.pauseButton!);
+        AssertInside(screen, level, "level badge");
+        AssertInside(screen, blades, "blade badge");
+        AssertInside(screen, pause, "pause button");
+        AssertApart(level, blades, "the level and blade badges");
+        AssertApart(blades, pause, "the blade badge and the pause button");
+        Assert.Equal(height, pause.Y + pause.Height + HudBuilder.EdgeMargin * game.Hud.GetComponent<Canvas>()!.ScaleFactor, 0.5f);
+        Assert.Equal(width, pause.X + pause.Width + HudBuilder.EdgeMargin * game.Hud.GetComponent<Canvas>()!.ScaleFactor, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0f, 400f)]
+    [InlineData(1024, 768, -300f, 400f)]
+    [InlineData(720, 1280, 300f, 400f)]
+    [InlineData(720, 1280, 0f, -400f)]
+    public void The_titans_health_bar_stays_on_screen_below_the_display_however_far_its_head_is_out_of_sight(int width, int height, float sideways, float up)
+    {
+        var game = new PauseGame(width, height);
+        var bar = PauseGame.Level.SceneObject.FindChild(TitanUiBuilder.HealthBarName)!;
+        var marker = bar.GetComponent<ScreenSpaceMarker>()!;
+        marker.worldOffset = new Vector3(sideways, up, 0f);
+        game.Step(2);
+
+        var screen = new UiRect(0f, 0f, width, height);
+        var rect = Rect(bar);
+        AssertInside(screen, rect, "health bar");
+        AssertApart(rect, Rect(game.Hud.levelLabel!.Transform.Parent!.SceneObject), "the health bar and the level badge");
+        AssertApart(rect, Rect(game.Hud.bladeLabel!.Transform.Parent!.SceneObject), "the health bar and the blade badge");
+        AssertApart(rect, Rect(game.Hud.pauseButton!), "the health bar and the pause button");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_pause_card_and_its_buttons_fit_the_screen_without_overlaps_and_draw_over_everything(int width, int height)
+    {
+        var game = new PauseGame(width, height);
+        game.Tap(game.PauseButton);
+        game.Step();
+
+        var screen = new UiRect(0f, 0f, width, height);
+        Assert.Equal(screen, Rect(game.Panel));
+        var card = Rect(game.Card);
+        AssertInside(screen, card, "card");
+        string[] names = { PauseScreenBuilder.TitleName, PauseScreenBuilder.ResumeName, PauseScreenBuilder.MusicName, PauseScreenBuilder.SoundName, PauseScreenBuilder.QuitName };
+        var rects = new UiRect[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            rects[i] = Rect(game.Card.Transform.Find(names[i])!.SceneObject);
+            AssertInside(card, rects[i], names[i]);
+            for (int j = 0; j < i; j++) AssertApart(rects[j], rects[i], $"{names[j]} and {names[i]}");
+        }
+
+        var graphics = UiScene.For(game.Scene).Graphics;
+        var cardImage = game.Card.GetComponent<Image>()!;
+        Assert.Same(cardImage, UiScene.For(game.Scene).Raycast(card.Center + new Vector2(0f, card.Height * 0.45f)));
+        Assert.True(IndexOf(graphics, cardImage) > IndexOfLastOutside(graphics, game.Pause.SceneObject), "something draws over the pause card");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_game_over_card_fits_the_screen(int width, int height)
+    {
+        var game = new PauseGame(width, height);
+        game.Game.EndLevel(true);
+        var screen = new UiRect(0f, 0f, width, height);
+        AssertInside(screen, Rect(game.Game.Panel.Transform.Find(GameOverScreenBuilder.CardName)!.SceneObject), "game-over card");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_joystick_rings_the_press_point_and_its_handle_follows_the_finger(int width, int height)
+    {
+        var game = new PauseGame(width, height);
+        var press = new Vector2(width * 0.5f, height * 0.3f);
+        game.Input.Press(press);
+        game.Step();
+        game.Input.MoveTo(press + new Vector2(40f, 0f));
+        game.Step();
+
+        var ring = game.Joystick.SceneObject.Transform.Find("Press Marker")!.SceneObject;
+        var handle = game.Joystick.SceneObject.Transform.Find("Handle Marker")!.SceneObject;
+        Assert.Equal(press, Rect(ring).Center);
+        Assert.Equal(press.X + 40f, Rect(handle).Center.X, 0.5f);
+        Assert.Equal(press.Y, Rect(handle).Center.Y, 0.5f);
+        game.Input.Release();
+    }
+
+    private static int IndexOf(IReadOnlyList<Graphic> graphics, Graphic graphic)
+    {
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] == graphic) return i;
+        }
+        return -1;
+    }
+
+    private static int IndexOfLastOutside(IReadOnlyList<Graphic> graphics, SceneObject root)
+    {
+        int last = -1;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            if (!IsUnder(graphics[i].SceneObject, root)) last = i;
+        }
+        return last;
+    }
+
+    private static bool IsUnder(SceneObject element, SceneObject root)
+    {
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == root) return true;
+        }
+        return false;
+    }
+
+    private static UiRect Rect(SceneObject element) => element.GetComponent<RectTransform>()!.ScreenRect;
+
+    private static void AssertInside(UiRect outer, UiRect inner, string what) =>
+        Assert.True(
+            inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f
+            && inner.X + inner.Width <= outer.X + outer.Width + 0.01f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.01f,
+            $"the {what} ({inner}) spills out of {outer}");
+
+    private static void AssertApart(UiRect a, UiRect b, string what) =>
+        Assert.True(
+            a.X + a.Width <= b.X + 0.01f || b.X + b.Width <= a.X + 0.01f || a.Y + a.Height <= b.Y + 0.01f || b.Y + b.Height <= a.Y + 0.01f,
+            $"{what} overlap: {a} and {b}");
+}
