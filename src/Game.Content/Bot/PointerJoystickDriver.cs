@@ -14,6 +14,7 @@ public sealed class PointerJoystickDriver
     private readonly ScriptedInput input;
     private readonly VirtualJoyStickSharedData joystick;
     private Vector2 pressPoint;
+    private int framesHeld;
 
     public PointerJoystickDriver(ScriptedInput input, VirtualJoyStickSharedData joystick)
     {
@@ -26,7 +27,9 @@ public sealed class PointerJoystickDriver
 
     /// <summary>
     /// Holds the pointer at <paramref name="drag"/> (x right, y up, length up to 1 for a full
-    /// deflection) away from the press point, pressing first if the pointer is up.
+    /// deflection) away from the press point, pressing first if the pointer is up. A press the
+    /// joystick did not take (it landed on a button or a screen still fading out) is lifted, so the
+    /// next call presses afresh.
     /// </summary>
     public void Drag(Vector2 drag)
     {
@@ -34,6 +37,12 @@ public sealed class PointerJoystickDriver
         {
             pressPoint = PressPoint;
             input.Press(pressPoint);
+            framesHeld = 0;
+            return;
+        }
+        if (++framesHeld > 2 && !joystick.Dragging)
+        {
+            input.Release();
             return;
         }
         input.MoveTo(pressPoint + drag * joystick.DragSize);

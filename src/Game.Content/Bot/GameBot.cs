@@ -1,0 +1,389 @@
+using System.Numerics;
+using Game.Content.UI;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+using Vintrel.Template;
+
+namespace Game.Content.Bot;
+
+/// <summary>
+/// A scripted player that plays the game only through the pointer, as a person does with the mouse:
+/// it drags the floating joystick to run to the sword items and then the grappling item, keeps out
+/// of the leap's landing ring and away from where a stone is coming down, taps the screen point where
+/// the camera shows one of the titan's weak points (the hands first, then the neck) so the slash lands
+/// on it, and once the game-over screen is up taps Next (or Replay after a loss). It reports every
+/// level it finished with its frames and simulated seconds, and stops after <see cref="levelsToPlay"/>.
+/// </summary>
+public sealed class GameBot : Component
+{
+    /// <summary>Frames the bot waits after a tap on the titan for the rope to fly before tapping again.</summary>
+    public const int RopeWaitFrames = 90;
+
+    /// <summary>Frames after which a tap the aim did not take (no rope left) is tried again.</summary>
+    public const int MissedTapFrames = 6;
+
+    /// <summary>Frames the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
+    public const int ConfirmFrames = 45;
+
+    /// <summary>How far the way to a sword item keeps from the grappling item.</summary>
+    public const float ItemClearance = 2.5f;
+
+    /// <summary>The game whose levels are played; found in the scene when left empty.</summary>
+    public StateGameController? gameController;
+
+    /// <summary>Whether the bot plays; when off it keeps the finger up and lets the titan come.</summary>
+    public bool fight = true;
+
+    /// <summary>How many levels to finish before stopping; 0 plays on without end.</summary>
+    public int levelsToPlay;
+
+    /// <summary>Raised when a level ends, with its result.</summary>
+    public event Action<BotLevelResult>? LevelPlayed;
+
+    private readonly ScriptedInput input = new();
+    private readonly ThreatWatch threats = new();
+    private readonly List<BotLevelResult> results = new();
+    private readonly List<SceneObject> swords = new();
+    private readonly List<WeaknessPoint> targets = new();
+    private PointerJoystickDriver? driver;
+    private GameOverUI? gameOver;
+    private SceneObject? grapplingItem;
+    private DerivedLevelController? itemsOf;
+    private GameSession? session;
+    private bool reported;
+    private bool buttonTapped;
+    private int startFrame;
+    private float startTime;
+
+    private Vector2 tapPoint;
+    private int tapStage;
+    private SceneObject? ropeBeforeTap;
+    private int aimWait;
+    private int aimTries;
+
+    /// <summary>The levels finished so far, in order.</summary>
+    public IReadOnlyList<BotLevelResult> Results => results;
+
+    /// <summary>True once <see cref="levelsToPlay"/> levels are finished (never with no limit).</summary>
+    public bool Finished => levelsToPlay > 0 && results.Count >= levelsToPlay;
+
+    /// <summary>True when every finished level was won.</summary>
+    public bool AllWon
+    {
+        get
+        {
+            for (int i = 0; i < results.Count; i++)
+            {
+                if (!results[i].Won) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The pointer the bot holds: from its first frame the scene reads input from here.</summary>
+    public ScriptedInput Input => input;
+
+    protected override void OnStart()
+    {
+        var screen = Scene!.Input;
+        if (screen.ScreenWidth > 0 && screen.ScreenHeight > 0)
+        {
+            input.ScreenWidth = screen.ScreenWidth;
+            input.ScreenHeight = screen.ScreenHeight;
+        }
+        Scene.InputBackend = input;
+        driver = new PointerJoystickDriver(input, JoystickBuilder.SharedData());
+        gameController ??= Scene.FindObjectOfType<StateGameController>();
+        gameOver = Scene.FindObjectOfType<GameOverUI>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (driver == null || gameController == null || !gameController.IsAlive) return;
+        TrackSession();
+        if (StepTap()) return;
+        switch (gameController.CurrentState)
+        {
+            case StateGameController.State.Playing:
+                Play();
+                break;
+            case StateGameController.State.GameEnded:
+                driver.Release();
+                if (reported && !buttonTapped && !Finished) PressGameOverButton();
+                break;
+            default:
+                driver.Release();
+                break;
+        }
+    }
+
+    /// <summary>Starts the clock when a level begins and reports it when it ends.</summary>
+    private void TrackSession()
+    {
+        var current = gameController!.CurrentSession;
+        var state = gameController.CurrentState;
+        if (state == StateGameController.State.Playing && current != null && current != session)
+        {
+            session = current;
+            reported = false;
+            buttonTapped = false;
+            startFrame = Time.FrameCount;
+            startTime = Time.Elapsed;
+            itemsOf = null;
+            aimWait = 0;
+            aimTries = 0;
+        }
+        if (state != StateGameController.State.GameEnded || session == null || current != session || reported) return;
+        reported = true;
+        int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
+        var result = new BotLevelResult(index, session.LevelController.IsVictory(), Time.FrameCount - startFrame, Time.Elapsed - startTime);
+        results.Add(result);
+        LevelPlayed?.Invoke(result);
+    }
+
+    /// <summary>Once the screen has faded in, taps Next after a win, Replay after a loss.</summary>
+    private void PressGameOverButton()
+    {
+        if (gameOver == null || !gameOver.IsAlive) return;
+        var group = gameOver.GetComponent<CanvasGroup>();
+        if (group != null && group.Alpha < 1f) return;
+        var button = session!.LevelController.IsVictory() ? gameOver.nextButton : gameOver.replayButton;
+        if (button == null || !button.SceneObject.ActiveInHierarchy) return;
+        var rect = button.GetComponent<RectTransform>();
+        if (rect == null) return;
+        buttonTapped = true;
+        BeginTap(rect.ScreenRect.Center);
+    }
+
+    private void Play()
+    {
+        var level = DerivedLevelController.Instance;
+        if (level == null || !level.IsAlive || level.player == null || !level.player.IsAlive || level.titan == null || !level.titan.IsAlive)
+        {
+            driver!.Release();
+            return;
+        }
+        var player = level.player;
+        threats.Watch(level.titan);
+        threats.Update(player.Transform.Position, Time.Elapsed);
+        if (!fight)
+        {
+            driver!.Release();
+            return;
+        }
+        if (itemsOf != level) FindItems(level);
+        switch (player.CurrentState)
+        {
+            case PlayerState.Collecting:
+                Collect(player, level.titan);
+                break;
+            case PlayerState.Aiming:
+                driver!.Release();
+                Aim(player, level.titan);
+                break;
+            default:
+                driver!.Release();
+                break;
+        }
+    }
+
+    /// <summary>Runs to the nearest sword item, then to the grappling item, out of any danger first.</summary>
+    private void Collect(PlayerController player, EnemyController titan)
+    {
+        aimWait = 0;
+        aimTries = 0;
+        if (player.camPivot == null)
+        {
+            driver!.Release();
+            return;
+        }
+        var pivot = player.camPivot.Transform;
+        var position = player.Transform.Position;
+        float now = Time.Elapsed;
+        if (threats.DangerAt(position, now) is { } danger)
+        {
+            var away = position - danger;
+            away.Y = 0f;
+            if (away.LengthSquared() < 0.01f) away = pivot.Right;
+            driver!.SteerTowards(pivot, position, position + away);
+            return;
+        }
+        var target = NextItem(position, now);
+        if (target != null)
+        {
+            driver!.SteerTowards(pivot, position, target == grapplingItem ? target.Transform.Position : AroundGrapplingItem(position, target.Transform.Position));
+            return;
+        }
+        // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
+        var toTitan = titan.Transform.Position - position;
+        driver!.SteerTowards(pivot, position, position + new Vector3(toTitan.Z, 0f, -toTitan.X));
+    }
+
+    /// <summary>
+    /// Where to head for on the way from <paramref name="position"/> to <paramref name="target"/> so as
+    /// not to run over the grappling item, which would end the collecting before every blade is in.
+    /// </summary>
+    private Vector3 AroundGrapplingItem(Vector3 position, Vector3 target)
+    {
+        if (grapplingItem == null || !grapplingItem.IsAlive) return target;
+        var way = target - position;
+        way.Y = 0f;
+        float length = way.Length();
+        if (length < 0.01f) return target;
+        var dir = way / length;
+        var toItem = grapplingItem.Transform.Position - position;
+        toItem.Y = 0f;
+        float along = Vector3.Dot(toItem, dir);
+        if (along <= 0f || along >= length) return target;
+        var lateral = toItem - dir * along;
+        if (lateral.LengthSquared() >= ItemClearance * ItemClearance) return target;
+        var aside = lateral.LengthSquared() > 1e-6f ? -Vector3.Normalize(lateral) : new Vector3(dir.Z, 0f, -dir.X);
+        return position + dir + aside * 1.5f;
+    }
+
+    /// <summary>The nearest safe sword item; with none left, the grappling item when it is safe to stop there and aim.</summary>
+    private SceneObject? NextItem(Vector3 position, float now)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        bool swordsLeft = false;
+        for (int i = swords.Count - 1; i >= 0; i--)
+        {
+            var sword = swords[i];
+            if (!sword.IsAlive)
+            {
+                swords.RemoveAt(i);
+                continue;
+            }
+            swordsLeft = true;
+            var at = sword.Transform.Position;
+            if (threats.DangerAt(at, now) != null) continue;
+            float distance = Vector3.DistanceSquared(position, at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = sword;
+            }
+        }
+        if (best != null || swordsLeft) return best;
+        if (grapplingItem == null || !grapplingItem.IsAlive) return null;
+        if (!threats.Calm || threats.DangerAt(grapplingItem.Transform.Position, now) != null) return null;
+        return grapplingItem;
+    }
+
+    /// <summary>
+    /// Taps the screen where the camera shows a weak point, hands first, then the neck; only a point
+    /// that the look along the tap ray meets first on the titan's hookable parts (so the rope's anchor
+    /// lands on it), unless none has been confirmed for a while.
+    /// </summary>
+    private void Aim(PlayerController player, EnemyController titan)
+    {
+        if (aimWait > 0)
+        {
+            aimWait--;
+            bool ropeFlew = player.rightRope != null && player.rightRope.target != ropeBeforeTap;
+            if (ropeFlew || aimWait > RopeWaitFrames - MissedTapFrames) return;
+            aimWait = 0;
+        }
+        var cam = ThreePersonViewCam.Instance?.mainCam;
+        var holder = titan.weaknessPointHolder;
+        if (cam == null || holder == null) return;
+        OrderTargets(holder);
+        aimTries++;
+        Vector2? fallback = null;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var point = targets[i].Transform.Position;
+            var screen = cam.WorldToScreenPoint(point);
+            if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > input.ScreenWidth || screen.Y > input.ScreenHeight) continue;
+            var tap = new Vector2(screen.X, screen.Y);
+            fallback ??= tap;
+            if (RayMeets(cam, tap, point, titan.weakPointRadius * 0.8f))
+            {
+                Tap(player, tap);
+                return;
+            }
+        }
+        if (fallback is { } best && aimTries > ConfirmFrames) Tap(player, best);
+    }
+
+    private void Tap(PlayerController player, Vector2 screen)
+    {
+        ropeBeforeTap = player.rightRope?.target;
+        aimWait = RopeWaitFrames;
+        BeginTap(screen);
+    }
+
+    /// <summary>The remaining weak points, hand points first, each group in the holder's order.</summary>
+    private void OrderTargets(WeaknessPointHolder holder)
+    {
+        targets.Clear();
+        var points = holder.WeaknessPoints;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].myType != WeakPointType.Normal) targets.Add(points[i]);
+        }
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].myType == WeakPointType.Normal) targets.Add(points[i]);
+        }
+    }
+
+    /// <summary>Whether the aim ray through <paramref name="tap"/> first meets a hookable part within <paramref name="within"/> of <paramref name="point"/>.</summary>
+    private bool RayMeets(Camera cam, Vector2 tap, Vector3 point, float within)
+    {
+        var world = PhysicsWorld.Of(Scene);
+        if (world == null) return false;
+        var origin = cam.Transform.Position;
+        var through = cam.ScreenToWorldPoint(new Vector3(tap.X, tap.Y, 10f));
+        return world.Raycast(origin, through - origin, out var hit, 200f, 1 << GameLayers.CanHook) && Vector3.Distance(hit.Point, point) < within;
+    }
+
+    /// <summary>The level's sword items and its grappling item, found once per level.</summary>
+    private void FindItems(DerivedLevelController level)
+    {
+        itemsOf = level;
+        swords.Clear();
+        grapplingItem = null;
+        foreach (var child in level.Transform.Children)
+        {
+            if (child.SceneObject.Tag == "SwordItem") swords.Add(child.SceneObject);
+            else if (child.SceneObject.Tag == "GrapplingItem") grapplingItem = child.SceneObject;
+        }
+    }
+
+    /// <summary>Starts a tap: the finger is lifted first if it is down, then goes down on the point for one frame.</summary>
+    private void BeginTap(Vector2 screen)
+    {
+        tapPoint = screen;
+        tapStage = 1;
+        StepTap();
+    }
+
+    /// <summary>Advances a tap in progress; true while it holds the pointer this frame.</summary>
+    private bool StepTap()
+    {
+        switch (tapStage)
+        {
+            case 1:
+                if (input.PointerHeld)
+                {
+                    input.Release();
+                    return true;
+                }
+                input.Press(tapPoint);
+                tapStage = 2;
+                return true;
+            case 2:
+                input.Release();
+                tapStage = 0;
+                return true;
+            default:
+                return false;
+        }
+    }
+}
