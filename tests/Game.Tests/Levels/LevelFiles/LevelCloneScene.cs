@@ -1,0 +1,54 @@
+using Game.Content;
+using Game.Content.Audio;
+using Game.Content.Levels;
+using Game.Content.UI;
+using Game.Tests.Fixtures;
+using Platform.Animation;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Game.Tests.Levels.LevelFiles;
+
+/// <summary>A headless scene, set up as the game has it, holding one clone of the level a <see cref="LevelDefinition"/> builds.</summary>
+public sealed class LevelCloneScene
+{
+    public LevelCloneScene(LevelDefinition definition)
+    {
+        Test = new GameTestScene();
+        _ = new PhysicsWorld(Test.Scene);
+        Test.Scene.Animation = new AnimationSystem(Test.Scene);
+        Test.Scene.InputBackend = new ScriptedInput();
+        GameLayers.Define();
+        SoundManagerBuilder.Build(Test.Scene);
+        JoystickBuilder.Build(Test.Scene);
+        SceneViewBuilder.AddSun(Test.Scene, SceneViewBuilder.ArenaSunAngles);
+        Level = SceneObject.Instantiate(FightLevelBuilder.Build(definition));
+    }
+
+    public GameTestScene Test { get; }
+
+    public DerivedLevelController Level { get; }
+
+    /// <summary>The level's children tagged <paramref name="tag"/>, in the level's order.</summary>
+    public List<SceneObject> Tagged(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var child in Level.Transform.Children)
+        {
+            if (child.SceneObject.Tag == tag) found.Add(child.SceneObject);
+        }
+        return found;
+    }
+
+    /// <summary>The level's children named <paramref name="name"/>, in the level's order.</summary>
+    public List<SceneObject> Named(string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var child in Level.Transform.Children)
+        {
+            if (child.SceneObject.Name == name) found.Add(child.SceneObject);
+        }
+        return found;
+    }
+}
