@@ -71,7 +71,8 @@ public sealed class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new ContentException(file, "$", $"well-formed JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
+            string where = e.LineNumber is { } line ? $"line {line + 1}, byte {e.BytePositionInLine + 1}" : e.Message.TrimEnd('.');
+            throw new ContentException(file, "$", $"well-formed JSON with each key once ({where})", e);
         }
         using (document)
         {
@@ -318,7 +319,7 @@ public sealed class LevelFileReader
 
     private JsonElement Required(JsonElement owner, string path, string key)
     {
-        if (!owner.TryGetProperty(key, out var value)) throw new ContentException(file, $"{path}.{key}", $"a \"{key}\"; there is none");
+        if (!owner.TryGetProperty(key, out var value)) throw new ContentException(file, $"{path}.{key}", $"the key \"{key}\"; there is none");
         return value;
     }
 

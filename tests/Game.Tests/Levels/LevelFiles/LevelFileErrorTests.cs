@@ -1,0 +1,131 @@
+using System.Text.Json.Nodes;
+using Game.Content.Levels;
+using Platform.Storage;
+
+namespace Game.Tests.Levels.LevelFiles;
+
+/// <summary>Broken level files: each fault is a <see cref="ContentException"/> naming the file, the JSON path and what was expected.</summary>
+public class LevelFileErrorTests
+{
+    private const string File = "broken.json";
+
+    private const string Valid = """
+        {
+          "name": "Test",
+          "arena": { "size": [40, 40] },
+          "player": { "start": [0, -10] },
+          "titan": { "start": [0, 10] },
+          "items": [
+            { "prefab": "SwordItem", "position": [2, -4] },
+            { "prefab": "GrapplingItem", "position": [0, 0] }
+          ]
+        }
+        """;
+
+    private const string EnemyFields =
+        "attackTimeRange, movementSpeed, jumpingCastDuration, jumpDuration, attackingScaleDuration, attackingTimeScale, "
+        + "distanceAllowThrowStone, distanceAllowHandAttack, distanceToSlowMotion, initialXThrowingVelocity, impactRadiusOfStone, "
+        + "impactForceOfStone, impactForceOfJumping, throwStonePercent, grappleStoneThreshold, weakPointRadius, weakPointDamageMultiplier";
+
+    public static TheoryData<string, Action<JsonObject>, string> BrokenFiles() => new()
+    {
+        { "unknown key", l => l["colour"] = 1, "$.colour: expected one of the keys name, arena, player, titan, items" },
+        { "unknown item prefab", l => l["items"]![0]!["prefab"] = "Sword", "$.items[0].prefab: expected one of the prefabs SwordItem, GrapplingItem, Goal; found \"Sword\"" },
+        { "unknown decoration prefab", l => l["arena"]!["decoration"] = Json("""[{ "prefab": "Tree", "position": [0, 0] }]"""),
+            "$.arena.decoration[0].prefab: expected one of the prefabs Rock, Pillar; found \"Tree\"" },
+        { "unknown field", l => l["titan"]!["EnemyController"] = Json("""{ "speed": 3 }"""),
+            $"$.titan.EnemyController.speed: expected a field of EnemyController a level may set: one of {EnemyFields}" },
+        { "a run-time field", l => l["titan"]!["HealthPoint"] = Json("""{ "currentHealth": 3 }"""),
+            "$.titan.HealthPoint.currentHealth: expected a field of HealthPoint a level may set: one of startingHealth, maxHealth" },
+        { "unknown component", l => l["titan"]!["Rigidbody"] = Json("{}"), "$.titan.Rigidbody: expected one of the keys start, facing, EnemyController, HealthPoint" },
+        { "a key of another item", l => l["items"]![0]!["size"] = Json("[1, 1, 1]"), "$.items[0].size: expected one of the keys prefab, position" },
+        { "wrong type", l => l["titan"]!["EnemyController"] = Json("""{ "movementSpeed": "fast" }"""),
+            "$.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found \"fast\"" },
+        { "components not an object", l => l["player"]!["PlayerController"] = Json("[1]"), "$.player.PlayerController: expected an object of field values; found array" },
+        { "name not text", l => l["name"] = 5, "$.name: expected a name of 1 to 40 characters; found 5" },
+        { "flag not a bool", l => l["arena"]!["walls"] = Json("""{ "visible": "no" }"""), "$.arena.walls.visible: expected true or false; found \"no\"" },
+        { "out of range", l => l["titan"]!["EnemyController"] = Json("""{ "movementSpeed": 50 }"""),
+            "$.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found 50" },
+        { "player field out of range", l => l["player"]!["ForceBasedCharacterController"] = Json("""{ "speed": 0 }"""),
+            "$.player.ForceBasedCharacterController.speed: expected a number from 1 to 30; found 0" },
+        { "range not a pair", l => l["titan"]!["EnemyController"] = Json("""{ "attackTimeRange": 5 }"""),
+            "$.titan.EnemyController.attackTimeRange: expected two numbers [x, y], each from 0.5 to 60; found 5" },
+        { "range backwards", l => l["titan"]!["EnemyController"] = Json("""{ "attackTimeRange": [9, 4] }"""),
+            "$.titan.EnemyController.attackTimeRange: expected a range [low, high] with low no higher than high; found [9,4]" },
+        { "more starting health than the most", l => l["titan"]!["HealthPoint"] = Json("""{ "startingHealth": 300, "maxHealth": 200 }"""),
+            "$.titan.HealthPoint.startingHealth: expected a starting health no higher than maxHealth (200); found 300" },
+        { "arena too small", l => l["arena"]!["size"] = Json("[10, 40]"), "$.arena.size: expected two numbers [x, y], each from 20 to 200; found [10,40]" },
+        { "colour out of range", l => l["arena"]!["groundColor"] = Json("[1.5, 0, 0]"), "$.arena.groundColor: expected a colour [red, green, blue], each from 0 to 1; found [1.5,0,0]" },
+        { "item outside the arena", l => l["items"]![0]!["position"] = Json("[30, 0]"),
+            "$.items[0].position: expected a ground position [x, z] inside the arena, x from -18 to 18 and z from -18 to 18; found [30,0]" },
+        { "start in a wall", l => l["player"]!["start"] = Json("[0, -19]"),
+            "$.player.start: expected a ground position [x, z] inside the arena, x from -18 to 18 and z from -18 to 18; found [0,-19]" },
+        { "position in 3D", l => l["titan"]!["start"] = Json("[0, 0, 10]"), "$.titan.start: expected a ground position [x, z]; found [0,0,10]" },
+        { "pillar without a height", l => l["arena"]!["decoration"] = Json("""[{ "prefab": "Pillar", "position": [5, 5], "radius": 1 }]"""),
+            "$.arena.decoration[0].height: expected a pillar's height, a number from 0.2 to 60" },
+        { "no grappling item", l => l["items"]!.AsArray().RemoveAt(1), "$.items: expected exactly one \"GrapplingItem\" item, so the titan can be reached; found 0" },
+        { "no items", l => l["items"] = Json("[]"), "$.items: expected an array of 1 to 32 entries; found array of 0 entries" },
+        { "missing part", l => l.Remove("player"), "$.player: expected the key \"player\"; there is none" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_level_file_names_the_file_the_place_and_what_was_expected(string fault, Action<JsonObject> breakIt, string expected)
+    {
+        var level = JsonNode.Parse(Valid)!.AsObject();
+        breakIt(level);
+
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(level.ToJsonString(), File));
+
+        Assert.True($"{File}: at {expected}" == error.Message, $"{fault}: {error.Message}");
+        Assert.Equal(File, error.FilePath);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": """, "$: expected well-formed JSON with each key once (line 1, byte 11)")]
+    [InlineData("""{ "name": "a", "name": "b" }""", "$: expected well-formed JSON with each key once (Duplicate property 'name' encountered during deserialization)")]
+    [InlineData("[1, 2]", "$: expected an object; found array")]
+    public void Text_that_is_not_a_level_object_is_refused(string json, string expected)
+    {
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(json, File));
+
+        Assert.Equal($"{File}: at {expected}", error.Message);
+    }
+
+    [Fact]
+    public void The_file_as_given_reads_without_an_error()
+    {
+        var level = LevelFileReader.Read(Valid, File);
+
+        Assert.Equal("Test", level.Name);
+        Assert.Equal(2, level.Items.Count);
+    }
+
+    [Fact]
+    public void A_missing_level_file_is_named_in_full()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "no-such-folder-titanhook", "Nowhere.json");
+
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.ReadFile(path));
+
+        Assert.Equal($"{path}: expected a level file; there is none", error.Message);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("sub/Level")]
+    [InlineData("C:Level")]
+    [InlineData("")]
+    [InlineData("Meadow.json")]
+    public void A_list_entry_that_is_not_a_plain_level_name_is_refused_before_any_file_is_read(string entry)
+    {
+        var error = Assert.Throws<ContentException>(() => LevelCatalog.FileOf(entry, "list.json", "$.levels[1]"));
+
+        Assert.Equal(
+            $"list.json: at $.levels[1]: expected a level name of letters, digits, '-' and '_' naming a file in the levels folder; found \"{entry}\"",
+            error.Message);
+    }
+
+    private static JsonNode Json(string json) => JsonNode.Parse(json)!;
+}
