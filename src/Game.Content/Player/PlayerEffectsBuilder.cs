@@ -7,7 +7,7 @@ namespace Game.Content.Player;
 
 /// <summary>
 /// The particle effects of the player's attack, built on the playable player's template: the warp
-/// streaks that rush past the camera during the flight (placed ahead of the running camera, which
+/// streaks (sparks and long <see cref="WarpStreaks"/> lines) that rush past the camera during the flight (placed ahead of the running camera, which
 /// carries them from the set-up on), the dust puff of the take-off, the blade sweep of the slash (a
 /// flat fan, played by the slash and grown by the blades), and the sparks of an ordinary and of a
 /// weak-point hit.
@@ -19,6 +19,10 @@ public static class PlayerEffectsBuilder
     public const string SlashName = "Slash Effect";
     public const string HitName = "Hit FX";
     public const string CriticalHitName = "Critical Hit FX";
+
+    private const int StreakCount = 40;
+
+    private static readonly Material streakMaterial = new(Color.White, "Warp Streak");
 
     /// <summary>Where the warp stands in the player's frame: twelve units ahead of the running camera, facing back at it.</summary>
     public static readonly Vector3 WarpPosition = CameraRigBuilder.RunningPosition + new Vector3(0f, -0.6f, 12f);
@@ -33,7 +37,7 @@ public static class PlayerEffectsBuilder
         player.criticalHitFX = CriticalHit(root);
     }
 
-    /// <summary>Pale streaks from a wide disc ahead of the camera flying back past it; their speed follows the flight.</summary>
+    /// <summary>Pale sparks from a wide disc ahead of the camera flying back past it, among long speed lines; their speed follows the flight.</summary>
     private static ParticleSystem Warp(SceneObject root)
     {
         var warp = System(root.Transform, WarpName, WarpPosition, Rotations.LookRotation(-Vector3.UnitZ));
@@ -50,6 +54,18 @@ public static class PlayerEffectsBuilder
         warp.shapeAngle = 4f;
         warp.shapeRadius = 6.5f;
         warp.randomSeed = 11;
+        for (int i = 0; i < StreakCount; i++)
+        {
+            var line = PlayerBuilder.Child(warp.Transform, "Streak", Vector3.Zero).AddComponent<LineRenderer>();
+            line.useWorldSpace = false;
+            line.startWidth = 0.015f;
+            line.endWidth = 0.06f;
+            line.startColor = new Color(0.8f, 0.9f, 1f, 0f);
+            line.endColor = new Color(0.92f, 0.96f, 1f, 0.8f);
+            line.material = streakMaterial;
+            line.positionCount = 0;
+        }
+        warp.SceneObject.AddComponent<WarpStreaks>();
         return warp;
     }
 
@@ -90,16 +106,16 @@ public static class PlayerEffectsBuilder
         slash.randomSeed = 3;
 
         var arc = System(slash.Transform, "Arc", Vector3.Zero, Quaternion.Identity);
-        arc.Transform.LocalScale = new Vector3(1.6f, 0.12f, 1f);
-        Burst(arc, 90, 0.28f);
-        arc.startSpeed = 9f;
-        arc.startSize = 0.16f;
-        arc.startColor = new Color(0.75f, 0.9f, 1f, 0.95f);
+        arc.Transform.LocalScale = new Vector3(2.2f, 0.1f, 1.2f);
+        Burst(arc, 160, 0.32f);
+        arc.startSpeed = 11f;
+        arc.startSize = 0.3f;
+        arc.startColor = new Color(0.85f, 0.95f, 1f);
         arc.startColorOverLifetime = Color.White;
-        arc.endColorOverLifetime = new Color(0.6f, 0.8f, 1f, 0f);
-        arc.sizeOverLifetime = Grow(1f, 0.3f);
-        arc.shapeAngle = 75f;
-        arc.shapeRadius = 0.2f;
+        arc.endColorOverLifetime = new Color(0.5f, 0.8f, 1f, 0f);
+        arc.sizeOverLifetime = Grow(1f, 0.35f);
+        arc.shapeAngle = 80f;
+        arc.shapeRadius = 0.3f;
         arc.randomSeed = 4;
         return slash;
     }
@@ -108,10 +124,10 @@ public static class PlayerEffectsBuilder
     private static ParticleSystem Hit(SceneObject root)
     {
         var hit = System(root.Transform, HitName, new Vector3(0f, 1.2f, 1f), Quaternion.Identity);
-        Burst(hit, 40, 0.55f);
-        hit.startSpeed = 9f;
-        hit.startSize = 0.28f;
-        hit.startColor = new Color(1f, 0.78f, 0.35f);
+        Burst(hit, 70, 0.6f);
+        hit.startSpeed = 11f;
+        hit.startSize = 0.4f;
+        hit.startColor = new Color(1f, 0.92f, 0.6f);
         hit.startColorOverLifetime = Color.White;
         hit.endColorOverLifetime = new Color(1f, 0.4f, 0.1f, 0f);
         hit.gravityModifier = 1f;
