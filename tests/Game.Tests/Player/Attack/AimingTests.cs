@@ -75,4 +75,30 @@ public sealed class AimingTests
         Assert.Null(player.leftRope!.target);
         Assert.Equal(PlayerState.Aiming, player.CurrentState);
     }
+
+    [Fact]
+    public void A_second_tap_before_the_rope_arrives_moves_the_anchor_and_the_flight_still_starts_once()
+    {
+        var level = Aiming();
+        var player = level.Player;
+        var chest = level.Titan.Transform.FindDeep(TitanBones.Chest)!.Position;
+        var pelvis = level.Titan.Transform.FindDeep(TitanBones.Pelvis)!.Position;
+
+        // The first tap comes in a long frame with three physics steps, each of which sees it.
+        level.Input.Press(AttackProbe.ScreenPointOf(chest));
+        level.Step(1, 0.06f);
+        level.Input.Release();
+        level.Step();
+        AttackProbe.Tap(level, AttackProbe.ScreenPointOf(pelvis));
+        var anchor = AttackProbe.Anchor(player)!;
+        Assert.True(Vector3.Distance(anchor.Transform.Position, pelvis) < Vector3.Distance(anchor.Transform.Position, chest));
+
+        Assert.True(AttackProbe.StepUntil(() => level.Step(), () => player.CurrentState == PlayerState.Grappling, 120));
+        level.Step(3);
+        Assert.Same(anchor, AttackProbe.Anchor(player));
+        Assert.False(AttackProbe.Slashed(player));
+        var handlers = typeof(CollisionDetector).GetField(nameof(CollisionDetector.OnTriggerEnterThis),
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player.slashPoint) as Delegate;
+        Assert.Single(handlers!.GetInvocationList());
+    }
 }
