@@ -12,9 +12,6 @@ public sealed class LevelDefinition
     /// <summary>The level's name, also the name of its root object.</summary>
     public string Name { get; init; } = "Level";
 
-    /// <summary>The file it was read from, or empty for a level made in code.</summary>
-    public string File { get; init; } = "";
-
     public ArenaDefinition Arena { get; init; } = new();
 
     /// <summary>Where the player stands at the start, on the ground.</summary>

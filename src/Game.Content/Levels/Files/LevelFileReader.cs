@@ -36,6 +36,7 @@ public sealed class LevelFileReader
 
     private readonly string file;
     private Vector2 arenaSize;
+    private IReadOnlyList<DecorationPiece> decoration = [];
 
     private LevelFileReader(string file) => this.file = file;
 
@@ -85,7 +86,6 @@ public sealed class LevelFileReader
         CheckObject(root, "$", RootKeys);
         string name = Text(root, "$", "name");
         var arena = Arena(Required(root, "$", "arena"), "$.arena");
-        arenaSize = arena.Size;
         var player = Required(root, "$", "player");
         var titan = Required(root, "$", "titan");
         CheckObject(player, "$.player", Keys(["start"], LevelFieldOverrides.Player));
@@ -93,7 +93,6 @@ public sealed class LevelFileReader
         return new LevelDefinition
         {
             Name = name,
-            File = file,
             Arena = arena,
             PlayerStart = Ground(player, "$.player", "start"),
             PlayerOverrides = Overrides(player, "$.player", LevelFieldOverrides.Player),
@@ -107,9 +106,9 @@ public sealed class LevelFileReader
     private ArenaDefinition Arena(JsonElement arena, string path)
     {
         CheckObject(arena, path, ArenaKeys);
-        var size = Pair(Required(arena, path, "size"), path + ".size", 20f, 200f);
-        var ground = arena.TryGetProperty("groundColor", out var groundColor) ? Colour(groundColor, path + ".groundColor") : new ArenaDefinition().GroundColor;
         var defaults = new ArenaDefinition();
+        var size = Pair(Required(arena, path, "size"), path + ".size", 20f, 200f);
+        var ground = arena.TryGetProperty("groundColor", out var groundColor) ? Colour(groundColor, path + ".groundColor") : defaults.GroundColor;
         float wallHeight = defaults.WallHeight;
         var wallColor = defaults.WallColor;
         bool wallsVisible = true;
@@ -121,6 +120,7 @@ public sealed class LevelFileReader
             if (walls.TryGetProperty("color", out var colour)) wallColor = Colour(colour, wallPath + ".color");
             wallsVisible = Bool(walls, wallPath, "visible", true);
         }
+        // Everything placed from here on is checked against this arena's bounds.
         arenaSize = size;
         var decoration = new List<DecorationPiece>();
         if (arena.TryGetProperty("decoration", out var pieces))
@@ -132,6 +132,7 @@ public sealed class LevelFileReader
                 index++;
             }
         }
+        this.decoration = decoration;
         return new ArenaDefinition
         {
             Size = size,
@@ -174,7 +175,7 @@ public sealed class LevelFileReader
             string prefab = Prefab(item, path, ItemPrefabs);
             bool goal = prefab == Goal;
             CheckObject(item, path, goal ? GoalKeys : ItemKeys);
-            var position = Flat(Required(item, path, "position"), path + ".position", WallMargin);
+            var position = Clear(Required(item, path, "position"), path + ".position");
             var size = goal ? Triple(Required(item, path, "size"), path + ".size", 0.5f, 40f) : Vector3.One;
             if (prefab == GrapplingItem) grappling++;
             placed.Add(new ItemPlacement(prefab, position, size));
@@ -261,9 +262,29 @@ public sealed class LevelFileReader
         return new Vector2(numbers[0], numbers[1]);
     }
 
+    /// <summary>
+    /// A ground position inside the arena that no rock or pillar stands on (nor within a unit of one, by
+    /// the circle around its footprint), so a character can stand there and an item can be reached.
+    /// </summary>
+    private Vector2 Clear(JsonElement value, string path)
+    {
+        var position = Flat(value, path, WallMargin);
+        for (int i = 0; i < decoration.Count; i++)
+        {
+            var piece = decoration[i];
+            float reach = new Vector2(piece.Size.X, piece.Size.Z).Length() / 2f + 1f;
+            if (Vector2.Distance(position, piece.Position) < reach)
+            {
+                throw new ContentException(file, path,
+                    Invariant($"a ground position clear of the rocks and pillars; found {value.GetRawText()}, within {reach} of $.arena.decoration[{i}]"));
+            }
+        }
+        return position;
+    }
+
     private Vector3 Ground(JsonElement owner, string path, string key)
     {
-        var flat = Flat(Required(owner, path, key), $"{path}.{key}", WallMargin);
+        var flat = Clear(Required(owner, path, key), $"{path}.{key}");
         return new Vector3(flat.X, 0f, flat.Y);
     }
 

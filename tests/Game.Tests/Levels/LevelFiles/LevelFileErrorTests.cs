@@ -60,6 +60,8 @@ public class LevelFileErrorTests
             "$.items[0].position: expected a ground position [x, z] inside the arena, x from -18 to 18 and z from -18 to 18; found [30,0]" },
         { "start in a wall", l => l["player"]!["start"] = Json("[0, -19]"),
             "$.player.start: expected a ground position [x, z] inside the arena, x from -18 to 18 and z from -18 to 18; found [0,-19]" },
+        { "item on a rock", l => l["arena"]!["decoration"] = Json("""[{ "prefab": "Rock", "position": [3, -3], "size": [6, 2, 8] }]"""),
+            "$.items[0].position: expected a ground position clear of the rocks and pillars; found [2,-4], within 6 of $.arena.decoration[0]" },
         { "position in 3D", l => l["titan"]!["start"] = Json("[0, 0, 10]"), "$.titan.start: expected a ground position [x, z]; found [0,0,10]" },
         { "pillar without a height", l => l["arena"]!["decoration"] = Json("""[{ "prefab": "Pillar", "position": [5, 5], "radius": 1 }]"""),
             "$.arena.decoration[0].height: expected a pillar's height, a number from 0.2 to 60" },
