@@ -26,8 +26,17 @@ public sealed class GameBot : Component
     /// <summary>Frames after which a tap the aim did not take (no rope left) is tried again.</summary>
     public const int MissedTapFrames = 6;
 
+    /// <summary>Frames the bot waits for its first choice of weak point to come into view before taking another.</summary>
+    public const int PreferFrames = 60;
+
     /// <summary>Frames the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
-    public const int ConfirmFrames = 45;
+    public const int ConfirmFrames = 90;
+
+    /// <summary>The aim looks at (2 × AimGrid + 1)² pixels around a weak point's screen position.</summary>
+    public const int AimGrid = 3;
+
+    /// <summary>Pixels between neighbouring pixels of the aim's grid.</summary>
+    public const float AimGridStep = 6f;
 
     /// <summary>How far the way to a sword item keeps from the grappling item.</summary>
     public const float ItemClearance = 2.5f;
@@ -276,9 +285,11 @@ public sealed class GameBot : Component
     }
 
     /// <summary>
-    /// Taps the screen where the camera shows a weak point, hands first, then the neck; only a point
-    /// that the look along the tap ray meets first on the titan's hookable parts (so the rope's anchor
-    /// lands on it), unless none has been confirmed for a while.
+    /// Taps the screen where the camera shows a weak point: the left hand first (the titan strikes
+    /// with its right while it has both), then the right, then the neck. Around each point's screen
+    /// position it picks the pixel whose aim ray lands nearest the point on the titan's hookable parts,
+    /// so the rope's anchor, where the slash cuts, is on it; a point no ray lands near enough to is
+    /// passed over, unless none has been for a while.
     /// </summary>
     private void Aim(PlayerController player, EnemyController titan)
     {
@@ -291,24 +302,58 @@ public sealed class GameBot : Component
         }
         var cam = ThreePersonViewCam.Instance?.mainCam;
         var holder = titan.weaknessPointHolder;
-        if (cam == null || holder == null) return;
+        var world = PhysicsWorld.Of(Scene);
+        if (cam == null || holder == null || world == null) return;
         OrderTargets(holder);
         aimTries++;
         Vector2? fallback = null;
+        float fallbackMiss = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
         {
             var point = targets[i].Transform.Position;
             var screen = cam.WorldToScreenPoint(point);
             if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > input.ScreenWidth || screen.Y > input.ScreenHeight) continue;
-            var tap = new Vector2(screen.X, screen.Y);
-            fallback ??= tap;
-            if (RayMeets(cam, tap, point, titan.weakPointRadius * 0.8f))
+            var (tap, miss) = BestPixel(world, cam, new Vector2(screen.X, screen.Y), point);
+            // The first choice is waited for a little, as the titan's idle sway may bring it into view.
+            if (miss < titan.weakPointRadius * 0.8f && (i == 0 || aimTries > PreferFrames))
             {
                 Tap(player, tap);
                 return;
             }
+            if (miss < fallbackMiss)
+            {
+                fallbackMiss = miss;
+                fallback = tap;
+            }
         }
         if (fallback is { } best && aimTries > ConfirmFrames) Tap(player, best);
+    }
+
+    /// <summary>
+    /// Of the pixels on a small grid around <paramref name="centre"/>, the one whose aim ray (as the
+    /// player casts it) lands nearest <paramref name="point"/>, with that distance; infinity when no ray lands.
+    /// </summary>
+    private static (Vector2 Tap, float Miss) BestPixel(PhysicsWorld world, Camera cam, Vector2 centre, Vector3 point)
+    {
+        var best = centre;
+        float bestMiss = float.PositiveInfinity;
+        var origin = cam.Transform.Position;
+        for (int y = -AimGrid; y <= AimGrid; y++)
+        {
+            for (int x = -AimGrid; x <= AimGrid; x++)
+            {
+                var tap = centre + new Vector2(x, y) * AimGridStep;
+                var through = cam.ScreenToWorldPoint(new Vector3(tap.X, tap.Y, 10f));
+                if (!world.Raycast(origin, through - origin, out var hit, 200f, 1 << GameLayers.CanHook)) continue;
+                float miss = Vector3.Distance(hit.Point, point);
+                if (miss < bestMiss)
+                {
+                    bestMiss = miss;
+                    best = tap;
+                }
+            }
+        }
+        return (best, bestMiss);
     }
 
     private void Tap(PlayerController player, Vector2 screen)
@@ -318,29 +363,22 @@ public sealed class GameBot : Component
         BeginTap(screen);
     }
 
-    /// <summary>The remaining weak points, hand points first, each group in the holder's order.</summary>
+    /// <summary>The remaining weak points: the left hand's, the right hand's, then the others, each group in the holder's order.</summary>
     private void OrderTargets(WeaknessPointHolder holder)
     {
         targets.Clear();
         var points = holder.WeaknessPoints;
-        for (int i = 0; i < points.Count; i++)
-        {
-            if (points[i].myType != WeakPointType.Normal) targets.Add(points[i]);
-        }
-        for (int i = 0; i < points.Count; i++)
-        {
-            if (points[i].myType == WeakPointType.Normal) targets.Add(points[i]);
-        }
+        AddTargets(points, WeakPointType.LeftHand);
+        AddTargets(points, WeakPointType.RightHand);
+        AddTargets(points, WeakPointType.Normal);
     }
 
-    /// <summary>Whether the aim ray through <paramref name="tap"/> first meets a hookable part within <paramref name="within"/> of <paramref name="point"/>.</summary>
-    private bool RayMeets(Camera cam, Vector2 tap, Vector3 point, float within)
+    private void AddTargets(IReadOnlyList<WeaknessPoint> points, WeakPointType type)
     {
-        var world = PhysicsWorld.Of(Scene);
-        if (world == null) return false;
-        var origin = cam.Transform.Position;
-        var through = cam.ScreenToWorldPoint(new Vector3(tap.X, tap.Y, 10f));
-        return world.Raycast(origin, through - origin, out var hit, 200f, 1 << GameLayers.CanHook) && Vector3.Distance(hit.Point, point) < within;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].myType == type) targets.Add(points[i]);
+        }
     }
 
     /// <summary>The level's sword items and its grappling item, found once per level.</summary>
