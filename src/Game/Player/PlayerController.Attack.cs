@@ -5,6 +5,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Timing;
+using Platform.UI;
 using Vintrel;
 
 /// <summary>
@@ -103,7 +104,8 @@ public partial class PlayerController
     {
         FaceTitan();
         var pointer = Scene!.Input;
-        if (!pointer.PointerWentDown) return;
+        // A press on a button (the pause button) is not a tap on the titan.
+        if (!pointer.PointerWentDown || UiScene.For(Scene!).Raycast(pointer.PointerPosition) != null) return;
         var cam = TPVCam!.mainCam!;
         var screen = pointer.PointerPosition;
         var through = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, AimPointDepth));

@@ -25,6 +25,9 @@ public partial class PlayerController : CharacterBase
     private const float DeathForceFalloff = 5f;
     private const float DropExplosionForce = 10f;
     private const float ContactForceScale = 100f;
+
+    /// <summary>Push of a blow that meets the player in flight, before <see cref="deathForce"/>.</summary>
+    private const float FlightStrikePush = 0.3f;
     private const float TurnThreshold = 0.01f;
 
     /// <summary>Raised once when the player dies.</summary>
@@ -288,6 +291,11 @@ public partial class PlayerController : CharacterBase
     /// <summary>Picks up the item whose trigger the player's item volume entered, only while collecting.</summary>
     private void OnItemEntered(Collider other)
     {
+        if (other.SceneObject.CompareTag(AttackablePlayerTag) && m_Body != null && m_Body.IsKinematic)
+        {
+            StruckInFlight(other);
+            return;
+        }
         if (stateController?.CurrentState != collectingState) return;
         var item = other.SceneObject;
         if (item.IsDestroyPending) return;
@@ -314,6 +322,17 @@ public partial class PlayerController : CharacterBase
         if (!collision.SceneObject.CompareTag(AttackablePlayerTag)) return;
         var explosionPos = collision.Collider.ClosestPointOnBounds(Transform.Position);
         Death(explosionPos, collision.RelativeVelocity * ContactForceScale);
+    }
+
+    /// <summary>
+    /// The titan's striking arm meets a flying player. The flying body is kinematic like the titan's bones,
+    /// and two kinematic bodies make no contact, so the item volume (which does see kinematic colliders)
+    /// stands in for the body here; the push is the gentle one of the titan's other blows.
+    /// </summary>
+    private void StruckInFlight(Collider arm)
+    {
+        var explosionPos = arm.ClosestPointOnBounds(Transform.Position);
+        Death(explosionPos, Mathx.SafeNormalize(Transform.Position - explosionPos + Vector3.UnitY * 0.5f) * FlightStrikePush);
     }
 
     /// <summary>Scatters the blades of both swords, then lets both swords fall free as loose physics pieces.</summary>

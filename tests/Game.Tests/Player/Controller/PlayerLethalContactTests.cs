@@ -14,6 +14,7 @@ public sealed class PlayerLethalContactTests
         { PlayerState.Grappling, "AttackablePlayer", true },
         { PlayerState.Collecting, "Enemy", false },
         { PlayerState.Aiming, "Untagged", false },
+        { PlayerState.Grappling, "Enemy", false },
     };
 
     [Theory]
@@ -31,14 +32,14 @@ public sealed class PlayerLethalContactTests
             if (state == PlayerState.Grappling) arena.EnterGrappling();
             Assert.Equal(state, arena.Player.CurrentState);
 
-            // The flying player's body is kinematic, and two kinematic bodies never touch: the arm that meets it moves on a dynamic body.
-            Strike(arena, tag, dynamicHand: state == PlayerState.Grappling);
+            // The titan's arms ride on kinematic bones, as the flying player's body is kinematic too.
+            Strike(arena, tag);
             arena.Step(3);
 
             Assert.Equal(kills ? 1 : 0, deaths);
             Assert.Equal(kills ? 1 : 0, arena.LevelEndings);
             Assert.Equal(kills, arena.Ragdoll.Enabled);
-            Assert.Equal(kills, arena.Body.IsKinematic);
+            Assert.Equal(kills || state == PlayerState.Grappling, arena.Body.IsKinematic);
             if (kills) Assert.False(arena.Level.isWin);
         }
         finally
@@ -47,16 +48,15 @@ public sealed class PlayerLethalContactTests
         }
     }
 
-    /// <summary>A hand bone on a kinematic body (or a weightless dynamic one) with an arm collider on a child, as the titan's are, pushed into the player's chest.</summary>
-    private static void Strike(PlayerArena arena, string tag, bool dynamicHand = false)
+    /// <summary>A hand bone on a kinematic body with an arm collider on a child, as the titan's are, pushed into the player's chest.</summary>
+    private static void Strike(PlayerArena arena, string tag)
     {
         var hand = new SceneObject("Hand", arena.Scene);
         hand.SetActive(false);
         hand.Transform.SetParent(arena.Level.Transform, false);
         hand.Transform.Position = arena.Player.Transform.Position + new Vector3(0f, 1f, 0.4f);
         var body = hand.AddComponent<Rigidbody>();
-        body.IsKinematic = !dynamicHand;
-        body.UseGravity = false;
+        body.IsKinematic = true;
         var arm = new SceneObject("Arm", arena.Scene) { Tag = tag };
         arm.Transform.SetParent(hand.Transform, false);
         var capsule = arm.AddComponent<CapsuleCollider>();
