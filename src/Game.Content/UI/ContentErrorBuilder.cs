@@ -23,13 +23,16 @@ public static class ContentErrorBuilder
     public const int SortingOrder = 50;
 
     /// <summary>The longest line the panel shows before wrapping, in characters.</summary>
-    public const int LineLength = 96;
+    public const int LineLength = 120;
 
     /// <summary>The most faults listed; the rest are counted.</summary>
     public const int MaxErrors = 4;
 
     private const float FontSize = 17f;
     private const float Margin = 16f;
+
+    /// <summary>How far below the top of the screen the panel starts: under the heads-up display's row.</summary>
+    private const float TopOffset = 100f;
     private static readonly Color panelColor = new(0.32f, 0.05f, 0.05f, 0.9f);
     private static readonly Color textColor = new(1f, 0.9f, 0.85f);
 
@@ -50,8 +53,8 @@ public static class ContentErrorBuilder
         rect.anchorMin = new Vector2(0f, 1f);
         rect.anchorMax = new Vector2(1f, 1f);
         rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, -Margin);
-        rect.sizeDelta = new Vector2(-2f * Margin, lines * FontSize * 1.25f + 2f * Margin);
+        rect.anchoredPosition = new Vector2(0f, -TopOffset);
+        rect.sizeDelta = new Vector2(-2f * Margin, lines * FontSize * 1.2f + 1.5f * Margin);
         var image = panel.AddComponent<Image>();
         image.shape = ImageShape.Rounded;
         image.cornerRadius = 12f;
@@ -74,13 +77,16 @@ public static class ContentErrorBuilder
         return text;
     }
 
-    /// <summary>The heading and every listed fault's message, each wrapped at <see cref="LineLength"/>.</summary>
+    /// <summary>
+    /// The heading and every listed fault's message, each wrapped at <see cref="LineLength"/>; files in the
+    /// content folder are named from it ("content/levels/Quarry.json") to keep the lines short.
+    /// </summary>
     public static string Compose(IReadOnlyList<ContentException> errors)
     {
         var text = new StringBuilder(Heading);
         for (int i = 0; i < errors.Count && i < MaxErrors; i++)
         {
-            Wrap(text, "- " + errors[i].Message);
+            Wrap(text, "- " + errors[i].Message.Replace(DataAssets.ContentRoot + Path.DirectorySeparatorChar, "content/", StringComparison.Ordinal));
         }
         if (errors.Count > MaxErrors) text.Append('\n').Append($"and {errors.Count - MaxErrors} more (see the log)");
         return text.ToString();
