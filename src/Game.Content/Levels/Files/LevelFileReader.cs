@@ -10,7 +10,17 @@ namespace Game.Content.Levels;
 /// Reads a level file strictly: an unknown key, prefab or field, a value of the wrong type or outside
 /// its range, a missing grappling item or a place outside the arena is a <see cref="ContentException"/>
 /// naming the file, the JSON path and what was expected there. Comments and trailing commas are allowed;
-/// a key given twice is not.
+/// a key given twice is not. A level file holds:
+/// <list type="bullet">
+/// <item>"name": the level's name;</item>
+/// <item>"arena": "size" [width, depth], optional "groundColor" [r, g, b], "walls" { "height", "color", "visible" }
+/// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
+/// { "prefab": "Pillar", "position", "radius", "height", "color" };</item>
+/// <item>"player": "start" [x, z] and field values by component ("PlayerController", "ForceBasedCharacterController");</item>
+/// <item>"titan": "start" [x, z], optional "facing" in degrees, and field values ("EnemyController", "HealthPoint");</item>
+/// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] }.</item>
+/// </list>
+/// The fields a level may set and their ranges are in <see cref="LevelFieldOverrides"/>.
 /// </summary>
 public sealed class LevelFileReader
 {
