@@ -18,7 +18,8 @@ public sealed class LevelCloneScene
         Test = new GameTestScene();
         _ = new PhysicsWorld(Test.Scene);
         Test.Scene.Animation = new AnimationSystem(Test.Scene);
-        Test.Scene.InputBackend = new ScriptedInput();
+        Input = new ScriptedInput();
+        Test.Scene.InputBackend = Input;
         GameLayers.Define();
         SoundManagerBuilder.Build(Test.Scene);
         JoystickBuilder.Build(Test.Scene);
@@ -27,6 +28,9 @@ public sealed class LevelCloneScene
     }
 
     public GameTestScene Test { get; }
+
+    /// <summary>The pointer and keys the scene reads, scripted by the test.</summary>
+    public ScriptedInput Input { get; }
 
     public DerivedLevelController Level { get; }
 
