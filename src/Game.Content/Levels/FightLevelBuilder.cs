@@ -149,7 +149,6 @@ public static class FightLevelBuilder
         // A deep slab, so a body thrown down hard cannot pass through it within one physics step.
         var ground = Block(root, "Ground", new Material(arena.GroundColor, "Arena Grass"),
             new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(width + 2f, GroundDepth, depth + 2f));
-        ground.Layer = GameLayers.Ground;
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
         var wallStone = new Material(arena.WallColor, "Arena Wall");
         float height = arena.WallHeight;
@@ -191,9 +190,14 @@ public static class FightLevelBuilder
         template.Transform.LocalRotation = rotation;
     }
 
+    /// <summary>
+    /// A solid box of the arena. Every one is on the "Ground" layer: a player flipping back from the titan
+    /// lands on whatever it meets, a rock's top or a wall's as well as the grass.
+    /// </summary>
     private static SceneObject Block(SceneObject root, string name, Material material, Vector3 position, Vector3 size)
     {
         var block = SceneObject.CreateTemplate(name);
+        block.Layer = GameLayers.Ground;
         block.Transform.SetParent(root.Transform, false);
         block.Transform.LocalPosition = position;
         block.Transform.LocalScale = size;
