@@ -38,6 +38,9 @@ public sealed class GameBot : Component
     /// <summary>Pixels between neighbouring pixels of the aim's grid.</summary>
     public const float AimGridStep = 6f;
 
+    /// <summary>How far ahead the bot looks for the grappling item when it runs from danger or circles the titan.</summary>
+    public const float LookAhead = 4f;
+
     /// <summary>How far the way to a sword item keeps from the grappling item.</summary>
     public const float ItemClearance = 2.5f;
 
@@ -218,7 +221,7 @@ public sealed class GameBot : Component
             var away = position - danger;
             away.Y = 0f;
             if (away.LengthSquared() < 0.01f) away = pivot.Right;
-            driver!.SteerTowards(pivot, position, position + away);
+            driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + Vector3.Normalize(away) * LookAhead));
             return;
         }
         var target = NextItem(position, now);
@@ -228,13 +231,15 @@ public sealed class GameBot : Component
             return;
         }
         // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
-        var toTitan = titan.Transform.Position - position;
-        driver!.SteerTowards(pivot, position, position + new Vector3(toTitan.Z, 0f, -toTitan.X));
+        var toTitan = Platform.Mathematics.Mathx.FlatOffset(position, titan.Transform.Position);
+        var round = toTitan.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(toTitan.Z, 0f, -toTitan.X)) : pivot.Right;
+        driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + round * LookAhead));
     }
 
     /// <summary>
     /// Where to head for on the way from <paramref name="position"/> to <paramref name="target"/> so as
-    /// not to run over the grappling item, which would end the collecting before every blade is in.
+    /// not to run over the grappling item, which would end the collecting before every blade is in, or
+    /// stop the player to aim while an attack is under way.
     /// </summary>
     private Vector3 AroundGrapplingItem(Vector3 position, Vector3 target)
     {

@@ -1,0 +1,55 @@
+using Game.Content;
+using Game.Content.Bot;
+using Game.Tests.Fixtures;
+using Platform;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Storage;
+using Vintrel;
+using Vintrel.Template;
+
+namespace Game.Tests.Bot;
+
+/// <summary>
+/// The headless game scene as the game builds it, with its shipped level list, played by a
+/// <see cref="GameBot"/>, optionally from the level after a stored last-won level.
+/// </summary>
+public sealed class BotGame
+{
+    public const string AchievedLevelKey = "PLAYER_ACHIEVED_LEVEL";
+
+    public BotGame(int levels, bool fight = true, int lastWon = -1)
+    {
+        Test = new GameTestScene();
+        // The same draws whichever tests ran before.
+        GameRandom.Seed(0);
+        _ = new PhysicsWorld(Scene);
+        if (lastWon >= 0) SettingsStore.Current.SetInt(AchievedLevelKey, lastWon);
+        Controller = GameSceneBuilder.Build(Scene);
+        Bot = new SceneObject("Bot", Scene).AddComponent<GameBot>();
+        Bot.levelsToPlay = levels;
+        Bot.fight = fight;
+        Screen = Scene.FindObjectOfType<GameOverUI>()!;
+    }
+
+    public GameTestScene Test { get; }
+
+    public Scene Scene => Test.Scene;
+
+    public StateGameController Controller { get; }
+
+    public GameBot Bot { get; }
+
+    public GameOverUI Screen { get; }
+
+    public int LevelCount => Controller.LevelStorage!.levelAssets.Count;
+
+    public static int StoredLevel => SettingsStore.Current.GetInt(AchievedLevelKey, -1);
+
+    /// <summary>Steps frames of 1/60 s until the bot has played its levels, at most <paramref name="maxSeconds"/> of simulated time per level.</summary>
+    public void PlayAll(float maxSeconds)
+    {
+        int maxFrames = (int)(maxSeconds * 60f) * Math.Max(1, Bot.levelsToPlay) + 600;
+        for (int i = 0; i < maxFrames && !Bot.Finished; i++) Test.Step();
+    }
+}

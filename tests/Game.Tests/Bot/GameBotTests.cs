@@ -1,0 +1,93 @@
+using Game.Content.Bot;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Tests.Bot;
+
+/// <summary>
+/// The scripted player plays the real game headless through the pointer alone: it wins every shipped
+/// level within a bound, moves on through the game-over screen's Next button so the stored level
+/// advances and wraps after the last level, and standing still it loses the first level to the titan.
+/// </summary>
+public class GameBotTests
+{
+    /// <summary>Simulated seconds within which the bot must win a level; its wins take 7 to 16.</summary>
+    private const float WinBound = 45f;
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        int count = new BotGame(1).LevelCount;
+        for (int i = 0; i < count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_bot_wins_every_shipped_level_within_the_bound(int level)
+    {
+        var game = new BotGame(1, lastWon: level - 1);
+        game.PlayAll(WinBound);
+
+        var result = Assert.Single(game.Bot.Results);
+        Assert.Equal(level, result.LevelIndex);
+        Assert.True(result.Won, $"the bot lost {result}");
+        Assert.InRange(result.Seconds, 1f, WinBound);
+        Assert.Equal(level, BotGame.StoredLevel);
+    }
+
+    [Fact]
+    public void After_the_last_level_the_bot_taps_next_and_the_game_wraps_to_the_first_level()
+    {
+        int last = new BotGame(1).LevelCount - 1;
+        // Starting at the second-to-last level shows the step to the last level and the wrap after it.
+        var game = new BotGame(3, lastWon: last - 2);
+        var stored = new List<int>();
+        game.Bot.LevelPlayed += _ => stored.Add(BotGame.StoredLevel);
+        game.PlayAll(WinBound);
+
+        Assert.Equal(3, game.Bot.Results.Count);
+        Assert.True(game.Bot.AllWon, string.Join("; ", game.Bot.Results));
+        Assert.Equal(new[] { last - 1, last, 0 }, Indices(game.Bot.Results));
+        Assert.Equal(new[] { last - 1, last, 0 }, stored);
+        Assert.Equal(StateGameController.State.GameEnded, game.Controller.CurrentState);
+    }
+
+    [Fact]
+    public void A_bot_that_stands_still_is_killed_by_the_titan_and_the_game_over_screen_offers_only_replay()
+    {
+        int deaths = 0;
+        Action onDeath = () => deaths++;
+        PlayerController.OnPlayerDeath += onDeath;
+        try
+        {
+            var game = new BotGame(1, fight: false);
+            game.PlayAll(60f);
+
+            var result = Assert.Single(game.Bot.Results);
+            Assert.Equal(0, result.LevelIndex);
+            Assert.False(result.Won);
+            Assert.Equal(1, deaths);
+            Assert.Equal(-1, BotGame.StoredLevel);
+            game.Test.Step(60);
+            Assert.Equal(1f, game.Screen.GetComponent<CanvasGroup>()!.Alpha);
+            Assert.True(game.Screen.replayButton!.SceneObject.ActiveInHierarchy);
+            Assert.False(game.Screen.nextButton!.SceneObject.ActiveInHierarchy);
+            // Its levels played, the bot leaves the screen alone: the lost level is not replayed.
+            Assert.Equal(StateGameController.State.GameEnded, game.Controller.CurrentState);
+            Assert.Single(game.Bot.Results);
+        }
+        finally
+        {
+            PlayerController.OnPlayerDeath -= onDeath;
+        }
+    }
+
+    private static int[] Indices(IReadOnlyList<BotLevelResult> results)
+    {
+        var indices = new int[results.Count];
+        for (int i = 0; i < results.Count; i++) indices[i] = results[i].LevelIndex;
+        return indices;
+    }
+}
