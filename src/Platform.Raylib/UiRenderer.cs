@@ -12,7 +12,7 @@ namespace Platform.RaylibBackend;
 /// Draws every canvas of a scene over the 3D frame: images as rectangles, rounded rectangles,
 /// circles and fill bars, and texts in the game's TrueType font (content/fonts/DejaVuSans.ttf;
 /// Raylib's built-in font if it is missing). Call <see cref="Draw"/> after the scene renderer's
-/// draw, inside the window frame. Make it after the window opens and dispose it before it closes.
+/// draw, inside the window frame. Graphics under a <see cref="RectMask"/> are clipped to it. Make it after the window opens and dispose it before it closes.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -65,8 +65,16 @@ public sealed class UiRenderer : IDisposable
             var graphic = graphics[i];
             var color = graphic.DrawColor;
             if (color.A <= 0f) continue;
+            bool clipped = RectMask.TryGetClip(graphic.SceneObject, out var clip);
+            if (clipped)
+            {
+                if (clip.Width <= 0f || clip.Height <= 0f) continue;
+                var native = ToRaylib(clip, screenHeight);
+                Raylib.BeginScissorMode((int)MathF.Floor(native.X), (int)MathF.Floor(native.Y), (int)MathF.Ceiling(native.Width), (int)MathF.Ceiling(native.Height));
+            }
             if (graphic is Image image && DrawImage(image, color, screenHeight)) drawn++;
             else if (graphic is Text text && DrawText(text, color, screenHeight)) drawn++;
+            if (clipped) Raylib.EndScissorMode();
         }
         DrawnGraphics = drawn;
     }

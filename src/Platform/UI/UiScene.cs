@@ -8,7 +8,7 @@ namespace Platform.UI;
 /// The canvases enabled in one scene and, after <see cref="Refresh"/>, their visible graphics in
 /// draw order: root canvases by sorting order (ties in the order they were enabled), each
 /// drawn depth first in hierarchy order, so a later graphic lies on top. The pointer hits the
-/// topmost graphic. The lists are reused, so a refresh allocates nothing. The first enabled
+/// topmost graphic not clipped away by a <see cref="RectMask"/>. The lists are reused, so a refresh allocates nothing. The first enabled
 /// event system is the one that routes the pointer.
 /// </summary>
 public sealed class UiScene
@@ -68,6 +68,7 @@ public sealed class UiScene
             var graphic = graphics[i];
             if (!graphic.raycastTarget || !graphic.IsActiveAndEnabled) continue;
             if (!graphic.Contains(screenPoint)) continue;
+            if (!RectMask.Passes(graphic.SceneObject, screenPoint)) continue;
             if (CanvasGroup.BlocksRaycastsOf(graphic.SceneObject)) return graphic;
         }
         return null;
