@@ -96,7 +96,7 @@ public sealed class GameBot : Component
         }
     }
 
-    /// <summary>The pointer the bot holds: from its first frame the scene reads input from here.</summary>
+    /// <summary>The pointer the bot holds: from its first frame the scene reads the pointer from here.</summary>
     public ScriptedInput Input => input;
 
     protected override void OnStart()
@@ -107,7 +107,9 @@ public sealed class GameBot : Component
             input.ScreenWidth = screen.ScreenWidth;
             input.ScreenHeight = screen.ScreenHeight;
         }
-        Scene.InputBackend = input;
+        // The window's input stays underneath for the screen size and the keys; a script's is replaced.
+        var window = Scene.InputBackend is ScriptedInput or BotInput ? null : Scene.InputBackend;
+        Scene.InputBackend = new BotInput(window, input);
         driver = new PointerJoystickDriver(input, JoystickBuilder.SharedData());
         gameController ??= Scene.FindObjectOfType<StateGameController>();
         gameOver = Scene.FindObjectOfType<GameOverUI>();

@@ -1,11 +1,13 @@
+using Game.Content.Bot;
 using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Content.TestScenes;
 
 /// <summary>
-/// The game with a scripted player steering through the pointer: in "fight-run" it collects every
-/// item and aims at the titan; in "fight-wait" it stands at its start and lets the titan attack.
+/// The game played by the scripted player through the pointer: in "fight-run" it collects the items,
+/// grapples to a weak point and wins the level; in "fight-wait" it stands at its start and lets the
+/// titan attack.
 /// </summary>
 public static class FightRunScene
 {
@@ -16,7 +18,10 @@ public static class FightRunScene
     public static StateGameController Build(Scene scene, bool collect)
     {
         var controller = GameSceneBuilder.Build(scene);
-        new SceneObject("Run Script", scene).AddComponent<CollectingRunScript>().collect = collect;
+        var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();
+        bot.gameController = controller;
+        bot.fight = collect;
+        bot.levelsToPlay = 1;
         return controller;
     }
 }
