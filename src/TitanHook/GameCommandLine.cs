@@ -40,6 +40,14 @@ public static class GameCommandLine
         };
         var levelFile = new Option<string?>("--level-file") { Description = "Play only the level file PATH, for trying out a level." };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window WxH pixels large (default 1280x720)." };
+        var bot = new Option<bool>("--bot")
+        {
+            Description = "Let the scripted player play through the pointer; prints a line per level and exits 0 only when it won every level.",
+        };
+        var levels = new Option<string?>("--levels")
+        {
+            Description = "With --bot: play N levels (default 1), or 'all' for as many as the level list holds, from the level after the last one won.",
+        };
 
         frames.Validators.Add(result =>
         {
@@ -65,6 +73,12 @@ public static class GameCommandLine
             if (result.GetValue(levelFile) != null) result.AddError("--level cannot be used with --level-file, which plays one level.");
             else if (index < 0) result.AddError("--level must be 0 or more.");
             else if (LevelListLength() is { } count && index >= count) result.AddError($"--level must be less than {count}, the number of levels in the level list.");
+        });
+        levels.Validators.Add(result =>
+        {
+            if (result.GetValue(levels) is not { } text) return;
+            if (!result.GetValue(bot)) result.AddError("--levels needs --bot: it says how many levels the bot plays.");
+            else if (!TryParseLevels(text, out _)) result.AddError("--levels must be a whole number of levels from 1, or 'all'.");
         });
         scene.Validators.Add(result =>
         {
@@ -94,7 +108,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile,
+            level, levelFile, bot, levels,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -113,6 +127,9 @@ public static class GameCommandLine
             ShowBones = parse.GetValue(showBones),
             LevelIndex = parse.GetValue(level),
             LevelFile = parse.GetValue(levelFile),
+            Bot = parse.GetValue(bot),
+            Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
+            AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
         }, parse.GetValue(windowSize))));
         return root;
     }
@@ -136,6 +153,17 @@ public static class GameCommandLine
         if (w < MinimumWindowSide || h < MinimumWindowSide || w > MaximumWindowSide || h > MaximumWindowSide) return false;
         width = w;
         height = h;
+        return true;
+    }
+
+    /// <summary>Reads --levels: a whole number from 1 (<paramref name="count"/>), or "all" (<paramref name="count"/> null).</summary>
+    public static bool TryParseLevels(string? text, out int? count)
+    {
+        count = null;
+        if (text == null) return false;
+        if (string.Equals(text, "all", StringComparison.OrdinalIgnoreCase)) return true;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1) return false;
+        count = n;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.Bot;
 using Game.Content.TestScenes;
 using Platform;
 using Platform.Analytics;
@@ -46,6 +47,43 @@ public static class GameHost
         // The game starts after the last level won, so starting at level N records level N-1 as won.
         if (options?.LevelIndex is { } index) new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = index - 1;
         return (scene, controller);
+    }
+
+    /// <summary>Simulated seconds a headless bot run allows each level before it gives up.</summary>
+    public const float BotSecondsPerLevel = 180f;
+
+    /// <summary>
+    /// Puts the scripted player into the game when <see cref="GameOptions.Bot"/> asks for it, printing a
+    /// line for every level it finishes; null without --bot.
+    /// </summary>
+    public static GameBot? AddBot(Scene scene, StateGameController controller, GameOptions options)
+    {
+        if (!options.Bot) return null;
+        var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();
+        bot.gameController = controller;
+        int listed = controller.LevelStorage?.levelAssets.Count ?? 0;
+        bot.levelsToPlay = options.AllLevels ? Math.Max(1, listed) : options.Levels ?? 1;
+        bot.LevelPlayed += result => Console.WriteLine(result.ToString());
+        return bot;
+    }
+
+    /// <summary>Frames a headless bot run may take at <paramref name="frameTime"/> seconds a frame before it gives up.</summary>
+    public static int BotFrameBound(GameBot bot, float frameTime) =>
+        (int)Math.Min(int.MaxValue, Math.Ceiling(bot.levelsToPlay * BotSecondsPerLevel / frameTime));
+
+    /// <summary>
+    /// The exit code of a bot run: 0 when it played every level it was asked to and won them all, else 1;
+    /// a run that stopped first says how far the bot got.
+    /// </summary>
+    public static int BotExitCode(GameBot bot, Scene scene)
+    {
+        if (!bot.Finished)
+        {
+            Console.WriteLine(FormattableString.Invariant(
+                $"bot: stopped after {scene.Time.FrameCount} frames ({scene.Time.Elapsed:0.0} s) with {bot.Results.Count} of {bot.levelsToPlay} levels played"));
+            return 1;
+        }
+        return bot.AllWon ? 0 : 1;
     }
 
     /// <summary>Builds the named test scene, with its physics world, in place of the game.</summary>

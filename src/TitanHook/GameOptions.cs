@@ -53,4 +53,13 @@ public sealed record GameOptions
 
     /// <summary>Height of the window in pixels when it opens.</summary>
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Whether the scripted player plays the game through the pointer.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>How many levels the bot plays before the run ends; null plays one (or all with <see cref="AllLevels"/>).</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>The bot plays as many levels as the level list holds.</summary>
+    public bool AllLevels { get; init; }
 }

@@ -1,3 +1,4 @@
+using Game.Content.Bot;
 using Platform.Scenes;
 using Vintrel;
 
@@ -11,20 +12,24 @@ public static class HeadlessRunner
         if (options.ViewerName is { } character) return Run(options, GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones), null);
         if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(name), null);
         var (scene, controller) = GameHost.StartGame(options);
-        return Run(options, scene, controller);
+        var bot = GameHost.AddBot(scene, controller, options);
+        return Run(options, scene, controller, bot);
     }
 
-    /// <summary>Plays <paramref name="scene"/>: the game when <paramref name="controller"/> is given, else a test scene.</summary>
-    private static int Run(GameOptions options, Scene scene, StateGameController? controller)
+    /// <summary>
+    /// Plays <paramref name="scene"/>: the game when <paramref name="controller"/> is given, else a test
+    /// scene. With a <paramref name="bot"/> and no frame count it runs until the bot has played its levels.
+    /// </summary>
+    private static int Run(GameOptions options, Scene scene, StateGameController? controller, GameBot? bot = null)
     {
         float frameTime = options.FixedFrameTime ?? 1f / 60f;
-        int frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
-        for (int i = 0; i < frames; i++) scene.Frame(frameTime);
+        int frames = options.Frames ?? (bot != null ? GameHost.BotFrameBound(bot, frameTime) : GameOptions.DefaultHeadlessFrames);
+        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) scene.Frame(frameTime);
         if (options.ScreenshotPath != null)
         {
             Console.Error.WriteLine("--screenshot needs a window: no screenshot is taken in a headless run.");
         }
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
-        return 0;
+        return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Content.Bot;
 using Platform.Audio;
 using Platform.Input;
 using Platform.RaylibBackend;
@@ -26,9 +27,14 @@ public static class WindowedRunner
         using var renderer = new SceneRenderer();
         Scene scene;
         StateGameController? controller = null;
+        GameBot? bot = null;
         if (options.ViewerName is { } character) scene = GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones);
         else if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
-        else (scene, controller) = GameHost.StartGame(options);
+        else
+        {
+            (scene, controller) = GameHost.StartGame(options);
+            bot = GameHost.AddBot(scene, controller, options);
+        }
         using var uiRenderer = new UiRenderer();
         using var audio = AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null;
         scene.InputBackend = new RaylibInput();
@@ -45,6 +51,7 @@ public static class WindowedRunner
         for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
+            if (bot != null && bot.Finished) break;
             lastFrame = options.Frames is { } last && frame == last - 1;
             // The game may ask for a frame rate at any time (FPSRequest); the window follows.
             if (FrameRate.TargetFrameRate != pacedAt)
@@ -57,6 +64,6 @@ public static class WindowedRunner
             audio?.Update();
         }
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
-        return 0;
+        return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
     }
 }
