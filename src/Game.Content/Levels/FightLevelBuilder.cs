@@ -96,6 +96,9 @@ public static class FightLevelBuilder
         rig.lookAtObject = titan.SceneObject;
 
         foreach (var item in level.Items) PlaceItem(root, item);
+        var respawner = root.AddComponent<ItemRespawner>();
+        respawner.swordItemTemplate = SwordItemBuilder.Build();
+        respawner.grapplingItemTemplate = GrapplingItemBuilder.Build();
 
         controller.player = player;
         controller.titan = titan;
