@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Platform.Navigation;
+
+/// <summary>
+/// The walkable surface of an area: a <see cref="NavigationGrid"/> baked from the colliders standing in
+/// the rectangle of <see cref="size"/> centred on this object, when the object starts (or at the first
+/// query before that). Agents find the surface under them through <see cref="Find"/>.
+/// </summary>
+public class NavigationSurface : Component
+{
+    private static readonly List<NavigationSurface> active = new();
+
+    /// <summary>Width (x) and depth (z) of the baked rectangle.</summary>
+    public Vector2 size = new(20f, 20f);
+
+    public float cellSize = 0.5f;
+
+    /// <summary>How far the agents keep from obstacles.</summary>
+    public float agentRadius = 0.4f;
+
+    /// <summary>The largest step between neighbouring cells an agent walks over.</summary>
+    public float maxClimb = 0.3f;
+
+    /// <summary>The steepest ground, in degrees, that counts as walkable.</summary>
+    public float maxSlope = 45f;
+
+    /// <summary>How high above this object the downward rays start, and as far below it they reach.</summary>
+    public float bakeHeight = 40f;
+
+    /// <summary>The layers whose colliders make up the ground and its obstacles.</summary>
+    public int layerMask = Layers.Everything;
+
+    private NavigationGrid? grid;
+    private NavigationPathfinder? pathfinder;
+
+    /// <summary>The baked grid, or null before the first bake.</summary>
+    public NavigationGrid? Grid => grid;
+
+    /// <summary>How long the last bake took, in milliseconds.</summary>
+    public double BakeMilliseconds { get; private set; }
+
+    /// <summary>The first enabled surface of <paramref name="scene"/> whose rectangle holds <paramref name="position"/>, baked.</summary>
+    public static NavigationSurface? Find(Scene? scene, Vector3 position)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var surface = active[i];
+            if (surface.Scene != scene || !surface.Contains(position)) continue;
+            surface.EnsureBaked();
+            return surface;
+        }
+        return null;
+    }
+
+    /// <summary>Bakes the grid afresh from the colliders now in the physics world; logs its size and time.</summary>
+    public void Bake()
+    {
+        var world = PhysicsWorld.Of(Scene);
+        if (world == null) return;
+        var watch = Stopwatch.StartNew();
+        var centre = Transform.Position;
+        var half = size / 2f;
+        var flat = new Vector2(centre.X, centre.Z);
+        grid = NavigationGrid.Bake(world, flat - half, flat + half, cellSize, agentRadius, maxClimb, maxSlope, layerMask,
+            centre.Y + bakeHeight, centre.Y - bakeHeight);
+        pathfinder = new NavigationPathfinder(grid);
+        BakeMilliseconds = watch.Elapsed.TotalMilliseconds;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Navigation surface '{0}' baked: {1}x{2} cells, {3} walkable, in {4:0.0} ms",
+            Name, grid.Width, grid.Depth, grid.WalkableCount, BakeMilliseconds));
+    }
+
+    /// <summary>
+    /// Where <paramref name="position"/> stands on the surface: the point on the walkable cell under it,
+    /// or on the nearest walkable cell within <paramref name="snapDistance"/>, at the cell's ground height,
+    /// when that ground is within <paramref name="heightTolerance"/> of the position's height.
+    /// </summary>
+    public bool TrySnap(Vector3 position, float snapDistance, float heightTolerance, out Vector3 onSurface)
+    {
+        onSurface = position;
+        EnsureBaked();
+        if (grid == null || !grid.TryGetCell(position, out int x, out int z)) return false;
+        int reach = (int)MathF.Ceiling(Math.Max(0f, snapDistance) / grid.CellSize);
+        float bestDistance = float.PositiveInfinity;
+        for (int dz = -reach; dz <= reach; dz++)
+        {
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                int cx = x + dx;
+                int cz = z + dz;
+                if (!grid.IsWalkable(cx, cz)) continue;
+                var centre = grid.CellCentre(cx, cz);
+                if (MathF.Abs(centre.Y - position.Y) > heightTolerance) continue;
+                var point = dx == 0 && dz == 0 ? new Vector3(position.X, centre.Y, position.Z) : centre;
+                float distance = new Vector2(point.X - position.X, point.Z - position.Z).Length();
+                if (distance > snapDistance && (dx != 0 || dz != 0) || distance >= bestDistance) continue;
+                bestDistance = distance;
+                onSurface = point;
+            }
+        }
+        return bestDistance < float.PositiveInfinity;
+    }
+
+    /// <summary>The route between two points on this surface; see <see cref="NavigationPathfinder.CalculatePath"/>.</summary>
+    public bool CalculatePath(Vector3 start, Vector3 target, NavigationPath path)
+    {
+        EnsureBaked();
+        if (pathfinder == null)
+        {
+            path.Clear();
+            return false;
+        }
+        return pathfinder.CalculatePath(start, target, path);
+    }
+
+    protected override void OnEnable() => active.Add(this);
+
+    protected override void OnDisable() => active.Remove(this);
+
+    protected override void OnStart() => EnsureBaked();
+
+    private void EnsureBaked()
+    {
+        if (grid == null) Bake();
+    }
+
+    private bool Contains(Vector3 position)
+    {
+        var centre = Transform.Position;
+        return MathF.Abs(position.X - centre.X) <= size.X / 2f && MathF.Abs(position.Z - centre.Z) <= size.Y / 2f;
+    }
+}
