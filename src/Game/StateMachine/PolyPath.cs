@@ -20,4 +20,12 @@ public partial class PolyPath : Component
         for (int i = 0; i < points.Count; i++) world.Add(Vector3.Transform(points[i].position, localToWorld));
         return world;
     }
+
+    /// <summary>The same as <see cref="GetWorldPosition()"/> into <paramref name="results"/> (cleared first), for callers that reuse one list.</summary>
+    public void GetWorldPosition(List<Vector3> results)
+    {
+        results.Clear();
+        var localToWorld = Transform.LocalToWorldMatrix;
+        for (int i = 0; i < points.Count; i++) results.Add(Vector3.Transform(points[i].position, localToWorld));
+    }
 }

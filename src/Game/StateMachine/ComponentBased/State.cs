@@ -1,0 +1,45 @@
+using Platform.Scenes;
+
+namespace Vintrel.StateMachineBehaviour;
+
+/// <summary>
+/// A state configured on a scene object: the behaviour that runs while it is current and the transitions
+/// that lead out of it. When a transition's event fires it raises <see cref="ChangeState"/> with the target.
+/// </summary>
+[Obsolete("this is obsolete. Please use Vintrel.StateMachine instead")]
+public partial class State : Component
+{
+    /// <summary>Runs while the state is current; may be none.</summary>
+    public StateBehaviour? Behaviour;
+
+    public List<EventTriggerTransition> TriggerTransitions = new();
+
+    /// <summary>Raised with the target state when one of this state's transitions fires.</summary>
+    public event Action<State>? ChangeState;
+
+    /// <summary>Starts the behaviour, then enables the transitions' events in order.</summary>
+    public void EnterState()
+    {
+        Behaviour?.OnBehaviourEnable();
+        for (int i = 0; i < TriggerTransitions.Count; i++) TriggerTransitions[i].Event?.EnableTrigger();
+    }
+
+    /// <summary>Stops the behaviour, then disables the transitions' events in order.</summary>
+    public void LeaveState()
+    {
+        Behaviour?.OnBehaviourDisable();
+        for (int i = 0; i < TriggerTransitions.Count; i++) TriggerTransitions[i].Event?.DisableTrigger();
+    }
+
+    protected override void OnCreate()
+    {
+        for (int i = 0; i < TriggerTransitions.Count; i++) TriggerTransitions[i].Subscribe(OnTransition);
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < TriggerTransitions.Count; i++) TriggerTransitions[i].UnSub();
+    }
+
+    private void OnTransition(State newState) => ChangeState?.Invoke(newState);
+}
