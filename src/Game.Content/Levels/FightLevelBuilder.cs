@@ -162,6 +162,7 @@ public static class FightLevelBuilder
         Wall(root, "Wall East", wallStone, new Vector3(width / 2f + 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
         Wall(root, "Wall West", wallStone, new Vector3(-width / 2f - 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
         foreach (var piece in arena.Decoration) Decorate(root, piece);
+        foreach (var placer in arena.Placers) PlacedDecoration.Build(root, placer);
     }
 
     private static void Wall(SceneObject root, string name, Material material, Vector3 position, Vector3 size, bool visible)

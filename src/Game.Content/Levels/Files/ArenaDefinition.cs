@@ -3,7 +3,7 @@ using Platform.Rendering;
 
 namespace Game.Content.Levels;
 
-/// <summary>The arena of a level: its ground, the walls around it and the rocks and pillars standing in it.</summary>
+/// <summary>The arena of a level: its ground, the walls around it and the rocks, pillars and trees standing in it.</summary>
 public sealed class ArenaDefinition
 {
     /// <summary>Width (along X) and depth (along Z) of the ground inside the walls, centred on the origin.</summary>
@@ -19,4 +19,7 @@ public sealed class ArenaDefinition
     public bool WallsVisible { get; init; } = true;
 
     public IReadOnlyList<DecorationPiece> Decoration { get; init; } = [];
+
+    /// <summary>Rows and grids of like pieces, each set down by a box placer.</summary>
+    public IReadOnlyList<DecorationPlacer> Placers { get; init; } = [];
 }

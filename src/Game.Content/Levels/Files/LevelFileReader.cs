@@ -15,7 +15,9 @@ namespace Game.Content.Levels;
 /// <item>"name": the level's name;</item>
 /// <item>"arena": "size" [width, depth], optional "groundColor" [r, g, b], "walls" { "height", "color", "visible" }
 /// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
-/// { "prefab": "Pillar", "position", "radius", "height", "color" };</item>
+/// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
+/// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
+/// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid;</item>
 /// <item>"player": "start" [x, z] and field values by component ("PlayerController", "ForceBasedCharacterController");</item>
 /// <item>"titan": "start" [x, z], optional "facing" in degrees, and field values ("EnemyController", "HealthPoint");</item>
 /// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] }.</item>
@@ -29,15 +31,21 @@ public sealed class LevelFileReader
     public const string Goal = "Goal";
     public const string Rock = "Rock";
     public const string Pillar = "Pillar";
+    public const string Tree = "Tree";
+
+    /// <summary>Most pieces one placer may set down.</summary>
+    public const int MaxPiecesPerPlacer = 64;
 
     /// <summary>How close to the walls a start, an item or a goal may stand.</summary>
     public const float WallMargin = 2f;
 
     private static readonly string[] RootKeys = ["name", "arena", "player", "titan", "items"];
-    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "decoration"];
+    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "decoration", "placers"];
     private static readonly string[] WallKeys = ["height", "color", "visible"];
     private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
     private static readonly string[] PillarKeys = ["prefab", "position", "radius", "height", "color"];
+    private static readonly string[] PlacerKeys = ["prefab", "center", "size", "spacing", "pieceSize", "color"];
+    private static readonly string[] PlacerPrefabs = [Rock, Tree, Pillar];
     private static readonly string[] ItemKeys = ["prefab", "position"];
     private static readonly string[] GoalKeys = ["prefab", "position", "size"];
     private static readonly string[] ItemPrefabs = [SwordItem, GrapplingItem, Goal];
@@ -47,6 +55,7 @@ public sealed class LevelFileReader
     private readonly string file;
     private Vector2 arenaSize;
     private IReadOnlyList<DecorationPiece> decoration = [];
+    private readonly List<(Vector2 Position, float Reach, string Path)> placedPieces = new();
 
     private LevelFileReader(string file) => this.file = file;
 
@@ -143,6 +152,16 @@ public sealed class LevelFileReader
             }
         }
         this.decoration = decoration;
+        var placers = new List<DecorationPlacer>();
+        if (arena.TryGetProperty("placers", out var placerList))
+        {
+            int index = 0;
+            foreach (var placer in Array(placerList, path + ".placers", 0, 16))
+            {
+                placers.Add(Placer(placer, $"{path}.placers[{index}]"));
+                index++;
+            }
+        }
         return new ArenaDefinition
         {
             Size = size,
@@ -151,7 +170,42 @@ public sealed class LevelFileReader
             WallColor = wallColor,
             WallsVisible = wallsVisible,
             Decoration = decoration,
+            Placers = placers,
         };
+    }
+
+    /// <summary>A placer whose every piece stands inside the arena; the pieces are remembered so starts and items keep clear of them.</summary>
+    private DecorationPlacer Placer(JsonElement element, string path)
+    {
+        string prefab = Prefab(element, path, PlacerPrefabs);
+        CheckObject(element, path, PlacerKeys);
+        var center = Flat(Required(element, path, "center"), path + ".center", 0f);
+        var size = Pair(Required(element, path, "size"), path + ".size", 0f, 200f);
+        var spacing = Pair(Required(element, path, "spacing"), path + ".spacing", 1f, 100f);
+        var pieceSize = element.TryGetProperty("pieceSize", out var piece)
+            ? Triple(piece, path + ".pieceSize", 0.2f, 40f)
+            : PlacedDecoration.DefaultPieceSize(prefab);
+        var colour = element.TryGetProperty("color", out var c) ? Colour(c, path + ".color") : PlacedDecoration.DefaultColor(prefab);
+        var placer = new DecorationPlacer(prefab, center, size, spacing, pieceSize, colour);
+        var positions = placer.PiecePositions();
+        if (positions.Count < 1 || positions.Count > MaxPiecesPerPlacer)
+        {
+            throw new ContentException(file, path + ".size",
+                Invariant($"a box holding 1 to {MaxPiecesPerPlacer} pieces at its spacing; found {positions.Count}"));
+        }
+        float halfX = arenaSize.X / 2f;
+        float halfZ = arenaSize.Y / 2f;
+        float reach = new Vector2(pieceSize.X, pieceSize.Z).Length() / 2f + 1f;
+        foreach (var position in positions)
+        {
+            if (MathF.Abs(position.X) > halfX || MathF.Abs(position.Y) > halfZ)
+            {
+                throw new ContentException(file, path + ".size",
+                    Invariant($"a box inside the arena, x from {-halfX} to {halfX} and z from {-halfZ} to {halfZ}; a piece falls at [{position.X}, {position.Y}]"));
+            }
+            placedPieces.Add((position, reach, Invariant($"{path}'s piece at [{position.X}, {position.Y}]")));
+        }
+        return placer;
     }
 
     private DecorationPiece Decoration(JsonElement piece, string path)
@@ -287,6 +341,14 @@ public sealed class LevelFileReader
             {
                 throw new ContentException(file, path,
                     Invariant($"a ground position clear of the rocks and pillars; found {value.GetRawText()}, within {reach} of $.arena.decoration[{i}]"));
+            }
+        }
+        foreach (var (piece, reach, piecePath) in placedPieces)
+        {
+            if (Vector2.Distance(position, piece) < reach)
+            {
+                throw new ContentException(file, path,
+                    Invariant($"a ground position clear of the placed pieces; found {value.GetRawText()}, within {reach} of {piecePath}"));
             }
         }
         return position;
