@@ -1,36 +1,40 @@
-using System.Diagnostics;
-using Game.Content;
-using Platform.Diagnostics;
-using Platform.Scenes;
-using Platform.Storage;
+using System.Globalization;
+using FrameBench;
 
-// Headless frame benchmark: loads the first level, lets it settle, then times and weighs
-// every frame of steady play. Usage: dotnet run -c Release --project bench/FrameBench [frames]
-int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 5000;
-const float frameTime = 1f / 60f;
-Log.WriteToStandardError = false;
-SettingsStore.Current = SettingsStore.InMemory();
-
-var loadTimer = Stopwatch.StartNew();
-var scene = new Scene("Bench");
-var controller = GameSceneBuilder.Build(scene);
-controller.StartNextLevel();
-scene.Frame(frameTime);
-scene.Frame(frameTime);
-loadTimer.Stop();
-
-for (int i = 0; i < 300; i++) scene.Frame(frameTime);
-
-var times = new double[frames];
-long allocated = 0;
-for (int i = 0; i < frames; i++)
+// Headless frame benchmark: the bot plays every shipped level; each frame is timed and weighed
+// (game logic, physics, animation, UI layout, audio mixing; nothing is drawn).
+// Usage: dotnet run -c Release --project bench/FrameBench [--levels N] [--runs N] [--probe]
+//        dotnet bench/FrameBench/bin/Release/net10.0/FrameBench.dll --startup
+// --startup times this process from its start to the first frame of play, broken into parts.
+// --probe prints the frames of steady play that allocated, with their level, state and bytes.
+int? levels = null;
+int runs = 1;
+bool startup = false, probe = false;
+for (int i = 0; i < args.Length; i++)
 {
-    long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-    long start = Stopwatch.GetTimestamp();
-    scene.Frame(frameTime);
-    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    switch (args[i])
+    {
+        case "--levels" when i + 1 < args.Length:
+            levels = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--runs" when i + 1 < args.Length:
+            runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--startup":
+            startup = true;
+            break;
+        case "--probe":
+            probe = true;
+            break;
+        default:
+            Console.Error.WriteLine($"unknown argument '{args[i]}'");
+            return 2;
+    }
 }
-Array.Sort(times);
-Console.WriteLine(FormattableString.Invariant(
-    $"frames={frames} objects={scene.CountObjects()} state={controller.CurrentState} load={loadTimer.Elapsed.TotalMilliseconds:0.0}ms median={times[frames / 2] * 1000:0.0}us p99={times[frames * 99 / 100] * 1000:0.0}us bytes/frame={(double)allocated / frames:0.0}"));
+if (startup)
+{
+    StartupTimer.Run();
+    return 0;
+}
+for (int run = 0; run < runs; run++) Console.WriteLine(BotRun.Play(levels, probe).Report());
+return 0;
