@@ -31,4 +31,7 @@ public sealed class LevelDefinition
 
     /// <summary>The sword items, the grappling item and any goal volumes.</summary>
     public IReadOnlyList<ItemPlacement> Items { get; init; } = [];
+
+    /// <summary>The harmless creatures walking about the arena, with their patrol rounds.</summary>
+    public IReadOnlyList<CreaturePlacement> Creatures { get; init; } = [];
 }

@@ -20,7 +20,8 @@ namespace Game.Content.Levels;
 /// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid;</item>
 /// <item>"player": "start" [x, z] and field values by component ("PlayerController", "ForceBasedCharacterController");</item>
 /// <item>"titan": "start" [x, z], optional "facing" in degrees, and field values ("EnemyController", "HealthPoint");</item>
-/// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] }.</item>
+/// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] };</item>
+/// <item>optional "creatures": { "prefab": "Goat", "position" [x, z], "patrol" [[x, z], ...] }, each place clear of the rocks and pillars.</item>
 /// </list>
 /// The fields a level may set and their ranges are in <see cref="LevelFieldOverrides"/>.
 /// </summary>
@@ -39,7 +40,8 @@ public sealed class LevelFileReader
     /// <summary>How close to the walls a start, an item or a goal may stand.</summary>
     public const float WallMargin = 2f;
 
-    private static readonly string[] RootKeys = ["name", "arena", "player", "titan", "items"];
+    private static readonly string[] RootKeys = ["name", "arena", "player", "titan", "items", "creatures"];
+    private static readonly string[] CreatureKeys = ["prefab", "position", "patrol"];
     private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "decoration", "placers"];
     private static readonly string[] WallKeys = ["height", "color", "visible"];
     private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
@@ -119,7 +121,31 @@ public sealed class LevelFileReader
             TitanFacing = titan.TryGetProperty("facing", out _) ? Number(titan, "$.titan", "facing", 0f, -360f, 360f) : null,
             TitanOverrides = TitanOverrides(titan),
             Items = Items(Required(root, "$", "items")),
+            Creatures = root.TryGetProperty("creatures", out var creatures) ? Creatures(creatures) : [],
         };
+    }
+
+    private List<CreaturePlacement> Creatures(JsonElement creatures)
+    {
+        var placed = new List<CreaturePlacement>();
+        int index = 0;
+        foreach (var creature in Array(creatures, "$.creatures", 0, 8))
+        {
+            string path = $"$.creatures[{index}]";
+            index++;
+            string prefab = Prefab(creature, path, Game.Content.Creatures.CreatureBuilder.Prefabs);
+            CheckObject(creature, path, CreatureKeys);
+            var position = Clear(Required(creature, path, "position"), path + ".position");
+            var patrol = new List<Vector2>();
+            int point = 0;
+            foreach (var waypoint in Array(Required(creature, path, "patrol"), path + ".patrol", 2, 12))
+            {
+                patrol.Add(Clear(waypoint, $"{path}.patrol[{point}]"));
+                point++;
+            }
+            placed.Add(new CreaturePlacement(prefab, position, patrol));
+        }
+        return placed;
     }
 
     private ArenaDefinition Arena(JsonElement arena, string path)
