@@ -80,6 +80,7 @@ public static class FightLevelBuilder
         var root = SceneObject.CreateTemplate(level.Name);
         var controller = root.AddComponent<DerivedLevelController>();
         BuildArena(root, level.Arena);
+        AddWalkableSurface(root, level.Arena);
 
         var titanFacing = level.TitanFacing is { } facing
             ? Rotations.Euler(new Vector3(0f, facing, 0f))
@@ -96,6 +97,7 @@ public static class FightLevelBuilder
         rig.lookAtObject = titan.SceneObject;
 
         foreach (var item in level.Items) PlaceItem(root, item);
+        foreach (var creature in level.Creatures) PlaceCreature(root, creature);
         var respawner = root.AddComponent<ItemRespawner>();
         respawner.swordItemTemplate = SwordItemBuilder.Build();
         respawner.grapplingItemTemplate = GrapplingItemBuilder.Build();
@@ -110,6 +112,30 @@ public static class FightLevelBuilder
     {
         var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
         return Rotations.LookRotation(flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : fallback);
+    }
+
+    /// <summary>
+    /// The arena's walkable surface, baked when the level starts from its ground layer (the grass, the
+    /// walls, the rocks and the pillars), on which the creatures plan their ways.
+    /// </summary>
+    private static void AddWalkableSurface(SceneObject root, ArenaDefinition arena)
+    {
+        var surface = root.AddComponent<Platform.Navigation.NavigationSurface>();
+        surface.size = arena.Size + new Vector2(2f, 2f);
+        surface.layerMask = 1 << GameLayers.Ground;
+    }
+
+    /// <summary>A creature standing at its start, with its patrol round as a path of the level's own.</summary>
+    private static void PlaceCreature(SceneObject root, CreaturePlacement creature)
+    {
+        var routeObject = SceneObject.CreateTemplate(creature.Prefab + " Round");
+        Place(routeObject, root, Vector3.Zero, Quaternion.Identity);
+        var route = routeObject.AddComponent<Vintrel.StateMachine.PolyPath>();
+        route.points.Clear();
+        foreach (var point in creature.Patrol) route.points.Add(new Vintrel.StateMachine.PolyPath.Point { position = new Vector3(point.X, 0f, point.Y) });
+        var start = new Vector3(creature.Position.X, 0f, creature.Position.Y);
+        var first = creature.Patrol[0];
+        Place(Creatures.CreatureBuilder.Build(creature.Prefab, route), root, start, Facing(new Vector3(first.X, 0f, first.Y), start, Vector3.UnitZ));
     }
 
     private static void PlaceItem(SceneObject root, ItemPlacement item)
