@@ -1,0 +1,72 @@
+using Platform.Scenes;
+using Vintrel;
+
+namespace Game.Content.History;
+
+/// <summary>
+/// Beside the game state controller: notes the game time when a level starts playing and, when the
+/// state becomes <see cref="StateGameController.State.GameEnded"/>, records the level's number, its
+/// outcome, the game-time seconds it ran and the time of day in the <see cref="LevelHistory"/>.
+/// </summary>
+public sealed class LevelResultRecorder : Component
+{
+    public StateGameController? gameController;
+
+    /// <summary>The wall clock the results are stamped with (UTC).</summary>
+    public Func<DateTime> clock = static () => DateTime.UtcNow;
+
+    private StateGameController.State lastState = StateGameController.State.Prepare;
+    private float startedAt;
+    private Action? onStateChanged;
+
+    public const string ObjectName = "Level Result Recorder";
+
+    /// <summary>Adds the recorder on a child of the controller's object.</summary>
+    public static LevelResultRecorder Attach(StateGameController controller)
+    {
+        var holder = new SceneObject(ObjectName, controller.SceneObject.Scene);
+        holder.SetActive(false);
+        holder.Transform.SetParent(controller.Transform, false);
+        var recorder = holder.AddComponent<LevelResultRecorder>();
+        recorder.gameController = controller;
+        holder.SetActive(true);
+        return recorder;
+    }
+
+    protected override void OnCreate()
+    {
+        onStateChanged = OnStateChanged;
+        if (gameController != null)
+        {
+            gameController.StateChanged += onStateChanged;
+            lastState = gameController.CurrentState;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (gameController != null) gameController.StateChanged -= onStateChanged;
+    }
+
+    private void OnStateChanged()
+    {
+        var state = gameController!.CurrentState;
+        if (state == StateGameController.State.Playing && lastState != StateGameController.State.Pause) startedAt = Time.Elapsed;
+        if (state == StateGameController.State.GameEnded) Record();
+        lastState = state;
+    }
+
+    private void Record()
+    {
+        var session = gameController!.CurrentSession;
+        if (session == null) return;
+        int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
+        LevelHistory.Record(new LevelResult
+        {
+            Level = index + 1,
+            Won = session.LevelController.IsVictory(),
+            Seconds = MathF.Max(0f, Time.Elapsed - startedAt),
+            When = clock(),
+        });
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The level picker opened from the pause screen: a <see cref="CentralSnapScrollView"/> carousel of
+/// the levels played so far (up to the last one won) and the next one. A tap on a card that is not
+/// in the centre scrolls to it; a tap on the centre card or on Play starts that level through
+/// <see cref="StateGameController.StartLevel"/>. The picker closes on Back and whenever the game
+/// leaves the pause.
+/// </summary>
+public sealed class LevelPicker : Component
+{
+    public StateGameController? gameController;
+
+    /// <summary>The carousel the level cards go into.</summary>
+    public CentralSnapScrollView? view;
+
+    /// <summary>The template of a level card: a button with a title label and a name label.</summary>
+    public SceneObject? cardTemplate;
+
+    /// <summary>The pause screen's button that opens the picker.</summary>
+    public Button? openButton;
+
+    public Button? playButton;
+
+    public Button? backButton;
+
+    /// <summary>The screen: its object carries the visibility controller that shows and hides it.</summary>
+    public SceneObject? screen;
+
+    private readonly List<RectTransform> cards = new();
+    private readonly List<int> cardLevels = new();
+    private readonly PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);
+    private Action? onStateChanged;
+    private Action? onOpen;
+    private Action? onPlay;
+    private Action? onBack;
+
+    /// <summary>The list indices of the levels on the cards, in carousel order.</summary>
+    public IReadOnlyList<int> Levels => cardLevels;
+
+    /// <summary>The cards, in carousel order.</summary>
+    public IReadOnlyList<RectTransform> Cards => cards;
+
+    /// <summary>True while the picker shows.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The list index of the level in the centre, or -1 without cards.</summary>
+    public int CentreLevel => view != null && cardLevels.Count > 0 ? cardLevels[view.CurrentCentralIndex] : -1;
+
+    protected override void OnCreate()
+    {
+        onStateChanged = OnStateChanged;
+        onOpen = Open;
+        onPlay = PlayCentre;
+        onBack = Close;
+        if (gameController != null) gameController.StateChanged += onStateChanged;
+        if (openButton != null) openButton.onClick += onOpen;
+        if (playButton != null) playButton.onClick += onPlay;
+        if (backButton != null) backButton.onClick += onBack;
+        Visibility()?.HideImmediately();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (gameController != null) gameController.StateChanged -= onStateChanged;
+        if (openButton != null) openButton.onClick -= onOpen;
+        if (playButton != null) playButton.onClick -= onPlay;
+        if (backButton != null) backButton.onClick -= onBack;
+    }
+
+    /// <summary>Fills the carousel with the levels played so far and the next one, centres the level being played, and shows the picker.</summary>
+    public void Open()
+    {
+        if (gameController?.LevelStorage == null || view == null || cardTemplate == null) return;
+        var levels = gameController.LevelStorage.levelAssets;
+        if (levels.Count == 0) return;
+        ClearCards();
+        int shown = Math.Clamp(playerAchievedLevel.Value + 2, 1, levels.Count);
+        for (int i = 0; i < shown; i++) AddCard(i, levels[i]);
+        view.Init(cards);
+        var session = gameController.CurrentSession;
+        int playing = session != null ? cardLevels.IndexOf(gameController.LevelStorage.GetLevelIndex(session.LevelAsset)) : -1;
+        view.SetPosition(cards[playing >= 0 ? playing : cards.Count - 1]);
+        IsOpen = true;
+        Visibility()?.ShowImmediately();
+    }
+
+    /// <summary>Hides the picker.</summary>
+    public void Close()
+    {
+        IsOpen = false;
+        Visibility()?.HideImmediately();
+    }
+
+    /// <summary>Starts the level in the centre.</summary>
+    public void PlayCentre()
+    {
+        int level = CentreLevel;
+        if (level >= 0) Choose(level);
+    }
+
+    /// <summary>Closes the picker and starts the level at list index <paramref name="levelIndex"/>.</summary>
+    public void Choose(int levelIndex)
+    {
+        var levels = gameController?.LevelStorage?.levelAssets;
+        if (levels == null || levelIndex < 0 || levelIndex >= levels.Count) return;
+        Close();
+        gameController!.StartLevel(levels[levelIndex]);
+    }
+
+    private void AddCard(int levelIndex, LevelAsset level)
+    {
+        var card = cardTemplate!.Clone(view!.Transform);
+        card.Name = "Level Card " + (levelIndex + 1);
+        var rect = card.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = Vector2.Zero;
+        SetLabel(card, LevelPickerScreenBuilder.CardTitleName, "Level " + (levelIndex + 1));
+        SetLabel(card, LevelPickerScreenBuilder.CardNameName, level.Name);
+        var button = card.GetComponent<Button>();
+        if (button != null) button.onClick += () => OnCardClicked(rect);
+        cards.Add(rect);
+        cardLevels.Add(levelIndex);
+    }
+
+    private void OnCardClicked(RectTransform card)
+    {
+        if (view == null) return;
+        int index = cards.IndexOf(card);
+        if (index < 0) return;
+        if (index == view.CurrentCentralIndex) Choose(cardLevels[index]);
+        else view.ScrollToItem(card);
+    }
+
+    private void ClearCards()
+    {
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].IsAlive) cards[i].SceneObject.DestroyImmediate();
+        }
+        cards.Clear();
+        cardLevels.Clear();
+    }
+
+    private static void SetLabel(SceneObject card, string name, string text)
+    {
+        var label = card.Transform.Find(name)?.SceneObject.GetComponent<Text>();
+        if (label != null) label.text = text;
+    }
+
+    private void OnStateChanged()
+    {
+        if (gameController!.CurrentState != StateGameController.State.Pause) Close();
+    }
+
+    private IUIVisibilityController? Visibility() =>
+        screen != null && screen.IsAlive ? screen.GetComponent<IUIVisibilityController>() : null;
+}

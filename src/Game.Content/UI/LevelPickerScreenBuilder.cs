@@ -1,0 +1,116 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The level picker screen over the pause screen, in its look: a dimmed panel and a card with the
+/// title, a masked carousel of level cards (the centre one wide, its neighbours pushed apart), and
+/// the Back and Play buttons. Its <see cref="LevelPicker"/> opens it from the pause screen's button.
+/// The carousel glides and snaps on real time, as the paused game's clock stands still.
+/// </summary>
+public static class LevelPickerScreenBuilder
+{
+    public const string CanvasName = "Level Picker Canvas";
+    public const string ScreenName = "Level Picker Screen";
+    public const string PanelName = "Dimmed Panel";
+    public const string CardName = "Card";
+    public const string TitleName = "Title";
+    public const string CarouselName = "Carousel";
+    public const string PlayName = "Play Button";
+    public const string BackName = "Back Button";
+    public const string CardTitleName = "Level Title";
+    public const string CardNameName = "Level Name";
+
+    /// <summary>Draws over the pause screen.</summary>
+    public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
+
+    public static readonly Vector2 CardSize = new(680f, 500f);
+
+    /// <summary>The carousel's visible area, which clips the cards.</summary>
+    public static readonly Vector2 CarouselSize = new(640f, 240f);
+
+    public const float CardSpacing = 170f;
+
+    public const float CentreRoom = 50f;
+
+    public const float LevelCardHeight = 210f;
+
+    public static readonly Vector2 ButtonSize = new(220f, 70f);
+
+    private static readonly Color playColor = new(0.24f, 0.62f, 0.3f);
+    private static readonly Color backColor = new(0.32f, 0.36f, 0.44f);
+    private static readonly Color levelCardColor = new(0.22f, 0.3f, 0.46f);
+    private static readonly Color carouselColor = new(1f, 1f, 1f, 0.04f);
+
+    /// <summary>Adds the picker, hidden, starting levels on <paramref name="controller"/>; <paramref name="openButton"/> opens it.</summary>
+    public static LevelPicker Build(Scene scene, StateGameController controller, Button? openButton)
+    {
+        EventSystemBuilder.Ensure(scene);
+        var root = new SceneObject(CanvasName, scene);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+
+        var screen = UiParts.Element(root.Transform, ScreenName);
+        screen.GetComponent<RectTransform>()!.Stretch();
+        var group = screen.AddComponent<CanvasGroup>();
+        var panel = UiParts.Element(screen.Transform, PanelName);
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        panelRect.Stretch();
+        panel.AddComponent<Image>().color = UiParts.DimColor;
+
+        var card = UiParts.Element(panel.Transform, CardName);
+        card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
+        UiParts.Rounded(card, UiParts.CardColor, 24f);
+        UiParts.Label(card.Transform, TitleName, "Choose a level", 54f, UiParts.TitleColor, new Vector2(0f, 190f), new Vector2(640f, 80f));
+
+        var carousel = UiParts.Element(card.Transform, CarouselName);
+        carousel.SetActive(false);
+        var carouselRect = carousel.GetComponent<RectTransform>()!;
+        carouselRect.anchoredPosition = new Vector2(0f, 20f);
+        carouselRect.sizeDelta = CarouselSize;
+        carousel.AddComponent<Image>().color = carouselColor;
+        carousel.AddComponent<RectMask>();
+        var view = carousel.AddComponent<CentralSnapScrollView>();
+        view.autoInit = false;
+        view.spacing = CardSpacing;
+        view.zeroSpacing = CentreRoom;
+        view.useUnscaledTime = true;
+        carousel.SetActive(true);
+
+        var back = UiParts.AddButton(card.Transform, BackName, "Back", backColor, new Vector2(-125f, -180f), ButtonSize, 34f);
+        var play = UiParts.AddButton(card.Transform, PlayName, "Play", playColor, new Vector2(125f, -180f), ButtonSize, 34f);
+
+        var visibility = screen.AddComponent<CanvasGroupVisibility>();
+        visibility._Container = panelRect;
+        visibility._CanvasGroup = group;
+
+        var picker = root.AddComponent<LevelPicker>();
+        picker.gameController = controller;
+        picker.view = view;
+        picker.cardTemplate = LevelCardTemplate();
+        picker.openButton = openButton;
+        picker.playButton = play;
+        picker.backButton = back;
+        picker.screen = screen;
+        root.SetActive(true);
+        return picker;
+    }
+
+    /// <summary>A level card: a rounded button with the level's number and name.</summary>
+    private static SceneObject LevelCardTemplate()
+    {
+        var template = SceneObject.CreateTemplate("Level Card");
+        var rect = template.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(CardSpacing, LevelCardHeight);
+        UiParts.Rounded(template, levelCardColor, 18f);
+        template.AddComponent<Button>();
+        UiParts.Label(template.Transform, CardTitleName, "Level", 40f, Color.White, new Vector2(0f, 30f), new Vector2(CardSpacing, 60f));
+        UiParts.Label(template.Transform, CardNameName, "", 24f, UiParts.TextColor, new Vector2(0f, -40f), new Vector2(CardSpacing, 40f));
+        return template;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using Game.Content.History;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The settings screen opened from the pause screen, and the owner that wires its tabs: the
+/// <see cref="TabbarController"/> asks it whether a tab may change (not during a slide), and it then
+/// slides the <see cref="Tabview"/> and highlights the tab's <see cref="MainTabUnit"/>. The audio tab
+/// shows the music and effects switches and volume sliders of the <see cref="MixerVolumeControl"/>,
+/// which stores them and drives the mixer; the history tab lists the <see cref="LevelHistory"/>,
+/// newest first, in a <see cref="RecycleListView"/>. The screen closes on Back and whenever the game
+/// leaves the pause.
+/// </summary>
+public sealed class SettingsScreen : Component, RecycleListView.IHandler
+{
+    public StateGameController? gameController;
+
+    /// <summary>The stored audio settings the audio tab edits.</summary>
+    public MixerVolumeControl? volumes;
+
+    public TabbarController? tabbar;
+
+    public Tabview? tabview;
+
+    /// <summary>The tab buttons' looks, in tab order.</summary>
+    public List<MainTabUnit> units = new();
+
+    /// <summary>Seconds a tab button takes to grow or shrink.</summary>
+    public float unitTime = 0.15f;
+
+    public Button? musicSwitch;
+    public Text? musicLabel;
+    public Slider? musicSlider;
+    public Button? effectsSwitch;
+    public Text? effectsLabel;
+    public Slider? effectsSlider;
+
+    public RecycleListView? historyList;
+
+    /// <summary>The template of a history row: a rounded bar with a label named <see cref="SettingsScreenBuilder.RowLabelName"/>.</summary>
+    public SceneObject? rowTemplate;
+
+    /// <summary>Shown on the history tab while there is no result.</summary>
+    public Text? emptyLabel;
+
+    public Button? openButton;
+
+    public Button? backButton;
+
+    public SceneObject? screen;
+
+    public Color wonColor = new(0.2f, 0.42f, 0.26f);
+    public Color lostColor = new(0.46f, 0.2f, 0.2f);
+    public Color switchOnColor = new(0.32f, 0.36f, 0.44f);
+    public Color switchOffColor = new(0.2f, 0.21f, 0.25f);
+
+    private readonly List<object?> shownResults = new();
+    private Action? onStateChanged;
+    private Action? onOpen;
+    private Action? onBack;
+    private Action? onMusicSwitch;
+    private Action? onEffectsSwitch;
+    private Action<float>? onMusicVolume;
+    private Action<float>? onEffectsVolume;
+
+    /// <summary>True while the screen shows.</summary>
+    public bool IsOpen { get; private set; }
+
+    protected override void OnCreate()
+    {
+        onStateChanged = OnStateChanged;
+        onOpen = Open;
+        onBack = Close;
+        onMusicSwitch = ToggleMusic;
+        onEffectsSwitch = ToggleEffects;
+        onMusicVolume = SetMusicVolume;
+        onEffectsVolume = SetEffectsVolume;
+        if (gameController != null) gameController.StateChanged += onStateChanged;
+        if (openButton != null) openButton.onClick += onOpen;
+        if (backButton != null) backButton.onClick += onBack;
+        if (musicSwitch != null) musicSwitch.onClick += onMusicSwitch;
+        if (effectsSwitch != null) effectsSwitch.onClick += onEffectsSwitch;
+        if (musicSlider != null) musicSlider.onValueChanged += onMusicVolume;
+        if (effectsSlider != null) effectsSlider.onValueChanged += onEffectsVolume;
+        tabbar?.Init(ChangeTab);
+        historyList?.Init(this);
+        for (int i = 0; i < units.Count; i++) units[i].ChangeStateImmediately(i == 0);
+        Visibility()?.HideImmediately();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (gameController != null) gameController.StateChanged -= onStateChanged;
+        if (openButton != null) openButton.onClick -= onOpen;
+        if (backButton != null) backButton.onClick -= onBack;
+        if (musicSwitch != null) musicSwitch.onClick -= onMusicSwitch;
+        if (effectsSwitch != null) effectsSwitch.onClick -= onEffectsSwitch;
+        if (musicSlider != null) musicSlider.onValueChanged -= onMusicVolume;
+        if (effectsSlider != null) effectsSlider.onValueChanged -= onEffectsVolume;
+    }
+
+    /// <summary>Shows the screen with the stored audio settings and the history as stored now.</summary>
+    public void Open()
+    {
+        IsOpen = true;
+        Visibility()?.ShowImmediately();
+        ShowAudio();
+        ShowHistory();
+    }
+
+    /// <summary>Hides the screen.</summary>
+    public void Close()
+    {
+        IsOpen = false;
+        Visibility()?.HideImmediately();
+    }
+
+    /// <summary>The owner's answer to the tab bar: no change during a slide; otherwise slide and highlight.</summary>
+    public bool ChangeTab(int index)
+    {
+        if (tabview == null || tabview.AnimatonIsRunning || index < 0 || index >= tabview.GetTabCount()) return false;
+        tabview.ChangeTab(index);
+        for (int i = 0; i < units.Count; i++) units[i].ChangeState(i == index, unitTime);
+        return true;
+    }
+
+    public SceneObject GetPrefab(object? data) => rowTemplate!;
+
+    public void UpdateView(object? data, SceneObject holder)
+    {
+        if (data is not LevelResult result) return;
+        var image = holder.GetComponent<Image>();
+        if (image != null) image.color = result.Won ? wonColor : lostColor;
+        var label = holder.Transform.Find(SettingsScreenBuilder.RowLabelName)?.SceneObject.GetComponent<Text>();
+        if (label != null) label.text = RowText(result);
+    }
+
+    /// <summary>How a result reads in the list.</summary>
+    public static string RowText(LevelResult result) => string.Format(
+        CultureInfo.InvariantCulture,
+        "Level {0}   {1}   {2:0.0} s   {3:d MMM HH:mm}",
+        result.Level,
+        result.Won ? "Won" : "Lost",
+        result.Seconds,
+        result.When.ToLocalTime());
+
+    private void ShowAudio()
+    {
+        if (volumes == null) return;
+        ShowSwitch(musicSwitch, musicLabel, musicSlider, "Music", volumes.IsBGMEnabled, volumes.BGMVol);
+        ShowSwitch(effectsSwitch, effectsLabel, effectsSlider, "Effects", volumes.IsFXEnabled, volumes.FXVol);
+    }
+
+    private void ShowSwitch(Button? button, Text? label, Slider? slider, string name, bool on, float volume)
+    {
+        if (label != null) label.text = name + (on ? ": On" : ": Off");
+        if (button?.targetGraphic != null) button.targetGraphic.color = on ? switchOnColor : switchOffColor;
+        if (slider == null) return;
+        slider.interactable = on;
+        slider.SetValueWithoutNotify(volume);
+    }
+
+    private void ShowHistory()
+    {
+        if (historyList == null) return;
+        historyList.ClearData();
+        shownResults.Clear();
+        var results = LevelHistory.Load();
+        for (int i = 0; i < results.Count; i++) shownResults.Add(results[i]);
+        historyList.AppendData(shownResults);
+        emptyLabel?.SceneObject.SetActive(results.Count == 0);
+    }
+
+    private void ToggleMusic()
+    {
+        if (volumes == null) return;
+        volumes.IsBGMEnabled = !volumes.IsBGMEnabled;
+        ShowAudio();
+    }
+
+    private void ToggleEffects()
+    {
+        if (volumes == null) return;
+        volumes.IsFXEnabled = !volumes.IsFXEnabled;
+        ShowAudio();
+    }
+
+    private void SetMusicVolume(float value)
+    {
+        if (volumes != null) volumes.BGMVol = value;
+    }
+
+    private void SetEffectsVolume(float value)
+    {
+        if (volumes != null) volumes.FXVol = value;
+    }
+
+    private void OnStateChanged()
+    {
+        if (gameController!.CurrentState != StateGameController.State.Pause) Close();
+    }
+
+    private IUIVisibilityController? Visibility() =>
+        screen != null && screen.IsAlive ? screen.GetComponent<IUIVisibilityController>() : null;
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Game.Content.Audio;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Content.UI;
+
+/// <summary>
+/// The settings screen over the pause screen, in its look: a dimmed panel and a card with the title,
+/// a bar of two tabs (Audio, History), the masked page area that slides between them, and Back. The
+/// audio page has a switch and a volume slider each for music and effects; the history page a
+/// masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
+/// game's clock stands still.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    public const string CanvasName = "Settings Canvas";
+    public const string ScreenName = "Settings Screen";
+    public const string PanelName = "Dimmed Panel";
+    public const string CardName = "Card";
+    public const string TitleName = "Title";
+    public const string TabBarName = "Tab Bar";
+    public const string PagesName = "Pages";
+    public const string AudioPageName = "Audio Page";
+    public const string HistoryPageName = "History Page";
+    public const string MusicSwitchName = "Music Switch";
+    public const string MusicSliderName = "Music Volume";
+    public const string EffectsSwitchName = "Effects Switch";
+    public const string EffectsSliderName = "Effects Volume";
+    public const string HistoryListName = "History List";
+    public const string EmptyName = "No Results";
+    public const string BackName = "Back Button";
+    public const string RowLabelName = "Row Label";
+    public const string ActiveBackgroundName = "Active Background";
+
+    public static readonly string[] TabTitles = { "Audio", "History" };
+
+    /// <summary>Draws over the pause screen.</summary>
+    public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
+
+    public static readonly Vector2 CardSize = new(680f, 560f);
+
+    /// <summary>The page area, which clips the pages.</summary>
+    public static readonly Vector2 PagesSize = new(640f, 320f);
+
+    public static readonly Vector2 TabSize = new(220f, 64f);
+
+    public const float RowHeight = 54f;
+
+    private static readonly Color tabColor = new(0.2f, 0.21f, 0.25f);
+    private static readonly Color tabActiveColor = new(0.36f, 0.42f, 0.58f);
+    private static readonly Color iconOnColor = new(1f, 0.86f, 0.35f);
+    private static readonly Color iconOffColor = new(0.5f, 0.52f, 0.56f);
+    private static readonly Color pageColor = new(1f, 1f, 1f, 0.04f);
+    private static readonly Color trackColor = new(0.16f, 0.17f, 0.2f);
+    private static readonly Color fillColor = new(0.36f, 0.62f, 0.86f);
+    private static readonly Color backColor = new(0.32f, 0.36f, 0.44f);
+
+    /// <summary>Adds the screen, hidden, editing the registered mixer volume settings; <paramref name="openButton"/> opens it.</summary>
+    public static SettingsScreen Build(Scene scene, StateGameController controller, Button? openButton)
+    {
+        EventSystemBuilder.Ensure(scene);
+        var root = new SceneObject(CanvasName, scene);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var settings = root.AddComponent<SettingsScreen>();
+        settings.gameController = controller;
+        settings.openButton = openButton;
+        DataAssets.TryLoad<MixerVolumeControl>(SoundManagerBuilder.MixerVolumeControlPath, out settings.volumes);
+
+        var screen = UiParts.Element(root.Transform, ScreenName);
+        screen.GetComponent<RectTransform>()!.Stretch();
+        var group = screen.AddComponent<CanvasGroup>();
+        var panel = UiParts.Element(screen.Transform, PanelName);
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        panelRect.Stretch();
+        panel.AddComponent<Image>().color = UiParts.DimColor;
+        var visibility = screen.AddComponent<CanvasGroupVisibility>();
+        visibility._Container = panelRect;
+        visibility._CanvasGroup = group;
+        settings.screen = screen;
+
+        var card = UiParts.Element(panel.Transform, CardName);
+        card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
+        UiParts.Rounded(card, UiParts.CardColor, 24f);
+        UiParts.Label(card.Transform, TitleName, "Settings", 54f, UiParts.TitleColor, new Vector2(0f, 225f), new Vector2(640f, 70f));
+
+        BuildTabs(card.Transform, settings);
+        var pages = UiParts.Element(card.Transform, PagesName);
+        pages.SetActive(false);
+        var pagesRect = pages.GetComponent<RectTransform>()!;
+        pagesRect.anchoredPosition = new Vector2(0f, -40f);
+        pagesRect.sizeDelta = PagesSize;
+        pages.AddComponent<RectMask>();
+        var tabview = pages.AddComponent<Tabview>();
+        tabview.useUnscaledTime = true;
+        tabview.rectTransforms.Add(AudioPage(pages.Transform, settings));
+        tabview.rectTransforms.Add(HistoryPage(pages.Transform, settings));
+        pages.SetActive(true);
+        settings.tabview = tabview;
+
+        settings.backButton = UiParts.AddButton(card.Transform, BackName, "Back", backColor, new Vector2(0f, -240f), new Vector2(220f, 56f), 30f);
+        root.SetActive(true);
+        return settings;
+    }
+
+    private static void BuildTabs(Transform card, SettingsScreen settings)
+    {
+        var bar = UiParts.Element(card, TabBarName);
+        bar.SetActive(false);
+        var barRect = bar.GetComponent<RectTransform>()!;
+        barRect.anchoredPosition = new Vector2(0f, 155f);
+        barRect.sizeDelta = new Vector2(TabSize.X * 2f + 20f, TabSize.Y);
+        var tabbar = bar.AddComponent<TabbarController>();
+        for (int i = 0; i < TabTitles.Length; i++)
+        {
+            var tab = UiParts.Element(bar.Transform, TabTitles[i] + " Tab");
+            var rect = tab.GetComponent<RectTransform>()!;
+            rect.anchoredPosition = new Vector2((i - 0.5f) * (TabSize.X + 20f), 0f);
+            rect.sizeDelta = TabSize;
+            var image = UiParts.Rounded(tab, tabColor, 14f);
+            var button = tab.AddComponent<Button>();
+            button.targetGraphic = image;
+
+            var background = UiParts.Element(tab.Transform, ActiveBackgroundName);
+            background.GetComponent<RectTransform>()!.Stretch();
+            var backgroundImage = UiParts.Rounded(background, tabActiveColor, 14f);
+            backgroundImage.raycastTarget = false;
+            background.SetActive(i == 0);
+
+            var icons = UiParts.Element(tab.Transform, "Icons");
+            var iconsRect = icons.GetComponent<RectTransform>()!;
+            iconsRect.anchoredPosition = new Vector2(-TabSize.X * 0.5f + 34f, 0f);
+            iconsRect.sizeDelta = new Vector2(24f, 24f);
+            var activeIcon = Icon(icons.Transform, "Active Icon", iconOnColor);
+            var inactiveIcon = Icon(icons.Transform, "Inactive Icon", iconOffColor);
+            var title = UiParts.Label(tab.Transform, UiParts.LabelName, TabTitles[i], 30f, Color.White, new Vector2(14f, 0f), TabSize);
+
+            var unit = tab.AddComponent<MainTabUnit>();
+            unit.imgContainer = icons.Transform;
+            unit.button = button;
+            unit.title = title;
+            unit.activeIcon = activeIcon;
+            unit.inActiveIcon = inactiveIcon;
+            unit.useUnscaledTime = true;
+            settings.units.Add(unit);
+            tabbar.tabButtons.Add(new TabbarController.TabButton { btn = button, bg = backgroundImage });
+        }
+        bar.SetActive(true);
+        settings.tabbar = tabbar;
+    }
+
+    private static Image Icon(Transform parent, string name, Color color)
+    {
+        var icon = UiParts.Element(parent, name);
+        icon.GetComponent<RectTransform>()!.Stretch();
+        var image = icon.AddComponent<Image>();
+        image.shape = ImageShape.Circle;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static RectTransform Page(Transform pages, string name, float x)
+    {
+        var page = UiParts.Element(pages, name);
+        var rect = page.GetComponent<RectTransform>()!;
+        rect.sizeDelta = PagesSize;
+        rect.anchoredPosition = new Vector2(x, 0f);
+        return rect;
+    }
+
+    private static RectTransform AudioPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, AudioPageName, 0f);
+        page.SceneObject.AddComponent<Image>().color = pageColor;
+        var music = Switch(page.Transform, MusicSwitchName, "Music: On", new Vector2(-185f, 70f));
+        settings.musicSwitch = music;
+        settings.musicLabel = music.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
+        settings.musicSlider = VolumeSlider(page.Transform, MusicSliderName, new Vector2(120f, 70f));
+        var effects = Switch(page.Transform, EffectsSwitchName, "Effects: On", new Vector2(-185f, -70f));
+        settings.effectsSwitch = effects;
+        settings.effectsLabel = effects.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
+        settings.effectsSlider = VolumeSlider(page.Transform, EffectsSliderName, new Vector2(120f, -70f));
+        return page;
+    }
+
+    private static Button Switch(Transform page, string name, string text, Vector2 position)
+    {
+        var button = UiParts.AddButton(page, name, text, backColor, position, new Vector2(220f, 64f), 28f);
+        button.targetGraphic = button.SceneObject.GetComponent<Image>();
+        return button;
+    }
+
+    private static Slider VolumeSlider(Transform page, string name, Vector2 position)
+    {
+        var track = UiParts.Element(page, name);
+        var rect = track.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = new Vector2(320f, 28f);
+        UiParts.Rounded(track, trackColor, 14f);
+        var slider = track.AddComponent<Slider>();
+
+        var fill = UiParts.Element(track.Transform, "Fill");
+        fill.GetComponent<RectTransform>()!.Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.type = ImageType.Filled;
+        fillImage.color = fillColor;
+        fillImage.raycastTarget = false;
+        slider.fill = fillImage;
+
+        var knob = UiParts.Element(track.Transform, "Knob");
+        var knobRect = knob.GetComponent<RectTransform>()!;
+        knobRect.sizeDelta = new Vector2(40f, 40f);
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.shape = ImageShape.Circle;
+        knobImage.raycastTarget = false;
+        slider.handle = knobRect;
+        return slider;
+    }
+
+    private static RectTransform HistoryPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, HistoryPageName, PagesSize.X);
+        var list = UiParts.Element(page.Transform, HistoryListName);
+        list.SetActive(false);
+        list.GetComponent<RectTransform>()!.Stretch();
+        list.AddComponent<Image>().color = pageColor;
+        list.AddComponent<RectMask>();
+        var recycle = list.AddComponent<RecycleListView>();
+        recycle.useUnscaledTime = true;
+        list.SetActive(true);
+        settings.historyList = recycle;
+        settings.rowTemplate = RowTemplate();
+        settings.emptyLabel = UiParts.Label(page.Transform, EmptyName, "No levels played yet", 30f, UiParts.TextColor, Vector2.Zero, new Vector2(600f, 60f));
+        return page;
+    }
+
+    /// <summary>A history row: a bar across the list, anchored and pivoted at the top as the list places it.</summary>
+    private static SceneObject RowTemplate()
+    {
+        var template = SceneObject.CreateTemplate("History Row");
+        var rect = template.AddComponent<RectTransform>();
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(-24f, RowHeight);
+        var image = UiParts.Rounded(template, Color.White, 12f);
+        image.raycastTarget = false;
+        var label = UiParts.Label(template.Transform, RowLabelName, "", 26f, Color.White, Vector2.Zero, new Vector2(600f, RowHeight));
+        label.alignment = TextAnchor.MiddleCenter;
+        return template;
+    }
+}
