@@ -8,7 +8,8 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The pause screen, in the game-over screen's look: a dimmed full-screen panel holding a card in
-/// the middle with the title, the Resume button, the music and sound switches and the Quit button.
+/// the middle with the title, the Resume button, the music and sound switches and the Quit button; under the card the
+/// Levels and Settings buttons open the level picker and the settings screen.
 /// The card is anchored to the screen's centre and narrower than a portrait canvas, so it reads the
 /// same at 16:9, 4:3 and portrait sizes. The <see cref="PauseController"/> on the canvas pauses on
 /// Escape or the heads-up display's pause button and shows the screen while paused.
@@ -24,6 +25,8 @@ public static class PauseScreenBuilder
     public const string MusicName = "Music Switch";
     public const string SoundName = "Sound Switch";
     public const string QuitName = "Quit Button";
+    public const string LevelsName = "Levels Button";
+    public const string SettingsName = "Settings Button";
 
     public const string MusicOnText = "Music: On";
     public const string MusicOffText = "Music: Off";
@@ -41,6 +44,9 @@ public static class PauseScreenBuilder
     public static readonly Vector2 SwitchSize = new(230f, 64f);
 
     public static readonly Vector2 QuitSize = new(230f, 64f);
+
+    /// <summary>The Levels and Settings buttons, in a row on the dimmed panel under the card.</summary>
+    public static readonly Vector2 MoreSize = new(200f, 60f);
 
     /// <summary>How far each switch sits from the card's centre line.</summary>
     public const float SwitchOffset = 125f;
@@ -80,6 +86,11 @@ public static class PauseScreenBuilder
         Switch(card.Transform, MusicName, SoundSwitchButton.Switch.Music, MusicOnText, MusicOffText, new Vector2(-SwitchOffset, -55f));
         Switch(card.Transform, SoundName, SoundSwitchButton.Switch.Sound, SoundOnText, SoundOffText, new Vector2(SwitchOffset, -55f));
         var quit = UiParts.AddButton(card.Transform, QuitName, "Quit", quitColor, new Vector2(0f, -160f), QuitSize, 30f);
+
+        var levels = UiParts.AddButton(panel.Transform, LevelsName, "Levels", switchOnColor, new Vector2(-110f, -CardSize.Y * 0.5f - 50f), MoreSize, 30f);
+        var settings = UiParts.AddButton(panel.Transform, SettingsName, "Settings", switchOnColor, new Vector2(110f, -CardSize.Y * 0.5f - 50f), MoreSize, 30f);
+        LevelPickerScreenBuilder.Build(scene, controller, levels);
+        SettingsScreenBuilder.Build(scene, controller, settings);
 
         var visibility = screen.AddComponent<CanvasGroupVisibility>();
         visibility._Container = panelRect;
