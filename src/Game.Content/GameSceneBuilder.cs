@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         UI.JoystickBuilder.Build(scene);
         UI.GameStatePresentationBuilder.Build(controller);
         UI.ContentErrorBuilder.Build(scene, levels.Errors);
+        History.LevelResultRecorder.Attach(controller);
 
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return controller;
