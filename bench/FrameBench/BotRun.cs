@@ -65,6 +65,7 @@ internal static class BotRun
         bot.gameController = controller;
         bot.levelsToPlay = Math.Clamp(levelCount ?? assets.Count, 1, assets.Count);
 
+        using var sampler = probe ? new AllocationSampler() : null;
         int bound = (int)(bot.levelsToPlay * SecondsPerLevel / FrameTime);
         int sinceLoad = int.MaxValue;
         for (int frame = 0; frame < bound && !bot.Finished; frame++)
@@ -85,11 +86,14 @@ internal static class BotRun
                     {
                         figures[i].LoadMilliseconds = timed[i].LastLoadMilliseconds;
                         figures[i].LoadFrameMilliseconds = milliseconds;
+                        figures[i].Objects = scene.CountObjects();
                     }
                 }
                 continue;
             }
-            if (++sinceLoad <= FramesAfterLoad || frame < WarmUpFrames || current < 0) continue;
+            bool steady = ++sinceLoad > FramesAfterLoad + 1 && frame >= WarmUpFrames && current >= 0;
+            if (sampler != null) sampler.Counting = steady;
+            if (!steady) continue;
             figures[current].Add(milliseconds, allocated);
             if (probe && allocated > 0)
             {
@@ -97,6 +101,7 @@ internal static class BotRun
                     $"  frame {frame}: level {current + 1} {controller.CurrentState} player={DerivedLevelController.Instance?.player?.CurrentState} {allocated} bytes"));
             }
         }
+        if (sampler != null) Console.WriteLine("allocation ticks in steady frames, by type:" + Environment.NewLine + sampler.Report());
         var all = new LevelFigures("all levels");
         foreach (var level in figures) all.AddAll(level);
         return new Result(figures, all, build, bot.Results);

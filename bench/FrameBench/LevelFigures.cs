@@ -18,6 +18,9 @@ internal sealed class LevelFigures
 
     public double LoadFrameMilliseconds { get; set; } = double.NaN;
 
+    /// <summary>Objects in the scene once the level was loaded.</summary>
+    public int Objects { get; set; }
+
     public int Frames => times.Count;
 
     public void Add(double milliseconds, long allocated)
@@ -41,7 +44,7 @@ internal sealed class LevelFigures
         double median = sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
         double p99 = sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, sorted.Length * 99 / 100)];
         double max = sorted.Length == 0 ? double.NaN : sorted[^1];
-        string load = double.IsNaN(LoadMilliseconds) ? "" : string.Create(CultureInfo.InvariantCulture, $" load={LoadMilliseconds:0.0}ms (frame {LoadFrameMilliseconds:0.0}ms)");
+        string load = double.IsNaN(LoadMilliseconds) ? "" : string.Create(CultureInfo.InvariantCulture, $" load={LoadMilliseconds:0.0}ms (frame {LoadFrameMilliseconds:0.0}ms, {Objects} objects)");
         return string.Create(CultureInfo.InvariantCulture,
             $"{Name,-14} frames={Frames,6} median={median * 1000:0}us p99={p99 * 1000:0}us max={max:0.00}ms bytes/frame={(double)bytes / Math.Max(1, Frames):0.0} allocating-frames={allocatingFrames}{load}");
     }
