@@ -1,0 +1,156 @@
+using System.Numerics;
+using Game.Content.Audio;
+using Game.Content.History;
+using Game.Content.UI;
+using Game.Tests.GameFlow.Pause;
+using Platform.Audio;
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Tests.UIKit;
+
+public class PauseScreensTests
+{
+    private static Button PanelButton(PauseGame game, string name) =>
+        game.Panel.Transform.Find(name)!.SceneObject.GetComponent<Button>()!;
+
+    private static void Tap(PauseGame game, SceneObject element)
+    {
+        game.Input.Press(PauseGame.Centre(element));
+        game.Step();
+        game.Input.Release();
+        game.Step();
+    }
+
+    private static SettingsScreen OpenSettings(PauseGame game)
+    {
+        if (!game.Pause.IsPaused) game.Tap(game.PauseButton);
+        Assert.True(game.Pause.IsPaused);
+        game.Tap(PanelButton(game, PauseScreenBuilder.SettingsName));
+        var settings = game.Scene.FindObjectOfType<SettingsScreen>()!;
+        Assert.True(settings.IsOpen);
+        return settings;
+    }
+
+    [Fact]
+    public void The_picker_shows_the_levels_played_and_the_next_and_a_chosen_level_starts()
+    {
+        var game = new PauseGame();
+        SettingsStore.Current.SetInt("PLAYER_ACHIEVED_LEVEL", 1);
+        var levels = game.Controller.LevelStorage!.levelAssets;
+        game.Tap(game.PauseButton);
+
+        game.Tap(PanelButton(game, PauseScreenBuilder.LevelsName));
+        var picker = game.Scene.FindObjectOfType<LevelPicker>()!;
+        Assert.True(picker.IsOpen);
+        Assert.Equal(new[] { 0, 1, 2 }, picker.Levels);
+        Assert.Equal(0, picker.CentreLevel);
+        Assert.Equal("Level 3", picker.Cards[2].Transform.Find(LevelPickerScreenBuilder.CardTitleName)!.SceneObject.GetComponent<Text>()!.text);
+
+        Tap(game, picker.Cards[2].SceneObject);
+        game.Step(20);
+        Assert.Equal(2, picker.CentreLevel);
+        Assert.Equal(StateGameController.State.Pause, game.Controller.CurrentState);
+
+        game.Tap(picker.playButton!);
+        game.Step(10);
+
+        Assert.False(picker.IsOpen);
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        Assert.Same(levels[2], game.Controller.CurrentSession!.LevelAsset);
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+        Assert.False(game.ScreenShown);
+    }
+
+    [Fact]
+    public void Each_ended_level_is_recorded_newest_first_and_the_history_tab_lists_them_so()
+    {
+        var game = new PauseGame();
+        var levels = game.Controller.LevelStorage!.levelAssets;
+        float started = game.Scene.Time.Elapsed;
+        game.Game.EndLevel(true);
+        game.Controller.StartLevel(levels[1]);
+        game.Step(10);
+        game.Game.EndLevel(false);
+        game.Controller.StartLevel(levels[2]);
+        game.Step(40);
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+
+        var history = LevelHistory.Load();
+        Assert.Equal(new[] { (2, false), (1, true) }, history.Select(r => (r.Level, r.Won)).ToArray());
+        Assert.InRange(history[1].Seconds, 0.05f, game.Scene.Time.Elapsed - started);
+        Assert.True(history[0].When >= history[1].When);
+
+        var settings = OpenSettings(game);
+        game.Tap(settings.tabbar!.tabButtons[1].btn!);
+        game.Step(20);
+        Assert.Equal(1, settings.tabview!.CurrentTab);
+        Assert.Equal(0f, settings.tabview.rectTransforms[1].anchoredPosition.X);
+        var list = settings.historyList!;
+        Assert.Equal(2, list.ItemCount);
+        var rows = list.Items.Select(i => i.rectTf!.Transform.Find(SettingsScreenBuilder.RowLabelName)!.SceneObject.GetComponent<Text>()!.text).ToArray();
+        Assert.StartsWith("Level 2   Lost", rows[0]);
+        Assert.StartsWith("Level 1   Won", rows[1]);
+        Assert.True(list.Items[0].rectTf!.ScreenRect.Y > list.Items[1].rectTf!.ScreenRect.Y, "the newest row is on top");
+        Assert.False(settings.emptyLabel!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_history_keeps_only_the_newest_results_and_starts_again_after_an_unreadable_value()
+    {
+        SettingsStore.Current = SettingsStore.InMemory();
+        SettingsStore.Current.SetString(LevelHistory.Key, "{not a list");
+        using (var capture = new LogCapture())
+        {
+            Assert.Empty(LevelHistory.Load());
+            Assert.Single(capture.Lines, l => l.Level == LogLevel.Warning);
+        }
+
+        for (int i = 1; i <= LevelHistory.MaxEntries + 5; i++) LevelHistory.Record(new LevelResult { Level = i, Seconds = i });
+
+        var history = LevelHistory.Load();
+        Assert.Equal(LevelHistory.MaxEntries, history.Count);
+        Assert.Equal(LevelHistory.MaxEntries + 5, history[0].Level);
+        Assert.Equal(6, history[^1].Level);
+    }
+
+    [Fact]
+    public void The_audio_tab_switches_and_sliders_reach_the_mixer_and_persist()
+    {
+        var game = new PauseGame();
+        var settings = OpenSettings(game);
+        var mixer = settings.volumes!.Mixer!;
+
+        game.Tap(settings.musicSwitch!);
+        Assert.False(settings.volumes.IsBGMEnabled);
+        Assert.True(mixer.GetFloat("BGM_Volume", out float music));
+        Assert.Equal(-80f, music, 2);
+        Assert.Equal("Music: Off", settings.musicLabel!.text);
+        Assert.False(settings.musicSlider!.interactable);
+
+        var track = settings.effectsSlider!.GetComponent<RectTransform>()!.ScreenRect;
+        game.Input.Press(new Vector2(track.X + track.Width * 0.25f, track.Center.Y));
+        game.Step();
+        game.Input.Release();
+        game.Step();
+        Assert.Equal(0.25f, settings.volumes.FXVol, 3);
+        Assert.True(mixer.GetFloat("FX_Volume", out float effects));
+        Assert.Equal(20f * MathF.Log10(0.25f), effects, 2);
+
+        game.Tap(settings.musicSwitch!);
+        Assert.True(settings.volumes.IsBGMEnabled);
+        Assert.True(mixer.GetFloat("BGM_Volume", out music));
+        Assert.Equal(0f, music, 2);
+
+        var stored = new MixerVolumeControl();
+        Assert.True(stored.IsBGMEnabled);
+        Assert.Equal(0.25f, stored.FXVol, 3);
+        settings.Close();
+        settings.effectsSlider.SetValueWithoutNotify(1f);
+        settings.Open();
+        Assert.Equal(0.25f, settings.effectsSlider.Value, 3);
+    }
+}
