@@ -29,7 +29,7 @@ public class LevelFileErrorTests
 
     public static TheoryData<string, Action<JsonObject>, string> BrokenFiles() => new()
     {
-        { "unknown key", l => l["colour"] = 1, "$.colour: expected one of the keys name, arena, player, titan, items" },
+        { "unknown key", l => l["colour"] = 1, "$.colour: expected one of the keys name, arena, player, titan, items, creatures" },
         { "unknown item prefab", l => l["items"]![0]!["prefab"] = "Sword", "$.items[0].prefab: expected one of the prefabs SwordItem, GrapplingItem, Goal; found \"Sword\"" },
         { "unknown decoration prefab", l => l["arena"]!["decoration"] = Json("""[{ "prefab": "Tree", "position": [0, 0] }]"""),
             "$.arena.decoration[0].prefab: expected one of the prefabs Rock, Pillar; found \"Tree\"" },
