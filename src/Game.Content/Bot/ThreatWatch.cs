@@ -18,8 +18,10 @@ public sealed class ThreatWatch
 
     private EnemyController? titan;
     private Vintrel.StateMachine.StateMachine.State? lastState;
-    private Vector3 stoneSpot;
-    private float stoneUntil = float.NegativeInfinity;
+    /// <summary>The landing spots of the last stones thrown, each with the time until which it is dangerous.</summary>
+    private readonly Vector3[] stoneSpots = new Vector3[2];
+    private readonly float[] stoneUntil = { float.NegativeInfinity, float.NegativeInfinity };
+    private int nextStone;
 
     /// <summary>Starts watching <paramref name="watched"/>, forgetting what was seen of another titan.</summary>
     public void Watch(EnemyController watched)
@@ -27,7 +29,7 @@ public sealed class ThreatWatch
         if (titan == watched) return;
         titan = watched;
         lastState = null;
-        stoneUntil = float.NegativeInfinity;
+        for (int i = 0; i < stoneUntil.Length; i++) stoneUntil[i] = float.NegativeInfinity;
     }
 
     /// <summary>Reads the titan's state once a frame; <paramref name="playerPosition"/> is where a stone released now flies to.</summary>
@@ -37,9 +39,10 @@ public sealed class ThreatWatch
         var state = titan.CurrentState;
         if (lastState != null && lastState == titan.ThrowingState && state != lastState)
         {
-            stoneSpot = playerPosition;
             float flight = Mathx.FlatOffset(titan.Transform.Position, playerPosition).Length() / MathF.Max(1f, titan.initialXThrowingVelocity);
-            stoneUntil = now + flight + StoneSlack;
+            stoneSpots[nextStone] = playerPosition;
+            stoneUntil[nextStone] = now + flight + StoneSlack;
+            nextStone = (nextStone + 1) % stoneSpots.Length;
         }
         lastState = state;
     }
@@ -54,14 +57,17 @@ public sealed class ThreatWatch
     public bool Calm => titan == null || !titan.IsAlive || (!ThrowComing && !LeapComing());
 
     /// <summary>
-    /// The nearest danger to <paramref name="point"/> that covers it (with <see cref="Margin"/>): its
-    /// centre, or null when the point is safe.
+    /// A danger that covers <paramref name="point"/> (with <see cref="Margin"/>): the leap's landing spot
+    /// first, then the stones' in the order thrown; null when the point is safe.
     /// </summary>
     public Vector3? DangerAt(Vector3 point, float now)
     {
         if (titan == null || !titan.IsAlive) return null;
         if (LeapComing() && Near(point, titan.JumpingTarget, titan.impactRadiusOfJumping + Margin)) return titan.JumpingTarget;
-        if (now < stoneUntil && Near(point, stoneSpot, titan.impactRadiusOfStone + Margin)) return stoneSpot;
+        for (int i = 0; i < stoneSpots.Length; i++)
+        {
+            if (now < stoneUntil[i] && Near(point, stoneSpots[i], titan.impactRadiusOfStone + Margin)) return stoneSpots[i];
+        }
         return null;
     }
 
