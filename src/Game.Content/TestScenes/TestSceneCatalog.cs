@@ -17,9 +17,12 @@ public static class TestSceneCatalog
         (GameOverScene.LostName, scene => GameOverScene.Build(scene, won: false)),
         (GameOverScene.WonName, scene => GameOverScene.Build(scene, won: true)),
         (GrappleScene.Name, scene => GrappleScene.Build(scene)),
+        (PauseScreensScene.PickerName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.LevelPicker)),
         (PauseScene.Name, scene => PauseScene.Build(scene)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
         (RopeScene.Name, scene => RopeScene.Build(scene)),
+        (PauseScreensScene.AudioName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAudio)),
+        (PauseScreensScene.HistoryName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsHistory)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),
     };
