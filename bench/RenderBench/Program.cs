@@ -4,15 +4,17 @@ using Platform.RaylibBackend;
 using Platform.Storage;
 using RenderBench;
 
-// Windowed drawing benchmark: the arena lit and shadowed, then 300 lit, shadowed primitives
+// Windowed drawing benchmark: the busiest shipped level played by the bot with all effects, the arena lit and shadowed, then 300 lit, shadowed primitives
 // drawn by the scene renderer beside the same 300 meshes drawn by a bare Raylib loop, one
 // DrawMesh each. Run under xvfb-run -a -s "-screen 0 1280x720x24".
-// Usage: dotnet run -c Release --project bench/RenderBench [seconds] [--screenshots DIR]
+// Usage: dotnet run -c Release --project bench/RenderBench [seconds] [--screenshots DIR] [--level-only]
 float seconds = 10f;
 string? screenshots = null;
+bool levelOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--screenshots" && i + 1 < args.Length) screenshots = args[++i];
+    else if (args[i] == "--level-only") levelOnly = true;
     else seconds = float.Parse(args[i], CultureInfo.InvariantCulture);
 }
 if (!DisplayCheck.IsDisplayAvailable())
@@ -30,6 +32,9 @@ if (screenshots != null)
     Showcase.SaveAll(window, screenshots);
     return 0;
 }
+Console.WriteLine(BusiestLevel.Measure(window, 120f));
+Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows: false));
+if (levelOnly) return 0;
 double arena = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds);
 double arenaRedrawn = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds / 2f, redrawShadows: true);
 Console.WriteLine(FormattableString.Invariant($"arena: {arena:0.0} fps (lit, shadowed, {seconds:0} s); {arenaRedrawn:0.0} fps with the shadow map redrawn every frame"));

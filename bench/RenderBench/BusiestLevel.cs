@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Content;
+using Game.Content.Bot;
+using Platform.Input;
+using Platform.RaylibBackend;
+using Platform.Scenes;
+using Vintrel;
+
+namespace RenderBench;
+
+/// <summary>
+/// The shipped level with the most objects, played by the bot in the window with everything the game
+/// draws (lit, shadowed scene with ropes, warp streaks and particles, then the heads-up display): the
+/// frames per second over the whole level and over the frames in which the player is grappling.
+/// </summary>
+internal static class BusiestLevel
+{
+    /// <summary>The settings key of the index of the last level won (the game starts after it).</summary>
+    private const string AchievedLevelKey = "PLAYER_ACHIEVED_LEVEL";
+
+    /// <summary>Plays the level once; <paramref name="shadows"/> off shows what the shadow pass costs.</summary>
+    public static string Measure(WindowHost window, float maxSeconds, bool shadows = true)
+    {
+        var scene = new Scene("Busiest level");
+        var controller = GameSceneBuilder.Build(scene);
+        var assets = controller.LevelStorage!.levelAssets;
+        int busiest = 0, most = -1;
+        for (int i = 0; i < assets.Count; i++)
+        {
+            int objects = assets[i] is PrefabBasedLevelAsset { levelPrefab: { } prefab } ? Count(prefab.Transform) : 0;
+            if (objects > most) (busiest, most) = (i, objects);
+        }
+        new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = busiest - 1;
+        scene.InputBackend = new RaylibInput();
+        var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();
+        bot.gameController = controller;
+        bot.levelsToPlay = 1;
+
+        using var renderer = new SceneRenderer { Shadows = shadows };
+        using var ui = new UiRenderer();
+        scene.Render = s =>
+        {
+            window.BeginFrame();
+            renderer.Draw(s);
+            ui.Draw(s);
+            window.EndFrame();
+        };
+        int playing = 0, grappling = 0, drawnMost = 0, callsMost = 0;
+        double playingSeconds = 0, grapplingSeconds = 0;
+        var clock = Stopwatch.StartNew();
+        while (!bot.Finished && clock.Elapsed.TotalSeconds < maxSeconds)
+        {
+            long start = Stopwatch.GetTimestamp();
+            scene.Frame(1f / 60f);
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (controller.CurrentState != StateGameController.State.Playing || scene.Time.FrameCount < 30) continue;
+            playing++;
+            playingSeconds += seconds;
+            drawnMost = Math.Max(drawnMost, renderer.DrawnObjects);
+            callsMost = Math.Max(callsMost, renderer.MeshDrawCalls);
+            if (DerivedLevelController.Instance?.player?.CurrentState != PlayerState.Grappling) continue;
+            grappling++;
+            grapplingSeconds += seconds;
+        }
+        scene.Render = null;
+        string level = assets[busiest].Name;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"busiest level ({level}, {most} objects), bot playing with all effects{(shadows ? "" : " but shadows")}: {playing / playingSeconds:0.0} fps over {playing} frames of play, {grappling / Math.Max(1e-9, grapplingSeconds):0.0} fps over {grappling} frames mid-grapple (ropes, warp streaks, particles); at most {drawnMost} objects drawn in {callsMost} mesh draw calls; {(bot.Finished ? bot.Results[0].ToString() : "level not finished")}");
+    }
+
+    private static int Count(Transform transform)
+    {
+        int count = 1;
+        for (int i = 0; i < transform.ChildCount; i++) count += Count(transform.GetChild(i));
+        return count;
+    }
+}
