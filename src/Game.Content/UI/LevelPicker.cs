@@ -62,6 +62,7 @@ public sealed class LevelPicker : Component
         if (openButton != null) openButton.onClick += onOpen;
         if (playButton != null) playButton.onClick += onPlay;
         if (backButton != null) backButton.onClick += onBack;
+        if (view != null) view.IndexPositionChanged = ColourCards;
         Visibility()?.HideImmediately();
     }
 
@@ -86,6 +87,7 @@ public sealed class LevelPicker : Component
         var session = gameController.CurrentSession;
         int playing = session != null ? cardLevels.IndexOf(gameController.LevelStorage.GetLevelIndex(session.LevelAsset)) : -1;
         view.SetPosition(cards[playing >= 0 ? playing : cards.Count - 1]);
+        ColourCards();
         IsOpen = true;
         Visibility()?.ShowImmediately();
     }
@@ -125,6 +127,17 @@ public sealed class LevelPicker : Component
         if (button != null) button.onClick += () => OnCardClicked(rect);
         cards.Add(rect);
         cardLevels.Add(levelIndex);
+    }
+
+    /// <summary>Lights the centre card's face and dims the others'.</summary>
+    private void ColourCards()
+    {
+        if (view == null) return;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var face = cards[i].Transform.Find(LevelPickerScreenBuilder.CardFaceName)?.SceneObject.GetComponent<Image>();
+            if (face != null) face.color = i == view.CurrentCentralIndex ? LevelPickerScreenBuilder.CentreCardColor : LevelPickerScreenBuilder.LevelCardColor;
+        }
     }
 
     private void OnCardClicked(RectTransform card)

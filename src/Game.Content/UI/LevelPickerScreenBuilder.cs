@@ -24,6 +24,10 @@ public static class LevelPickerScreenBuilder
     public const string BackName = "Back Button";
     public const string CardTitleName = "Level Title";
     public const string CardNameName = "Level Name";
+    public const string CardFaceName = "Face";
+
+    /// <summary>Room left between neighbouring cards.</summary>
+    public const float CardGap = 14f;
 
     /// <summary>Draws over the pause screen.</summary>
     public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
@@ -43,7 +47,10 @@ public static class LevelPickerScreenBuilder
 
     private static readonly Color playColor = new(0.24f, 0.62f, 0.3f);
     private static readonly Color backColor = new(0.32f, 0.36f, 0.44f);
-    private static readonly Color levelCardColor = new(0.22f, 0.3f, 0.46f);
+    /// <summary>The face of a card off the centre, and of the centre card.</summary>
+    public static readonly Color LevelCardColor = new(0.22f, 0.27f, 0.38f);
+
+    public static readonly Color CentreCardColor = new(0.3f, 0.42f, 0.66f);
     private static readonly Color carouselColor = new(1f, 1f, 1f, 0.04f);
 
     /// <summary>Adds the picker, hidden, starting levels on <paramref name="controller"/>; <paramref name="openButton"/> opens it.</summary>
@@ -65,7 +72,7 @@ public static class LevelPickerScreenBuilder
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, UiParts.CardColor, 24f);
+        UiParts.Rounded(card, UiParts.CardColor.WithAlpha(1f), 24f);
         UiParts.Label(card.Transform, TitleName, "Choose a level", 54f, UiParts.TitleColor, new Vector2(0f, 190f), new Vector2(640f, 80f));
 
         var carousel = UiParts.Element(card.Transform, CarouselName);
@@ -101,14 +108,22 @@ public static class LevelPickerScreenBuilder
         return picker;
     }
 
-    /// <summary>A level card: a rounded button with the level's number and name.</summary>
+    /// <summary>
+    /// A level card: a button over the slot the carousel gives it, whose rounded face (named
+    /// <see cref="CardFaceName"/>) leaves a gap to the neighbours and carries the level's number and name.
+    /// </summary>
     private static SceneObject LevelCardTemplate()
     {
         var template = SceneObject.CreateTemplate("Level Card");
         var rect = template.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(CardSpacing, LevelCardHeight);
-        UiParts.Rounded(template, levelCardColor, 18f);
+        template.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
         template.AddComponent<Button>();
+        var face = UiParts.Element(template.Transform, CardFaceName);
+        var faceRect = face.GetComponent<RectTransform>()!;
+        faceRect.Stretch();
+        faceRect.sizeDelta = new Vector2(-CardGap, 0f);
+        UiParts.Rounded(face, LevelCardColor, 18f).raycastTarget = false;
         UiParts.Label(template.Transform, CardTitleName, "Level", 40f, Color.White, new Vector2(0f, 30f), new Vector2(CardSpacing, 60f));
         UiParts.Label(template.Transform, CardNameName, "", 24f, UiParts.TextColor, new Vector2(0f, -40f), new Vector2(CardSpacing, 40f));
         return template;

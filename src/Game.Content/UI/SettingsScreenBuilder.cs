@@ -86,7 +86,7 @@ public static class SettingsScreenBuilder
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, UiParts.CardColor, 24f);
+        UiParts.Rounded(card, UiParts.CardColor.WithAlpha(1f), 24f);
         UiParts.Label(card.Transform, TitleName, "Settings", 54f, UiParts.TitleColor, new Vector2(0f, 225f), new Vector2(640f, 70f));
 
         BuildTabs(card.Transform, settings);
