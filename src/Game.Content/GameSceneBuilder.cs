@@ -20,8 +20,6 @@ public static class GameSceneBuilder
     public static StateGameController Build(Scene scene, string? levelFile = null)
     {
         scene.MakeActive();
-        // The sounds take longest to make: they are synthesised on worker threads while the levels are built.
-        Audio.SoundManagerBuilder.PrepareClips();
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define();
@@ -29,7 +27,6 @@ public static class GameSceneBuilder
 
         var gameObject = new SceneObject("Game Controller", scene);
         var controller = gameObject.AddComponent<StateGameController>();
-        gameObject.AddComponent<UI.CanvasScaleChooser>();
         gameObject.AddComponent<UI.CanvasScaleChooser>();
         controller.levelStorage = levels.Levels;
         Analytics.AnalyticsBuilder.Build(scene, controller);
