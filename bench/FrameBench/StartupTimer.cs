@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
-using Game.Content.Audio;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
@@ -12,7 +11,7 @@ namespace FrameBench;
 
 /// <summary>
 /// Times this process from its start to the first frame of play, as the game starts: the runtime up
-/// to Main, the sounds synthesised, the rest of the game scene (level templates, UI), and the frames
+/// to Main, the game scene (its sounds synthesised while the level templates are built), and the frames
 /// until the first level is playing.
 /// </summary>
 internal static class StartupTimer
@@ -26,8 +25,6 @@ internal static class StartupTimer
         GameRandom.Seed(0);
 
         long phase = Stopwatch.GetTimestamp();
-        foreach (string slot in SoundManagerBuilder.SlotNames) SoundManagerBuilder.LoadClip(slot);
-        double sounds = Lap(ref phase);
         var scene = new Scene("Startup");
         var controller = GameSceneBuilder.Build(scene);
         double build = Lap(ref phase);
@@ -42,7 +39,7 @@ internal static class StartupTimer
         double firstFrames = Lap(ref phase);
         double total = (DateTime.UtcNow - processStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start-up: {total:0} ms from process start to the first frame of play (runtime to Main {(mainReached - processStart).TotalMilliseconds:0} ms, sounds {sounds:0} ms, game scene {build:0} ms, {frames} frames to play {firstFrames:0} ms)"));
+            $"start-up: {total:0} ms from process start to the first frame of play (runtime to Main {(mainReached - processStart).TotalMilliseconds:0} ms, game scene {build:0} ms with its sounds and level templates, {frames} frames to play {firstFrames:0} ms)"));
     }
 
     private static double Lap(ref long since)

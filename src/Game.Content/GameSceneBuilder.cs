@@ -20,6 +20,8 @@ public static class GameSceneBuilder
     public static StateGameController Build(Scene scene, string? levelFile = null)
     {
         scene.MakeActive();
+        // The sounds take longest to make: they are synthesised on worker threads while the levels are built.
+        Audio.SoundManagerBuilder.PrepareClips();
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define();

@@ -21,6 +21,10 @@ public static class SoundManagerBuilder
 
     private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
+    private static readonly object clipLock = new();
+
+    private static Task? preparing;
+
     /// <summary>Builds the manager in <paramref name="scene"/>, or returns the one that already runs there.</summary>
     public static SoundManager Build(Scene scene)
     {
@@ -61,13 +65,41 @@ public static class SoundManagerBuilder
         return mixer;
     }
 
+    /// <summary>
+    /// Starts synthesising every slot's clip on worker threads, all at once, so that start-up can build
+    /// the levels meanwhile; <see cref="LoadClip"/> waits for it. A recipe that fails here fails again,
+    /// with its error, when its slot is loaded.
+    /// </summary>
+    public static void PrepareClips()
+    {
+        lock (clipLock)
+        {
+            if (preparing != null) return;
+            string root = DataAssets.ContentRoot;
+            preparing = Task.Run(() => Parallel.For(0, SlotNames.Count, i => LoadClipFrom(root, SlotNames[i])));
+        }
+    }
+
     /// <summary>The clip of a slot, synthesised from its recipe on first use and kept.</summary>
     public static AudioClip LoadClip(string slot)
     {
-        string file = Path.Combine(DataAssets.ContentRoot, "sounds", slot + ".json");
-        if (!clips.TryGetValue(file, out var clip))
+        Task? pending;
+        lock (clipLock) pending = preparing;
+        if (pending != null) ((IAsyncResult)pending).AsyncWaitHandle.WaitOne();
+        return LoadClipFrom(DataAssets.ContentRoot, slot);
+    }
+
+    private static AudioClip LoadClipFrom(string root, string slot)
+    {
+        string file = Path.Combine(root, "sounds", slot + ".json");
+        lock (clipLock)
         {
-            clip = Synthesiser.LoadFile(file);
+            if (clips.TryGetValue(file, out var cached)) return cached;
+        }
+        var clip = Synthesiser.LoadFile(file);
+        lock (clipLock)
+        {
+            if (clips.TryGetValue(file, out var other)) return other;
             clips[file] = clip;
         }
         return clip;
