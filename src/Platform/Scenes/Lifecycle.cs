@@ -33,6 +33,9 @@ internal static class Lifecycle
     {
         if (c.destroyed) return;
         c.StopAllRoutines();
+        // An object made or switched on during its parent's destruction was enabled after the
+        // hierarchy was disabled: it is disabled now, so whatever it registered in OnEnable is let go.
+        if (c.enableCalled) Disable(c);
         if (c.created) Invoke(c, LifecycleCallback.Destroy);
         c.destroyed = true;
         // A routine started from OnDestroy must not outlive the component.
