@@ -91,7 +91,7 @@ public sealed class UiRenderer : IDisposable
                 DrawEllipse(native, tint);
                 break;
             case ImageShape.Rounded:
-                float radius = image.cornerRadius * image.RectTransform.ScaleFactor;
+                float radius = image.cornerRadius * image.RectTransform.DrawScaleFactor;
                 float roundness = Math.Clamp(radius / (Math.Min(native.Width, native.Height) * 0.5f), 0f, 1f);
                 Raylib.DrawRectangleRounded(native, roundness, RoundedSegments, tint);
                 break;
@@ -116,7 +116,7 @@ public sealed class UiRenderer : IDisposable
     private bool DrawText(Text text, Rendering.Color color, float screenHeight)
     {
         if (string.IsNullOrEmpty(text.text)) return false;
-        float size = text.fontSize * text.RectTransform.ScaleFactor;
+        float size = text.fontSize * text.RectTransform.DrawScaleFactor;
         if (size <= 0f) return false;
         var measured = Raylib.MeasureTextEx(font, text.text, size, 0f);
         var origin = Text.AlignedOrigin(text.RectTransform.ScreenRect, measured, text.alignment);

@@ -8,7 +8,8 @@ namespace Platform.UI;
 /// canvas). The anchors are fractions of the parent rectangle; the pivot is the fraction of
 /// this rectangle that sits at the anchors' reference point moved by <see cref="anchoredPosition"/>;
 /// <see cref="sizeDelta"/> is the size beyond the anchors' span. Positions and sizes are in
-/// canvas units; <see cref="ScreenRect"/> gives screen pixels (y up, origin bottom left).
+/// canvas units; <see cref="ScreenRect"/> gives screen pixels (y up, origin bottom left). The
+/// transform's local scale in x and y scales the rectangle about its pivot, with all it holds.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -37,7 +38,44 @@ public sealed class RectTransform : Component
         {
             var ownCanvas = SceneObject.GetComponent<Canvas>();
             if (ownCanvas != null && ownCanvas.IsRootCanvas) return ownCanvas.ScreenRect;
-            return Place(ParentScreenRect, ScaleFactor);
+            return Place(ParentScreenRect, ScaleFactor * ParentUiScale, OwnUiScale);
+        }
+    }
+
+    /// <summary>
+    /// The rectangle's scale in the screen plane: its transform's local scale in x and y. It scales
+    /// the rectangle about its pivot, and with it the sizes, offsets and texts of everything inside.
+    /// </summary>
+    public Vector2 OwnUiScale => new(Transform.LocalScale.X, Transform.LocalScale.Y);
+
+    /// <summary>The product of the plane scales of this rectangle and every rectangle above it.</summary>
+    public Vector2 LossyUiScale => OwnUiScale * ParentUiScale;
+
+    /// <summary>Pixels per canvas unit for what this rectangle draws: the canvas's factor times the smaller of its lossy scales.</summary>
+    public float DrawScaleFactor
+    {
+        get
+        {
+            var lossy = LossyUiScale;
+            return ScaleFactor * MathF.Min(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        }
+    }
+
+    private Vector2 ParentUiScale
+    {
+        get
+        {
+            var scale = Vector2.One;
+            var node = Transform.Parent;
+            while (node != null)
+            {
+                var rect = node.SceneObject.GetComponent<RectTransform>();
+                var canvas = node.SceneObject.GetComponent<Canvas>();
+                if (rect == null || (canvas != null && canvas.IsRootCanvas)) break;
+                scale *= rect.OwnUiScale;
+                node = node.Parent;
+            }
+            return scale;
         }
     }
 
@@ -76,12 +114,18 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Where this rectangle lies inside <paramref name="parent"/> with <paramref name="scale"/> pixels per canvas unit.</summary>
-    public UiRect Place(UiRect parent, float scale)
+    public UiRect Place(UiRect parent, float scale) => Place(parent, new Vector2(scale), Vector2.One);
+
+    /// <summary>
+    /// Where this rectangle lies inside <paramref name="parent"/> with <paramref name="scale"/> pixels per
+    /// canvas unit in x and y, scaled about its pivot by <paramref name="ownScale"/>.
+    /// </summary>
+    public UiRect Place(UiRect parent, Vector2 scale, Vector2 ownScale)
     {
         var anchorLow = parent.Min + parent.Size * anchorMin;
         var anchorHigh = parent.Min + parent.Size * anchorMax;
         var span = anchorHigh - anchorLow;
-        var size = span + sizeDelta * scale;
+        var size = (span + sizeDelta * scale) * ownScale;
         var pivotPoint = anchorLow + span * pivot + anchoredPosition * scale;
         var min = pivotPoint - size * pivot;
         return new UiRect(min.X, min.Y, size.X, size.Y);
