@@ -46,6 +46,14 @@ public sealed class Collision
 
     internal void ClearContacts() => ContactCount = 0;
 
+    /// <summary>Clears what the last contact left, for the same two colliders touching again.</summary>
+    internal void Restart()
+    {
+        ContactCount = 0;
+        RelativeVelocity = Vector3.Zero;
+        Impulse = Vector3.Zero;
+    }
+
     internal void AddContact(in ContactPoint point)
     {
         if (ContactCount < contacts.Length) contacts[ContactCount++] = point;

@@ -47,4 +47,16 @@ internal sealed class ContactPair
     public ulong ShapeId1 { get; set; }
 
     public ulong ShapeId2 { get; set; }
+
+    /// <summary>Makes an ended pair a new, untold contact of the same colliders again.</summary>
+    public void Restart()
+    {
+        SeenStep = 0;
+        EnterDelivered = false;
+        Ended = false;
+        ShapeId1 = 0;
+        ShapeId2 = 0;
+        CollisionA?.Restart();
+        CollisionB?.Restart();
+    }
 }

@@ -19,6 +19,12 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, ContactPair> pairs = new();
     private readonly List<ContactPair> order = new();
     private readonly List<ContactPair> removedPairs = new();
+
+    /// <summary>
+    /// Pairs whose contact ended and was told, by key: the same two colliders touching again take their old
+    /// pair (and its collision records) back instead of a new one, so contacts that come and go allocate nothing.
+    /// </summary>
+    private readonly Dictionary<long, ContactPair> endedPairs = new();
     private readonly List<(ColliderShape A, ColliderShape B)> triggerOverlaps = new();
     private readonly List<(ContactPair Pair, PhysicsCallback Kind)> deliveries = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -67,6 +73,17 @@ internal sealed class ContactTracker
             order.RemoveAt(i);
             if (pair.CollisionA != null) EndCollision(pair);
             if (pair.EnterDelivered) removedPairs.Add(pair);
+        }
+        ForgetEndedPairs(collider);
+    }
+
+    /// <summary>Drops the ended pairs kept for reuse that hold <paramref name="collider"/>, so a collider that leaves is not kept alive.</summary>
+    private void ForgetEndedPairs(Collider collider)
+    {
+        if (endedPairs.Count == 0) return;
+        foreach (var (key, pair) in endedPairs)
+        {
+            if (pair.A == collider || pair.B == collider) endedPairs.Remove(key);
         }
     }
 
@@ -145,11 +162,20 @@ internal sealed class ContactTracker
         long key = ((long)a.Id << 32) | (uint)b.Id;
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(key, a, b, isTrigger);
+            pair = Reuse(key, a, b, isTrigger) ?? new ContactPair(key, a, b, isTrigger);
             pairs.Add(key, pair);
             order.Add(pair);
         }
         pair.SeenStep = step;
+        return pair;
+    }
+
+    /// <summary>The ended pair of these colliders, made new again, when it is still of the same kind and bodies.</summary>
+    private ContactPair? Reuse(long key, Collider a, Collider b, bool isTrigger)
+    {
+        if (!endedPairs.Remove(key, out var pair)) return null;
+        if (pair.A != a || pair.B != b || pair.IsTrigger != isTrigger || pair.RigidbodyA != a.AttachedRigidbody || pair.RigidbodyB != b.AttachedRigidbody) return null;
+        pair.Restart();
         return pair;
     }
 
@@ -231,9 +257,12 @@ internal sealed class ContactTracker
             {
                 continue;
             }
+            bool exit = kind == PhysicsCallback.CollisionExit;
             if (pair.IsTrigger) kind = (PhysicsCallback)((int)kind - (int)PhysicsCallback.CollisionEnter);
             Notify(pair.A, pair.RigidbodyA, kind, pair.B, pair.CollisionA);
             Notify(pair.B, pair.RigidbodyB, kind, pair.A, pair.CollisionB);
+            // Only pairs of colliders still in the world are kept: a removed one has been forgotten.
+            if (exit && pair.A.Shape != null && pair.B.Shape != null && !pairs.ContainsKey(pair.Key)) endedPairs[pair.Key] = pair;
         }
         deliveries.Clear();
     }

@@ -3,7 +3,10 @@ using Platform.Physics;
 
 namespace Platform.Tests.Physics;
 
-/// <summary>A steady physics step, with resting and sliding contacts, trigger stays, a moving kinematic trigger and queries, allocates nothing.</summary>
+/// <summary>
+/// A steady physics step, with resting and sliding contacts, trigger stays, a moving kinematic trigger and queries,
+/// allocates nothing; nor do contacts of the same colliders that end and begin again.
+/// </summary>
 public class PhysicsAllocationTests
 {
     [Fact]
@@ -31,6 +34,48 @@ public class PhysicsAllocationTests
         Assert.True(test.World.ContactPairCount >= 11);
         Assert.Empty(test.TakeEvents());
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Contacts_that_end_and_begin_again_allocate_nothing_and_are_each_heard_once()
+    {
+        var test = new PhysicsScene();
+        test.Ground();
+        var box = test.Body("Box", new Vector3(0f, 0.5f, 0f));
+        var blade = test.Body("Blade", new Vector3(3f, 0.5f, 0f), sphere: true);
+        blade.IsKinematic = true;
+        blade.GetComponent<Collider>()!.IsTrigger = true;
+        var counter = box.SceneObject.AddComponent<ContactCounter>();
+        test.Step(30);
+        LiftAndSweep(test, box, blade);
+        int landed = counter.CollisionEnters, swept = counter.TriggerEnters;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LiftAndSweep(test, box, blade);
+        LiftAndSweep(test, box, blade);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((landed + 2, swept + 2), (counter.CollisionEnters, counter.TriggerEnters));
+        Assert.Equal((counter.CollisionEnters - 1, counter.TriggerExits), (counter.CollisionExits, counter.TriggerEnters));
+    }
+
+    /// <summary>Lifts the box off the ground to land again, then sweeps the blade through it and out.</summary>
+    private static void LiftAndSweep(PhysicsScene test, Rigidbody box, Rigidbody blade)
+    {
+        box.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        box.Velocity = Vector3.Zero;
+        test.Step(60);
+        for (int i = 0; i <= 10; i++)
+        {
+            blade.MovePosition(new Vector3(3f - i * 0.3f, 0.5f, 0f));
+            test.Step();
+        }
+        for (int i = 0; i <= 10; i++)
+        {
+            blade.MovePosition(new Vector3(i * 0.3f, 0.5f, 0f));
+            test.Step();
+        }
     }
 
     private static void RunFrames(PhysicsScene test, Rigidbody spinner, Rigidbody blade, List<Collider> found)
