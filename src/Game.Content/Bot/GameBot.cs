@@ -41,6 +41,12 @@ public sealed class GameBot : Component
     /// <summary>How far ahead the bot looks for the grappling item when it runs from danger or circles the titan.</summary>
     public const float LookAhead = 4f;
 
+    /// <summary>How far from the titan the back-flip after a grapple may carry the player, with some to spare.</summary>
+    public const float FlipReach = 46f;
+
+    /// <summary>Seconds after the last blade the bot waits for the titan to stand where the back-flip stays on ground, before it grapples anyway.</summary>
+    public const float FlipWaitLimit = 25f;
+
     /// <summary>How far the way to a sword item keeps from the grappling item.</summary>
     public const float ItemClearance = 2.5f;
 
@@ -76,6 +82,7 @@ public sealed class GameBot : Component
     private SceneObject? ropeBeforeTap;
     private int aimWait;
     private int aimTries;
+    private float collectedAt = float.PositiveInfinity;
 
     /// <summary>The levels finished so far, in order.</summary>
     public IReadOnlyList<BotLevelResult> Results => results;
@@ -150,6 +157,7 @@ public sealed class GameBot : Component
             itemsOf = null;
             aimWait = 0;
             aimTries = 0;
+            collectedAt = float.PositiveInfinity;
         }
         if (state != StateGameController.State.GameEnded || session == null || current != session || reported) return;
         reported = true;
@@ -285,10 +293,34 @@ public sealed class GameBot : Component
                 best = sword;
             }
         }
-        if (best != null || swordsLeft) return best;
+        if (best != null || swordsLeft)
+        {
+            collectedAt = float.PositiveInfinity;
+            return best;
+        }
+        if (float.IsPositiveInfinity(collectedAt)) collectedAt = now;
         if (grapplingItem == null || !grapplingItem.IsAlive) return null;
-        if (!threats.Calm || threats.DangerAt(grapplingItem.Transform.Position, now) != null) return null;
+        var itemAt = grapplingItem.Transform.Position;
+        if (!threats.Calm || threats.DangerAt(itemAt, now) != null) return null;
+        if (now - collectedAt < FlipWaitLimit && !FlipLandsOnGround(itemAt)) return null;
         return grapplingItem;
+    }
+
+    /// <summary>
+    /// Whether the back-flip after a grapple from <paramref name="from"/> comes down on ground: the
+    /// player jumps back from the titan about <see cref="FlipReach"/> units, so a titan standing
+    /// between the player and open space would send it over the edge. Read before stopping to aim,
+    /// as a person glances at where the flip will go.
+    /// </summary>
+    private bool FlipLandsOnGround(Vector3 from)
+    {
+        var titan = DerivedLevelController.Instance?.titan;
+        var world = PhysicsWorld.Of(Scene);
+        if (titan == null || world == null) return true;
+        var back = Platform.Mathematics.Mathx.FlatOffset(titan.Transform.Position, from);
+        if (back.LengthSquared() < 1e-6f) return true;
+        var landing = titan.Transform.Position + Vector3.Normalize(back) * FlipReach;
+        return world.Raycast(landing + Vector3.UnitY * 50f, -Vector3.UnitY, out _, 100f, 1 << GameLayers.Ground);
     }
 
     /// <summary>

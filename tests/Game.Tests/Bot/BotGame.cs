@@ -18,7 +18,11 @@ public sealed class BotGame
 {
     public const string AchievedLevelKey = "PLAYER_ACHIEVED_LEVEL";
 
-    public BotGame(int levels, bool fight = true, int lastWon = -1)
+    /// <param name="levels">How many levels the bot plays.</param>
+    /// <param name="fight">Whether it fights or stands still.</param>
+    /// <param name="lastWon">The stored index of the last level won; -1 for none.</param>
+    /// <param name="keepLevels">When above 0, the level list is cut to its first this many levels.</param>
+    public BotGame(int levels, bool fight = true, int lastWon = -1, int keepLevels = 0)
     {
         Test = new GameTestScene();
         // The same draws whichever tests ran before.
@@ -26,6 +30,8 @@ public sealed class BotGame
         _ = new PhysicsWorld(Scene);
         if (lastWon >= 0) SettingsStore.Current.SetInt(AchievedLevelKey, lastWon);
         Controller = GameSceneBuilder.Build(Scene);
+        var list = Controller.LevelStorage!.levelAssets;
+        if (keepLevels > 0 && list.Count > keepLevels) list.RemoveRange(keepLevels, list.Count - keepLevels);
         Bot = new SceneObject("Bot", Scene).AddComponent<GameBot>();
         Bot.levelsToPlay = levels;
         Bot.fight = fight;

@@ -40,17 +40,16 @@ public class GameBotTests
     [Fact]
     public void After_the_last_level_the_bot_taps_next_and_the_game_wraps_to_the_first_level()
     {
-        int last = new BotGame(1).LevelCount - 1;
-        // Starting at the second-to-last level shows the step to the last level and the wrap after it.
-        var game = new BotGame(3, lastWon: last - 2);
+        // A list of the first two levels: Next leads from the first to the second, then back to the first.
+        var game = new BotGame(3, keepLevels: 2);
         var stored = new List<int>();
         game.Bot.LevelPlayed += _ => stored.Add(BotGame.StoredLevel);
         game.PlayAll(WinBound);
 
         Assert.Equal(3, game.Bot.Results.Count);
         Assert.True(game.Bot.AllWon, string.Join("; ", game.Bot.Results));
-        Assert.Equal(new[] { last - 1, last, 0 }, Indices(game.Bot.Results));
-        Assert.Equal(new[] { last - 1, last, 0 }, stored);
+        Assert.Equal(new[] { 0, 1, 0 }, Indices(game.Bot.Results));
+        Assert.Equal(new[] { 0, 1, 0 }, stored);
         Assert.Equal(StateGameController.State.GameEnded, game.Controller.CurrentState);
     }
 
