@@ -4,7 +4,8 @@ using Vintrel;
 namespace Game.Content.History;
 
 /// <summary>
-/// Beside the game state controller: notes the game time when a level starts playing and, when the
+/// Beside the game state controller: notes the game time when a level starts playing (a new session,
+/// also one started from the pause) and, when the
 /// state becomes <see cref="StateGameController.State.GameEnded"/>, records the level's number, its
 /// outcome, the game-time seconds it ran and the time of day in the <see cref="LevelHistory"/>.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class LevelResultRecorder : Component
     /// <summary>The wall clock the results are stamped with (UTC).</summary>
     public Func<DateTime> clock = static () => DateTime.UtcNow;
 
-    private StateGameController.State lastState = StateGameController.State.Prepare;
+    private GameSession? timedSession;
     private float startedAt;
     private Action? onStateChanged;
 
@@ -36,11 +37,7 @@ public sealed class LevelResultRecorder : Component
     protected override void OnCreate()
     {
         onStateChanged = OnStateChanged;
-        if (gameController != null)
-        {
-            gameController.StateChanged += onStateChanged;
-            lastState = gameController.CurrentState;
-        }
+        if (gameController != null) gameController.StateChanged += onStateChanged;
     }
 
     protected override void OnDestroy()
@@ -51,9 +48,13 @@ public sealed class LevelResultRecorder : Component
     private void OnStateChanged()
     {
         var state = gameController!.CurrentState;
-        if (state == StateGameController.State.Playing && lastState != StateGameController.State.Pause) startedAt = Time.Elapsed;
+        var session = gameController.CurrentSession;
+        if (state == StateGameController.State.Playing && session != timedSession)
+        {
+            timedSession = session;
+            startedAt = Time.Elapsed;
+        }
         if (state == StateGameController.State.GameEnded) Record();
-        lastState = state;
     }
 
     private void Record()

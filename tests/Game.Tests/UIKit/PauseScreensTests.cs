@@ -63,6 +63,12 @@ public class PauseScreensTests
         Assert.Same(levels[2], game.Controller.CurrentSession!.LevelAsset);
         Assert.Equal(1f, game.Scene.Time.TimeScale);
         Assert.False(game.ScreenShown);
+
+        float started = game.Scene.Time.Elapsed;
+        game.Game.EndLevel(false);
+        var result = LevelHistory.Load()[0];
+        Assert.Equal((3, false), (result.Level, result.Won));
+        Assert.InRange(result.Seconds, 0.05f, game.Scene.Time.Elapsed - started + 0.2f);
     }
 
     [Fact]
