@@ -53,6 +53,9 @@ public partial class SoundManager : Component
     /// <summary>Sounds counted by play routines that have not yet released their count.</summary>
     private readonly List<Sound> countedPlays = new();
 
+    /// <summary>Finished play routines, reused so that playing an effect allocates nothing.</summary>
+    private readonly Stack<SoundPlayRoutine> idlePlayRoutines = new();
+
     /// <summary>Raised when the stored music switch changes, with its new value.</summary>
     public static event MusicStatusChangedHandler? MusicStatusChanged;
 
@@ -100,22 +103,32 @@ public partial class SoundManager : Component
     public void PlaySoundWithDeley(Sound? sound, float delay, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale)
     {
         if (sound?.clip == null) return;
-        StartRoutine(PlayRoutine(sound, sound.clip, delay, isSpecialSound, autoScaleVolume, maxVolumeScale));
+        var routine = idlePlayRoutines.Count > 0 ? idlePlayRoutines.Pop() : new SoundPlayRoutine();
+        routine.Begin(this, sound, sound.clip, delay, isSpecialSound, autoScaleVolume, maxVolumeScale);
+        StartRoutine(routine);
     }
 
-    private IEnumerator PlayRoutine(Sound sound, AudioClip clip, float delay, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale)
+    /// <summary>Plays <paramref name="clip"/> and counts the play, unless the sound is at its cap; false when it was not played.</summary>
+    internal bool StartCountedPlay(Sound sound, AudioClip clip, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        if (sound.simultaneousPlayCount >= maxSimultaneousSounds) yield break;
+        if (sound.simultaneousPlayCount >= maxSimultaneousSounds) return false;
         sound.simultaneousPlayCount++;
         countedPlays.Add(sound);
         float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
         var source = isSpecialSound && specialSfxSource != null ? specialSfxSource : sfxSource;
         source?.PlayOneShot(clip, volume);
-        yield return new WaitForSeconds(0.7f * clip.Length);
+        return true;
+    }
+
+    /// <summary>Releases the count of a play once its time is over.</summary>
+    internal void EndCountedPlay(Sound sound)
+    {
         sound.simultaneousPlayCount--;
         countedPlays.Remove(sound);
     }
+
+    /// <summary>Keeps a finished play routine for the next effect.</summary>
+    internal void ReturnPlayRoutine(SoundPlayRoutine routine) => idlePlayRoutines.Push(routine);
 
     /// <summary>
     /// Deactivating the manager's object stops its play routines before they release their
