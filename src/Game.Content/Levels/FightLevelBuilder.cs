@@ -80,7 +80,7 @@ public static class FightLevelBuilder
         var root = SceneObject.CreateTemplate(level.Name);
         var controller = root.AddComponent<DerivedLevelController>();
         BuildArena(root, level.Arena);
-        AddWalkableSurface(root, level.Arena);
+        if (level.Creatures.Count > 0) AddWalkableSurface(root, level.Arena);
 
         var titanFacing = level.TitanFacing is { } facing
             ? Rotations.Euler(new Vector3(0f, facing, 0f))
@@ -116,7 +116,8 @@ public static class FightLevelBuilder
 
     /// <summary>
     /// The arena's walkable surface, baked when the level starts from its ground layer (the grass, the
-    /// walls, the rocks and the pillars), on which the creatures plan their ways.
+    /// walls, the rocks and the pillars), on which the creatures plan their ways; a level without
+    /// creatures has nothing walking on it and bakes none.
     /// </summary>
     private static void AddWalkableSurface(SceneObject root, ArenaDefinition arena)
     {

@@ -71,12 +71,15 @@ public class CreatureEntryTests
     }
 
     [Fact]
-    public void A_level_without_creatures_has_none()
+    public void A_level_without_creatures_has_none_and_bakes_no_walkable_surface()
     {
         var level = JsonNode.Parse(Valid)!.AsObject();
         level.Remove("creatures");
 
-        Assert.Empty(LevelFileReader.Read(level.ToJsonString(), File).Creatures);
+        var definition = LevelFileReader.Read(level.ToJsonString(), File);
+
+        Assert.Empty(definition.Creatures);
+        Assert.Null(FightLevelBuilder.Build(definition).SceneObject.GetComponent<NavigationSurface>());
     }
 
     [Fact]
