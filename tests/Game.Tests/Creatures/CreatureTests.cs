@@ -121,6 +121,48 @@ public class CreatureTests
         Assert.True(Vector3.Distance(player.Transform.Position, GoatPosition) < 0.5f, "the goat pushed the player aside");
     }
 
+    [Fact]
+    public void A_chase_begun_with_nobody_in_sight_stands_still_until_it_is_begun_again()
+    {
+        machine.Enabled = false;
+        var chasing = goat.Transform.Find(CreatureBuilder.ChasingStateName)!.SceneObject.GetComponent<Chasing>()!;
+        var mover = goat.GetComponent<ForceBasedCharacterController>()!;
+        chasing.OnBehaviourEnable();
+
+        MovePlayer(new Vector3(3f, 0f, 0f));
+        test.Step(3, Frame);
+        chasing.UpdateBehaviour();
+        Assert.Null(chasing.Target);
+        Assert.Equal(Vector3.Zero, mover.TargetXZVelocity);
+
+        chasing.OnBehaviourEnable();
+        chasing.UpdateBehaviour();
+        Assert.Same(player.Transform, chasing.Target);
+        Assert.Equal(chasing.ChasingSpeed, mover.TargetXZVelocity.Length(), 3);
+    }
+
+    [Fact]
+    public void Patrolling_and_chasing_allocate_nothing_per_step_once_warmed_up()
+    {
+        var patrol = goat.Transform.Find(CreatureBuilder.PatrolStateName)!.SceneObject.GetComponent<Patrol>()!;
+        var chasing = goat.Transform.Find(CreatureBuilder.ChasingStateName)!.SceneObject.GetComponent<Chasing>()!;
+        MovePlayer(new Vector3(3f, 0f, 4f));
+        test.Step(3, Frame);
+        chasing.OnBehaviourEnable();
+        patrol.UpdateBehaviour();
+        chasing.UpdateBehaviour();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            goat.Transform.Position = new Vector3(0.06f * i, 0f, 0f);
+            patrol.UpdateBehaviour();
+            chasing.UpdateBehaviour();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void MovePlayer(Vector3 position)
     {
         player.Transform.Position = position;
