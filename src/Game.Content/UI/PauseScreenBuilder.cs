@@ -87,8 +87,8 @@ public static class PauseScreenBuilder
         Switch(card.Transform, SoundName, SoundSwitchButton.Switch.Sound, SoundOnText, SoundOffText, new Vector2(SwitchOffset, -55f));
         var quit = UiParts.AddButton(card.Transform, QuitName, "Quit", quitColor, new Vector2(0f, -160f), QuitSize, 30f);
 
-        var levels = UiParts.AddButton(panel.Transform, LevelsName, "Levels", switchOnColor, new Vector2(-110f, -CardSize.Y * 0.5f - 50f), MoreSize, 30f);
-        var settings = UiParts.AddButton(panel.Transform, SettingsName, "Settings", switchOnColor, new Vector2(110f, -CardSize.Y * 0.5f - 50f), MoreSize, 30f);
+        var levels = UiParts.AddButton(panel.Transform, LevelsName, "Levels", switchOnColor, new Vector2(-110f, -CardSize.Y * 0.5f - 40f), MoreSize, 30f);
+        var settings = UiParts.AddButton(panel.Transform, SettingsName, "Settings", switchOnColor, new Vector2(110f, -CardSize.Y * 0.5f - 40f), MoreSize, 30f);
         LevelPickerScreenBuilder.Build(scene, controller, levels);
         SettingsScreenBuilder.Build(scene, controller, settings);
 
