@@ -27,6 +27,9 @@ public static class FightLevelBuilder
 
     public const float GroundDepth = 10f;
 
+    /// <summary>Height of the unseen barrier above every wall.</summary>
+    public const float BarrierHeight = 60f;
+
     public static readonly Vector3 PlayerStart = new(0f, 0f, -16f);
 
     public static readonly Vector3 TitanStart = new(0f, 0f, 18f);
@@ -192,10 +195,18 @@ public static class FightLevelBuilder
         foreach (var placer in arena.Placers) PlacedDecoration.Build(root, placer);
     }
 
+    /// <summary>
+    /// A wall, with an unseen barrier rising above it: a player thrown back by its back-flip or by a blow
+    /// flies far and high, and must come down inside the arena, never beyond a low wall into the void.
+    /// </summary>
     private static void Wall(SceneObject root, string name, Material material, Vector3 position, Vector3 size, bool visible)
     {
         var wall = Block(root, name, material, position, size);
         if (!visible) wall.GetComponent<MeshRenderer>()!.Enabled = false;
+        float top = position.Y + size.Y / 2f;
+        var barrier = Block(root, name + " Barrier", material,
+            new Vector3(position.X, top + BarrierHeight / 2f, position.Z), new Vector3(size.X, BarrierHeight, size.Z));
+        barrier.GetComponent<MeshRenderer>()!.Enabled = false;
     }
 
     private static void Decorate(SceneObject root, DecorationPiece piece)
