@@ -6,8 +6,13 @@ namespace FrameBench;
 internal sealed class LevelFigures
 {
     private readonly List<double> times = new();
+    /// <summary>A frame allocating this much is an event (a limb cut building its meshes), counted apart.</summary>
+    public const long EventFrameBytes = 1 << 20;
+
     private long bytes;
     private int allocatingFrames;
+    private long eventBytes;
+    private int eventFrames;
 
     public LevelFigures(string name) => Name = name;
 
@@ -28,6 +33,9 @@ internal sealed class LevelFigures
         times.Add(milliseconds);
         bytes += allocated;
         if (allocated > 0) allocatingFrames++;
+        if (allocated < EventFrameBytes) return;
+        eventFrames++;
+        eventBytes += allocated;
     }
 
     public void AddAll(LevelFigures other)
@@ -35,6 +43,8 @@ internal sealed class LevelFigures
         times.AddRange(other.times);
         bytes += other.bytes;
         allocatingFrames += other.allocatingFrames;
+        eventFrames += other.eventFrames;
+        eventBytes += other.eventBytes;
     }
 
     public string Report()
@@ -46,6 +56,6 @@ internal sealed class LevelFigures
         double max = sorted.Length == 0 ? double.NaN : sorted[^1];
         string load = double.IsNaN(LoadMilliseconds) ? "" : string.Create(CultureInfo.InvariantCulture, $" load={LoadMilliseconds:0.0}ms (frame {LoadFrameMilliseconds:0.0}ms, {Objects} objects)");
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Name,-14} frames={Frames,6} median={median * 1000:0}us p99={p99 * 1000:0}us max={max:0.00}ms bytes/frame={(double)bytes / Math.Max(1, Frames):0.0} allocating-frames={allocatingFrames}{load}");
+            $"{Name,-14} frames={Frames,6} median={median * 1000:0}us p99={p99 * 1000:0}us max={max:0.00}ms bytes/frame={(double)bytes / Math.Max(1, Frames):0.0} allocating-frames={allocatingFrames} (of which {eventFrames} over 1 MB, {eventBytes / 1048576.0:0.0} MB; without them {(double)(bytes - eventBytes) / Math.Max(1, Frames - eventFrames):0.0} bytes/frame){load}");
     }
 }
