@@ -14,7 +14,8 @@ namespace FrameBench;
 /// <summary>
 /// Builds the game scene as the game does, lets the bot play the levels, and measures every frame:
 /// frames of the first <see cref="WarmUpFrames"/> and the frame that loads a level with the two after it
-/// are left out of the steady figures; each level's load is the clone of its template.
+/// are left out of the steady figures, and so is the frame that unloads the level before; each level's load
+/// is the clone of its template.
 /// </summary>
 internal static class BotRun
 {
@@ -71,6 +72,7 @@ internal static class BotRun
         for (int frame = 0; frame < bound && !bot.Finished; frame++)
         {
             int loadsBefore = Loads(timed);
+            var levelBefore = controller.CurrentSession?.LevelController;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             scene.Frame(FrameTime);
@@ -91,7 +93,8 @@ internal static class BotRun
                 }
                 continue;
             }
-            bool steady = ++sinceLoad > FramesAfterLoad + 1 && frame >= WarmUpFrames && current >= 0;
+            bool unloaded = levelBefore != null && !levelBefore.IsAlive;
+            bool steady = ++sinceLoad > FramesAfterLoad && !unloaded && frame >= WarmUpFrames && current >= 0;
             if (sampler != null) sampler.Counting = steady;
             if (!steady) continue;
             figures[current].Add(milliseconds, allocated);
