@@ -26,6 +26,12 @@ public partial class PlayerController
     private const float AimRayLength = 200f;
     private const float RopeAnchorShare = 0.2f;
     private const float LandingProbeLength = 1.5f;
+
+    /// <summary>Below this speed (m/s) after the back-flip the body counts as at rest.</summary>
+    private const float RestSpeed = 0.05f;
+
+    /// <summary>Seconds at rest after the back-flip after which the player lands wherever it lies (on the titan's body, say).</summary>
+    private const float RestLandingTime = 0.5f;
     private const float HitRadius = 5f;
     private static readonly Vector3 DroppedGearSize = new(0.55f, 0.2f, 0.35f);
 
@@ -175,10 +181,15 @@ public partial class PlayerController
         onGrapplingSpeedFactor ??= SetGrapplingSpeed;
         StartRoutine(CommonCoroutine.LerpFactor(startGrapplingPhaseDuration, onGrapplingSpeedFactor));
         int ground = MaskOf(GroundLayer);
+        float atRest = 0f;
         while (true)
         {
-            if (backFliped && PhysicsWorld.Of(Scene) is { } world
-                && world.Raycast(Transform.Position, -Vector3.UnitY, out _, LandingProbeLength, ground))
+            bool resting = backFliped && m_Body != null && !m_Body.IsKinematic && m_Body.Velocity.LengthSquared() < RestSpeed * RestSpeed;
+            atRest = resting ? atRest + Time.DeltaTime : 0f;
+            // A back-flip that ends lying on something that is not ground (the crouching titan's back)
+            // lands too once the body is still, or the flight would never end.
+            if (backFliped && (atRest >= RestLandingTime || (PhysicsWorld.Of(Scene) is { } world
+                && world.Raycast(Transform.Position, -Vector3.UnitY, out _, LandingProbeLength, ground))))
             {
                 animator.SetBool(GrapplingBool, false);
                 animator.SetTrigger(LandingTrigger);
