@@ -1,0 +1,45 @@
+using Game.Content.Reliability;
+using Platform.Diagnostics;
+
+namespace Game.Tests.Reliability;
+
+/// <summary>
+/// Random pointer and key input from a seed over every level: no throw, no NaN in any transform,
+/// the game's state valid after every frame; and one seed always gives the same run.
+/// </summary>
+public class FuzzTests
+{
+    [Fact]
+    public void Five_thousand_random_frames_over_all_levels_keep_the_game_sound()
+    {
+        var report = Quietly(() => FuzzRunner.Run(5000, seed: 1));
+        Assert.True(report.Errors == 0, string.Join("\n", report.FirstErrors));
+        Assert.True(report.BadTransforms == 0, report.FirstBadTransform);
+        Assert.True(report.InvalidStateFrames == 0, report.FirstInvalidState);
+        Assert.Equal(6, report.DistinctLevels);
+        Assert.True(report.Presses > 100 && report.KeyChanges > 50, report.ToString());
+    }
+
+    [Fact]
+    public void One_seed_gives_the_same_run()
+    {
+        var first = Quietly(() => FuzzRunner.Run(600, seed: 5));
+        var second = Quietly(() => FuzzRunner.Run(600, seed: 5));
+        Assert.Equal(first.FinalHash, second.FinalHash);
+        Assert.Equal(first.Presses, second.Presses);
+    }
+
+    private static FuzzReport Quietly(Func<FuzzReport> run)
+    {
+        bool toStandardError = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            Log.WriteToStandardError = toStandardError;
+        }
+    }
+}
