@@ -93,6 +93,7 @@ internal static class BotRun
                 }
                 continue;
             }
+            if (sinceLoad < FramesAfterLoad && current >= 0 && timed[current].Loads == 1) figures[current].AfterLoadMilliseconds += milliseconds;
             bool unloaded = levelBefore != null && !levelBefore.IsAlive;
             bool steady = ++sinceLoad > FramesAfterLoad && !unloaded && frame >= WarmUpFrames && current >= 0;
             if (sampler != null) sampler.Counting = steady;

@@ -23,6 +23,9 @@ internal sealed class LevelFigures
 
     public double LoadFrameMilliseconds { get; set; } = double.NaN;
 
+    /// <summary>Milliseconds of the frames just after the first load, where the level's components start (a navigation bake among them).</summary>
+    public double AfterLoadMilliseconds { get; set; }
+
     /// <summary>Objects in the scene once the level was loaded.</summary>
     public int Objects { get; set; }
 
@@ -54,7 +57,7 @@ internal sealed class LevelFigures
         double median = sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
         double p99 = sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, sorted.Length * 99 / 100)];
         double max = sorted.Length == 0 ? double.NaN : sorted[^1];
-        string load = double.IsNaN(LoadMilliseconds) ? "" : string.Create(CultureInfo.InvariantCulture, $" load={LoadMilliseconds:0.0}ms (frame {LoadFrameMilliseconds:0.0}ms, {Objects} objects)");
+        string load = double.IsNaN(LoadMilliseconds) ? "" : string.Create(CultureInfo.InvariantCulture, $" load={LoadMilliseconds:0.0}ms (frame {LoadFrameMilliseconds:0.0}ms, the next frames {AfterLoadMilliseconds:0.0}ms, {Objects} objects)");
         return string.Create(CultureInfo.InvariantCulture,
             $"{Name,-14} frames={Frames,6} median={median * 1000:0}us p99={p99 * 1000:0}us max={max:0.00}ms bytes/frame={(double)bytes / Math.Max(1, Frames):0.0} allocating-frames={allocatingFrames} (of which {eventFrames} over 1 MB, {eventBytes / 1048576.0:0.0} MB; without them {(double)(bytes - eventBytes) / Math.Max(1, Frames - eventFrames):0.0} bytes/frame){load}");
     }
