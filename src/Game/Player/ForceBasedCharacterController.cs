@@ -97,7 +97,9 @@ public partial class ForceBasedCharacterController : Component
 
     protected override void OnUpdate()
     {
-        if (rb == null) return;
+        // With the clock stopped (paused) no physics step comes to spend the push: pushes added
+        // frame after frame would pile up and fling the body away at the first step after the pause.
+        if (rb == null || Time.DeltaTime <= 0f) return;
         float step = Time.FixedDeltaTime;
         var velocity = rb.Velocity;
         var horizontal = velocity - Vector3.UnitY * Vector3.Dot(velocity, Vector3.UnitY);
