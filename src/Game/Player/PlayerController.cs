@@ -354,6 +354,7 @@ public partial class PlayerController : CharacterBase
         // A player at the top of its hierarchy would carry its swords along; they go to the scene's top level instead.
         swordObject.Transform.SetParent(root == Transform ? null : root, worldPositionStays: true);
         swordObject.AddComponent<Rigidbody>();
+        swordObject.AddComponent<DestroyBelowDepth>();
     }
 
     private void ListenToRelays()

@@ -81,6 +81,7 @@ public class Sword : Component
             var body = blade.m_Body;
             if (body == null) continue;
             body.IsKinematic = false;
+            if (blade.GetComponent<DestroyBelowDepth>() == null) blade.SceneObject.AddComponent<DestroyBelowDepth>();
             float push = MinimumPush + (force - MinimumPush) * GameRandom.Value;
             body.AddExplosionForce(push, explosionPos, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.VelocityChange);
         }
