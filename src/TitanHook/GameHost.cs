@@ -1,5 +1,6 @@
 using Game.Content;
 using Game.Content.Bot;
+using Game.Content.Reliability;
 using Game.Content.TestScenes;
 using Platform;
 using Platform.Analytics;
@@ -116,7 +117,8 @@ public static class GameHost
         int levelIndex = session != null && controller.LevelStorage != null
             ? controller.LevelStorage.GetLevelIndex(session.LevelAsset)
             : -1;
+        // The world hash lets two runs with one seed and one input be compared for an identical replay.
         return FormattableString.Invariant(
-            $"frames={scene.Time.FrameCount} simulated={scene.Time.Elapsed:0.00}s state={controller.CurrentState} level={levelIndex}");
+            $"frames={scene.Time.FrameCount} simulated={scene.Time.Elapsed:0.00}s state={controller.CurrentState} level={levelIndex} world={TransformHash.Of(scene):x16}");
     }
 }

@@ -15,7 +15,7 @@ public sealed class ExecutableTests : IDisposable
         var result = GameProcess.Run(new[] { "--headless", "--frames", "300", "--data-dir", dataDir });
 
         Assert.True(result.ExitCode == 0, result.Error);
-        Assert.Matches(new Regex(@"^frames=300 simulated=5\.00s state=Playing level=0$", RegexOptions.Multiline), result.Output);
+        Assert.Matches(new Regex(@"^frames=300 simulated=5\.00s state=Playing level=0 world=[0-9a-f]{16}$", RegexOptions.Multiline), result.Output);
         Assert.True(File.Exists(Path.Combine(dataDir, "titanhook.log")));
     }
 

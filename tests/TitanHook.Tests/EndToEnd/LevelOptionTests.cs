@@ -46,7 +46,7 @@ public sealed class LevelOptionTests : IDisposable
         var result = GameProcess.Run(["--headless", "--level", "4", "--frames", "30", "--data-dir", dataDir]);
 
         Assert.True(result.ExitCode == 0, result.Error);
-        Assert.Matches(new Regex(@"^frames=30 simulated=0\.50s state=Playing level=4$", RegexOptions.Multiline), result.Output);
+        Assert.Matches(new Regex(@"^frames=30 simulated=0\.50s state=Playing level=4 world=[0-9a-f]{16}$", RegexOptions.Multiline), result.Output);
     }
 
     [Fact]
