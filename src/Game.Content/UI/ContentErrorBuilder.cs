@@ -48,7 +48,7 @@ public static class ContentErrorBuilder
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
 
-        var panel = Element(root.Transform, PanelName);
+        var panel = UiParts.Element(root.Transform, PanelName);
         var rect = panel.GetComponent<RectTransform>()!;
         rect.anchorMin = new Vector2(0f, 1f);
         rect.anchorMax = new Vector2(1f, 1f);
@@ -61,7 +61,7 @@ public static class ContentErrorBuilder
         image.color = panelColor;
         image.raycastTarget = false;
 
-        var label = Element(panel.Transform, MessageName);
+        var label = UiParts.Element(panel.Transform, MessageName);
         var labelRect = label.GetComponent<RectTransform>()!;
         labelRect.anchorMin = Vector2.Zero;
         labelRect.anchorMax = Vector2.One;
@@ -107,13 +107,5 @@ public static class ContentErrorBuilder
             start += length;
             while (start < message.Length && message[start] == ' ') start++;
         }
-    }
-
-    private static SceneObject Element(Transform parent, string name)
-    {
-        var element = new SceneObject(name, parent.SceneObject.Scene);
-        element.Transform.SetParent(parent, false);
-        element.AddComponent<RectTransform>();
-        return element;
     }
 }

@@ -57,26 +57,23 @@ public static class GameOverScreenBuilder
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
 
-        var screen = Element(root.Transform, ScreenName);
+        var screen = UiParts.Element(root.Transform, ScreenName);
         screen.GetComponent<RectTransform>()!.Stretch();
         var group = screen.AddComponent<CanvasGroup>();
 
-        var panel = Element(screen.Transform, PanelName);
+        var panel = UiParts.Element(screen.Transform, PanelName);
         var panelRect = panel.GetComponent<RectTransform>()!;
         panelRect.Stretch();
         panel.AddComponent<Image>().color = dimColor;
 
-        var card = Element(panel.Transform, CardName);
+        var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        var cardImage = card.AddComponent<Image>();
-        cardImage.shape = ImageShape.Rounded;
-        cardImage.cornerRadius = 24f;
-        cardImage.color = cardColor;
+        UiParts.Rounded(card, cardColor, 24f);
 
-        var title = Label(card.Transform, TitleName, "Victory", 76f, titleColor, new Vector2(0f, 110f), new Vector2(520f, 96f));
-        var level = Label(card.Transform, LevelName, "Level 1", 34f, levelColor, new Vector2(0f, 30f), new Vector2(520f, 48f));
-        var replay = AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -100f));
-        var next = AddButton(card.Transform, NextName, "Next", nextColor, new Vector2(ButtonOffset, -100f));
+        var title = UiParts.Label(card.Transform, TitleName, "Victory", 76f, titleColor, new Vector2(0f, 110f), new Vector2(520f, 96f));
+        var level = UiParts.Label(card.Transform, LevelName, "Level 1", 34f, levelColor, new Vector2(0f, 30f), new Vector2(520f, 48f));
+        var replay = UiParts.AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -100f), ButtonSize);
+        var next = UiParts.AddButton(card.Transform, NextName, "Next", nextColor, new Vector2(ButtonOffset, -100f), ButtonSize);
 
         var visibility = screen.AddComponent<CanvasGroupVisibility>();
         visibility._Container = panelRect;
@@ -96,42 +93,5 @@ public static class GameOverScreenBuilder
 
         root.SetActive(true);
         return ui;
-    }
-
-    private static SceneObject Element(Transform parent, string name)
-    {
-        var element = new SceneObject(name, parent.SceneObject.Scene);
-        element.Transform.SetParent(parent, false);
-        element.AddComponent<RectTransform>();
-        return element;
-    }
-
-    private static Text Label(Transform parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
-    {
-        var element = Element(parent, name);
-        var rect = element.GetComponent<RectTransform>()!;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = box;
-        var label = element.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    private static Button AddButton(Transform parent, string name, string text, Color color, Vector2 position)
-    {
-        var element = Element(parent, name);
-        var rect = element.GetComponent<RectTransform>()!;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = ButtonSize;
-        var image = element.AddComponent<Image>();
-        image.shape = ImageShape.Rounded;
-        image.cornerRadius = 16f;
-        image.color = color;
-        var button = element.AddComponent<Button>();
-        Label(element.Transform, "Label", text, 34f, Color.White, Vector2.Zero, ButtonSize);
-        return button;
     }
 }
