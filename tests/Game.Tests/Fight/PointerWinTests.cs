@@ -38,7 +38,7 @@ public class PointerWinTests
         var player = level.player!;
         var titan = level.titan!;
         var driver = new PointerJoystickDriver(input, JoystickBuilder.SharedData());
-        var items = Items(level.SceneObject);
+        var items = LevelItems.SwordsThenGrappling(level.SceneObject);
 
         int frame = 0;
         int lastClick = -FramesBetweenClicks;
@@ -74,19 +74,5 @@ public class PointerWinTests
         }
         var screen = Camera.Main!.WorldToScreenPoint(chosen!.Transform.Position);
         return new Vector2(screen.X, screen.Y);
-    }
-
-    /// <summary>The level's sword items in their order, then the grappling item.</summary>
-    private static List<SceneObject> Items(SceneObject level)
-    {
-        var items = new List<SceneObject>();
-        SceneObject? grappling = null;
-        foreach (var child in level.Transform.Children)
-        {
-            if (child.SceneObject.Tag == "SwordItem") items.Add(child.SceneObject);
-            else if (child.SceneObject.Tag == "GrapplingItem") grappling = child.SceneObject;
-        }
-        if (grappling != null) items.Add(grappling);
-        return items;
     }
 }

@@ -22,7 +22,7 @@ public class ScriptedCollectingRunTests
         var fight = new FightLevelScene();
         var driver = new PointerJoystickDriver(fight.Input, JoystickBuilder.SharedData());
         var pivot = fight.Player.camPivot!.Transform;
-        var items = Items(fight.Level.SceneObject);
+        var items = LevelItems.SwordsThenGrappling(fight.Level.SceneObject);
         Assert.Equal(FightLevelBuilder.SwordItemPositions.Length + 1, items.Count);
 
         foreach (var item in items)
@@ -51,19 +51,5 @@ public class ScriptedCollectingRunTests
         Assert.True(Vector3.Distance(titanBefore, fight.Titan.Transform.Position) < 0.05f, "the titan walks on while the player aims");
         Assert.True(fight.Titan.weaknessPointHolder!.IsShowing);
         Assert.Equal(PlayerState.Aiming, fight.Player.CurrentState);
-    }
-
-    /// <summary>The level's sword items in their authored order, then the grappling item.</summary>
-    private static List<SceneObject> Items(SceneObject level)
-    {
-        var swords = new List<SceneObject>();
-        SceneObject? grappling = null;
-        foreach (var child in level.Transform.Children)
-        {
-            if (child.SceneObject.Tag == "SwordItem") swords.Add(child.SceneObject);
-            else if (child.SceneObject.Tag == "GrapplingItem") grappling = child.SceneObject;
-        }
-        swords.Add(grappling ?? throw new InvalidOperationException("The level has no grappling item."));
-        return swords;
     }
 }
