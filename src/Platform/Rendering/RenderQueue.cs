@@ -57,7 +57,7 @@ public sealed class RenderQueue
     /// <summary>This frame's see-through objects, farthest first.</summary>
     public IReadOnlyList<TransparentDraw> Transparent => transparent;
 
-    /// <summary>The shadow casters found by <see cref="BuildShadowCasters"/>, batched like the opaque ones.</summary>
+    /// <summary>The shadow casters found by <see cref="BuildShadowCasters"/>, batched by mesh alone (their material is null).</summary>
     public IReadOnlyList<RenderBatch> ShadowCasters => casters;
 
     /// <summary>Objects left out because the camera cannot see them.</summary>
@@ -155,7 +155,8 @@ public sealed class RenderQueue
             var across = offset - axis * Vector3.Dot(offset, axis);
             float reach = radius + bounds.Extents.Length();
             if (across.LengthSquared() > reach * reach) continue;
-            Add(castersByKey, casters, DetailFor(mesh, bounds, largest), renderer.material, localToWorld, 0f);
+            // Depth has no colour: casters of one mesh make one batch whatever their materials.
+            Add(castersByKey, casters, DetailFor(mesh, bounds, largest), null, localToWorld, 0f);
         }
         DropUnused(castersByKey);
     }

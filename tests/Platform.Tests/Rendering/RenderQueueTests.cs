@@ -103,6 +103,20 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Shadow_casters_of_one_mesh_make_one_batch_whatever_their_materials()
+    {
+        var scene = new TestScene();
+        MakeBox(scene, new Vector3(0f, 1f, 10f), new Material(Color.Red));
+        MakeBox(scene, new Vector3(2f, 1f, 10f), new Material(Color.Blue));
+        var queue = new RenderQueue();
+        queue.Build(SceneRenderables.For(scene.Scene).Renderers, view);
+        queue.BuildShadowCasters(SceneRenderables.For(scene.Scene).Renderers, -Vector3.UnitY, new Vector3(0f, 0f, 10f), 10f);
+        Assert.Equal(2, queue.Opaque.Count);
+        Assert.Single(queue.ShadowCasters);
+        Assert.Equal(2, queue.ShadowCasters[0].Count);
+    }
+
+    [Fact]
     public void Opaque_batches_come_nearest_first_and_a_wide_ground_after_what_stands_on_it()
     {
         var scene = new TestScene();
