@@ -29,6 +29,7 @@ internal sealed class ContactTracker
     private readonly List<(ContactPair Pair, PhysicsCallback Kind)> deliveries = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly Lock overlapLock = new();
+    private static readonly Comparer<ContactPair> byKey = Comparer<ContactPair>.Create(static (a, b) => a.Key.CompareTo(b.Key));
     private long step;
 
     public ContactTracker(World world) => this.world = world;
@@ -46,6 +47,7 @@ internal sealed class ContactTracker
     public void AfterStep(List<PhysicsBody> bodies)
     {
         step++;
+        int known = order.Count;
         for (int i = 0; i < triggerOverlaps.Count; i++)
         {
             var (a, b) = triggerOverlaps[i];
@@ -57,6 +59,9 @@ internal sealed class ContactTracker
         {
             if (!bodies[i].IsStatic) CollectContacts(bodies[i]);
         }
+        // The engine reports pairs in the order of its pair set, which follows the process's random
+        // hash seed: pairs that began in the same step are told in the order of their colliders instead.
+        if (order.Count - known > 1) order.Sort(known, order.Count - known, byKey);
         PlanDeliveries();
         Deliver();
     }

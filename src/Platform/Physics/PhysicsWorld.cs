@@ -26,10 +26,14 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private int matrixVersion;
     private bool simulating;
 
-    /// <summary>A world not yet attached to any scene.</summary>
+    /// <summary>
+    /// A world not yet attached to any scene. It solves in the library's deterministic mode: the
+    /// regular solver works through contacts in the order the broad phase found them, and that order
+    /// follows the process's random hash seed, so the same run gave another world in another process.
+    /// </summary>
     public PhysicsWorld()
     {
-        world = new World { Gravity = DefaultGravity };
+        world = new World { Gravity = DefaultGravity, SolveMode = SolveMode.Deterministic };
         contacts = new ContactTracker(world);
         var filters = new CollisionFilters(contacts);
         world.BroadPhaseFilter = filters;
