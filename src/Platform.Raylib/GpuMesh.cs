@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.RaylibBackend;
 
 /// <summary>A mesh's copy on the GPU and the mesh version it was made from.</summary>
@@ -6,6 +8,11 @@ internal sealed class GpuMesh
     public Raylib_cs.Mesh Native;
 
     public int Version;
+
+    /// <summary>The index and texture-coordinate arrays it was made from: while both stay, a new version only moves vertices.</summary>
+    public int[]? Triangles;
+
+    public Vector2[]? Uv;
 
     /// <summary>The last frame that drew it, to find copies nothing uses any more.</summary>
     public long LastUsedFrame;

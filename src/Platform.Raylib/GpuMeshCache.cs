@@ -6,7 +6,9 @@ namespace Platform.RaylibBackend;
 
 /// <summary>
 /// Keeps one GPU copy per game mesh: uploads on first use, uploads again when the mesh's version
-/// changes, and frees copies that have not been drawn for a while.
+/// changes (only positions and normals when the triangles and texture coordinates are the ones it
+/// was made from, as with a skinned mesh posed every frame), and frees copies that have not been
+/// drawn for a while.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -14,6 +16,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public const int UnusedFramesBeforeUnload = 300;
 
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    /// <summary>Raylib's buffer slots for a mesh's positions and normals.</summary>
+    private const int PositionBuffer = 0, NormalBuffer = 2;
 
     private readonly Dictionary<GameMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
 
@@ -24,17 +29,59 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh { Native = Upload(mesh), Version = mesh.Version };
+            gpu = new GpuMesh();
             meshes.Add(mesh, gpu);
+            Reload(gpu, mesh);
         }
         else if (gpu.Version != mesh.Version)
         {
-            Raylib.UnloadMesh(gpu.Native);
-            gpu.Native = Upload(mesh);
+            if (SameLayout(gpu, mesh)) UpdateVertices(gpu.Native, mesh);
+            else
+            {
+                Raylib.UnloadMesh(gpu.Native);
+                Reload(gpu, mesh);
+            }
             gpu.Version = mesh.Version;
         }
         gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    private static void Reload(GpuMesh gpu, GameMesh mesh)
+    {
+        gpu.Native = Upload(mesh);
+        gpu.Version = mesh.Version;
+        gpu.Triangles = mesh.Triangles;
+        gpu.Uv = mesh.Uv;
+    }
+
+    /// <summary>Whether the copy's buffers still fit the mesh: same arrays of triangles and texture coordinates, same vertex count, indexed.</summary>
+    private static bool SameLayout(GpuMesh gpu, GameMesh mesh) =>
+        ReferenceEquals(gpu.Triangles, mesh.Triangles) && ReferenceEquals(gpu.Uv, mesh.Uv)
+        && gpu.Native.VertexCount == mesh.VertexCount && mesh.VertexCount <= MaxIndexedVertices;
+
+    /// <summary>Rewrites the positions and normals in place, sparing the buffers' reallocation.</summary>
+    private static void UpdateVertices(Raylib_cs.Mesh native, GameMesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        if (normals.Length != vertices.Length)
+        {
+            normals = new Vector3[vertices.Length];
+            GameMesh.ComputeNormals(vertices, mesh.Triangles, normals);
+        }
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            native.Vertices[i * 3] = vertices[i].X;
+            native.Vertices[i * 3 + 1] = vertices[i].Y;
+            native.Vertices[i * 3 + 2] = vertices[i].Z;
+            native.Normals[i * 3] = normals[i].X;
+            native.Normals[i * 3 + 1] = normals[i].Y;
+            native.Normals[i * 3 + 2] = normals[i].Z;
+        }
+        int size = vertices.Length * 3 * sizeof(float);
+        Raylib.UpdateMeshBuffer(native, PositionBuffer, native.Vertices, size, 0);
+        Raylib.UpdateMeshBuffer(native, NormalBuffer, native.Normals, size, 0);
     }
 
     /// <summary>Frees the copies last drawn before <paramref name="frame"/> minus the grace period.</summary>
