@@ -142,7 +142,9 @@ public static class PlayerBuilder
         var leather = new SkinnedMeshBuilder();
         var hair = new SkinnedMeshBuilder();
         var eyes = new SkinnedMeshBuilder();
-        var sphere = PrimitiveMeshes.Sphere;
+        // The player is small on screen: sixteen sides are as round as twenty-four there, and the eyes and nose take the coarsest sphere.
+        var sphere = PrimitiveMeshes.CreateSphere(0.5f, 16, 12);
+        var dot = PrimitiveMeshes.Sphere.LowDetail!;
         var cube = PrimitiveMeshes.Cube;
         var cylinder = PrimitiveMeshes.CreateCylinder(1f, 0.5f);
 
@@ -160,9 +162,9 @@ public static class PlayerBuilder
         Part(skin, head, sphere, new Vector3(0f, 0.14f, 0.01f), new Vector3(0.25f, 0.29f, 0.27f));
         Part(hair, head, sphere, new Vector3(0f, 0.21f, -0.025f), new Vector3(0.27f, 0.22f, 0.27f));
         Part(hair, head, cube, new Vector3(0f, 0.25f, 0.09f), new Vector3(0.22f, 0.06f, 0.08f), new Vector3(-20f, 0f, 0f));
-        Part(eyes, head, sphere, new Vector3(0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
-        Part(eyes, head, sphere, new Vector3(-0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
-        Part(skin, head, sphere, new Vector3(0f, 0.1f, 0.135f), new Vector3(0.04f, 0.05f, 0.04f));
+        Part(eyes, head, dot, new Vector3(0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
+        Part(eyes, head, dot, new Vector3(-0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
+        Part(skin, head, dot, new Vector3(0f, 0.1f, 0.135f), new Vector3(0.04f, 0.05f, 0.04f));
 
         var upperArm = PrimitiveMeshes.CreateCapsule(0.32f, 0.06f, 12, 4);
         var lowerArm = PrimitiveMeshes.CreateCapsule(0.28f, 0.052f, 12, 4);

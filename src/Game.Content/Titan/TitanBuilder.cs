@@ -33,6 +33,12 @@ public static class TitanBuilder
     private static readonly Material skinMaterial = new(new Color(0.5f, 0.44f, 0.37f), "Titan Skin");
     private static readonly Material armourMaterial = new(new Color(0.23f, 0.18f, 0.14f), "Titan Armour");
 
+    // Sixteen sides keep the giant's outline within two pixels even when it fills the view, at half
+    // the triangles of the finest primitives: a software renderer sets up every triangle on one core.
+    private static readonly Mesh sphere = PrimitiveMeshes.CreateSphere(0.5f, 16, 12);
+    private static readonly Mesh capsule = PrimitiveMeshes.CreateCapsule(2f, 0.5f, 16, 6);
+    private static readonly Mesh cylinder = PrimitiveMeshes.CreateCylinder(2f, 0.5f, 16);
+
     /// <summary>A new template of the titan standing on its origin, facing +Z.</summary>
     public static SceneObject Build()
     {
@@ -108,28 +114,28 @@ public static class TitanBuilder
     private static void BuildTorso(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour,
         Transform pelvis, Transform spine, Transform chest, Transform neck, Transform head)
     {
-        Part(skin, pelvis, PrimitiveMeshes.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(2.8f, 1.6f, 1.9f));
-        Part(armour, pelvis, PrimitiveMeshes.Cylinder, new Vector3(0f, 0.45f, 0.05f), new Vector3(3.05f, 0.28f, 2.15f));
+        Part(skin, pelvis, sphere, new Vector3(0f, 0.1f, 0f), new Vector3(2.8f, 1.6f, 1.9f));
+        Part(armour, pelvis, cylinder, new Vector3(0f, 0.45f, 0.05f), new Vector3(3.05f, 0.28f, 2.15f));
         Part(armour, pelvis, PrimitiveMeshes.Cube, new Vector3(0f, -0.75f, 0.98f), new Vector3(1.5f, 2.1f, 0.22f), Rotations.Euler(-6f, 0f, 0f));
         Part(armour, pelvis, PrimitiveMeshes.Cube, new Vector3(0f, -0.65f, -0.98f), new Vector3(1.9f, 1.9f, 0.22f), Rotations.Euler(6f, 0f, 0f));
 
-        Part(skin, spine, PrimitiveMeshes.Sphere, new Vector3(0f, 0.75f, 0.25f), new Vector3(2.9f, 2.3f, 2.5f));
+        Part(skin, spine, sphere, new Vector3(0f, 0.75f, 0.25f), new Vector3(2.9f, 2.3f, 2.5f));
 
-        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.25f, 0.05f), new Vector3(4.4f, 3.0f, 2.7f));
-        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.7f, -0.5f), new Vector3(3.6f, 2.0f, 2.0f));
-        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 2.2f, -0.1f), new Vector3(3.1f, 1.1f, 1.6f));
-        Part(skin, chest, PrimitiveMeshes.Sphere, new Vector3(0f, 1.6f, 0.75f), new Vector3(3.7f, 1.5f, 1.3f));
+        Part(skin, chest, sphere, new Vector3(0f, 1.25f, 0.05f), new Vector3(4.4f, 3.0f, 2.7f));
+        Part(skin, chest, sphere, new Vector3(0f, 1.7f, -0.5f), new Vector3(3.6f, 2.0f, 2.0f));
+        Part(skin, chest, sphere, new Vector3(0f, 2.2f, -0.1f), new Vector3(3.1f, 1.1f, 1.6f));
+        Part(skin, chest, sphere, new Vector3(0f, 1.6f, 0.75f), new Vector3(3.7f, 1.5f, 1.3f));
         Part(armour, chest, PrimitiveMeshes.Cube, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 3.9f, 2.95f), Rotations.Euler(0f, 0f, -38f));
 
-        Part(skin, neck, PrimitiveMeshes.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(1.6f, 0.55f, 1.6f));
+        Part(skin, neck, cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(1.6f, 0.55f, 1.6f));
 
-        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0f, 0.95f, 0.05f), new Vector3(1.8f, 2.0f, 1.9f));
+        Part(skin, head, sphere, new Vector3(0f, 0.95f, 0.05f), new Vector3(1.8f, 2.0f, 1.9f));
         Part(skin, head, PrimitiveMeshes.Cube, new Vector3(0f, 1.3f, 0.82f), new Vector3(1.9f, 0.42f, 0.6f), Rotations.Euler(-8f, 0f, 0f));
-        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0f, 0.88f, 1.05f), new Vector3(0.5f, 0.6f, 0.5f));
-        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(-0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
-        Part(skin, head, PrimitiveMeshes.Sphere, new Vector3(0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
-        Part(armour, head, PrimitiveMeshes.Sphere, new Vector3(-0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
-        Part(armour, head, PrimitiveMeshes.Sphere, new Vector3(0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
+        Part(skin, head, sphere, new Vector3(0f, 0.88f, 1.05f), new Vector3(0.5f, 0.6f, 0.5f));
+        Part(skin, head, sphere, new Vector3(-0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
+        Part(skin, head, sphere, new Vector3(0.9f, 0.95f, 0f), new Vector3(0.3f, 0.55f, 0.35f));
+        Part(armour, head, sphere, new Vector3(-0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
+        Part(armour, head, sphere, new Vector3(0.4f, 1.06f, 0.92f), new Vector3(0.3f, 0.22f, 0.2f));
     }
 
     /// <summary>An arm on the <paramref name="side"/> (-1 left, +1 right) of the chest: a shoulder with its plate, a forearm with its bracer, a fist.</summary>
@@ -139,14 +145,14 @@ public static class TitanBuilder
         var upper = Bone(chest, left ? TitanBones.LeftUpperArm : TitanBones.RightUpperArm, new Vector3(2.35f * side, 1.75f, 0f));
         var fore = Bone(upper, left ? TitanBones.LeftForeArm : TitanBones.RightForeArm, new Vector3(0f, -2.7f, 0f));
         var hand = Bone(fore, left ? TitanBones.LeftHand : TitanBones.RightHand, new Vector3(0f, -2.5f, 0f));
-        Part(skin, upper, PrimitiveMeshes.Sphere, Vector3.Zero, new Vector3(1.7f, 1.7f, 1.7f));
-        Part(skin, upper, PrimitiveMeshes.Capsule, new Vector3(0f, -1.35f, 0f), new Vector3(1.45f, 1.5f, 1.45f));
-        Part(armour, upper, PrimitiveMeshes.Sphere, new Vector3(0.15f * side, 0.3f, 0f), new Vector3(2.0f, 1.05f, 2.0f), Rotations.Euler(0f, 0f, 14f * side));
-        Part(skin, fore, PrimitiveMeshes.Sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f));
-        Part(skin, fore, PrimitiveMeshes.Capsule, new Vector3(0f, -1.2f, 0f), new Vector3(1.35f, 1.4f, 1.35f));
-        Part(armour, fore, PrimitiveMeshes.Cylinder, new Vector3(0f, -1.65f, 0f), new Vector3(1.5f, 0.65f, 1.5f));
+        Part(skin, upper, sphere, Vector3.Zero, new Vector3(1.7f, 1.7f, 1.7f));
+        Part(skin, upper, capsule, new Vector3(0f, -1.35f, 0f), new Vector3(1.45f, 1.5f, 1.45f));
+        Part(armour, upper, sphere, new Vector3(0.15f * side, 0.3f, 0f), new Vector3(2.0f, 1.05f, 2.0f), Rotations.Euler(0f, 0f, 14f * side));
+        Part(skin, fore, sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f));
+        Part(skin, fore, capsule, new Vector3(0f, -1.2f, 0f), new Vector3(1.35f, 1.4f, 1.35f));
+        Part(armour, fore, cylinder, new Vector3(0f, -1.65f, 0f), new Vector3(1.5f, 0.65f, 1.5f));
         Part(skin, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(1.15f, 1.25f, 1.05f));
-        Part(skin, hand, PrimitiveMeshes.Sphere, new Vector3(-0.45f * side, -0.35f, 0.45f), new Vector3(0.45f, 0.75f, 0.45f));
+        Part(skin, hand, sphere, new Vector3(-0.45f * side, -0.35f, 0.45f), new Vector3(0.45f, 0.75f, 0.45f));
         return new Limb(upper, fore, hand);
     }
 
@@ -157,10 +163,10 @@ public static class TitanBuilder
         var thigh = Bone(pelvis, left ? TitanBones.LeftThigh : TitanBones.RightThigh, new Vector3(0.95f * side, -0.25f, 0f));
         var shin = Bone(thigh, left ? TitanBones.LeftShin : TitanBones.RightShin, new Vector3(0f, -3.1f, 0f));
         var foot = Bone(shin, left ? TitanBones.LeftFoot : TitanBones.RightFoot, new Vector3(0f, -2.95f, 0f));
-        Part(skin, thigh, PrimitiveMeshes.Capsule, new Vector3(0f, -1.5f, 0f), new Vector3(1.95f, 1.85f, 1.95f));
-        Part(skin, shin, PrimitiveMeshes.Sphere, Vector3.Zero, new Vector3(1.45f, 1.45f, 1.45f));
-        Part(skin, shin, PrimitiveMeshes.Capsule, new Vector3(0f, -1.45f, 0f), new Vector3(1.3f, 1.6f, 1.3f));
-        Part(skin, shin, PrimitiveMeshes.Sphere, new Vector3(0f, -0.9f, -0.25f), new Vector3(1.35f, 1.9f, 1.35f));
+        Part(skin, thigh, capsule, new Vector3(0f, -1.5f, 0f), new Vector3(1.95f, 1.85f, 1.95f));
+        Part(skin, shin, sphere, Vector3.Zero, new Vector3(1.45f, 1.45f, 1.45f));
+        Part(skin, shin, capsule, new Vector3(0f, -1.45f, 0f), new Vector3(1.3f, 1.6f, 1.3f));
+        Part(skin, shin, sphere, new Vector3(0f, -0.9f, -0.25f), new Vector3(1.35f, 1.9f, 1.35f));
         Part(skin, foot, PrimitiveMeshes.Cube, new Vector3(0f, -0.3f, 0.45f), new Vector3(1.3f, 0.62f, 2.1f));
         return new Limb(thigh, shin, foot);
     }
