@@ -27,6 +27,7 @@ SettingsStore.Current = SettingsStore.InMemory();
 
 using var window = new WindowHost("RenderBench", 1280, 720);
 window.SetTargetFrameRate(0);
+Console.WriteLine($"renderer: {window.Renderer ?? "unknown"}, {(window.Multisampled ? "4x multisampled" : "not multisampled (software rasterizer)")}");
 if (screenshots != null)
 {
     Showcase.SaveAll(window, screenshots);

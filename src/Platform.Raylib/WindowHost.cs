@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Platform.RaylibBackend;
 
 /// <summary>
-/// The game's one desktop window: resizable, 4x multisampled, not tied to the display's refresh.
+/// The game's one desktop window: resizable, 4x multisampled on graphics hardware (not on a
+/// software rasterizer, see <see cref="GraphicsDriver"/>), not tied to the display's refresh.
 /// Each frame is drawn between <see cref="BeginFrame"/> and <see cref="EndFrame"/>, which shows it
 /// and polls input. Escape does not close the window; the game reads it as a key.
 /// </summary>
@@ -18,13 +19,32 @@ public sealed class WindowHost : IDisposable
         if (!DisplayCheck.IsDisplayAvailable()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         if (windowOpen) throw new InvalidOperationException("A window is already open.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Open(width, height, title, ConfigFlags.Msaa4xHint);
+        Renderer = GraphicsDriver.RendererName();
+        Multisampled = !GraphicsDriver.IsSoftware(Renderer);
+        if (!Multisampled)
+        {
+            // The samples are fixed when the window is made, so a software renderer's window is made again without them.
+            Raylib.CloseWindow();
+            Open(width, height, title, 0);
+        }
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
+
+    private static void Open(int width, int height, string title, ConfigFlags samples)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | samples);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+    }
+
+    /// <summary>The OpenGL renderer drawing the window, as the driver names it; null when it could not be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window was asked for 4x multisampling: on graphics hardware, not on a software rasterizer.</summary>
+    public bool Multisampled { get; }
 
     /// <summary>The smallest width a user can drag the window down to.</summary>
     public const int MinimumWidth = 320;
