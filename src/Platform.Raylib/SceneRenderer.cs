@@ -94,6 +94,33 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Draws a cube into the shadow map and onto the screen with each shader, then clears the
+    /// screen: a software driver compiles a shader's code on its first draw, and doing it here,
+    /// while the game is still being built, spares the first frame of play that pause. Call it
+    /// inside a window frame.
+    /// </summary>
+    public void WarmUp()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var cube = Rendering.PrimitiveMeshes.CreateBox(Vector3.One);
+        var gpu = meshes.Get(cube, frame);
+        instances[0] = Matrix4x4.Identity;
+        BeginShadowPass(Vector3.Zero, 4f, defaultLightDirection);
+        Raylib.DrawMeshInstanced(gpu.Native, depthShader.Material, instances, 1);
+        EndShadowPass();
+        shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
+        SetLight(null, defaultLightDirection);
+        shader.SetSurface(Vector4.One, Vector3.Zero);
+        var view = new Camera3D(RaylibConvert.ToRaylib(defaultViewPosition), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        Raylib.DrawMeshInstanced(gpu.Native, shader.Material, instances, 1);
+        Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        drawnShadow.Invalidate();
+    }
+
+    /// <summary>
     /// Draws the casters' depth from the light into the shadow map, the light's square box fitted
     /// around what the camera sees (no farther than <see cref="ShadowDistance"/>), and hands the
     /// lit shader the matrix to look shadows up with. When the casters and the box are as they
@@ -135,6 +162,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void RenderShadowMap(Vector3 center, float radius, Vector3 lightDirection)
     {
+        BeginShadowPass(center, radius, lightDirection);
+        DrawBatches(queue.ShadowCasters, depthShader.Material, setSurface: false);
+        EndShadowPass();
+    }
+
+    /// <summary>Starts drawing depth into the shadow map from the light, its square box around <paramref name="center"/>.</summary>
+    private void BeginShadowPass(Vector3 center, float radius, Vector3 lightDirection)
+    {
         // The light stands three radii back, so casters up to twice the radius above the box still land in the map.
         float back = 3f * radius;
         var up = LightUp(lightDirection);
@@ -150,11 +185,13 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.BeginMode3D(lightCamera);
         lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        DrawBatches(queue.ShadowCasters, depthShader.Material, setSurface: false);
+        shadowDepthPerTexel = 2f * radius / shadowMap.Size / depthRange;
+    }
+
+    private static void EndShadowPass()
+    {
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-
-        shadowDepthPerTexel = 2f * radius / shadowMap.Size / depthRange;
     }
 
     private void DrawBatches(IReadOnlyList<RenderBatch> batches, Raylib_cs.Material material, bool setSurface)

@@ -23,20 +23,16 @@ public static class WindowedRunner
             return GameHost.NoDisplayExitCode;
         }
         GameExit.Clear();
+        // The scene is built and the sound device opened on a worker while the window and its graphics
+        // context open here and the shaders are compiled: neither side touches the other, and on a
+        // software renderer each takes about half a second.
+        var building = Task.Run(() => Build(options));
         using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight);
         using var renderer = new SceneRenderer();
-        Scene scene;
-        StateGameController? controller = null;
-        GameBot? bot = null;
-        if (options.ViewerName is { } character) scene = GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones);
-        else if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
-        else
-        {
-            (scene, controller) = GameHost.StartGame(options);
-            bot = GameHost.AddBot(scene, controller, options);
-        }
         using var uiRenderer = new UiRenderer();
-        using var audio = AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null;
+        window.RunFrame(renderer.WarmUp);
+        var (scene, controller, bot, audio) = building.GetAwaiter().GetResult();
+        using var sound = audio;
         scene.InputBackend = new RaylibInput();
         bool lastFrame = false;
         scene.Render = s =>
@@ -65,5 +61,24 @@ public static class WindowedRunner
         }
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>
+    /// The scene the options ask for (a character viewer, a test scene, or the game with the bot when
+    /// asked), and the sound device fed by the mixer it made, if any.
+    /// </summary>
+    private static (Scene Scene, StateGameController? Controller, GameBot? Bot, RaylibAudioDevice? Audio) Build(GameOptions options)
+    {
+        Scene scene;
+        StateGameController? controller = null;
+        GameBot? bot = null;
+        if (options.ViewerName is { } character) scene = GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones);
+        else if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
+        else
+        {
+            (scene, controller) = GameHost.StartGame(options);
+            bot = GameHost.AddBot(scene, controller, options);
+        }
+        return (scene, controller, bot, AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null);
     }
 }
