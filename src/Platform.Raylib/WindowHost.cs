@@ -19,31 +19,23 @@ public sealed class WindowHost : IDisposable
         if (!DisplayCheck.IsDisplayAvailable()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         if (windowOpen) throw new InvalidOperationException("A window is already open.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, title, ConfigFlags.Msaa4xHint);
+        bool expectSoftware = GraphicsDriver.ExpectSoftware();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (expectSoftware ? 0 : ConfigFlags.Msaa4xHint));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Renderer = GraphicsDriver.RendererName();
-        Multisampled = !GraphicsDriver.IsSoftware(Renderer);
-        if (!Multisampled)
-        {
-            // The samples are fixed when the window is made, so a software renderer's window is made again without them.
-            Raylib.CloseWindow();
-            Open(width, height, title, 0);
-        }
+        Multisampled = !expectSoftware;
+        // Software found only now: the samples are fixed with the window, but they can be rasterized as one.
+        if (Multisampled && GraphicsDriver.IsSoftware(Renderer)) Multisampled = !GraphicsDriver.DisableMultisampling();
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
 
-    private static void Open(int width, int height, string title, ConfigFlags samples)
-    {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | samples);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-    }
-
     /// <summary>The OpenGL renderer drawing the window, as the driver names it; null when it could not be read.</summary>
     public string? Renderer { get; }
 
-    /// <summary>Whether the window was asked for 4x multisampling: on graphics hardware, not on a software rasterizer.</summary>
+    /// <summary>Whether the window draws 4x multisampled: on graphics hardware, not on a software rasterizer.</summary>
     public bool Multisampled { get; }
 
     /// <summary>The smallest width a user can drag the window down to.</summary>

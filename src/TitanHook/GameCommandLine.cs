@@ -44,6 +44,10 @@ public static class GameCommandLine
         {
             Description = "Let the scripted player play through the pointer; prints a line per level and exits 0 only when it won every level.",
         };
+        var reportStartup = new Option<bool>("--report-startup")
+        {
+            Description = "Print the time from the process's start to the first frame of play drawn in the window.",
+        };
         var levels = new Option<string?>("--levels")
         {
             Description = "With --bot: play N levels (default 1), or 'all' for as many as the level list holds, from the level after the last one won.",
@@ -108,7 +112,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels,
+            level, levelFile, bot, levels, reportStartup,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -130,6 +134,7 @@ public static class GameCommandLine
             Bot = parse.GetValue(bot),
             Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
+            ReportStartup = parse.GetValue(reportStartup),
         }, parse.GetValue(windowSize))));
         return root;
     }

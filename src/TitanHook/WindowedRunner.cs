@@ -44,6 +44,7 @@ public static class WindowedRunner
             window.EndFrame();
         };
         int pacedAt = int.MinValue;
+        bool startupReported = false;
         for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
@@ -56,6 +57,12 @@ public static class WindowedRunner
                 window.SetTargetFrameRate(Math.Max(0, pacedAt));
             }
             scene.Frame(options.FixedFrameTime ?? window.FrameTime);
+            if (options.ReportStartup && !startupReported && controller?.CurrentState == StateGameController.State.Playing)
+            {
+                startupReported = true;
+                var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(FormattableString.Invariant($"start-up: {sinceStart.TotalMilliseconds:0} ms from process start to the first frame of play (frame {frame})"));
+            }
             if (scene.Input.KeyWentDown(Key.F11)) window.ToggleFullscreen();
             audio?.Update();
         }
