@@ -317,7 +317,7 @@ public sealed class SkinnedLimbSlicer : Component
         if (!severedCaps.IsEmpty) AddDrawnPart(piece, "Cut", severedCaps.ToMesh("Severed Cut", -centre), crossSectionMaterial, true);
 
         var collider = piece.AddComponent<MeshCollider>();
-        collider.sharedMesh = hull.ToMesh("Severed Hull", -centre);
+        collider.sharedMesh = HullMesh(hull.Positions, centre);
         collider.Rebuild();
         var body = piece.AddComponent<Rigidbody>();
         body.Mass = MathF.Max(1f, size.X * size.Y * size.Z * severedDensity);
@@ -328,6 +328,15 @@ public sealed class SkinnedLimbSlicer : Component
             body.AngularVelocity = carrier.AngularVelocity;
         }
         return piece;
+    }
+
+    /// <summary>The severed piece's collider points around its centre: the cut surfaces' outermost points.</summary>
+    private static Mesh HullMesh(List<Vector3> positions, Vector3 centre)
+    {
+        var points = SupportPoints.Of(positions);
+        var vertices = new Vector3[points.Count];
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = points[i] - centre;
+        return new Mesh("Severed Hull") { Vertices = vertices };
     }
 
     private void AddDrawnPart(SceneObject piece, string name, Mesh mesh, Material? material, bool castShadows)
