@@ -38,10 +38,6 @@ public static class GameOverScreenBuilder
     /// <summary>How far each button sits from the card's centre line when both show.</summary>
     public const float ButtonOffset = 130f;
 
-    private static readonly Color dimColor = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color cardColor = new(0.1f, 0.11f, 0.14f, 0.92f);
-    private static readonly Color titleColor = new(1f, 0.86f, 0.35f);
-    private static readonly Color levelColor = new(0.85f, 0.87f, 0.9f);
     private static readonly Color replayColor = new(0.32f, 0.36f, 0.44f);
     private static readonly Color nextColor = new(0.24f, 0.62f, 0.3f);
 
@@ -51,34 +47,18 @@ public static class GameOverScreenBuilder
     /// </summary>
     public static GameOverUI Build(Scene scene, StateGameController controller)
     {
-        EventSystemBuilder.Ensure(scene);
-        var root = new SceneObject(CanvasName, scene);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-
-        var screen = UiParts.Element(root.Transform, ScreenName);
-        screen.GetComponent<RectTransform>()!.Stretch();
-        var group = screen.AddComponent<CanvasGroup>();
-
-        var panel = UiParts.Element(screen.Transform, PanelName);
-        var panelRect = panel.GetComponent<RectTransform>()!;
-        panelRect.Stretch();
-        panel.AddComponent<Image>().color = dimColor;
+        var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
+        visibility._AnimationTime = FadeTime;
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, cardColor, 24f);
+        UiParts.Rounded(card, UiParts.CardColor, 24f);
 
-        var title = UiParts.Label(card.Transform, TitleName, "Victory", 76f, titleColor, new Vector2(0f, 110f), new Vector2(520f, 96f));
-        var level = UiParts.Label(card.Transform, LevelName, "Level 1", 34f, levelColor, new Vector2(0f, 30f), new Vector2(520f, 48f));
+        var title = UiParts.Label(card.Transform, TitleName, "Victory", 76f, UiParts.TitleColor, new Vector2(0f, 110f), new Vector2(520f, 96f));
+        var level = UiParts.Label(card.Transform, LevelName, "Level 1", 34f, UiParts.TextColor, new Vector2(0f, 30f), new Vector2(520f, 48f));
         var replay = UiParts.AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -100f), ButtonSize);
         var next = UiParts.AddButton(card.Transform, NextName, "Next", nextColor, new Vector2(ButtonOffset, -100f), ButtonSize);
 
-        var visibility = screen.AddComponent<CanvasGroupVisibility>();
-        visibility._Container = panelRect;
-        visibility._CanvasGroup = group;
-        visibility._AnimationTime = FadeTime;
 
         var ui = screen.AddComponent<GameOverUI>();
         ui.replayButton = replay;

@@ -56,19 +56,7 @@ public static class LevelPickerScreenBuilder
     /// <summary>Adds the picker, hidden, starting levels on <paramref name="controller"/>; <paramref name="openButton"/> opens it.</summary>
     public static LevelPicker Build(Scene scene, StateGameController controller, Button? openButton)
     {
-        EventSystemBuilder.Ensure(scene);
-        var root = new SceneObject(CanvasName, scene);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-
-        var screen = UiParts.Element(root.Transform, ScreenName);
-        screen.GetComponent<RectTransform>()!.Stretch();
-        var group = screen.AddComponent<CanvasGroup>();
-        var panel = UiParts.Element(screen.Transform, PanelName);
-        var panelRect = panel.GetComponent<RectTransform>()!;
-        panelRect.Stretch();
-        panel.AddComponent<Image>().color = UiParts.DimColor;
+        var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
@@ -92,9 +80,6 @@ public static class LevelPickerScreenBuilder
         var back = UiParts.AddButton(card.Transform, BackName, "Back", backColor, new Vector2(-125f, -180f), ButtonSize, 34f);
         var play = UiParts.AddButton(card.Transform, PlayName, "Play", playColor, new Vector2(125f, -180f), ButtonSize, 34f);
 
-        var visibility = screen.AddComponent<CanvasGroupVisibility>();
-        visibility._Container = panelRect;
-        visibility._CanvasGroup = group;
 
         var picker = root.AddComponent<LevelPicker>();
         picker.gameController = controller;

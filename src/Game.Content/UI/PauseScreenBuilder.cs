@@ -62,20 +62,7 @@ public static class PauseScreenBuilder
     /// </summary>
     public static PauseController Build(Scene scene, StateGameController controller, Button? pauseButton)
     {
-        EventSystemBuilder.Ensure(scene);
-        var root = new SceneObject(CanvasName, scene);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-
-        var screen = UiParts.Element(root.Transform, ScreenName);
-        screen.GetComponent<RectTransform>()!.Stretch();
-        var group = screen.AddComponent<CanvasGroup>();
-
-        var panel = UiParts.Element(screen.Transform, PanelName);
-        var panelRect = panel.GetComponent<RectTransform>()!;
-        panelRect.Stretch();
-        panel.AddComponent<Image>().color = UiParts.DimColor;
+        var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
@@ -92,9 +79,6 @@ public static class PauseScreenBuilder
         LevelPickerScreenBuilder.Build(scene, controller, levels);
         SettingsScreenBuilder.Build(scene, controller, settings);
 
-        var visibility = screen.AddComponent<CanvasGroupVisibility>();
-        visibility._Container = panelRect;
-        visibility._CanvasGroup = group;
 
         var pause = root.AddComponent<PauseController>();
         pause.gameController = controller;

@@ -62,26 +62,11 @@ public static class SettingsScreenBuilder
     /// <summary>Adds the screen, hidden, editing the registered mixer volume settings; <paramref name="openButton"/> opens it.</summary>
     public static SettingsScreen Build(Scene scene, StateGameController controller, Button? openButton)
     {
-        EventSystemBuilder.Ensure(scene);
-        var root = new SceneObject(CanvasName, scene);
-        root.SetActive(false);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var (root, screen, panel, _) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
         var settings = root.AddComponent<SettingsScreen>();
         settings.gameController = controller;
         settings.openButton = openButton;
         DataAssets.TryLoad<MixerVolumeControl>(SoundManagerBuilder.MixerVolumeControlPath, out settings.volumes);
-
-        var screen = UiParts.Element(root.Transform, ScreenName);
-        screen.GetComponent<RectTransform>()!.Stretch();
-        var group = screen.AddComponent<CanvasGroup>();
-        var panel = UiParts.Element(screen.Transform, PanelName);
-        var panelRect = panel.GetComponent<RectTransform>()!;
-        panelRect.Stretch();
-        panel.AddComponent<Image>().color = UiParts.DimColor;
-        var visibility = screen.AddComponent<CanvasGroupVisibility>();
-        visibility._Container = panelRect;
-        visibility._CanvasGroup = group;
         settings.screen = screen;
 
         var card = UiParts.Element(panel.Transform, CardName);
