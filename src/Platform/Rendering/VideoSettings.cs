@@ -1,0 +1,63 @@
+namespace Platform.Rendering;
+
+/// <summary>
+/// The player's video choices as the window host reads them every frame: vertical synchronisation,
+/// a frame-rate cap, full screen and shadows. The game sets them from its stored settings; a headless
+/// run has no window to apply them to.
+/// <para>
+/// Pacing: the window waits for the display's refresh while <see cref="VSync"/> is on, and besides
+/// paces its frames to <see cref="PacedFrameRate"/>, the lowest of the player's cap (or the run's
+/// <see cref="CapOverride"/>) and the game's <see cref="FrameRate.TargetFrameRate"/>. A game request
+/// above the cap is held to the cap; an unlimited cap leaves only the game's request and vsync.
+/// The game's <see cref="FrameRate.VSyncCount"/> does not turn the player's vsync off.
+/// </para>
+/// </summary>
+public static class VideoSettings
+{
+    /// <summary>A cap of no frame rate: the player sets no bound.</summary>
+    public const int Unlimited = 0;
+
+    /// <summary>The highest frame rate a cap may name.</summary>
+    public const int MaximumCap = 1000;
+
+    /// <summary>Whether the window waits for the display's refresh before showing a frame.</summary>
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>The player's frame-rate cap in frames per second, or <see cref="Unlimited"/>.</summary>
+    public static int FrameCap { get; set; } = Unlimited;
+
+    /// <summary>A cap for this run only (--max-fps) that replaces <see cref="FrameCap"/>; null when none.</summary>
+    public static int? CapOverride { get; set; }
+
+    /// <summary>Whether the window covers the whole display.</summary>
+    public static bool Fullscreen { get; set; }
+
+    /// <summary>Whether the renderer draws the shadow pass.</summary>
+    public static bool Shadows { get; set; } = true;
+
+    /// <summary>The cap in force: the run's override, else the player's.</summary>
+    public static int EffectiveCap => CapOverride ?? FrameCap;
+
+    /// <summary>The frame rate the window paces to now, 0 for as fast as it can (or vsync allows).</summary>
+    public static int PacedFrameRate => Pace(EffectiveCap, FrameRate.TargetFrameRate);
+
+    /// <summary>
+    /// The lower of a cap and a request, where 0 or less in either means "no bound": 0 when neither bounds the rate.
+    /// </summary>
+    public static int Pace(int cap, int requested)
+    {
+        if (cap <= 0) return Math.Max(0, requested);
+        if (requested <= 0) return cap;
+        return Math.Min(cap, requested);
+    }
+
+    /// <summary>Puts every value back to its start value (tests, restarts).</summary>
+    public static void Reset()
+    {
+        VSync = true;
+        FrameCap = Unlimited;
+        CapOverride = null;
+        Fullscreen = false;
+        Shadows = true;
+    }
+}

@@ -1,0 +1,40 @@
+using Platform.Rendering;
+
+namespace Platform.Tests.Rendering;
+
+public sealed class VideoSettingsTests : IDisposable
+{
+    public void Dispose()
+    {
+        VideoSettings.Reset();
+        FrameRate.Reset();
+    }
+
+    [Theory]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 30, 30)]
+    [InlineData(60, -1, 60)]
+    [InlineData(60, 30, 30)]
+    [InlineData(60, 120, 60)]
+    [InlineData(144, 144, 144)]
+    public void The_pace_is_the_lower_of_the_cap_and_the_game_request_and_none_where_neither_bounds_it(int cap, int requested, int paced)
+    {
+        Assert.Equal(paced, VideoSettings.Pace(cap, requested));
+    }
+
+    [Fact]
+    public void A_cap_for_the_run_replaces_the_players_and_a_lower_game_request_still_wins()
+    {
+        VideoSettings.FrameCap = 120;
+        VideoSettings.CapOverride = 45;
+        Assert.Equal(45, VideoSettings.PacedFrameRate);
+
+        FrameRate.TargetFrameRate = 30;
+        Assert.Equal(30, VideoSettings.PacedFrameRate);
+
+        VideoSettings.CapOverride = null;
+        FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
+        Assert.Equal(120, VideoSettings.PacedFrameRate);
+    }
+}
