@@ -1,4 +1,5 @@
 using Game.Content.History;
+using Game.Content.Video;
 using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
@@ -6,16 +7,18 @@ using Vintrel;
 namespace Game.Content.TestScenes;
 
 /// <summary>
-/// The "level-picker", "settings-audio" and "settings-history" test scenes: the game scene as the game
-/// builds it, paused a second after the start with the level picker or the settings screen opened
-/// from the pause screen. They run on a scratch in-memory settings store holding four levels won and
-/// a few results, so the carousel and the history list have something to show and the player's own
-/// progress is never touched.
+/// The "level-picker", "settings-audio", "settings-video" and "settings-history" test scenes: the game
+/// scene as the game builds it, paused a second after the start with the level picker or the settings
+/// screen opened from the pause screen. They run on a scratch in-memory settings store holding four
+/// levels won and a few results, so the carousel and the history list have something to show and the
+/// player's own progress and settings are never touched; the window follows the scratch store's
+/// video settings (the defaults) while the scene runs.
 /// </summary>
 public static class PauseScreensScene
 {
     public const string PickerName = "level-picker";
     public const string AudioName = "settings-audio";
+    public const string VideoName = "settings-video";
     public const string HistoryName = "settings-history";
 
     /// <summary>Results of the scratch store, oldest first.</summary>
@@ -34,6 +37,7 @@ public static class PauseScreensScene
             var (level, won, seconds) = sampleResults[i];
             LevelHistory.Record(new LevelResult { Level = level, Won = won, Seconds = seconds, When = when.AddMinutes(i * 3) });
         }
+        new VideoPreferences().Apply();
         var controller = GameSceneBuilder.Build(scene);
         var holder = new SceneObject("Pause Screens Script", scene);
         holder.SetActive(false);

@@ -14,6 +14,7 @@ public sealed class PauseScreensScript : Component
     {
         LevelPicker,
         SettingsAudio,
+        SettingsVideo,
         SettingsHistory,
     }
 
@@ -37,6 +38,7 @@ public sealed class PauseScreensScript : Component
         var settings = Scene?.FindObjectOfType<SettingsScreen>();
         if (settings == null) yield break;
         settings.Open();
-        if (screen == Screen.SettingsHistory) settings.tabbar?.ChangeTab(1);
+        if (screen == Screen.SettingsVideo) settings.tabbar?.ChangeTab(SettingsScreenBuilder.VideoTab);
+        if (screen == Screen.SettingsHistory) settings.tabbar?.ChangeTab(SettingsScreenBuilder.HistoryTab);
     }
 }

@@ -23,6 +23,7 @@ public static class TestSceneCatalog
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
         (RopeScene.Name, scene => RopeScene.Build(scene)),
         (PauseScreensScene.AudioName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAudio)),
+        (PauseScreensScene.VideoName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsVideo)),
         (PauseScreensScene.HistoryName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsHistory)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Content.History;
+using Game.Content.Video;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -12,7 +13,9 @@ namespace Game.Content.UI;
 /// <see cref="TabbarController"/> asks it whether a tab may change (not during a slide), and it then
 /// slides the <see cref="Tabview"/> and highlights the tab's <see cref="MainTabUnit"/>. The audio tab
 /// shows the music and effects switches and volume sliders of the <see cref="MixerVolumeControl"/>,
-/// which stores them and drives the mixer; the history tab lists the <see cref="LevelHistory"/>,
+/// which stores them and drives the mixer; the video tab shows and changes the stored
+/// <see cref="VideoPreferences"/>, which the window follows at once (and shows them anew when F11
+/// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
 /// newest first, in a <see cref="RecycleListView"/>. The screen closes on Back and whenever the game
 /// leaves the pause.
 /// </summary>
@@ -39,6 +42,22 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public Button? effectsSwitch;
     public Text? effectsLabel;
     public Slider? effectsSlider;
+
+    /// <summary>The stored video settings the video tab edits.</summary>
+    public VideoPreferences? video;
+
+    public Button? vsyncSwitch;
+    public Text? vsyncLabel;
+    public Button? frameCapDown;
+    public Button? frameCapUp;
+    public Text? frameCapLabel;
+    public Button? fullscreenSwitch;
+    public Text? fullscreenLabel;
+    public Button? shadowsSwitch;
+    public Text? shadowsLabel;
+
+    /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
+    public Text? videoNote;
 
     public RecycleListView? historyList;
 
@@ -67,6 +86,14 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private Action? onEffectsSwitch;
     private Action<float>? onMusicVolume;
     private Action<float>? onEffectsVolume;
+    private Action? onVSyncSwitch;
+    private Action? onCapDown;
+    private Action? onCapUp;
+    private Action? onFullscreenSwitch;
+    private Action? onShadowsSwitch;
+
+    /// <summary>The video values last shown, so a change made elsewhere (F11) is shown without rebuilding every label each frame.</summary>
+    private (bool VSync, int Cap, int? Override, bool Fullscreen, bool Shadows)? shownVideo;
 
     /// <summary>True while the screen shows.</summary>
     public bool IsOpen { get; private set; }
@@ -80,6 +107,11 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         onEffectsSwitch = ToggleEffects;
         onMusicVolume = SetMusicVolume;
         onEffectsVolume = SetEffectsVolume;
+        onVSyncSwitch = () => ChangeVideo(v => v.VSync = !v.VSync);
+        onCapDown = () => ChangeVideo(v => v.StepFrameCap(-1));
+        onCapUp = () => ChangeVideo(v => v.StepFrameCap(+1));
+        onFullscreenSwitch = () => ChangeVideo(v => v.Fullscreen = !v.Fullscreen);
+        onShadowsSwitch = () => ChangeVideo(v => v.Shadows = !v.Shadows);
         if (gameController != null) gameController.StateChanged += onStateChanged;
         if (openButton != null) openButton.onClick += onOpen;
         if (backButton != null) backButton.onClick += onBack;
@@ -87,6 +119,11 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (effectsSwitch != null) effectsSwitch.onClick += onEffectsSwitch;
         if (musicSlider != null) musicSlider.onValueChanged += onMusicVolume;
         if (effectsSlider != null) effectsSlider.onValueChanged += onEffectsVolume;
+        if (vsyncSwitch != null) vsyncSwitch.onClick += onVSyncSwitch;
+        if (frameCapDown != null) frameCapDown.onClick += onCapDown;
+        if (frameCapUp != null) frameCapUp.onClick += onCapUp;
+        if (fullscreenSwitch != null) fullscreenSwitch.onClick += onFullscreenSwitch;
+        if (shadowsSwitch != null) shadowsSwitch.onClick += onShadowsSwitch;
         tabbar?.Init(ChangeTab);
         historyList?.Init(this);
         for (int i = 0; i < units.Count; i++) units[i].ChangeStateImmediately(i == 0);
@@ -102,14 +139,26 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (effectsSwitch != null) effectsSwitch.onClick -= onEffectsSwitch;
         if (musicSlider != null) musicSlider.onValueChanged -= onMusicVolume;
         if (effectsSlider != null) effectsSlider.onValueChanged -= onEffectsVolume;
+        if (vsyncSwitch != null) vsyncSwitch.onClick -= onVSyncSwitch;
+        if (frameCapDown != null) frameCapDown.onClick -= onCapDown;
+        if (frameCapUp != null) frameCapUp.onClick -= onCapUp;
+        if (fullscreenSwitch != null) fullscreenSwitch.onClick -= onFullscreenSwitch;
+        if (shadowsSwitch != null) shadowsSwitch.onClick -= onShadowsSwitch;
     }
 
-    /// <summary>Shows the screen with the stored audio settings and the history as stored now.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (IsOpen) ShowVideo();
+    }
+
+    /// <summary>Shows the screen with the stored audio and video settings and the history as stored now.</summary>
     public void Open()
     {
         IsOpen = true;
         Visibility()?.ShowImmediately();
         ShowAudio();
+        shownVideo = null;
+        ShowVideo();
         ShowHistory();
     }
 
@@ -163,6 +212,42 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (slider == null) return;
         slider.interactable = on;
         slider.SetValueWithoutNotify(volume);
+    }
+
+    private void ShowVideo()
+    {
+        if (video == null) return;
+        var now = (video.VSync, video.FrameCap, VideoSettings.CapOverride, video.Fullscreen, video.Shadows);
+        if (shownVideo == now) return;
+        shownVideo = now;
+        ShowOnOff(vsyncSwitch, vsyncLabel, now.VSync);
+        ShowOnOff(fullscreenSwitch, fullscreenLabel, now.Fullscreen);
+        ShowOnOff(shadowsSwitch, shadowsLabel, now.Shadows);
+        if (frameCapLabel != null) frameCapLabel.text = VideoPreferences.CapText(now.FrameCap);
+        if (videoNote != null) videoNote.text = VideoNote(now.VSync, now.CapOverride);
+    }
+
+    /// <summary>What else holds the frame rate back, as the video tab's last line says it.</summary>
+    public static string VideoNote(bool vsync, int? capOverride)
+    {
+        if (capOverride is { } cap)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "--max-fps holds this run to {0} fps; the cap above is kept for later runs.", cap);
+        }
+        return vsync ? "Vsync also holds the frame rate to the display's refresh rate." : "Changes apply at once and are kept for the next start.";
+    }
+
+    private void ShowOnOff(Button? button, Text? label, bool on)
+    {
+        if (label != null) label.text = on ? "On" : "Off";
+        if (button?.targetGraphic != null) button.targetGraphic.color = on ? switchOnColor : switchOffColor;
+    }
+
+    private void ChangeVideo(Action<VideoPreferences> change)
+    {
+        if (video == null) return;
+        change(video);
+        ShowVideo();
     }
 
     private void ShowHistory()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Audio;
+using Game.Content.Video;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
@@ -10,9 +11,10 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The settings screen over the pause screen, in its look: a dimmed panel and a card with the title,
-/// a bar of two tabs (Audio, History), the masked page area that slides between them, and Back. The
-/// audio page has a switch and a volume slider each for music and effects; the history page a
-/// masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
+/// a bar of three tabs (Audio, Video, History), the masked page area that slides between them, and
+/// Back. The audio page has a switch and a volume slider each for music and effects; the video page a
+/// row each for vsync, the frame cap (stepped with two arrows), full screen and shadows, over a line
+/// of notes; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
 /// game's clock stands still.
 /// </summary>
 public static class SettingsScreenBuilder
@@ -25,18 +27,30 @@ public static class SettingsScreenBuilder
     public const string TabBarName = "Tab Bar";
     public const string PagesName = "Pages";
     public const string AudioPageName = "Audio Page";
+    public const string VideoPageName = "Video Page";
     public const string HistoryPageName = "History Page";
     public const string MusicSwitchName = "Music Switch";
     public const string MusicSliderName = "Music Volume";
     public const string EffectsSwitchName = "Effects Switch";
     public const string EffectsSliderName = "Effects Volume";
+    public const string VSyncSwitchName = "VSync Switch";
+    public const string FrameCapDownName = "Frame Cap Down";
+    public const string FrameCapUpName = "Frame Cap Up";
+    public const string FrameCapLabelName = "Frame Cap";
+    public const string FullscreenSwitchName = "Fullscreen Switch";
+    public const string ShadowsSwitchName = "Shadows Switch";
+    public const string VideoNoteName = "Video Note";
     public const string HistoryListName = "History List";
     public const string EmptyName = "No Results";
     public const string BackName = "Back Button";
     public const string RowLabelName = "Row Label";
     public const string ActiveBackgroundName = "Active Background";
 
-    public static readonly string[] TabTitles = { "Audio", "History" };
+    public static readonly string[] TabTitles = { "Audio", "Video", "History" };
+
+    public const int AudioTab = 0;
+    public const int VideoTab = 1;
+    public const int HistoryTab = 2;
 
     /// <summary>Draws over the pause screen.</summary>
     public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
@@ -46,7 +60,9 @@ public static class SettingsScreenBuilder
     /// <summary>The page area, which clips the pages.</summary>
     public static readonly Vector2 PagesSize = new(640f, 320f);
 
-    public static readonly Vector2 TabSize = new(220f, 64f);
+    public static readonly Vector2 TabSize = new(200f, 64f);
+
+    private const float TabGap = 16f;
 
     public const float RowHeight = 54f;
 
@@ -67,6 +83,7 @@ public static class SettingsScreenBuilder
         settings.gameController = controller;
         settings.openButton = openButton;
         DataAssets.TryLoad<MixerVolumeControl>(SoundManagerBuilder.MixerVolumeControlPath, out settings.volumes);
+        settings.video = new VideoPreferences();
         settings.screen = screen;
 
         var card = UiParts.Element(panel.Transform, CardName);
@@ -84,6 +101,7 @@ public static class SettingsScreenBuilder
         var tabview = pages.AddComponent<Tabview>();
         tabview.useUnscaledTime = true;
         tabview.rectTransforms.Add(AudioPage(pages.Transform, settings));
+        tabview.rectTransforms.Add(VideoPage(pages.Transform, settings));
         tabview.rectTransforms.Add(HistoryPage(pages.Transform, settings));
         pages.SetActive(true);
         settings.tabview = tabview;
@@ -99,13 +117,14 @@ public static class SettingsScreenBuilder
         bar.SetActive(false);
         var barRect = bar.GetComponent<RectTransform>()!;
         barRect.anchoredPosition = new Vector2(0f, 155f);
-        barRect.sizeDelta = new Vector2(TabSize.X * 2f + 20f, TabSize.Y);
+        int count = TabTitles.Length;
+        barRect.sizeDelta = new Vector2(TabSize.X * count + TabGap * (count - 1), TabSize.Y);
         var tabbar = bar.AddComponent<TabbarController>();
         for (int i = 0; i < TabTitles.Length; i++)
         {
             var tab = UiParts.Element(bar.Transform, TabTitles[i] + " Tab");
             var rect = tab.GetComponent<RectTransform>()!;
-            rect.anchoredPosition = new Vector2((i - 0.5f) * (TabSize.X + 20f), 0f);
+            rect.anchoredPosition = new Vector2((i - (count - 1) * 0.5f) * (TabSize.X + TabGap), 0f);
             rect.sizeDelta = TabSize;
             var image = UiParts.Rounded(tab, tabColor, 14f);
             var button = tab.AddComponent<Button>();
@@ -172,6 +191,41 @@ public static class SettingsScreenBuilder
         settings.effectsLabel = effects.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
         settings.effectsSlider = VolumeSlider(page.Transform, EffectsSliderName, new Vector2(120f, -70f));
         return page;
+    }
+
+    /// <summary>Centre heights of the video page's four rows, top first.</summary>
+    private static readonly float[] videoRows = { 112f, 44f, -24f, -92f };
+
+    private static RectTransform VideoPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, VideoPageName, PagesSize.X);
+        page.SceneObject.AddComponent<Image>().color = pageColor;
+        settings.vsyncSwitch = VideoSwitch(page.Transform, VSyncSwitchName, "Vertical sync", videoRows[0], out settings.vsyncLabel);
+        RowName(page.Transform, FrameCapLabelName + " Name", "Frame cap", videoRows[1]);
+        settings.frameCapDown = UiParts.AddButton(page.Transform, FrameCapDownName, "<", backColor, new Vector2(40f, videoRows[1]), new Vector2(56f, 56f), 30f);
+        settings.frameCapLabel = UiParts.Label(page.Transform, FrameCapLabelName, "", 28f, Color.White, new Vector2(160f, videoRows[1]), new Vector2(176f, 56f));
+        settings.frameCapUp = UiParts.AddButton(page.Transform, FrameCapUpName, ">", backColor, new Vector2(280f, videoRows[1]), new Vector2(56f, 56f), 30f);
+        settings.fullscreenSwitch = VideoSwitch(page.Transform, FullscreenSwitchName, "Full screen", videoRows[2], out settings.fullscreenLabel);
+        settings.shadowsSwitch = VideoSwitch(page.Transform, ShadowsSwitchName, "Shadows", videoRows[3], out settings.shadowsLabel);
+        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 21f, UiParts.TextColor, new Vector2(0f, -136f), new Vector2(620f, 36f));
+        return page;
+    }
+
+    /// <summary>A row's name on the left half of the video page.</summary>
+    private static void RowName(Transform page, string name, string text, float y)
+    {
+        var label = UiParts.Label(page, name, text, 28f, UiParts.TextColor, new Vector2(-150f, y), new Vector2(300f, 56f));
+        label.alignment = TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>A video row: its name on the left and an On/Off button on the right.</summary>
+    private static Button VideoSwitch(Transform page, string name, string text, float y, out Text? label)
+    {
+        RowName(page, name + " Name", text, y);
+        var button = UiParts.AddButton(page, name, "On", backColor, new Vector2(160f, y), new Vector2(296f, 56f), 28f);
+        button.targetGraphic = button.SceneObject.GetComponent<Image>();
+        label = button.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
+        return button;
     }
 
     private static Button Switch(Transform page, string name, string text, Vector2 position)

@@ -10,7 +10,7 @@ namespace Game.Tests.TestScenes;
 
 public class PauseScreensSceneTests
 {
-    public static TheoryData<string> Names => new() { PauseScreensScene.PickerName, PauseScreensScene.AudioName, PauseScreensScene.HistoryName };
+    public static TheoryData<string> Names => new() { PauseScreensScene.PickerName, PauseScreensScene.AudioName, PauseScreensScene.VideoName, PauseScreensScene.HistoryName };
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -32,9 +32,10 @@ public class PauseScreensSceneTests
         if (name == PauseScreensScene.PickerName) Assert.Equal(new[] { 0, 1, 2, 3, 4 }, picker.Levels);
         if (name == PauseScreensScene.HistoryName)
         {
-            Assert.Equal(1, settings.tabview!.CurrentTab);
+            Assert.Equal(SettingsScreenBuilder.HistoryTab, settings.tabview!.CurrentTab);
             Assert.Equal(7, settings.historyList!.ItemCount);
             Assert.Equal(5, ((LevelResult)settings.historyList.Items[0].data!).Level);
         }
+        if (name == PauseScreensScene.VideoName) Assert.Equal(SettingsScreenBuilder.VideoTab, settings.tabview!.CurrentTab);
     }
 }

@@ -91,10 +91,10 @@ public class PauseScreensTests
         Assert.True(history[0].When >= history[1].When);
 
         var settings = OpenSettings(game);
-        game.Tap(settings.tabbar!.tabButtons[1].btn!);
+        game.Tap(settings.tabbar!.tabButtons[SettingsScreenBuilder.HistoryTab].btn!);
         game.Step(20);
-        Assert.Equal(1, settings.tabview!.CurrentTab);
-        Assert.Equal(0f, settings.tabview.rectTransforms[1].anchoredPosition.X);
+        Assert.Equal(SettingsScreenBuilder.HistoryTab, settings.tabview!.CurrentTab);
+        Assert.Equal(0f, settings.tabview.rectTransforms[SettingsScreenBuilder.HistoryTab].anchoredPosition.X);
         var list = settings.historyList!;
         Assert.Equal(2, list.ItemCount);
         var rows = list.Items.Select(i => i.rectTf!.Transform.Find(SettingsScreenBuilder.RowLabelName)!.SceneObject.GetComponent<Text>()!.text).ToArray();
