@@ -4,8 +4,8 @@ namespace Platform.RaylibBackend;
 
 /// <summary>
 /// The game's one desktop window: resizable, 4x multisampled on graphics hardware (not on a
-/// software rasterizer, see <see cref="GraphicsDriver"/>), not tied to the display's refresh.
-/// Each frame is drawn between <see cref="BeginFrame"/> and <see cref="EndFrame"/>, which shows it
+/// software rasterizer, see <see cref="GraphicsDriver"/>), waiting for the display's refresh while
+/// <see cref="VSync"/> is on and paced besides to <see cref="SetTargetFrameRate"/>. Each frame is drawn between <see cref="BeginFrame"/> and <see cref="EndFrame"/>, which shows it
 /// and polls input. Escape does not close the window; the game reads it as a key.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -14,13 +14,13 @@ public sealed class WindowHost : IDisposable
     private bool disposed;
 
     /// <summary>Opens the window; throws when there is no display, rather than letting the native library crash.</summary>
-    public WindowHost(string title = "TitanHook", int width = 1280, int height = 720)
+    public WindowHost(string title = "TitanHook", int width = 1280, int height = 720, bool vsync = false)
     {
         if (!DisplayCheck.IsDisplayAvailable()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         if (windowOpen) throw new InvalidOperationException("A window is already open.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool expectSoftware = GraphicsDriver.ExpectSoftware();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (expectSoftware ? 0 : ConfigFlags.Msaa4xHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (expectSoftware ? 0 : ConfigFlags.Msaa4xHint) | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Renderer = GraphicsDriver.RendererName();
@@ -53,6 +53,22 @@ public sealed class WindowHost : IDisposable
     /// restores the window's size and place.
     /// </summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>
+    /// Whether the window waits for the display's refresh to show a frame. Raylib sets the swap interval
+    /// at once when the flag changes (GLFW's glfwSwapInterval), so it switches while the window is open;
+    /// a driver may still ignore it (a software rasterizer under a virtual display has no refresh to wait for).
+    /// </summary>
+    public bool VSync
+    {
+        get => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (value == VSync) return;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
 
     /// <summary>True once the user asked to close the window.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();

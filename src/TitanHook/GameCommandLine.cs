@@ -11,9 +11,13 @@ public static class GameCommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device." };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
-        var fixedFrameTime = new Option<float?>("--fixed-frame-time")
+        var fixedFrameTime = new Option<string?>("--fixed-frame-time")
         {
-            Description = "Advance every frame by S seconds (default: real time in a window, 1/60 s headless).",
+            Description = "Advance every frame by S seconds, or by a random time from MIN..MAX seconds drawn with --seed (default: real time in a window, 1/60 s headless).",
+        };
+        var maxFps = new Option<string?>("--max-fps")
+        {
+            Description = $"Cap the window at N frames per second (1 to {Platform.Rendering.VideoSettings.MaximumCap}) for this run, in place of the stored cap.",
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to PATH as a PNG." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings and the log in DIR." };
@@ -55,13 +59,20 @@ public static class GameCommandLine
 
         frames.Validators.Add(result =>
         {
-            if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
+            if (ValueOrNull(result, frames) is < 0) result.AddError("--frames must be 0 or more.");
         });
         fixedFrameTime.Validators.Add(result =>
         {
-            if (result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s <= 0f || s > 1f))
+            if (result.GetValue(fixedFrameTime) is { } text && !FrameTimeRange.TryParse(text, out _))
             {
-                result.AddError("--fixed-frame-time must be a number of seconds above 0 and at most 1.");
+                result.AddError("--fixed-frame-time must be S or MIN..MAX, numbers of seconds above 0 and at most 1 with MIN at most MAX, like 0.016 or 0.01..0.05.");
+            }
+        });
+        maxFps.Validators.Add(result =>
+        {
+            if (result.GetValue(maxFps) is { } text && !TryParseMaxFps(text, out _))
+            {
+                result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Rendering.VideoSettings.MaximumCap}.");
             }
         });
         windowSize.Validators.Add(result =>
@@ -73,7 +84,7 @@ public static class GameCommandLine
         });
         level.Validators.Add(result =>
         {
-            if (result.GetValue(level) is not { } index) return;
+            if (ValueOrNull(result, level) is not { } index) return;
             if (result.GetValue(levelFile) != null) result.AddError("--level cannot be used with --level-file, which plays one level.");
             else if (index < 0) result.AddError("--level must be 0 or more.");
             else if (LevelListLength() is { } count && index >= count) result.AddError($"--level must be less than {count}, the number of levels in the level list.");
@@ -110,7 +121,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
-            headless, frames, fixedFrameTime, screenshot, dataDir, seed,
+            headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
             level, levelFile, bot, levels, reportStartup,
         };
@@ -118,7 +129,8 @@ public static class GameCommandLine
         {
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
-            FixedFrameTime = parse.GetValue(fixedFrameTime),
+            FixedFrameTime = FrameTimeRange.TryParse(parse.GetValue(fixedFrameTime), out var range) ? range : null,
+            MaxFrameRate = TryParseMaxFps(parse.GetValue(maxFps), out int cap) ? cap : null,
             ScreenshotPath = parse.GetValue(screenshot),
             DataDirectory = parse.GetValue(dataDir),
             Seed = parse.GetValue(seed),
@@ -170,6 +182,33 @@ public static class GameCommandLine
         if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1) return false;
         count = n;
         return true;
+    }
+
+    /// <summary>Reads --max-fps: a whole number of frames per second from 1 to <see cref="Platform.Rendering.VideoSettings.MaximumCap"/>.</summary>
+    public static bool TryParseMaxFps(string? text, out int framesPerSecond)
+    {
+        framesPerSecond = 0;
+        if (text == null) return false;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return false;
+        if (n < 1 || n > Platform.Rendering.VideoSettings.MaximumCap) return false;
+        framesPerSecond = n;
+        return true;
+    }
+
+    /// <summary>
+    /// The option's number, or null when its text is no number: the parser reports that in its own
+    /// words, while asking for the value here would throw.
+    /// </summary>
+    private static int? ValueOrNull(System.CommandLine.Parsing.OptionResult result, Option<int?> option)
+    {
+        try
+        {
+            return result.GetValue(option);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>How many levels the level list names, or null when it cannot be read (the game then shows why).</summary>

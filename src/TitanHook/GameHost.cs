@@ -2,9 +2,11 @@ using Game.Content;
 using Game.Content.Bot;
 using Game.Content.Reliability;
 using Game.Content.TestScenes;
+using Game.Content.Video;
 using Platform;
 using Platform.Analytics;
 using Platform.Diagnostics;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
@@ -29,6 +31,7 @@ public static class GameHost
         try
         {
             SettingsStore.Current = SettingsStore.Open(dataDirectory);
+            ApplyVideoSettings(options);
             GameRandom.Seed(options.Seed);
             AnalyticsClients.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
@@ -38,6 +41,17 @@ public static class GameHost
         {
             Log.RemoveSink(logFile);
         }
+    }
+
+    /// <summary>
+    /// Hands the stored video settings to the window, with --max-fps in place of the stored cap for this
+    /// run only: the override is never written to the store.
+    /// </summary>
+    public static void ApplyVideoSettings(GameOptions options)
+    {
+        VideoSettings.Reset();
+        new VideoPreferences().Apply();
+        VideoSettings.CapOverride = options.MaxFrameRate;
     }
 
     /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
@@ -68,7 +82,10 @@ public static class GameHost
         return bot;
     }
 
-    /// <summary>Frames a headless bot run may take at <paramref name="frameTime"/> seconds a frame before it gives up.</summary>
+    /// <summary>
+    /// Frames a headless bot run may take at <paramref name="frameTime"/> seconds a frame before it gives up;
+    /// with a range of frame times, pass its shortest.
+    /// </summary>
     public static int BotFrameBound(GameBot bot, float frameTime) =>
         (int)Math.Min(int.MaxValue, Math.Ceiling(bot.levelsToPlay * BotSecondsPerLevel / frameTime));
 

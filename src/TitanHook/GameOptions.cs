@@ -11,8 +11,14 @@ public sealed record GameOptions
     /// <summary>Stop after this many frames; null runs until the window closes (headless: <see cref="DefaultHeadlessFrames"/>).</summary>
     public int? Frames { get; init; }
 
-    /// <summary>A fixed frame time in seconds; null means real time in a window and 1/60 s headless.</summary>
-    public float? FixedFrameTime { get; init; }
+    /// <summary>
+    /// The seconds each frame advances by: one time, or a range drawn from every frame; null means real
+    /// time in a window and 1/60 s headless.
+    /// </summary>
+    public FrameTimeRange? FixedFrameTime { get; init; }
+
+    /// <summary>A frame-rate cap for this run only, in place of the stored one; null keeps the stored cap.</summary>
+    public int? MaxFrameRate { get; init; }
 
     /// <summary>Where to save the last frame as a PNG.</summary>
     public string? ScreenshotPath { get; init; }

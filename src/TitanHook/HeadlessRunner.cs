@@ -22,9 +22,11 @@ public static class HeadlessRunner
     /// </summary>
     private static int Run(GameOptions options, Scene scene, StateGameController? controller, GameBot? bot = null)
     {
-        float frameTime = options.FixedFrameTime ?? 1f / 60f;
-        int frames = options.Frames ?? (bot != null ? GameHost.BotFrameBound(bot, frameTime) : GameOptions.DefaultHeadlessFrames);
-        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) scene.Frame(frameTime);
+        var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
+        // The bound assumes every frame is the shortest the range allows, so a bot run is never cut short.
+        float shortest = frameTimes.Shortest ?? FrameTimeSource.HeadlessDefault;
+        int frames = options.Frames ?? (bot != null ? GameHost.BotFrameBound(bot, shortest) : GameOptions.DefaultHeadlessFrames);
+        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) scene.Frame(frameTimes.Next(FrameTimeSource.HeadlessDefault));
         if (options.ScreenshotPath != null)
         {
             Console.Error.WriteLine("--screenshot needs a window: no screenshot is taken in a headless run.");

@@ -1,5 +1,7 @@
 using Game.Content.Bot;
+using Game.Content.Video;
 using Platform.Audio;
+using Platform.Diagnostics;
 using Platform.Input;
 using Platform.RaylibBackend;
 using Platform.Rendering;
@@ -10,7 +12,9 @@ namespace TitanHook;
 
 /// <summary>
 /// Plays the game in a resizable desktop window until it is closed, the game asks to quit (the pause
-/// screen's Quit) or the frame count is reached. F11 switches to and from a window covering the display.
+/// screen's Quit) or the frame count is reached. The window follows the video settings every frame;
+/// F11 switches to and from a window covering the display and stores the switch as the settings
+/// screen does. At the end the log gets the frame rate the window ran at.
 /// </summary>
 public static class WindowedRunner
 {
@@ -27,7 +31,7 @@ public static class WindowedRunner
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options));
-        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight);
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.VSync);
         using var renderer = new SceneRenderer();
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
@@ -43,32 +47,43 @@ public static class WindowedRunner
             if (lastFrame && options.ScreenshotPath != null) window.SaveScreenshot(options.ScreenshotPath);
             window.EndFrame();
         };
-        int pacedAt = int.MinValue;
+        var follower = new WindowVideoFollower(window, renderer);
+        var video = new VideoPreferences();
+        var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
+        var measured = new System.Diagnostics.Stopwatch();
+        int measuredFrames = 0;
         bool startupReported = false;
         for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
             if (bot != null && bot.Finished) break;
             lastFrame = options.Frames is { } last && frame == last - 1;
-            // The game may ask for a frame rate at any time (FPSRequest); the window follows.
-            if (FrameRate.TargetFrameRate != pacedAt)
-            {
-                pacedAt = FrameRate.TargetFrameRate;
-                window.SetTargetFrameRate(Math.Max(0, pacedAt));
-            }
-            scene.Frame(options.FixedFrameTime ?? window.FrameTime);
+            // The player's settings and the game's request (FPSRequest) may change at any time; the window follows.
+            follower.Follow();
+            scene.Frame(frameTimes.Next(window.FrameTime));
+            // The first frames compile code and fill caches; the rate is measured from then on.
+            if (frame == MeasureFromFrame) measured.Start();
+            else if (frame > MeasureFromFrame) measuredFrames++;
             if (options.ReportStartup && !startupReported && controller?.CurrentState == StateGameController.State.Playing)
             {
                 startupReported = true;
                 var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 Console.WriteLine(FormattableString.Invariant($"start-up: {sinceStart.TotalMilliseconds:0} ms from process start to the first frame of play (frame {frame})"));
             }
-            if (scene.Input.KeyWentDown(Key.F11)) window.ToggleFullscreen();
+            if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
             audio?.Update();
         }
+        if (measuredFrames > 0) Log.Info(FrameRateReport(measuredFrames, measured.Elapsed.TotalSeconds, follower.PacedAt, window.VSync));
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
     }
+
+    /// <summary>Frames drawn before the frame rate is measured.</summary>
+    private const int MeasureFromFrame = 30;
+
+    /// <summary>The log line of the frame rate a window ran at.</summary>
+    public static string FrameRateReport(int frames, double seconds, int pacedTo, bool vsync) => FormattableString.Invariant(
+        $"window: {frames / seconds:0.0} fps over {frames} frames ({seconds:0.00} s), paced to {(pacedTo > 0 ? pacedTo.ToString(System.Globalization.CultureInfo.InvariantCulture) : "no cap")}, vsync {(vsync ? "on" : "off")}");
 
     /// <summary>
     /// The scene the options ask for (a character viewer, a test scene, or the game with the bot when

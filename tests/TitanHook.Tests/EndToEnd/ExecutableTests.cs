@@ -50,13 +50,18 @@ public sealed class ExecutableTests : IDisposable
 
     [Theory]
     [InlineData("--frames", "-1")]
+    [InlineData("--frames", "many")]
+    [InlineData("--level", "first")]
     [InlineData("--fixed-frame-time", "0")]
+    [InlineData("--fixed-frame-time", "0.05..0.01")]
+    [InlineData("--max-fps", "0")]
     [InlineData("--seed", "many")]
     public void Bad_options_are_refused_with_a_message(string option, string value)
     {
         var result = GameProcess.Run(new[] { "--headless", option, value, "--data-dir", dataDir });
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains(option, result.Error + result.Output);
+        Assert.DoesNotContain("   at ", result.Error + result.Output);
     }
 
     [XvfbFact]

@@ -1,0 +1,44 @@
+using Platform.RaylibBackend;
+using Platform.Rendering;
+
+namespace TitanHook;
+
+/// <summary>
+/// Keeps the window and the renderer in step with <see cref="VideoSettings"/>, read once a frame: the
+/// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync,
+/// full screen and the shadow pass. The settings screen and F11 change the settings; this applies them.
+/// </summary>
+public sealed class WindowVideoFollower
+{
+    private readonly WindowHost window;
+    private readonly SceneRenderer renderer;
+    private bool? fullscreenAsked;
+
+    public WindowVideoFollower(WindowHost window, SceneRenderer renderer)
+    {
+        this.window = window;
+        this.renderer = renderer;
+    }
+
+    /// <summary>The frame rate the window is paced to, 0 for none; int.MinValue before the first <see cref="Follow"/>.</summary>
+    public int PacedAt { get; private set; } = int.MinValue;
+
+    public void Follow()
+    {
+        int pace = VideoSettings.PacedFrameRate;
+        if (pace != PacedAt)
+        {
+            PacedAt = pace;
+            window.SetTargetFrameRate(pace);
+        }
+        window.VSync = VideoSettings.VSync;
+        // Only a change of what was asked toggles the window: one that refuses to go full screen is not toggled every frame.
+        bool fullscreen = VideoSettings.Fullscreen;
+        if (fullscreenAsked != fullscreen)
+        {
+            fullscreenAsked = fullscreen;
+            if (window.IsFullscreen != fullscreen) window.ToggleFullscreen();
+        }
+        renderer.Shadows = VideoSettings.Shadows;
+    }
+}
