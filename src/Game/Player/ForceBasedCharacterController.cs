@@ -6,9 +6,11 @@ using Platform.Scenes;
 namespace Vintrel;
 
 /// <summary>
-/// Moves a character by pushing a rigid body rather than by placing it: every frame the body's
-/// horizontal velocity is pushed towards the wished direction times <see cref="speed"/>, while the
-/// character stands on something. The body lives on a scene object of its own, beside the
+/// Moves a character by pushing a rigid body rather than by placing it: at every physics step the
+/// body's horizontal velocity is pushed towards the wished direction times <see cref="speed"/>, while
+/// the character stands on something. The push belongs to the step, not to the frame: pushes added
+/// once a frame would pile up in frames without a step and be missing in frames with two, so the
+/// body would overshoot and swing ever wider as soon as frames come faster than steps. The body lives on a scene object of its own, beside the
 /// character, and the character follows it through a parent constraint.
 /// </summary>
 public partial class ForceBasedCharacterController : Component
@@ -33,7 +35,7 @@ public partial class ForceBasedCharacterController : Component
     private Vector3 targetXZVelocity;
     private ParentConstraint? constraint;
 
-    /// <summary>The multiplier used for this frame's push.</summary>
+    /// <summary>The multiplier used for this step's push.</summary>
     public float CurrentAdaptiveForceMultiplier => currentAdaptiveForceMultiplier;
 
     /// <summary>The last wished direction without its vertical part.</summary>
@@ -95,11 +97,9 @@ public partial class ForceBasedCharacterController : Component
         if (rb != null && rb.SceneObject.IsAlive) rb.SceneObject.Destroy();
     }
 
-    protected override void OnUpdate()
+    protected override void OnFixedUpdate()
     {
-        // With the clock stopped (paused) no physics step comes to spend the push: pushes added
-        // frame after frame would pile up and fling the body away at the first step after the pause.
-        if (rb == null || Time.DeltaTime <= 0f) return;
+        if (rb == null) return;
         float step = Time.FixedDeltaTime;
         var velocity = rb.Velocity;
         var horizontal = velocity - Vector3.UnitY * Vector3.Dot(velocity, Vector3.UnitY);

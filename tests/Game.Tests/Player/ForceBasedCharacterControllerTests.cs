@@ -51,9 +51,11 @@ public class ForceBasedCharacterControllerTests
 
         rig.Controller.SetMoveDirection(Vector3.UnitX);
         rig.Step();
+        // The push of one step closes a fifth of the 10 units/s gap on a body of mass 5...
+        Assert.InRange(rig.HorizontalVelocity.X, 1.8f, 2.1f);
         rig.Step();
-
-        Assert.InRange(rig.HorizontalVelocity.X, 1.5f, 2.1f);
+        // ...and the next a fifth of what is left.
+        Assert.InRange(rig.HorizontalVelocity.X, 3.3f, 3.7f);
     }
 
     [Fact]
@@ -103,7 +105,8 @@ public class ForceBasedCharacterControllerTests
         rig.Body.AngularVelocity = new Vector3(0f, 5f, 0f);
         rig.Step();
 
-        Assert.Equal(zeroed, rig.Body.AngularVelocity == Vector3.Zero);
+        // The spin is zeroed before the step; what the step's contacts add afterwards is a trace of it.
+        Assert.Equal(zeroed, rig.Body.AngularVelocity.Length() < 0.5f);
     }
 
     [Fact]
