@@ -6,9 +6,10 @@ namespace Vintrel;
 
 /// <summary>
 /// Moves its own transform smoothly towards position, rotation and scale targets that other code
-/// writes, in world or parent space. After all frame updates each moving channel covers the
-/// fraction frame time ÷ <see cref="delayTime"/> of its remaining gap, with a small minimum step
-/// so that every move ends exactly on its target. In <see cref="UpdateMode.Immediately"/> the
+/// writes, in world or parent space. After all frame updates each moving channel closes the share
+/// 1 − e^(−frame time ÷ <see cref="delayTime"/>) of its remaining gap, so after one delay time about
+/// 1/e of a jump is left, at any frame rate; a small minimum speed makes every move end exactly on its
+/// target, and a delay of 0 follows at once. In <see cref="UpdateMode.Immediately"/> the
 /// same properties write the transform at once. The camera rig follows and blends with these,
 /// and the titan turns towards the player with one.
 /// </summary>
@@ -24,8 +25,11 @@ public class LazyTransform : Component
         Immediately = 1,
     }
 
-    private const float MinimumDistanceStep = 0.001f;
-    private const float MinimumAngleStep = 0.01f;
+    /// <summary>Units a second a move covers at least, so it ends instead of closing in for ever.</summary>
+    private const float MinimumDistanceSpeed = 0.06f;
+
+    /// <summary>Degrees a second a turn covers at least.</summary>
+    private const float MinimumAngleSpeed = 0.6f;
     private const float SameRotationDot = 0.999999f;
     private const float ArrivedDistanceSquared = 1e-10f;
 
@@ -214,7 +218,8 @@ public class LazyTransform : Component
         var target = world ? wRotation : lRotation;
         var current = world ? Transform.Rotation : Transform.LocalRotation;
         float angle = AngleBetween(current, target);
-        float step = frameTime >= delayTime ? float.PositiveInfinity : MathF.Max(MinimumAngleStep, frameTime * angle / delayTime);
+        float share = GapShare(frameTime);
+        float step = share >= 1f ? float.PositiveInfinity : MathF.Max(MinimumAngleSpeed * frameTime, share * angle);
         var next = angle == 0f || step >= angle ? target : Quaternion.Slerp(current, target, step / angle);
         // The last step writes the target itself: the arrival tolerance alone would let the move
         // stop up to 0.16 degrees short of it.
@@ -233,12 +238,25 @@ public class LazyTransform : Component
         if (Vector3.DistanceSquared(Transform.LocalScale, target) < ArrivedDistanceSquared) scaleDirty = false;
     }
 
+    /// <summary>The step for a gap: its share, or the minimum speed's worth, or the whole gap when the share covers it.</summary>
+    private float DistanceStep(float frameTime, float distance)
+    {
+        float share = GapShare(frameTime);
+        return share >= 1f ? float.PositiveInfinity : MathF.Max(MinimumDistanceSpeed * frameTime, share * distance);
+    }
+
     /// <summary>
-    /// The step for a gap. A frame at least as long as the delay covers any gap, exactly and
-    /// without dividing by a zero delay.
+    /// The share of the gap a frame closes: 1 − e^(−frame time ÷ delay), the same for one long frame
+    /// as for many short ones that add up to it (a share of frame time ÷ delay would not be, and would
+    /// overshoot once a frame outlasts the delay). A delay of 0 or less closes the gap at once, even
+    /// with time stopped; otherwise stopped time moves nothing.
     /// </summary>
-    private float DistanceStep(float frameTime, float distance) =>
-        frameTime >= delayTime ? float.PositiveInfinity : MathF.Max(MinimumDistanceStep, frameTime * distance / delayTime);
+    private float GapShare(float frameTime)
+    {
+        if (!(delayTime > 0f)) return 1f;
+        if (frameTime <= 0f) return 0f;
+        return 1f - MathF.Exp(-frameTime / delayTime);
+    }
 
     /// <summary>Degrees between two rotations, 0 when they are within the arrival tolerance.</summary>
     private static float AngleBetween(Quaternion a, Quaternion b)

@@ -42,7 +42,8 @@ public class ThreePersonViewCamFollowTests
 
         rig.Step();
 
-        AssertNear(new Vector3(0.4f, 0f, 0f), rig.RigTransform.Position);
+        // One 0.02 s frame closes 1 − e^(−0.02 ÷ 0.5) of the 10-unit gap.
+        AssertNear(new Vector3(10f * (1f - MathF.Exp(-0.04f)), 0f, 0f), rig.RigTransform.Position);
     }
 
     [Fact]

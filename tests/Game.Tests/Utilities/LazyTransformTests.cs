@@ -40,16 +40,16 @@ public class LazyTransformTests
     }
 
     [Fact]
-    public void A_jump_closes_by_frame_time_over_delay_each_frame_and_ends_exactly_on_the_target()
+    public void A_jump_closes_an_exponential_share_each_frame_and_ends_exactly_on_the_target()
     {
         lazy.Position = new Vector3(10f, 0f, 0f);
         Assert.Equal(Vector3.Zero, mover.Transform.Position);
 
         scene.Step(1, 0.05f);
-        Assert.Equal(1f, mover.Transform.Position.X, 4);
+        Assert.Equal(10f * (1f - MathF.Exp(-0.1f)), mover.Transform.Position.X, 4);
         scene.Step(9, 0.05f);
-        // After one delay time the gap is 0.9^10 of the jump, close to 1/e.
-        Assert.Equal(10f * MathF.Pow(0.9f, 10), 10f - mover.Transform.Position.X, 3);
+        // After one delay time (0.5 s) the gap is 1/e of the jump.
+        Assert.Equal(10f / MathF.E, 10f - mover.Transform.Position.X, 3);
         Assert.True(lazy.positionDirty);
 
         scene.Step(200, 0.05f);
@@ -66,7 +66,7 @@ public class LazyTransformTests
         // name, delay time, time scale, frame time, jump
         { "zero delay", 0f, 1f, 0.02f, 50f },
         { "zero delay with time stopped", 0f, 0f, 0.02f, 50f },
-        { "frame as long as the delay", 0.1f, 1f, 0.1f, 50f },
+        { "frame far longer than the delay", 0.001f, 1f, 0.02f, 50f },
         { "gap within the minimum step", 0.5f, 1f, 0.02f, 0.0009f },
     };
 
@@ -90,7 +90,7 @@ public class LazyTransformTests
     }
 
     [Fact]
-    public void With_time_stopped_a_move_still_creeps_by_the_minimum_step()
+    public void With_time_stopped_a_move_holds_still_and_goes_on_when_time_runs_again()
     {
         scene.Scene.Time.TimeScale = 0f;
         lazy.Position = new Vector3(1f, 0f, 0f);
@@ -99,10 +99,33 @@ public class LazyTransformTests
 
         scene.Step(10, 0.02f);
 
-        Assert.Equal(0.01f, mover.Transform.Position.X, 5);
-        Assert.Equal(0.1f, Rotations.Angle(Quaternion.Identity, mover.Transform.Rotation), 3);
-        Assert.Equal(1.01f, mover.Transform.LocalScale.X, 5);
+        Assert.Equal(Vector3.Zero, mover.Transform.Position);
+        Assert.Equal(Quaternion.Identity, mover.Transform.Rotation);
+        Assert.Equal(Vector3.One, mover.Transform.LocalScale);
         Assert.True(lazy.positionDirty && lazy.rotationDirty && lazy.scaleDirty);
+
+        scene.Scene.Time.TimeScale = 1f;
+        scene.Step(1, 0.02f);
+        Assert.True(mover.Transform.Position.X > 0f);
+    }
+
+    [Theory]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 240f)]
+    [InlineData(1f / 500f)]
+    public void A_move_reaches_the_same_place_at_the_same_time_at_any_frame_rate(float frameTime)
+    {
+        lazy.delayTime = 0.2f;
+        lazy.Position = new Vector3(10f, 0f, 0f);
+        lazy.Rotation = Rotations.Euler(0f, 90f, 0f);
+        int frames = (int)MathF.Round(0.25f / frameTime);
+
+        scene.Step(frames, 0.25f / frames);
+
+        float gapShare = MathF.Exp(-0.25f / 0.2f);
+        Assert.Equal(10f * (1f - gapShare), mover.Transform.Position.X, 2);
+        Assert.Equal(90f * (1f - gapShare), Rotations.Angle(Quaternion.Identity, mover.Transform.Rotation), 1);
     }
 
     [Fact]
@@ -111,7 +134,7 @@ public class LazyTransformTests
         scene.Scene.Time.TimeScale = 0.5f;
         lazy.Position = new Vector3(10f, 0f, 0f);
         scene.Step(1, 0.1f);
-        Assert.Equal(1f, mover.Transform.Position.X, 4);
+        Assert.Equal(10f * (1f - MathF.Exp(-0.1f)), mover.Transform.Position.X, 4);
     }
 
     [Fact]
@@ -120,8 +143,9 @@ public class LazyTransformTests
         var target = Rotations.Euler(0f, 90f, 0f);
         lazy.Rotation = target;
         scene.Step(1, 0.05f);
-        Assert.Equal(9f, Rotations.Angle(Quaternion.Identity, mover.Transform.Rotation), 2);
-        Assert.Equal(81f, Rotations.Angle(mover.Transform.Rotation, target), 2);
+        float turned = 90f * (1f - MathF.Exp(-0.1f));
+        Assert.Equal(turned, Rotations.Angle(Quaternion.Identity, mover.Transform.Rotation), 2);
+        Assert.Equal(90f - turned, Rotations.Angle(mover.Transform.Rotation, target), 2);
 
         scene.Step(300, 0.05f);
         Assert.False(lazy.rotationDirty);
@@ -137,7 +161,7 @@ public class LazyTransformTests
 
         scene.Step(1, 0.05f);
 
-        AssertNear(new Vector3(-5f, 0f, 0f), mover.Transform.Position);
+        AssertNear(new Vector3(-10f * (1f - MathF.Exp(-0.5f)), 0f, 0f), mover.Transform.Position);
     }
 
     [Fact]
@@ -207,7 +231,9 @@ public class LazyTransformTests
         lazy.delayTime = 0.1f;
         scene.Step(1, 0.05f);
 
-        AssertNear(new Vector3(5f, 2.5f, 0f), mover.Transform.Position);
+        // Half the delay closes 1 − e^−0.5 of the gap from (0, 5, 0) to (10, 0, 0).
+        float share = 1f - MathF.Exp(-0.5f);
+        AssertNear(new Vector3(10f * share, 5f * (1f - share), 0f), mover.Transform.Position);
     }
 
     [Fact]
