@@ -151,9 +151,10 @@ public class ThreePersonViewCam : Component
     }
 
     /// <summary>
-    /// Writes the camera's local pose from the reference object, jittered while a shake lasts. Each
-    /// shake frame takes the step shakeAmount × (1 − frame time ÷ shakeDuration) off the amplitude.
-    /// A frame of frozen time leaves the shake as it is.
+    /// Writes the camera's local pose from the reference object, jittered while a shake lasts. The
+    /// amplitude falls in a straight line from shakeAmount to nothing over shakeDuration, whatever
+    /// the frame rate: a fixed step off it each frame would run through zero and grow the other way,
+    /// the more the more frames a shake spans. A frame of frozen time leaves the shake as it is.
     /// </summary>
     private void PoseCamera(float frameTime)
     {
@@ -164,8 +165,8 @@ public class ThreePersonViewCam : Component
             camLazyTransform.LocalPosition = reference.LocalPosition + GameRandom.InsideUnitSphere * currentShakeAmount;
             camLazyTransform.LocalRotation = reference.LocalRotation;
             if (frameTime <= 0f) return;
-            currentShakeAmount -= Mathx.Lerp(shakeAmount, 0f, frameTime / shakeDuration);
             shakeTime -= frameTime;
+            currentShakeAmount = shakeAmount * Math.Max(0f, shakeTime / shakeDuration);
             return;
         }
         shakeTime = 0f;

@@ -34,19 +34,27 @@ public class ThreePersonViewCamShakeTests
         return draws;
     }
 
-    [Fact]
-    public void Each_frame_takes_the_same_authored_step_off_the_amplitude_through_zero_then_snaps_back()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 240f)]
+    public void The_amplitude_falls_in_a_straight_line_over_the_shake_at_any_frame_rate_then_snaps_back(float frameTime)
     {
-        // Step = 0.7 × (1 − 0.02 ÷ 0.09) = 0.5444 a frame, taken from the authored amplitude, so the
-        // amplitude crosses zero and grows the other way; shakeTime 0.09 lasts five frames of 0.02 s.
-        float[] amplitudes = { 0.7f, 0.156f, -0.389f, -0.933f, -1.478f };
-        var rig = new ThreePersonViewCamRig(configure: cam => cam.shakeDuration = 0.09f);
+        const float duration = 0.09f;
+        var rig = new ThreePersonViewCamRig(configure: cam => cam.shakeDuration = duration);
+        int frames = (int)MathF.Ceiling(duration / frameTime - 1e-4f);
 
-        var offsets = ShakeOffsets(rig, 6, 0.02f);
-        var draws = UnitBallDraws(amplitudes.Length);
+        var offsets = ShakeOffsets(rig, frames + 1, frameTime);
+        var draws = UnitBallDraws(frames);
 
-        for (int i = 0; i < amplitudes.Length; i++) AssertNear(draws[i] * amplitudes[i], offsets[i], 1e-3f);
-        Assert.Equal(Vector3.Zero, offsets[5]);
+        for (int i = 0; i < frames; i++)
+        {
+            float timeLeft = Math.Max(0f, duration - i * frameTime);
+            AssertNear(draws[i] * (0.7f * timeLeft / duration), offsets[i], 1e-3f);
+            Assert.True(offsets[i].Length() <= 0.7f + 1e-4f, $"frame {i}: the shake must never outgrow its amplitude");
+        }
+        Assert.Equal(Vector3.Zero, offsets[frames]);
         Assert.Equal(rig.Reference.LocalRotation, rig.CameraTransform.LocalRotation);
     }
 
@@ -79,8 +87,8 @@ public class ThreePersonViewCamShakeTests
 
         var draws = UnitBallDraws(3);
         AssertNear(draws[0] * 0.7f, offsets[0]);
-        AssertNear(draws[1] * 0.28f, offsets[1]);
-        AssertNear(draws[2] * -0.14f, offsets[2]);
+        AssertNear(draws[1] * 0.42f, offsets[1]);
+        AssertNear(draws[2] * 0.14f, offsets[2]);
         Assert.Equal(Vector3.Zero, offsets[3]);
     }
 
