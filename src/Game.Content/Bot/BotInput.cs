@@ -30,7 +30,6 @@ public sealed class BotInput : IInputBackend
         window.Sample(frame);
         pointer.ScreenWidth = frame.ScreenWidth;
         pointer.ScreenHeight = frame.ScreenHeight;
-        frame.PointerPosition = pointer.PointerPosition;
-        frame.PointerHeld = pointer.PointerHeld;
+        pointer.SamplePointer(frame);
     }
 }

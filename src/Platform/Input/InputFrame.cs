@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-/// <summary>What a backend reports for one frame: the pointer and the keys held down.</summary>
+/// <summary>
+/// What a backend reports for one frame: the pointer and the keys held down at sampling time, and
+/// the presses and releases the window saw since the last sample. A quick click can go down and up
+/// between two samples; the counts keep it.
+/// </summary>
 public sealed class InputFrame
 {
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
@@ -12,6 +16,15 @@ public sealed class InputFrame
 
     /// <summary>Whether the primary button (or finger) is held.</summary>
     public bool PointerHeld { get; set; }
+
+    /// <summary>Times the primary button went down since the last sample (0 when only the held state is known).</summary>
+    public int PointerPresses { get; set; }
+
+    /// <summary>Times the primary button went up since the last sample (0 when only the held state is known).</summary>
+    public int PointerReleases { get; set; }
+
+    /// <summary>Where the last of <see cref="PointerPresses"/> went down; ignored when there was none.</summary>
+    public Vector2 PointerPressPosition { get; set; }
 
     public int ScreenWidth { get; set; } = 1280;
 

@@ -2,11 +2,18 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-/// <summary>Input set by code: tests and the bot press, drag and release through it.</summary>
+/// <summary>
+/// Input set by code: tests and the bot press, drag and release through it. Like a window, it
+/// reports every press and release since the last sample, so a press and release between two
+/// frames (<see cref="Tap"/>) is still a click.
+/// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
     private static readonly Key[] allKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
+    private int presses;
+    private int releases;
+    private Vector2 pressPosition;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -19,12 +26,27 @@ public sealed class ScriptedInput : IInputBackend
     public void Press(Vector2 position)
     {
         PointerPosition = position;
+        if (PointerHeld) return;
         PointerHeld = true;
+        presses++;
+        pressPosition = position;
     }
 
     public void MoveTo(Vector2 position) => PointerPosition = position;
 
-    public void Release() => PointerHeld = false;
+    public void Release()
+    {
+        if (!PointerHeld) return;
+        PointerHeld = false;
+        releases++;
+    }
+
+    /// <summary>A press and release at <paramref name="position"/> before the next frame samples: a quick click.</summary>
+    public void Tap(Vector2 position)
+    {
+        Press(position);
+        Release();
+    }
 
     public void HoldKey(Key key) => held.Add(key);
 
@@ -32,10 +54,21 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Sample(InputFrame frame)
     {
-        frame.PointerPosition = PointerPosition;
-        frame.PointerHeld = PointerHeld;
+        SamplePointer(frame);
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
         foreach (var key in allKeys) frame.SetKey(key, held.Contains(key));
+    }
+
+    /// <summary>Fills in the pointer alone (its state and its presses and releases since the last sample), leaving the keys and screen as they are.</summary>
+    public void SamplePointer(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        frame.PointerPosition = PointerPosition;
+        frame.PointerHeld = PointerHeld;
+        frame.PointerPresses = presses;
+        frame.PointerReleases = releases;
+        frame.PointerPressPosition = pressPosition;
+        presses = releases = 0;
     }
 }

@@ -82,18 +82,24 @@ public sealed class Scene
 
     private void RunPhysicsSteps()
     {
-        if (Time.TimeScale <= 0f) return;
+        if (Time.TimeScale <= 0f)
+        {
+            Input.ForgetStepEdges();
+            return;
+        }
         physicsAccumulator += Time.DeltaTime;
         while (physicsAccumulator >= Time.FixedDeltaTime)
         {
             float step = Time.FixedDeltaTime;
             physicsAccumulator -= step;
             FixedStepCount++;
-            Time.BeginFixedStep();
+            Time.BeginFixedStep(step);
+            Input.BeginFixedStep();
             RunStarts();
             Call(fixedUpdates, LifecycleCallback.FixedUpdate);
             Routines.ResumeFixedWaits(FixedStepCount);
             Physics?.Step(step);
+            Input.EndFixedStep();
             Time.EndFixedStep();
             if (Time.TimeScale <= 0f) break;
         }

@@ -11,6 +11,7 @@ public sealed class Time
     private float fixedDeltaTime = 0.02f;
     private float frameDeltaTime;
     private float maximumDeltaTime = 1f / 3f;
+    private float frameTimeScale = 1f;
 
     /// <summary>The active scene's clock (a stand-alone one when no scene runs).</summary>
     public static Time Current => Scenes.Scene.Active?.Time ?? detached;
@@ -50,19 +51,35 @@ public sealed class Time
 
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// The real time the current physics step stands for: its length over the time scale the frame
+    /// ran at. Routines resumed at physics steps advance by this to follow real time, whatever the
+    /// frame rate (0 outside a step).
+    /// </summary>
+    public float FixedUnscaledDeltaTime { get; private set; }
+
     public bool InFixedStep { get; private set; }
 
     internal void BeginFrame(float realDeltaTime)
     {
         float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, maximumDeltaTime) : 0f;
         UnscaledDeltaTime = real;
+        frameTimeScale = timeScale;
         frameDeltaTime = real * timeScale;
         Elapsed += frameDeltaTime;
         UnscaledElapsed += real;
         FrameCount++;
     }
 
-    internal void BeginFixedStep() => InFixedStep = true;
+    internal void BeginFixedStep(float step)
+    {
+        InFixedStep = true;
+        FixedUnscaledDeltaTime = frameTimeScale > 0f ? step / frameTimeScale : 0f;
+    }
 
-    internal void EndFixedStep() => InFixedStep = false;
+    internal void EndFixedStep()
+    {
+        InFixedStep = false;
+        FixedUnscaledDeltaTime = 0f;
+    }
 }

@@ -1,3 +1,4 @@
+using Platform.Input;
 using Platform.Scenes;
 
 namespace Platform.UI;
@@ -64,9 +65,21 @@ public sealed class EventSystem : Component
         eventData.Hovered = hit;
         var hitObject = hit?.SceneObject;
         UpdateHover(hitObject);
+        RouteButton(input, hitObject);
+    }
+
+    /// <summary>
+    /// Delivers the frame's press and release in the order they must have happened: a press and a
+    /// release that both fell between two frames are still a click, and a release and a new press
+    /// (the button was held before and is held again) end the old press before the new one begins.
+    /// </summary>
+    private void RouteButton(InputState input, SceneObject? hitObject)
+    {
+        bool releasedFirst = input.PointerWasHeld && input.PointerWentUp;
+        if (releasedFirst) Release(hitObject);
         if (input.PointerWentDown) Press(hitObject);
         if (input.PointerHeld) Move();
-        if (input.PointerWentUp) Release(hitObject);
+        if (input.PointerWentUp && !input.PointerHeld && (!releasedFirst || input.PointerWentDown)) Release(hitObject);
     }
 
     private void UpdateHover(SceneObject? hitObject)
