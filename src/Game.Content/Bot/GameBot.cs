@@ -20,17 +20,21 @@ namespace Game.Content.Bot;
 /// </summary>
 public sealed class GameBot : Component
 {
-    /// <summary>Frames the bot waits after a tap on the titan for the rope to fly before tapping again.</summary>
-    public const int RopeWaitFrames = 90;
+    // The bot's waits are in seconds of game time, not frames: counted in frames they would run out
+    // eight times sooner at 480 frames a second than at 60, and the bot would tap again before its
+    // rope had arrived.
 
-    /// <summary>Frames after which a tap the aim did not take (no rope left) is tried again.</summary>
-    public const int MissedTapFrames = 6;
+    /// <summary>Seconds the bot waits after a tap on the titan for the rope to fly before tapping again.</summary>
+    public const float RopeWaitSeconds = 1.5f;
 
-    /// <summary>Frames the bot waits for its first choice of weak point to come into view before taking another.</summary>
-    public const int PreferFrames = 60;
+    /// <summary>Seconds after which a tap the aim did not take (no rope left) is tried again.</summary>
+    public const float MissedTapSeconds = 0.1f;
 
-    /// <summary>Frames the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
-    public const int ConfirmFrames = 90;
+    /// <summary>Seconds the bot waits for its first choice of weak point to come into view before taking another.</summary>
+    public const float PreferSeconds = 1f;
+
+    /// <summary>Seconds the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
+    public const float ConfirmSeconds = 1.5f;
 
     /// <summary>The aim looks at (2 × AimGrid + 1)² pixels around a weak point's screen position.</summary>
     public const int AimGrid = 3;
@@ -80,8 +84,8 @@ public sealed class GameBot : Component
     private Vector2 tapPoint;
     private int tapStage;
     private SceneObject? ropeBeforeTap;
-    private int aimWait;
-    private int aimTries;
+    private float aimWait;
+    private float aimingFor;
     private float collectedAt = float.PositiveInfinity;
 
     /// <summary>The levels finished so far, in order.</summary>
@@ -155,8 +159,8 @@ public sealed class GameBot : Component
             startFrame = Time.FrameCount;
             startTime = Time.Elapsed;
             itemsOf = null;
-            aimWait = 0;
-            aimTries = 0;
+            aimWait = 0f;
+            aimingFor = 0f;
             collectedAt = float.PositiveInfinity;
         }
         if (state != StateGameController.State.GameEnded || session == null || current != session || reported) return;
@@ -216,8 +220,8 @@ public sealed class GameBot : Component
     /// <summary>Runs to the nearest sword item, then to the grappling item, out of any danger first.</summary>
     private void Collect(PlayerController player, EnemyController titan)
     {
-        aimWait = 0;
-        aimTries = 0;
+        aimWait = 0f;
+        aimingFor = 0f;
         if (player.camPivot == null)
         {
             driver!.Release();
@@ -332,19 +336,19 @@ public sealed class GameBot : Component
     /// </summary>
     private void Aim(PlayerController player, EnemyController titan)
     {
-        if (aimWait > 0)
+        if (aimWait > 0f)
         {
-            aimWait--;
+            aimWait -= Time.DeltaTime;
             bool ropeFlew = player.rightRope != null && player.rightRope.target != ropeBeforeTap;
-            if (ropeFlew || aimWait > RopeWaitFrames - MissedTapFrames) return;
-            aimWait = 0;
+            if (ropeFlew || aimWait > RopeWaitSeconds - MissedTapSeconds) return;
+            aimWait = 0f;
         }
         var cam = ThreePersonViewCam.Instance?.mainCam;
         var holder = titan.weaknessPointHolder;
         var world = PhysicsWorld.Of(Scene);
         if (cam == null || holder == null || world == null) return;
         OrderTargets(holder);
-        aimTries++;
+        aimingFor += Time.DeltaTime;
         Vector2? fallback = null;
         float fallbackMiss = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
@@ -354,7 +358,7 @@ public sealed class GameBot : Component
             if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > input.ScreenWidth || screen.Y > input.ScreenHeight) continue;
             var (tap, miss) = BestPixel(world, cam, new Vector2(screen.X, screen.Y), point);
             // The first choice is waited for a little, as the titan's idle sway may bring it into view.
-            if (miss < titan.weakPointRadius * 0.8f && (i == 0 || aimTries > PreferFrames))
+            if (miss < titan.weakPointRadius * 0.8f && (i == 0 || aimingFor > PreferSeconds))
             {
                 Tap(player, tap);
                 return;
@@ -365,7 +369,7 @@ public sealed class GameBot : Component
                 fallback = tap;
             }
         }
-        if (fallback is { } best && aimTries > ConfirmFrames) Tap(player, best);
+        if (fallback is { } best && aimingFor > ConfirmSeconds) Tap(player, best);
     }
 
     /// <summary>
@@ -398,7 +402,7 @@ public sealed class GameBot : Component
     private void Tap(PlayerController player, Vector2 screen)
     {
         ropeBeforeTap = player.rightRope?.target;
-        aimWait = RopeWaitFrames;
+        aimWait = RopeWaitSeconds;
         BeginTap(screen);
     }
 

@@ -33,6 +33,9 @@ public partial class PlayerController
     /// <summary>Seconds at rest after the back-flip after which the player lands wherever it lies (on the titan's body, say).</summary>
     private const float RestLandingTime = 0.5f;
     private const float HitRadius = 5f;
+
+    /// <summary>The frame rate the flight's steering gain stands for.</summary>
+    private const float SteeringFramesPerSecond = 60f;
     private static readonly Vector3 DroppedGearSize = new(0.55f, 0.2f, 0.35f);
 
     private readonly List<Collider> hitColliders = new();
@@ -110,10 +113,11 @@ public partial class PlayerController
     {
         FaceTitan();
         var pointer = Scene!.Input;
-        // A press on a button (the pause button) is not a tap on the titan.
-        if (!pointer.PointerWentDown || UiScene.For(Scene!).Raycast(pointer.PointerPosition) != null) return;
+        // Read at a physics step, the press is the one since the previous step: a tap in a frame
+        // without a step still counts, once. A press on a button (the pause button) is not a tap on the titan.
+        var screen = pointer.PointerPressPosition;
+        if (!pointer.PointerWentDown || UiScene.For(Scene!).Raycast(screen) != null) return;
         var cam = TPVCam!.mainCam!;
-        var screen = pointer.PointerPosition;
         var through = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, AimPointDepth));
         var origin = cam.Transform.Position;
         var world = PhysicsWorld.Of(Scene);
@@ -220,8 +224,11 @@ public partial class PlayerController
         carrier.Rotation = Rotations.LookRotation(grapplingDirection, Vector3.UnitY);
         if (warpModule != null) warpModule.startSpeed = currentGrapplingSpeed * warpEffectSpeedMultiplier;
         float maxLength = Mathx.Lerp(0f, standardMovementRadius, Math.Clamp(grapplingDirection.Length() / standardDistance, 0f, 1f));
-        horizontal += input!.NormalizedDrag.X * controlGrapplingSensitivity;
-        vertical += input.NormalizedDrag.Y * controlGrapplingSensitivity;
+        // The steering gathers over real time, as much in a second at any frame rate (the gain was
+        // tuned at 60 frames a second), and not at all while time stands still.
+        float frames = Time.DeltaTime > 0f ? Time.UnscaledDeltaTime * SteeringFramesPerSecond : 0f;
+        horizontal += input!.NormalizedDrag.X * controlGrapplingSensitivity * frames;
+        vertical += input.NormalizedDrag.Y * controlGrapplingSensitivity * frames;
         var offset = carrier.Right * horizontal * maxLength + carrier.Up * vertical * maxLength;
         if (offset.Length() > maxLength) offset = Mathx.SafeNormalize(offset) * maxLength;
         SetFlightPosition(carrier.Position + offset);

@@ -105,7 +105,7 @@ public partial class PlayerController : CharacterBase
     /// <summary>Anchor distance at which the full steering offset is allowed.</summary>
     public float standardDistance = 50f;
 
-    /// <summary>Joystick-to-steering gain during the flight.</summary>
+    /// <summary>Joystick-to-steering gain during the flight, per sixtieth of a second of real time.</summary>
     public float controlGrapplingSensitivity = 0.1f;
 
     /// <summary>Backward velocity change of the back-flip.</summary>

@@ -17,7 +17,10 @@ public static class CommonCoroutine
         return LerpFactorRoutine(duration, callback);
     }
 
-    /// <summary>As <see cref="LerpFactor"/>, resumed at physics steps and advanced by the real frame time.</summary>
+    /// <summary>
+    /// As <see cref="LerpFactor"/>, resumed at physics steps and advanced by the real time each step
+    /// stands for, so it lasts <paramref name="duration"/> real seconds at any frame rate and time scale.
+    /// </summary>
     public static IEnumerator LerpFactorFixedTime(float duration, Action<float> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -82,7 +85,9 @@ public static class CommonCoroutine
         while (t < duration)
         {
             yield return WaitForFixedUpdate.Instance;
-            t += Time.Current.UnscaledDeltaTime;
+            // The frame's real time would be counted once per step: too fast when frames are long
+            // (several steps each), too slow when they are short (most frames have no step).
+            t += Time.Current.FixedUnscaledDeltaTime;
             callback(t / duration);
         }
         callback(1f);
