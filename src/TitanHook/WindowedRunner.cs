@@ -50,8 +50,7 @@ public static class WindowedRunner
         var follower = new WindowVideoFollower(window, renderer);
         var video = new VideoPreferences();
         var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
-        var measured = new System.Diagnostics.Stopwatch();
-        int measuredFrames = 0;
+        var meter = new FrameRateMeter();
         bool startupReported = false;
         for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
@@ -61,9 +60,7 @@ public static class WindowedRunner
             // The player's settings and the game's request (FPSRequest) may change at any time; the window follows.
             follower.Follow();
             scene.Frame(frameTimes.Next(window.FrameTime));
-            // The first frames compile code and fill caches; the rate is measured from then on.
-            if (frame == MeasureFromFrame) measured.Start();
-            else if (frame > MeasureFromFrame) measuredFrames++;
+            meter.Tick(follower.PacedAt, window.VSync);
             if (options.ReportStartup && !startupReported && controller?.CurrentState == StateGameController.State.Playing)
             {
                 startupReported = true;
@@ -73,17 +70,10 @@ public static class WindowedRunner
             if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
             audio?.Update();
         }
-        if (measuredFrames > 0) Log.Info(FrameRateReport(measuredFrames, measured.Elapsed.TotalSeconds, follower.PacedAt, window.VSync));
+        if (meter.Report() is { } report) Log.Info(report);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
     }
-
-    /// <summary>Frames drawn before the frame rate is measured.</summary>
-    private const int MeasureFromFrame = 30;
-
-    /// <summary>The log line of the frame rate a window ran at.</summary>
-    public static string FrameRateReport(int frames, double seconds, int pacedTo, bool vsync) => FormattableString.Invariant(
-        $"window: {frames / seconds:0.0} fps over {frames} frames ({seconds:0.00} s), paced to {(pacedTo > 0 ? pacedTo.ToString(System.Globalization.CultureInfo.InvariantCulture) : "no cap")}, vsync {(vsync ? "on" : "off")}");
 
     /// <summary>
     /// The scene the options ask for (a character viewer, a test scene, or the game with the bot when
