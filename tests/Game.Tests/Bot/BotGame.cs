@@ -58,4 +58,16 @@ public sealed class BotGame
         int maxFrames = (int)(maxSeconds * 60f) * Math.Max(1, Bot.levelsToPlay) + 600;
         for (int i = 0; i < maxFrames && !Bot.Finished; i++) Test.Step();
     }
+
+    /// <summary>Steps frames whose lengths <paramref name="nextFrameTime"/> gives until the bot has played its levels or <paramref name="maxSeconds"/> of real time per level have passed.</summary>
+    public void PlayAll(float maxSeconds, Func<float> nextFrameTime)
+    {
+        float bound = maxSeconds * Math.Max(1, Bot.levelsToPlay) + 10f;
+        for (float real = 0f; real < bound && !Bot.Finished;)
+        {
+            float frameTime = nextFrameTime();
+            Test.Step(1, frameTime);
+            real += frameTime;
+        }
+    }
 }

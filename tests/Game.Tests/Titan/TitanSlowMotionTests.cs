@@ -41,6 +41,38 @@ public class TitanSlowMotionTests
         Assert.InRange(rig.Scene.FixedStepCount - stepsBefore, 102, 106);
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 240f)]
+    public void Both_ramps_last_one_second_of_real_time_within_a_frame_at_any_frame_rate(float frameTime)
+    {
+        using var rig = Started();
+        var time = rig.Scene.Time;
+
+        rig.Titan.OnStartSlowMotion();
+        float down = RealSecondsUntil(rig, frameTime, () => time.TimeScale <= rig.Titan.attackingTimeScale + 1e-5f);
+        rig.Titan.OnEndSlowMotion();
+        float up = RealSecondsUntil(rig, frameTime, () => time.TimeScale >= 1f - 1e-5f);
+
+        // The ramp ends at the first physics step past its second, and that step's frame may start late by a frame.
+        float slack = frameTime + 0.02f;
+        Assert.InRange(down, 1f - slack, 1f + slack);
+        Assert.InRange(up, 1f - slack, 1f + slack);
+    }
+
+    private static float RealSecondsUntil(TitanFightRig rig, float frameTime, Func<bool> done)
+    {
+        float real = 0f;
+        for (int i = 0; i < 5000 && !done(); i++)
+        {
+            rig.Step(1, frameTime);
+            real += frameTime;
+        }
+        return real;
+    }
+
     [Fact]
     public void Ending_slow_motion_before_it_ever_started_does_nothing_not_even_switching_the_arms_off()
     {

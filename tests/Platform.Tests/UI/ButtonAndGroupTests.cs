@@ -29,6 +29,49 @@ public class ButtonAndGroupTests
         Assert.Equal(clicked ? 1 : 0, clicks);
     }
 
+    public static TheoryData<string, int> QuickClicks => new()
+    {
+        // what happens between two frames, clicks
+        { "down and up", 1 },
+        { "down, up, down, up", 1 },
+        { "held, then up and down again", 1 },
+    };
+
+    /// <summary>
+    /// A click the window saw go down and up between two frames still clicks, once per frame that
+    /// holds it; a release and a new press in one frame end the old press (its click) first.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(QuickClicks))]
+    public void Presses_and_releases_between_two_frames_still_click(string between, int clicks)
+    {
+        var ui = new UiFixture();
+        var button = ui.AddImage("Button", 0f, 0f, 100f, 100f).SceneObject.AddComponent<Button>();
+        int clicked = 0;
+        button.onClick += () => clicked++;
+        var point = new System.Numerics.Vector2(50f, 50f);
+        if (between == "held, then up and down again") ui.Press(50f, 50f);
+
+        switch (between)
+        {
+            case "down and up":
+                ui.Input.Tap(point);
+                break;
+            case "down, up, down, up":
+                ui.Input.Tap(point);
+                ui.Input.Tap(point);
+                break;
+            default:
+                ui.Input.Release();
+                ui.Input.Press(point);
+                break;
+        }
+        ui.Test.Step(1);
+
+        Assert.Equal(clicks, clicked);
+        Assert.Equal(between == "held, then up and down again", ui.Scene.Input.PointerHeld);
+    }
+
     public static TheoryData<string> Blocks => new() { "button not interactable", "group not interactable", "parent group not interactable" };
 
     [Theory]

@@ -84,7 +84,7 @@ public sealed class AimingTests
         var chest = level.Titan.Transform.FindDeep(TitanBones.Chest)!.Position;
         var pelvis = level.Titan.Transform.FindDeep(TitanBones.Pelvis)!.Position;
 
-        // The first tap comes in a long frame with three physics steps, each of which sees it.
+        // The first tap's press lasts a long frame with three physics steps; only the first takes it.
         level.Input.Press(AttackProbe.ScreenPointOf(chest));
         level.Step(1, 0.06f);
         level.Input.Release();
@@ -100,5 +100,38 @@ public sealed class AimingTests
         var handlers = typeof(CollisionDetector).GetField(nameof(CollisionDetector.OnTriggerEnterThis),
             System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player.slashPoint) as Delegate;
         Assert.Single(handlers!.GetInvocationList());
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 500f)]
+    public void A_click_between_two_frames_fires_the_ropes_exactly_once_at_any_frame_rate(float frameTime)
+    {
+        var level = Aiming();
+        var chest = level.Titan.Transform.FindDeep(TitanBones.Chest)!.Position;
+        // Mostly frames without a physics step at high rates: the press waits for the next step.
+        level.Step(1, frameTime);
+
+        level.Input.Tap(AttackProbe.ScreenPointOf(chest));
+        for (int i = 0; i < 12; i++) level.Step(1, frameTime);
+
+        Assert.Equal(1, CountNamed(level.Scene, "Grappling Target"));
+        Assert.NotNull(level.Player.rightRope!.target);
+    }
+
+    private static int CountNamed(Scene scene, string name)
+    {
+        int count = 0;
+        foreach (var root in scene.Roots) count += CountNamed(root.Transform, name);
+        return count;
+    }
+
+    private static int CountNamed(Transform t, string name)
+    {
+        int count = t.SceneObject.Name == name ? 1 : 0;
+        for (int i = 0; i < t.ChildCount; i++) count += CountNamed(t.GetChild(i), name);
+        return count;
     }
 }
