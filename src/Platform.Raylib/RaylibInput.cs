@@ -6,28 +6,47 @@ namespace Platform.RaylibBackend;
 
 /// <summary>
 /// Reads the window's mouse and keyboard into the scene's input: the left button is the primary
-/// press, and the pointer's y is turned to count up from the bottom of the window.
+/// press, and the pointer's y is turned to count up from the bottom of the window. Where the display
+/// server can tell (X11), the presses and releases between two frames are counted too, so a quick
+/// click is never lost to a frame that polled only once.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
     private static readonly Key[] keys = Enum.GetValues<Key>();
     private static readonly KeyboardKey[] raylibKeys = MapKeys();
+    private readonly X11ButtonEdges? buttonEdges = X11ButtonEdges.TryOpen();
+    private bool wasHeld;
+
+    /// <summary>Whether presses and releases between frames are counted on this system, not only the held state.</summary>
+    public bool CountsEdges => buttonEdges != null;
 
     public void Sample(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
-        frame.ScreenWidth = Raylib.GetScreenWidth();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.ScreenWidth = width;
         frame.ScreenHeight = height;
         frame.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerHeld = held;
+        if (buttonEdges != null)
+        {
+            var (presses, releases) = buttonEdges.Take();
+            bool overWindow = Raylib.IsWindowFocused() && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < width && mouse.Y < height;
+            (frame.PointerPresses, frame.PointerReleases) = PointerEdges.Reconcile(wasHeld, held, presses, releases, overWindow);
+            frame.PointerPressPosition = frame.PointerPosition;
+        }
+        wasHeld = held;
         for (int i = 0; i < keys.Length; i++)
         {
             var raylibKey = raylibKeys[i];
             frame.SetKey(keys[i], raylibKey != KeyboardKey.Null && Raylib.IsKeyDown(raylibKey));
         }
     }
+
+    public void Dispose() => buttonEdges?.Dispose();
 
     private static KeyboardKey[] MapKeys()
     {

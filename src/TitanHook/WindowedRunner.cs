@@ -37,7 +37,8 @@ public static class WindowedRunner
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio) = building.GetAwaiter().GetResult();
         using var sound = audio;
-        scene.InputBackend = new RaylibInput();
+        using var input = new RaylibInput();
+        scene.InputBackend = input;
         bool lastFrame = false;
         scene.Render = s =>
         {
