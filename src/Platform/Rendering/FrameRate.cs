@@ -2,7 +2,8 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// The frame pacing the game asks for. Components set it; the window host reads it when it
-/// paces its frames. A target of -1 leaves the pace to the host.
+/// paces its frames, together with the player's cap (see <see cref="VideoSettings.PacedFrameRate"/>:
+/// the lower of the two wins). A target of -1 leaves the pace to the host.
 /// </summary>
 public static class FrameRate
 {
@@ -12,7 +13,11 @@ public static class FrameRate
     /// <summary>Frames per second asked for, or <see cref="PlatformDefault"/>.</summary>
     public static int TargetFrameRate { get; set; } = PlatformDefault;
 
-    /// <summary>Display refreshes per frame: 0 turns vertical synchronisation off, 1 waits for every refresh.</summary>
+    /// <summary>
+    /// Display refreshes per frame the game asks for: 0 for none, 1 for every refresh. The window does not
+    /// follow it: vsync is the player's switch (<see cref="VideoSettings.VSync"/>), and a requested rate is
+    /// paced by the frame loop either way.
+    /// </summary>
     public static int VSyncCount { get; set; } = 1;
 
     /// <summary>Puts both values back to their start values (tests, restarts).</summary>
