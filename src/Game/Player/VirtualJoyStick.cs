@@ -29,12 +29,17 @@ public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
         var input = Scene!.Input;
         var pointer = new Vector3(input.PointerPosition, 0f);
         current = pointer;
-        if (input.PointerWentDown && !IsOverUi(input.PointerPosition))
+        // A frame may hold a release and a new press (or a press and its release): they are taken
+        // in the order they happened, so the last one decides whether a drag is on.
+        bool releasedFirst = input.PointerWasHeld && input.PointerWentUp;
+        if (releasedFirst) dragging = false;
+        var pressedAt = input.PointerPressPosition;
+        if (input.PointerWentDown && !IsOverUi(pressedAt))
         {
             dragging = true;
-            mouseDown = pointer;
+            mouseDown = new Vector3(pressedAt, 0f);
         }
-        if (input.PointerWentUp) dragging = false;
+        if (input.PointerWentUp && !input.PointerHeld && (!releasedFirst || input.PointerWentDown)) dragging = false;
         FollowFinger();
     }
 
