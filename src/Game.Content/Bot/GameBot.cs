@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content.UI;
 using Platform.Input;
+using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -30,11 +31,26 @@ public sealed class GameBot : Component
     /// <summary>Seconds after which a tap the aim did not take (no rope left) is tried again.</summary>
     public const float MissedTapSeconds = 0.1f;
 
+    /// <summary>Seconds the bot lets the camera swing into the aiming pose before its first tap.</summary>
+    public const float AimSettleSeconds = 0.3f;
+
     /// <summary>Seconds the bot waits for its first choice of weak point to come into view before taking another.</summary>
     public const float PreferSeconds = 1f;
 
     /// <summary>Seconds the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
     public const float ConfirmSeconds = 1.5f;
+
+    /// <summary>Turns, in degrees, tried in order for a clear way to run.</summary>
+    private static readonly float[] ClearWayTurns = { 0f, 30f, -30f, 60f, -60f, 90f, -90f, 120f, -120f, 150f, -150f };
+
+    /// <summary>The height above the feet at which the way ahead is looked along.</summary>
+    private const float ClearanceHeight = 1f;
+
+    /// <summary>Seconds between two workings-out of the route to the next item.</summary>
+    public const float RouteInterval = 0.25f;
+
+    /// <summary>How close a route's turn must come before the bot heads for the one after it.</summary>
+    public const float WaypointReach = 1f;
 
     /// <summary>The aim looks at (2 × AimGrid + 1)² pixels around a weak point's screen position.</summary>
     public const int AimGrid = 3;
@@ -84,6 +100,9 @@ public sealed class GameBot : Component
     private Vector2 tapPoint;
     private int tapStage;
     private SceneObject? ropeBeforeTap;
+    private readonly NavigationPath route = new();
+    private Vector3 routeGoal;
+    private float routeAt = float.NegativeInfinity;
     private float aimWait;
     private float aimingFor;
     private float collectedAt = float.PositiveInfinity;
@@ -235,19 +254,62 @@ public sealed class GameBot : Component
             var away = position - danger;
             away.Y = 0f;
             if (away.LengthSquared() < 0.01f) away = pivot.Right;
-            driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + Vector3.Normalize(away) * LookAhead));
+            driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + ClearWay(position, Vector3.Normalize(away)) * LookAhead));
             return;
         }
         var target = NextItem(position, now);
         if (target != null)
         {
-            driver!.SteerTowards(pivot, position, target == grapplingItem ? target.Transform.Position : AroundGrapplingItem(position, target.Transform.Position));
+            var waypoint = Waypoint(position, target.Transform.Position, now);
+            driver!.SteerTowards(pivot, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
             return;
         }
         // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
         var toTitan = Platform.Mathematics.Mathx.FlatOffset(position, titan.Transform.Position);
         var round = toTitan.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(toTitan.Z, 0f, -toTitan.X)) : pivot.Right;
-        driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + round * LookAhead));
+        driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + ClearWay(position, round) * LookAhead));
+    }
+
+    /// <summary>
+    /// The direction nearest <paramref name="wanted"/> (turned by up to 150 degrees either way) in which
+    /// nothing stands within reach at body height: running from a stone into a pillar or a wall ends
+    /// the run there.
+    /// </summary>
+    private Vector3 ClearWay(Vector3 position, Vector3 wanted)
+    {
+        var world = PhysicsWorld.Of(Scene);
+        if (world == null) return wanted;
+        var from = position + Vector3.UnitY * ClearanceHeight;
+        for (int i = 0; i < ClearWayTurns.Length; i++)
+        {
+            var way = Vector3.Transform(wanted, Quaternion.CreateFromAxisAngle(Vector3.UnitY, ClearWayTurns[i] * MathF.PI / 180f));
+            if (!world.Raycast(from, way, out _, LookAhead + 1f, 1 << GameLayers.Ground)) return way;
+        }
+        return wanted;
+    }
+
+    /// <summary>
+    /// Where to steer for now on the way to <paramref name="goal"/>: the next turn of a walkable route
+    /// round pillars, rocks and walls (a straight line would run into them and stay there), worked
+    /// out a few times a second; the goal itself where the level has no walkable surface or the
+    /// player stands off it.
+    /// </summary>
+    private Vector3 Waypoint(Vector3 position, Vector3 goal, float now)
+    {
+        if (now - routeAt > RouteInterval || now < routeAt || Vector3.DistanceSquared(goal, routeGoal) > 1f)
+        {
+            routeAt = now;
+            routeGoal = goal;
+            var surface = NavigationSurface.Find(Scene, position);
+            if (surface == null || !surface.CalculatePath(position, goal, route)) route.Clear();
+        }
+        var corners = route.Corners;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            var offset = Platform.Mathematics.Mathx.FlatOffset(position, corners[i]);
+            if (offset.LengthSquared() > WaypointReach * WaypointReach) return i == corners.Length - 1 ? goal : corners[i];
+        }
+        return goal;
     }
 
     /// <summary>
@@ -349,6 +411,8 @@ public sealed class GameBot : Component
         if (cam == null || holder == null || world == null) return;
         OrderTargets(holder);
         aimingFor += Time.DeltaTime;
+        // As a person does, let the view settle into the aiming pose before the first tap.
+        if (aimingFor < AimSettleSeconds) return;
         Vector2? fallback = null;
         float fallbackMiss = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)

@@ -83,7 +83,7 @@ public static class FightLevelBuilder
         var root = SceneObject.CreateTemplate(level.Name);
         var controller = root.AddComponent<DerivedLevelController>();
         BuildArena(root, level.Arena);
-        if (level.Creatures.Count > 0) AddWalkableSurface(root, level.Arena);
+        AddWalkableSurface(root, level.Arena, bakeOnStart: level.Creatures.Count > 0);
 
         var titanFacing = level.TitanFacing is { } facing
             ? Rotations.Euler(new Vector3(0f, facing, 0f))
@@ -118,13 +118,14 @@ public static class FightLevelBuilder
     }
 
     /// <summary>
-    /// The arena's walkable surface, baked when the level starts from its ground layer (the grass, the
-    /// walls, the rocks and the pillars), on which the creatures plan their ways; a level without
-    /// creatures has nothing walking on it and bakes none.
+    /// The arena's walkable surface, baked from its ground layer (the grass, the walls, the rocks and the
+    /// pillars), on which the creatures plan their ways. A level without creatures bakes it only when
+    /// something first asks for a route (the scripted player), so play starts without the cost.
     /// </summary>
-    private static void AddWalkableSurface(SceneObject root, ArenaDefinition arena)
+    private static void AddWalkableSurface(SceneObject root, ArenaDefinition arena, bool bakeOnStart)
     {
         var surface = root.AddComponent<Platform.Navigation.NavigationSurface>();
+        surface.bakeOnStart = bakeOnStart;
         surface.size = arena.Size + new Vector2(2f, 2f);
         surface.layerMask = 1 << GameLayers.Ground;
     }

@@ -36,6 +36,9 @@ public class NavigationSurface : Component
     /// <summary>The layers whose colliders make up the ground and its obstacles.</summary>
     public int layerMask = Layers.Everything;
 
+    /// <summary>Bake when the surface starts; otherwise on the first query that needs the grid.</summary>
+    public bool bakeOnStart = true;
+
     private NavigationGrid? grid;
     private NavigationPathfinder? pathfinder;
 
@@ -122,7 +125,10 @@ public class NavigationSurface : Component
 
     protected override void OnDisable() => active.Remove(this);
 
-    protected override void OnStart() => EnsureBaked();
+    protected override void OnStart()
+    {
+        if (bakeOnStart) EnsureBaked();
+    }
 
     private void EnsureBaked()
     {
