@@ -71,7 +71,7 @@ public class CreatureEntryTests
     }
 
     [Fact]
-    public void A_level_without_creatures_has_none_and_bakes_no_walkable_surface()
+    public void A_level_without_creatures_has_none_and_bakes_its_walkable_surface_only_when_a_route_is_asked_for()
     {
         var level = JsonNode.Parse(Valid)!.AsObject();
         level.Remove("creatures");
@@ -79,7 +79,11 @@ public class CreatureEntryTests
         var definition = LevelFileReader.Read(level.ToJsonString(), File);
 
         Assert.Empty(definition.Creatures);
-        Assert.Null(FightLevelBuilder.Build(definition).SceneObject.GetComponent<NavigationSurface>());
+        var surface = FightLevelBuilder.Build(definition).SceneObject.GetComponent<NavigationSurface>();
+        Assert.NotNull(surface);
+        Assert.False(surface!.bakeOnStart);
+        var withCreatures = FightLevelBuilder.Build(LevelFileReader.Read(Valid, File));
+        Assert.True(withCreatures.SceneObject.GetComponent<NavigationSurface>()!.bakeOnStart);
     }
 
     [Fact]
