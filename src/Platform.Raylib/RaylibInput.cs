@@ -44,6 +44,13 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             var raylibKey = raylibKeys[i];
             frame.SetKey(keys[i], raylibKey != KeyboardKey.Null && Raylib.IsKeyDown(raylibKey));
         }
+        // The window queues every key that went down since the last poll, so a tap that is up again
+        // by now (shorter than a frame) still counts.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            int index = Array.IndexOf(raylibKeys, (KeyboardKey)pressed);
+            if (index > 0) frame.MarkKeyPressed(keys[index]);
+        }
     }
 
     public void Dispose() => buttonEdges?.Dispose();

@@ -10,6 +10,7 @@ namespace Platform.Input;
 public sealed class InputFrame
 {
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
 
     /// <summary>Pointer position in screen pixels, origin at the bottom left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -33,6 +34,14 @@ public sealed class InputFrame
     public bool IsKeyHeld(Key key) => keysHeld[(int)key];
 
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
+
+    /// <summary>Whether the key went down since the last sample, even if it is up again by now.</summary>
+    public bool WasKeyPressed(Key key) => keysPressed[(int)key];
+
+    /// <summary>Records that the key went down since the last sample (a tap shorter than a frame leaves no held state).</summary>
+    public void MarkKeyPressed(Key key) => keysPressed[(int)key] = true;
+
+    internal void ClearKeyPresses() => Array.Clear(keysPressed);
 
     internal int KeyCount => keysHeld.Length;
 }

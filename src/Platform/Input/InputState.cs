@@ -65,7 +65,7 @@ public sealed class InputState
 
     private bool FrameReleased => current.PointerReleases > 0 || (!current.PointerHeld && pointerBefore);
 
-    private bool FrameKeyWentDown(Key key) => current.IsKeyHeld(key) && !keysBefore[(int)key];
+    private bool FrameKeyWentDown(Key key) => current.WasKeyPressed(key) || (current.IsKeyHeld(key) && !keysBefore[(int)key]);
 
     internal void BeginFrame(IInputBackend backend)
     {
@@ -73,6 +73,7 @@ public sealed class InputState
         for (int i = 0; i < keysBefore.Length; i++) keysBefore[i] = current.IsKeyHeld((Key)i);
         current.PointerPresses = 0;
         current.PointerReleases = 0;
+        current.ClearKeyPresses();
         backend.Sample(current);
         pressPosition = current.PointerPresses > 0 ? current.PointerPressPosition : current.PointerPosition;
         HoldEdgesForStep();

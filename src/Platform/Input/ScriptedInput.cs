@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputBackend
 {
     private static readonly Key[] allKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> tapped = new();
     private int presses;
     private int releases;
     private Vector2 pressPosition;
@@ -48,7 +49,13 @@ public sealed class ScriptedInput : IInputBackend
         Release();
     }
 
-    public void HoldKey(Key key) => held.Add(key);
+    public void HoldKey(Key key)
+    {
+        if (held.Add(key)) tapped.Add(key);
+    }
+
+    /// <summary>A key pressed and let go before the next frame samples.</summary>
+    public void TapKey(Key key) => tapped.Add(key);
 
     public void ReleaseKey(Key key) => held.Remove(key);
 
@@ -58,6 +65,8 @@ public sealed class ScriptedInput : IInputBackend
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
         foreach (var key in allKeys) frame.SetKey(key, held.Contains(key));
+        foreach (var key in tapped) frame.MarkKeyPressed(key);
+        tapped.Clear();
     }
 
     /// <summary>Fills in the pointer alone (its state and its presses and releases since the last sample), leaving the keys and screen as they are.</summary>

@@ -80,4 +80,19 @@ public class StepInputTests
         Assert.False(test.Scene.Input.PointerWentDown);
         Assert.False(test.Scene.Input.PointerWentUp);
     }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_went_down_in_the_next_frame_and_its_physics_step()
+    {
+        var (test, input, recorder) = Rig();
+
+        input.TapKey(Key.Escape);
+        test.Step(1, 0.02f);
+        Assert.True(test.Scene.Input.KeyWentDown(Key.Escape));
+        Assert.False(test.Scene.Input.IsKeyHeld(Key.Escape));
+        Assert.Equal(1, recorder.EscapePresses);
+
+        test.Step(1, 0.02f);
+        Assert.False(test.Scene.Input.KeyWentDown(Key.Escape));
+    }
 }
