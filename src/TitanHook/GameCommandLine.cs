@@ -48,6 +48,10 @@ public static class GameCommandLine
         {
             Description = "Let the scripted player play through the pointer; prints a line per level and exits 0 only when it won every level.",
         };
+        var frameStats = new Option<bool>("--frame-stats")
+        {
+            Description = "Print, for every level played, its frames of play: the median, 95th and 99th percentile and worst whole-frame time, and the frames over 16.7 and 33 ms.",
+        };
         var reportStartup = new Option<bool>("--report-startup")
         {
             Description = "Print the time from the process's start to the first frame of play drawn in the window.",
@@ -123,7 +127,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels, reportStartup,
+            level, levelFile, bot, levels, reportStartup, frameStats,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -147,6 +151,7 @@ public static class GameCommandLine
             Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
             ReportStartup = parse.GetValue(reportStartup),
+            FrameStats = parse.GetValue(frameStats),
         }, parse.GetValue(windowSize))));
         return root;
     }

@@ -69,6 +69,9 @@ public sealed record GameOptions
     /// <summary>The bot plays as many levels as the level list holds.</summary>
     public bool AllLevels { get; init; }
 
+    /// <summary>Print, per level played, the whole-frame times of its frames of play.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Print how long the window took from the process's start to its first frame of play.</summary>
     public bool ReportStartup { get; init; }
 }

@@ -26,7 +26,13 @@ public static class HeadlessRunner
         // The bound assumes every frame is the shortest the range allows, so a bot run is never cut short.
         float shortest = frameTimes.Shortest ?? FrameTimeSource.HeadlessDefault;
         int frames = options.Frames ?? (bot != null ? GameHost.BotFrameBound(bot, shortest) : GameOptions.DefaultHeadlessFrames);
-        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) scene.Frame(frameTimes.Next(FrameTimeSource.HeadlessDefault));
+        var stats = options.FrameStats ? new FrameStatsReporter(Console.Out) : null;
+        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++)
+        {
+            scene.Frame(frameTimes.Next(FrameTimeSource.HeadlessDefault));
+            stats?.FrameDone(controller);
+        }
+        stats?.Flush();
         if (options.ScreenshotPath != null)
         {
             Console.Error.WriteLine("--screenshot needs a window: no screenshot is taken in a headless run.");

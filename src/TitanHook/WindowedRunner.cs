@@ -53,6 +53,7 @@ public static class WindowedRunner
         var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
         var meter = new FrameRateMeter();
         bool startupReported = false;
+        var stats = options.FrameStats ? new FrameStatsReporter(Console.Out) : null;
         for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
@@ -62,6 +63,7 @@ public static class WindowedRunner
             follower.Follow();
             scene.Frame(frameTimes.Next(window.FrameTime));
             meter.Tick(follower.PacedAt, window.VSync);
+            stats?.FrameDone(controller);
             if (options.ReportStartup && !startupReported && controller?.CurrentState == StateGameController.State.Playing)
             {
                 startupReported = true;
@@ -71,6 +73,7 @@ public static class WindowedRunner
             if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
             audio?.Update();
         }
+        stats?.Flush();
         if (meter.Report() is { } report) Log.Info(report);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
