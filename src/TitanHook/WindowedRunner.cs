@@ -34,13 +34,11 @@ public static class WindowedRunner
         var (scene, controller, bot, audio) = building.GetAwaiter().GetResult();
         using var sound = audio;
         scene.InputBackend = new RaylibInput();
-        bool lastFrame = false;
         scene.Render = s =>
         {
             window.BeginFrame();
             renderer.Draw(s);
             uiRenderer.Draw(s);
-            if (lastFrame && options.ScreenshotPath != null) window.SaveScreenshot(options.ScreenshotPath);
             window.EndFrame();
         };
         int pacedAt = int.MinValue;
@@ -49,7 +47,6 @@ public static class WindowedRunner
         {
             if (options.Frames is { } limit && frame >= limit) break;
             if (bot != null && bot.Finished) break;
-            lastFrame = options.Frames is { } last && frame == last - 1;
             // The game may ask for a frame rate at any time (FPSRequest); the window follows.
             if (FrameRate.TargetFrameRate != pacedAt)
             {
@@ -66,8 +63,38 @@ public static class WindowedRunner
             if (scene.Input.KeyWentDown(Key.F11)) window.ToggleFullscreen();
             audio?.Update();
         }
+        bool screenshotSaved = options.ScreenshotPath == null || SaveScreenshot(window, renderer, uiRenderer, scene, options.ScreenshotPath);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
+        if (!screenshotSaved) return 1;
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>
+    /// Draws the scene as the run left it once more and saves that picture, however the run ended (its
+    /// frame count, the bot's last level, the window closed); a failure is one line, not the end of the run.
+    /// </summary>
+    private static bool SaveScreenshot(WindowHost window, SceneRenderer renderer, UiRenderer uiRenderer, Scene scene, string path)
+    {
+        try
+        {
+            window.BeginFrame();
+            try
+            {
+                renderer.Draw(scene);
+                uiRenderer.Draw(scene);
+                window.SaveScreenshot(path);
+            }
+            finally
+            {
+                window.EndFrame();
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"titanhook: the screenshot could not be saved: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>
