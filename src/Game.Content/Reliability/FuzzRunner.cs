@@ -154,7 +154,8 @@ public static class FuzzRunner
         {
             var session = controller.CurrentSession;
             if (session == null) return $"{state} with no level";
-            if (!session.LevelController.IsAlive && !switching) return $"{state} with its level destroyed";
+            // A level chosen on the pause screen's picker is loaded from the pause, like the run's own switches.
+            if (!session.LevelController.IsAlive && !switching && !controller.IsSwitchingLevel) return $"{state} with its level destroyed";
         }
         if (state == StateGameController.State.Pause && scale != 0f) return $"paused with time scale {scale}";
         return null;
