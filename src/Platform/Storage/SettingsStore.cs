@@ -232,7 +232,8 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+            // A folder in the file's place is left alone: the writes fail and say so.
+            if (!File.Exists(path) && new FileInfo(path).LinkTarget == null)
             {
                 return;
             }
