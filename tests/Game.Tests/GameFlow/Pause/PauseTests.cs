@@ -98,6 +98,27 @@ public class PauseTests
         Assert.Equal(0.02f, time.FixedDeltaTime);
     }
 
+    [Fact]
+    public void A_level_chosen_on_the_pause_screens_picker_loads_from_the_pause_with_every_frame_sound()
+    {
+        var game = new PauseGame();
+        var before = game.Controller.CurrentSession;
+        game.PressKey(Key.Escape);
+        var picker = game.Scene.FindObjectOfType<Game.Content.UI.LevelPicker>()!;
+
+        picker.Choose(2);
+        for (int frame = 0; frame < 300 && game.Controller.CurrentSession == before; frame++)
+        {
+            game.Step();
+            Assert.Null(Game.Content.Reliability.FuzzRunner.InvalidState(game.Scene, game.Controller, switching: false));
+        }
+
+        Assert.NotSame(before, game.Controller.CurrentSession);
+        Assert.Equal(2, game.Controller.LevelStorage!.GetLevelIndex(game.Controller.CurrentSession!.LevelAsset));
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+    }
+
     private static IEnumerator ResetClockOncePaused(PauseGame game)
     {
         while (game.Controller.CurrentState != StateGameController.State.Pause) yield return null;
