@@ -116,6 +116,8 @@ internal static partial class UnixFile
             if (error == InterruptedCall) continue;
             string reason = Marshal.GetPInvokeErrorMessage(error);
             if (error is 2) throw new FileNotFoundException(reason, path);
+            // Opening a FIFO without waiting, to write, finds no reader: it is no file to keep events in.
+            if (error is 6) throw new IOException("it is a FIFO or a device with nothing reading it, not a regular file");
             if (error is 13 or 1) throw new UnauthorizedAccessException(reason);
             throw new IOException(reason);
         }
