@@ -60,63 +60,63 @@ public static class GameCommandLine
             Description = "With --bot: play N levels (default 1), or 'all' for as many as the level list holds, from the level after the last one won.",
         };
 
-        frames.Validators.Add(result =>
+        frames.Validators.Add(Guarded(result =>
         {
-            if (Parsed(result) && result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
-        });
-        fixedFrameTime.Validators.Add(result =>
+            if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
+        }));
+        fixedFrameTime.Validators.Add(Guarded(result =>
         {
-            if (Parsed(result) && result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s < MinimumFrameTime || s > 1f))
+            if (result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s < MinimumFrameTime || s > 1f))
             {
                 result.AddError(FormattableString.Invariant($"--fixed-frame-time must be a number of seconds from {MinimumFrameTime} to 1; found {Shown(result)}."));
             }
-        });
+        }));
         foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile })
         {
-            path.Validators.Add(result =>
+            path.Validators.Add(Guarded(result =>
             {
                 if (result.GetValue(path) is { } text && (text.Length == 0 || text.Contains('\0')))
                 {
                     result.AddError($"{path.Name} needs a path; the value is empty.");
                 }
-            });
+            }));
         }
-        screenshot.Validators.Add(result =>
+        screenshot.Validators.Add(Guarded(result =>
         {
             if (result.GetValue(screenshot) is { Length: > 0 } path && ScreenshotProblem(path) is { } problem)
             {
                 result.AddError($"--screenshot {Show(path)}: {problem}");
             }
-        });
-        windowSize.Validators.Add(result =>
+        }));
+        windowSize.Validators.Add(Guarded(result =>
         {
             if (result.GetValue(windowSize) is { } text && !TryParseWindowSize(text, out _, out _))
             {
                 result.AddError($"--window-size must be WIDTHxHEIGHT in pixels, each from {MinimumWindowSide} to {MaximumWindowSide}, like 1280x720.");
             }
-        });
-        level.Validators.Add(result =>
+        }));
+        level.Validators.Add(Guarded(result =>
         {
-            if (!Parsed(result) || result.GetValue(level) is not { } index) return;
+            if (result.GetValue(level) is not { } index) return;
             if (result.GetValue(levelFile) != null) result.AddError("--level cannot be used with --level-file, which plays one level.");
             else if (index < 0) result.AddError("--level must be 0 or more.");
             else if (LevelListLength() is { } count && index >= count) result.AddError($"--level must be less than {count}, the number of levels in the level list.");
-        });
-        levels.Validators.Add(result =>
+        }));
+        levels.Validators.Add(Guarded(result =>
         {
             if (result.GetValue(levels) is not { } text) return;
             if (!result.GetValue(bot)) result.AddError("--levels needs --bot: it says how many levels the bot plays.");
             else if (!TryParseLevels(text, out _)) result.AddError("--levels must be a whole number of levels from 1, or 'all'.");
-        });
-        scene.Validators.Add(result =>
+        }));
+        scene.Validators.Add(Guarded(result =>
         {
             if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
             {
                 result.AddError($"--scene: there is no test scene '{Show(name)}'. Test scenes: {TestSceneCatalog.NameList}.");
             }
-        });
+        }));
 
-        viewer.Validators.Add(result =>
+        viewer.Validators.Add(Guarded(result =>
         {
             if (result.GetValue(viewer) is not { } name) return;
             if (!CharacterCatalog.Contains(name))
@@ -130,7 +130,7 @@ public static class GameCommandLine
             {
                 result.AddError($"--viewer {name} needs --clip with one of its clips: {string.Join(", ", CharacterViewerScene.ClipNames(template))}.");
             }
-        });
+        }));
 
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
@@ -214,8 +214,21 @@ public static class GameCommandLine
     private static string Shown(System.CommandLine.Parsing.OptionResult result) =>
         Show(result.Tokens.Count > 0 ? result.Tokens[^1].Value : "");
 
-    /// <summary>Whether the option's value converted, so a validator may read it.</summary>
-    private static bool Parsed(System.CommandLine.Parsing.OptionResult result) => result.Errors.Count() == 0;
+    /// <summary>
+    /// A validator that stands down when a value it reads did not convert: the parser has already
+    /// refused that value with its own line, and reading it would throw.
+    /// </summary>
+    private static Action<System.CommandLine.Parsing.OptionResult> Guarded(Action<System.CommandLine.Parsing.OptionResult> validate) => result =>
+    {
+        try
+        {
+            validate(result);
+        }
+        catch (InvalidOperationException)
+        {
+            // The value's own error says what is wrong with it.
+        }
+    };
 
     /// <summary>A parser of a whole number from <paramref name="minimum"/> up, refusing anything else with one line.</summary>
     private static Func<System.CommandLine.Parsing.ArgumentResult, int?> WholeNumber(int minimum) => result =>
