@@ -95,6 +95,22 @@ public class LevelFileErrorTests
         Assert.Equal($"{File}: at {expected}", error.Message);
     }
 
+    [Theory]
+    [InlineData(1 << 20)]
+    [InlineData(10 << 20)]
+    public void A_huge_value_is_quoted_only_in_part_so_the_line_and_the_panel_stay_readable(int length)
+    {
+        var level = JsonNode.Parse(Valid)!.AsObject();
+        level["name"] = new string('x', length);
+
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(level.ToJsonString(), File));
+        string panel = Game.Content.UI.ContentErrorBuilder.Compose([error]);
+
+        Assert.EndsWith($"more characters)", error.Message);
+        Assert.InRange(error.Message.Length, 100, 400);
+        Assert.InRange(panel.Split('\n').Length, 2, 6);
+    }
+
     [Fact]
     public void The_file_as_given_reads_without_an_error()
     {
