@@ -190,12 +190,12 @@ public static class GameCommandLine
         if (parse.Errors.Count > 0) return Refuse(parse.Errors[0].Message);
         try
         {
-            return parse.Invoke();
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Platform.Diagnostics.Log.Error("The game stopped on a fault: " + e);
-            Console.Error.WriteLine($"titanhook: the game stopped on a fault ({Show(e.Message)}); the log holds the details.");
+            // A fault outside the game's own run (which logs its faults itself), before any log is open.
+            Console.Error.WriteLine($"titanhook: the game stopped on a fault ({e.GetType().Name}: {Show(e.Message)}).");
             return InternalFaultExitCode;
         }
     }

@@ -45,6 +45,16 @@ public static class GameHost
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The details go to the log file only: the player sees one line.
+            bool toStandardError = Log.WriteToStandardError;
+            Log.WriteToStandardError = false;
+            Log.Error("The game stopped on a fault: " + e);
+            Log.WriteToStandardError = toStandardError;
+            Console.Error.WriteLine($"titanhook: the game stopped on a fault ({ShownText.Cut(e.Message)}); {logFile.FilePath} holds the details.");
+            return GameCommandLine.InternalFaultExitCode;
+        }
         finally
         {
             Log.RemoveSink(logFile);
