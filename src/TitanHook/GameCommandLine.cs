@@ -10,11 +10,11 @@ public static class GameCommandLine
     public static RootCommand Build()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", CustomParser = WholeNumber(0) };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", CustomParser = CommandLineValues.WholeNumber };
         var fixedFrameTime = new Option<float?>("--fixed-frame-time")
         {
             Description = "Advance every frame by S seconds (default: real time in a window, 1/60 s headless).",
-            CustomParser = Seconds,
+            CustomParser = CommandLineValues.Seconds,
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to PATH as a PNG." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings and the log in DIR." };
@@ -28,7 +28,7 @@ public static class GameCommandLine
         {
             Description = "Seed of the game's random numbers.",
             DefaultValueFactory = _ => 0,
-            CustomParser = result => WholeNumber(int.MinValue)(result) ?? 0,
+            CustomParser = result => CommandLineValues.WholeNumber(result) ?? 0,
         };
         var scene = new Option<string?>("--scene")
         {
@@ -43,7 +43,7 @@ public static class GameCommandLine
         var level = new Option<int?>("--level")
         {
             Description = "Start at index N of the level list (0 is the first level); the game goes on from there, as if level N-1 had been won.",
-            CustomParser = WholeNumber(0),
+            CustomParser = CommandLineValues.WholeNumber,
         };
         var levelFile = new Option<string?>("--level-file") { Description = "Play only the level file PATH, for trying out a level." };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window WxH pixels large (default 1280x720)." };
@@ -60,68 +60,68 @@ public static class GameCommandLine
             Description = "With --bot: play N levels (default 1), or 'all' for as many as the level list holds, from the level after the last one won.",
         };
 
-        frames.Validators.Add(Guarded(result =>
+        frames.Validators.Add(result =>
         {
             if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
-        }));
-        fixedFrameTime.Validators.Add(Guarded(result =>
+        });
+        fixedFrameTime.Validators.Add(result =>
         {
-            if (result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s < MinimumFrameTime || s > 1f))
+            if (result.GetValue(fixedFrameTime) is { } s && (!float.IsFinite(s) || s < CommandLineValues.MinimumFrameTime || s > 1f))
             {
-                result.AddError(FormattableString.Invariant($"--fixed-frame-time must be a number of seconds from {MinimumFrameTime} to 1; found {Shown(result)}."));
+                result.AddError(FormattableString.Invariant($"--fixed-frame-time must be a number of seconds from {CommandLineValues.MinimumFrameTime} to 1; found {CommandLineValues.Shown(result)}."));
             }
-        }));
+        });
         foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile })
         {
-            path.Validators.Add(Guarded(result =>
+            path.Validators.Add(result =>
             {
                 if (result.GetValue(path) is { } text && (text.Length == 0 || text.Contains('\0')))
                 {
                     result.AddError($"{path.Name} needs a path; the value is empty.");
                 }
-            }));
+            });
         }
-        screenshot.Validators.Add(Guarded(result =>
+        screenshot.Validators.Add(result =>
         {
-            if (result.GetValue(screenshot) is { Length: > 0 } path && ScreenshotProblem(path) is { } problem)
+            if (result.GetValue(screenshot) is { Length: > 0 } path && CommandLineValues.ScreenshotProblem(path) is { } problem)
             {
-                result.AddError($"--screenshot {Show(path)}: {problem}");
+                result.AddError($"--screenshot {CommandLineValues.Show(path)}: {problem}");
             }
-        }));
-        windowSize.Validators.Add(Guarded(result =>
+        });
+        windowSize.Validators.Add(result =>
         {
             if (result.GetValue(windowSize) is { } text && !TryParseWindowSize(text, out _, out _))
             {
                 result.AddError($"--window-size must be WIDTHxHEIGHT in pixels, each from {MinimumWindowSide} to {MaximumWindowSide}, like 1280x720.");
             }
-        }));
-        level.Validators.Add(Guarded(result =>
+        });
+        level.Validators.Add(result =>
         {
             if (result.GetValue(level) is not { } index) return;
             if (result.GetValue(levelFile) != null) result.AddError("--level cannot be used with --level-file, which plays one level.");
             else if (index < 0) result.AddError("--level must be 0 or more.");
             else if (LevelListLength() is { } count && index >= count) result.AddError($"--level must be less than {count}, the number of levels in the level list.");
-        }));
-        levels.Validators.Add(Guarded(result =>
+        });
+        levels.Validators.Add(result =>
         {
             if (result.GetValue(levels) is not { } text) return;
             if (!result.GetValue(bot)) result.AddError("--levels needs --bot: it says how many levels the bot plays.");
             else if (!TryParseLevels(text, out _)) result.AddError("--levels must be a whole number of levels from 1, or 'all'.");
-        }));
-        scene.Validators.Add(Guarded(result =>
+        });
+        scene.Validators.Add(result =>
         {
             if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
             {
-                result.AddError($"--scene: there is no test scene '{Show(name)}'. Test scenes: {TestSceneCatalog.NameList}.");
+                result.AddError($"--scene: there is no test scene '{CommandLineValues.Show(name)}'. Test scenes: {TestSceneCatalog.NameList}.");
             }
-        }));
+        });
 
-        viewer.Validators.Add(Guarded(result =>
+        viewer.Validators.Add(result =>
         {
             if (result.GetValue(viewer) is not { } name) return;
             if (!CharacterCatalog.Contains(name))
             {
-                result.AddError($"--viewer: there is no character '{Show(name)}'. Characters: {CharacterCatalog.NameList}.");
+                result.AddError($"--viewer: there is no character '{CommandLineValues.Show(name)}'. Characters: {CharacterCatalog.NameList}.");
                 return;
             }
             var template = CharacterCatalog.Build(name);
@@ -130,7 +130,7 @@ public static class GameCommandLine
             {
                 result.AddError($"--viewer {name} needs --clip with one of its clips: {string.Join(", ", CharacterViewerScene.ClipNames(template))}.");
             }
-        }));
+        });
 
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
@@ -161,123 +161,6 @@ public static class GameCommandLine
             ReportStartup = parse.GetValue(reportStartup),
         }, parse.GetValue(windowSize))));
         return root;
-    }
-
-    /// <summary>Exit code of a run refused for a command-line value.</summary>
-    public const int BadValueExitCode = 2;
-
-    /// <summary>Exit code of a run that stopped on a fault of its own (its details are in the log).</summary>
-    public const int InternalFaultExitCode = 70;
-
-    /// <summary>The shortest --fixed-frame-time: a thousand frames a game second, so a bot's bound stays in the millions.</summary>
-    public const float MinimumFrameTime = 0.001f;
-
-    /// <summary>
-    /// Parses and runs: a refused value prints one line and a hint and exits <see cref="BadValueExitCode"/>;
-    /// a fault no input should cause prints one line (the stack trace goes to the log) instead of a crash.
-    /// </summary>
-    public static int Run(string[] args)
-    {
-        ParseResult parse;
-        try
-        {
-            parse = Build().Parse(args);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
-        {
-            return Refuse(e.Message);
-        }
-        if (parse.Errors.Count > 0) return Refuse(parse.Errors[0].Message);
-        try
-        {
-            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A fault outside the game's own run (which logs its faults itself), before any log is open.
-            Console.Error.WriteLine($"titanhook: the game stopped on a fault ({e.GetType().Name}: {Show(e.Message)}).");
-            return InternalFaultExitCode;
-        }
-    }
-
-    /// <summary>One line saying what is wrong and one saying where help is.</summary>
-    private static int Refuse(string message)
-    {
-        Console.Error.WriteLine("titanhook: " + Platform.Diagnostics.ShownText.Escaped(message));
-        Console.Error.WriteLine("Run 'titanhook --help' to see the options.");
-        return BadValueExitCode;
-    }
-
-    /// <summary>A value from the command line as a message shows it: cut short, control characters escaped.</summary>
-    private static string Show(string text) => Platform.Diagnostics.ShownText.Cut(text);
-
-    private static string Shown(System.CommandLine.Parsing.OptionResult result) =>
-        Show(result.Tokens.Count > 0 ? result.Tokens[^1].Value : "");
-
-    /// <summary>
-    /// A validator that stands down when a value it reads did not convert: the parser has already
-    /// refused that value with its own line, and reading it would throw.
-    /// </summary>
-    private static Action<System.CommandLine.Parsing.OptionResult> Guarded(Action<System.CommandLine.Parsing.OptionResult> validate) => result =>
-    {
-        try
-        {
-            validate(result);
-        }
-        catch (InvalidOperationException)
-        {
-            // The value's own error says what is wrong with it.
-        }
-    };
-
-    /// <summary>A parser of a whole number from <paramref name="minimum"/> up, refusing anything else with one line.</summary>
-    private static Func<System.CommandLine.Parsing.ArgumentResult, int?> WholeNumber(int minimum) => result =>
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-        var style = System.Globalization.NumberStyles.AllowLeadingSign;
-        if (int.TryParse(text, style, System.Globalization.CultureInfo.InvariantCulture, out int value) && value >= minimum) return value;
-        string name = result.Parent is System.CommandLine.Parsing.OptionResult option ? option.Option.Name : "the value";
-        result.AddError(FormattableString.Invariant($"{name} must be a whole number from {minimum} to {int.MaxValue}; found '{Show(text)}'."));
-        return null;
-    };
-
-    private static float? Seconds(System.CommandLine.Parsing.ArgumentResult result)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-        var style = System.Globalization.NumberStyles.Float;
-        if (float.TryParse(text, style, System.Globalization.CultureInfo.InvariantCulture, out float value)) return value;
-        result.AddError($"--fixed-frame-time must be a number of seconds, like 0.016; found '{Show(text)}'.");
-        return null;
-    }
-
-    /// <summary>Why a screenshot cannot be saved at <paramref name="path"/>, found before the run so its end is not lost; null when it can.</summary>
-    private static string? ScreenshotProblem(string path)
-    {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "a screenshot is a PNG file: the name must end in .png.";
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return e.Message;
-        }
-        if (Directory.Exists(full)) return "that is a folder.";
-        if (File.Exists(full)) return null;
-        // Make and remove the file now: a folder that cannot take it fails here, not after the run.
-        try
-        {
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (new FileStream(full, FileMode.CreateNew, FileAccess.Write)) { }
-            File.Delete(full);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be written there ({e.Message}).";
-        }
     }
 
     /// <summary>The smallest window side --window-size accepts, in pixels.</summary>

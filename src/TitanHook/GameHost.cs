@@ -33,7 +33,7 @@ public static class GameHost
             string named = options.DataDirectory != null ? "--data-dir " + ShownText.Cut(options.DataDirectory) : "the data folder";
             Console.Error.WriteLine($"titanhook: {named} cannot be used to keep settings and the log: {e.Message}");
             Console.Error.WriteLine("Name a folder that can be made and written with --data-dir, or run 'titanhook --help'.");
-            return GameCommandLine.BadValueExitCode;
+            return CommandLineRunner.BadValueExitCode;
         }
         using var logFile = new LogFile(dataDirectory);
         Log.AddSink(logFile);
@@ -53,7 +53,7 @@ public static class GameHost
             Log.Error("The game stopped on a fault: " + e);
             Log.WriteToStandardError = toStandardError;
             Console.Error.WriteLine($"titanhook: the game stopped on a fault ({ShownText.Cut(e.Message)}); {logFile.FilePath} holds the details.");
-            return GameCommandLine.InternalFaultExitCode;
+            return CommandLineRunner.InternalFaultExitCode;
         }
         finally
         {

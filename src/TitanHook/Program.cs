@@ -1,3 +1,3 @@
 using TitanHook;
 
-return GameCommandLine.Run(args);
+return CommandLineRunner.Run(args);

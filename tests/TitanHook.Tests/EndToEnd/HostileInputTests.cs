@@ -44,10 +44,10 @@ public sealed class HostileInputTests : IDisposable
     /// </summary>
     public static TheoryData<string, string[], int, string> Cases => new()
     {
-        { "", ["--frames", "abc"], 2, "--frames must be a whole number from 0 to 2147483647; found 'abc'." },
-        { "", ["--frames", "99999999999"], 2, "--frames must be a whole number from 0 to 2147483647; found '99999999999'." },
-        { "", ["--frames", ""], 2, "--frames must be a whole number from 0 to 2147483647; found ''." },
-        { "", ["--level", "abc"], 2, "--level must be a whole number from 0 to 2147483647; found 'abc'." },
+        { "", ["--frames", "abc"], 2, "--frames must be a whole number (at most 2147483647); found 'abc'." },
+        { "", ["--frames", "99999999999"], 2, "--frames must be a whole number (at most 2147483647); found '99999999999'." },
+        { "", ["--frames", ""], 2, "--frames must be a whole number (at most 2147483647); found ''." },
+        { "", ["--level", "abc"], 2, "--level must be a whole number (at most 2147483647); found 'abc'." },
         { "", ["--fixed-frame-time", "abc"], 2, "--fixed-frame-time must be a number of seconds, like 0.016; found 'abc'." },
         { "", ["--fixed-frame-time", "1e-6", "--bot"], 2, "--fixed-frame-time must be a number of seconds from 0.001 to 1; found 1e-6." },
         { "", ["--seed", "many"], 2, "--seed must be a whole number" },

@@ -27,7 +27,7 @@ public static class InProcessGame
         try
         {
             // A run that hangs (on a FIFO, say) is left behind and reported; the test fails on it.
-            var run = Task.Run(() => GameCommandLine.Run([.. arguments]));
+            var run = Task.Run(() => CommandLineRunner.Run([.. arguments]));
             bool finished = run.Wait(TimeSpan.FromSeconds(timeoutSeconds));
             clock.Stop();
             return new Result(finished ? run.Result : -1, output.ToString(), error.ToString(), clock.Elapsed, finished);
