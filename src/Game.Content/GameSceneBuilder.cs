@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         UI.JoystickBuilder.Build(scene);
         UI.GameStatePresentationBuilder.Build(controller);
         UI.ContentErrorBuilder.Build(scene, levels.Errors);
+        UI.StorageNoticeBuilder.Build(scene);
         History.LevelResultRecorder.Attach(controller);
 
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);

@@ -11,6 +11,9 @@ public readonly record struct FrameTimeRange(float Min, float Max)
     /// <summary>The longest frame time accepted, in seconds.</summary>
     public const float Longest = 1f;
 
+    /// <summary>The shortest frame time accepted, in seconds: shorter ones would need millions of frames for one level.</summary>
+    public const float Shortest = 0.001f;
+
     /// <summary>The text that separates the two ends of a range.</summary>
     public const string Separator = "..";
 
@@ -18,8 +21,8 @@ public readonly record struct FrameTimeRange(float Min, float Max)
     public bool IsFixed => Min == Max;
 
     /// <summary>
-    /// Reads "S" or "MIN..MAX": numbers of seconds (invariant culture, like 0.016 or 1e-2), each above 0
-    /// and at most <see cref="Longest"/>, with MIN at most MAX.
+    /// Reads "S" or "MIN..MAX": numbers of seconds (invariant culture, like 0.016 or 1e-2), each from
+    /// <see cref="Shortest"/> to <see cref="Longest"/>, with MIN at most MAX.
     /// </summary>
     public static bool TryParse(string? text, out FrameTimeRange range)
     {
@@ -41,7 +44,7 @@ public readonly record struct FrameTimeRange(float Min, float Max)
     {
         // Leading or trailing signs, spaces and thousands separators are refused: a frame time is a plain number.
         const NumberStyles style = NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
-        return float.TryParse(text, style, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds > 0f && seconds <= Longest;
+        return float.TryParse(text, style, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= Shortest && seconds <= Longest;
     }
 
     public override string ToString() => IsFixed

@@ -10,7 +10,7 @@ public static class GameCommandLine
     public static RootCommand Build()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", CustomParser = CommandLineValues.WholeNumber };
         var fixedFrameTime = new Option<string?>("--fixed-frame-time")
         {
             Description = "Advance every frame by S seconds, or by a random time from MIN..MAX seconds drawn with --seed (default: real time in a window, 1/60 s headless).",
@@ -27,7 +27,12 @@ public static class GameCommandLine
         };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Read remote settings from the JSON file PATH." };
         var renderSounds = new Option<string?>("--render-sounds") { Description = "Write every sound to DIR/<slot>.wav (16-bit PCM) and exit." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the game's random numbers.",
+            DefaultValueFactory = _ => 0,
+            CustomParser = result => CommandLineValues.WholeNumber(result) ?? 0,
+        };
         var scene = new Option<string?>("--scene")
         {
             Description = $"Open the test scene NAME instead of the game ({TestSceneCatalog.NameList}).",
@@ -41,6 +46,7 @@ public static class GameCommandLine
         var level = new Option<int?>("--level")
         {
             Description = "Start at index N of the level list (0 is the first level); the game goes on from there, as if level N-1 had been won.",
+            CustomParser = CommandLineValues.WholeNumber,
         };
         var levelFile = new Option<string?>("--level-file") { Description = "Play only the level file PATH, for trying out a level." };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window WxH pixels large (default 1280x720)." };
@@ -69,7 +75,8 @@ public static class GameCommandLine
         {
             if (result.GetValue(fixedFrameTime) is { } text && !FrameTimeRange.TryParse(text, out _))
             {
-                result.AddError("--fixed-frame-time must be S or MIN..MAX, numbers of seconds above 0 and at most 1 with MIN at most MAX, like 0.016 or 0.01..0.05.");
+                result.AddError(FormattableString.Invariant(
+                    $"--fixed-frame-time must be S or MIN..MAX, numbers of seconds from {FrameTimeRange.Shortest} to {FrameTimeRange.Longest} with MIN at most MAX, like 0.016 or 0.01..0.05; found {CommandLineValues.Shown(result)}."));
             }
         });
         maxFps.Validators.Add(result =>
@@ -77,6 +84,23 @@ public static class GameCommandLine
             if (result.GetValue(maxFps) is { } text && !TryParseMaxFps(text, out _))
             {
                 result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Rendering.VideoSettings.MaximumCap}.");
+            }
+        });
+        foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile })
+        {
+            path.Validators.Add(result =>
+            {
+                if (result.GetValue(path) is { } text && (text.Length == 0 || text.Contains('\0')))
+                {
+                    result.AddError($"{path.Name} needs a path; the value is empty.");
+                }
+            });
+        }
+        screenshot.Validators.Add(result =>
+        {
+            if (result.GetValue(screenshot) is { Length: > 0 } path && CommandLineValues.ScreenshotProblem(path) is { } problem)
+            {
+                result.AddError($"--screenshot {CommandLineValues.Show(path)}: {problem}");
             }
         });
         windowSize.Validators.Add(result =>
@@ -103,7 +127,7 @@ public static class GameCommandLine
         {
             if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
             {
-                result.AddError($"--scene: there is no test scene '{name}'. Test scenes: {TestSceneCatalog.NameList}.");
+                result.AddError($"--scene: there is no test scene '{CommandLineValues.Show(name)}'. Test scenes: {TestSceneCatalog.NameList}.");
             }
         });
 
@@ -112,7 +136,7 @@ public static class GameCommandLine
             if (result.GetValue(viewer) is not { } name) return;
             if (!CharacterCatalog.Contains(name))
             {
-                result.AddError($"--viewer: there is no character '{name}'. Characters: {CharacterCatalog.NameList}.");
+                result.AddError($"--viewer: there is no character '{CommandLineValues.Show(name)}'. Characters: {CharacterCatalog.NameList}.");
                 return;
             }
             var template = CharacterCatalog.Build(name);
@@ -221,7 +245,8 @@ public static class GameCommandLine
     {
         try
         {
-            return Platform.Storage.DataAssets.Load<Game.Content.Levels.LevelList>(Game.Content.Levels.LevelList.ResourcePath).levels.Count;
+            int count = Platform.Storage.DataAssets.Load<Game.Content.Levels.LevelList>(Game.Content.Levels.LevelList.ResourcePath).levels.Count;
+            return count <= Game.Content.Levels.LevelCatalog.MaxListedLevels ? count : null;
         }
         catch (Platform.Storage.ContentException)
         {

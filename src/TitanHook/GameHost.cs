@@ -24,18 +24,39 @@ public static class GameHost
 
     public static int Run(GameOptions options)
     {
-        string dataDirectory = SettingsLocation.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = SettingsLocation.Resolve(options.DataDirectory);
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            string named = options.DataDirectory != null ? "--data-dir " + ShownText.Cut(options.DataDirectory) : "the data folder";
+            Console.Error.WriteLine($"titanhook: {named} cannot be used to keep settings and the log: {e.Message}");
+            Console.Error.WriteLine("Name a folder that can be made and written with --data-dir, or run 'titanhook --help'.");
+            return CommandLineRunner.BadValueExitCode;
+        }
         using var logFile = new LogFile(dataDirectory);
         Log.AddSink(logFile);
         try
         {
-            SettingsStore.Current = SettingsStore.Open(dataDirectory);
+            SettingsStore.Current = IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory);
             ApplyVideoSettings(options);
             GameRandom.Seed(options.Seed);
             AnalyticsClients.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The details go to the log file only: the player sees one line.
+            bool toStandardError = Log.WriteToStandardError;
+            Log.WriteToStandardError = false;
+            Log.Error("The game stopped on a fault: " + e);
+            Log.WriteToStandardError = toStandardError;
+            Console.Error.WriteLine($"titanhook: the game stopped on a fault ({ShownText.Cut(e.Message)}); {logFile.FilePath} holds the details.");
+            return CommandLineRunner.InternalFaultExitCode;
         }
         finally
         {
@@ -53,6 +74,14 @@ public static class GameHost
         new VideoPreferences().Apply();
         VideoSettings.CapOverride = options.MaxFrameRate;
     }
+
+    /// <summary>
+    /// Whether this run only tries something out (a level file, a test scene, the character viewer) and so
+    /// plays on a copy of the settings in memory: the player's progress and history stay as they were,
+    /// unless --data-dir names a folder for the run.
+    /// </summary>
+    public static bool IsTrialRun(GameOptions options) =>
+        options.DataDirectory == null && (options.LevelFile != null || options.SceneName != null || options.ViewerName != null);
 
     /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
     public static (Scene Scene, StateGameController Controller) StartGame(GameOptions? options = null)

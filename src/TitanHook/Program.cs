@@ -1,3 +1,3 @@
 using TitanHook;
 
-return GameCommandLine.Build().Parse(args).Invoke();
+return CommandLineRunner.Run(args);

@@ -39,13 +39,11 @@ public static class WindowedRunner
         using var sound = audio;
         using var input = new RaylibInput();
         scene.InputBackend = input;
-        bool lastFrame = false;
         scene.Render = s =>
         {
             window.BeginFrame();
             renderer.Draw(s);
             uiRenderer.Draw(s);
-            if (lastFrame && options.ScreenshotPath != null) window.SaveScreenshot(options.ScreenshotPath);
             window.EndFrame();
         };
         var follower = new WindowVideoFollower(window, renderer);
@@ -58,7 +56,6 @@ public static class WindowedRunner
         {
             if (options.Frames is { } limit && frame >= limit) break;
             if (bot != null && bot.Finished) break;
-            lastFrame = options.Frames is { } last && frame == last - 1;
             // The player's settings and the game's request (FPSRequest) may change at any time; the window follows.
             follower.Follow();
             scene.Frame(frameTimes.Next(window.FrameTime));
@@ -75,8 +72,38 @@ public static class WindowedRunner
         }
         stats?.Flush();
         if (meter.Report() is { } report) Log.Info(report);
+        bool screenshotSaved = options.ScreenshotPath == null || SaveScreenshot(window, renderer, uiRenderer, scene, options.ScreenshotPath);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
+        if (!screenshotSaved) return 1;
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>
+    /// Draws the scene as the run left it once more and saves that picture, however the run ended (its
+    /// frame count, the bot's last level, the window closed); a failure is one line, not the end of the run.
+    /// </summary>
+    private static bool SaveScreenshot(WindowHost window, SceneRenderer renderer, UiRenderer uiRenderer, Scene scene, string path)
+    {
+        try
+        {
+            window.BeginFrame();
+            try
+            {
+                renderer.Draw(scene);
+                uiRenderer.Draw(scene);
+                window.SaveScreenshot(path);
+            }
+            finally
+            {
+                window.EndFrame();
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"titanhook: the screenshot could not be saved: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>

@@ -143,7 +143,7 @@ public static class FuzzRunner
     /// of level runs (<paramref name="switching"/>) the state still names the old level, whose objects
     /// are already gone, until the new one starts.
     /// </summary>
-    private static string? InvalidState(Scene scene, StateGameController controller, bool switching)
+    public static string? InvalidState(Scene scene, StateGameController controller, bool switching)
     {
         if (!controller.IsAlive) return "the game controller was destroyed";
         var state = controller.CurrentState;
@@ -154,9 +154,13 @@ public static class FuzzRunner
         {
             var session = controller.CurrentSession;
             if (session == null) return $"{state} with no level";
-            if (!session.LevelController.IsAlive && !switching) return $"{state} with its level destroyed";
+            // A level chosen on the pause screen's picker is loaded from the pause, like the run's own switches.
+            if (!session.LevelController.IsAlive && !switching && !controller.IsSwitchingLevel) return $"{state} with its level destroyed";
         }
-        if (state == StateGameController.State.Pause && scale != 0f) return $"paused with time scale {scale}";
+        // Once a level chosen on the pause screen's picker has taken the paused one away, nothing is left to run
+        // behind the pause: its titan's last act (back to normal time) is the scale the next level starts with.
+        bool pausedLevelAlive = controller.CurrentSession?.LevelController.IsAlive ?? false;
+        if (state == StateGameController.State.Pause && scale != 0f && pausedLevelAlive) return $"paused with time scale {scale}";
         return null;
     }
 }

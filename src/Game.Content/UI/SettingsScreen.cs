@@ -189,14 +189,34 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (label != null) label.text = RowText(result);
     }
 
-    /// <summary>How a result reads in the list.</summary>
+    /// <summary>The longest level number and play time a row shows; a stored value beyond them (edited by hand) shows as the bound with a '+'.</summary>
+    public const int MaxShownLevel = 9999;
+
+    public const float MaxShownSeconds = 99999f;
+
+    /// <summary>How a result reads in the list; values no real play gives are bounded so the row keeps its width.</summary>
     public static string RowText(LevelResult result) => string.Format(
         CultureInfo.InvariantCulture,
-        "Level {0}   {1}   {2:0.0} s   {3:d MMM HH:mm}",
-        result.Level,
+        "Level {0}   {1}   {2} s   {3:d MMM HH:mm}",
+        result.Level is >= 1 and <= MaxShownLevel ? result.Level.ToString(CultureInfo.InvariantCulture) : result.Level < 1 ? "?" : MaxShownLevel + "+",
         result.Won ? "Won" : "Lost",
-        result.Seconds,
-        result.When.ToLocalTime());
+        !float.IsFinite(result.Seconds) || result.Seconds < 0f ? "?"
+            : result.Seconds > MaxShownSeconds ? MaxShownSeconds.ToString(CultureInfo.InvariantCulture) + "+"
+            : result.Seconds.ToString("0.0", CultureInfo.InvariantCulture),
+        SafeLocalTime(result.When));
+
+    /// <summary>The time in local time; a stored time at the calendar's ends stays as it is rather than overflow.</summary>
+    private static DateTime SafeLocalTime(DateTime when)
+    {
+        try
+        {
+            return when.ToLocalTime();
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return when;
+        }
+    }
 
     private void ShowAudio()
     {

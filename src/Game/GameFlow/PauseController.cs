@@ -70,7 +70,23 @@ public class PauseController : Component
 
     protected override void OnUpdate()
     {
+        KeepTimeHeld();
         if (Scene != null && Scene.Input.KeyWentDown(pauseKey)) Toggle();
+    }
+
+    protected override void OnLateUpdate() => KeepTimeHeld();
+
+    /// <summary>
+    /// While paused, a time scale someone sets (a slow-motion ramp, the titan's return to normal time in a
+    /// routine later in the frame of the pause) is kept for the resume and the clock stopped again, so the
+    /// game never runs behind the pause screen.
+    /// </summary>
+    private void KeepTimeHeld()
+    {
+        if (!timeHeld || Time.TimeScale == 0f) return;
+        heldTimeScale = Time.TimeScale;
+        heldFixedDeltaTime = Time.FixedDeltaTime;
+        Time.TimeScale = 0f;
     }
 
     /// <summary>Pauses a running level, resumes a paused one; does nothing in the other states.</summary>
@@ -110,7 +126,7 @@ public class PauseController : Component
         timeHeld = true;
     }
 
-    /// <summary>Gives back the clock as it was; a time scale someone else set meanwhile is theirs to keep.</summary>
+    /// <summary>Gives back the clock as it was, or as someone asked for it meanwhile; a scale set since the last hold check is theirs to keep.</summary>
     private void ReleaseTime()
     {
         if (!timeHeld) return;

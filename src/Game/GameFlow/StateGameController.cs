@@ -53,6 +53,9 @@ public class StateGameController : Component
 
     public LevelStorage? LevelStorage => levelStorage;
 
+    /// <summary>Whether a level is being unloaded or loaded: the state still names the old session until the new one plays.</summary>
+    public bool IsSwitchingLevel => levelLoadingRunner != null && levelLoadingRunner.IsRunning;
+
     /// <summary>The session of the level most recently started by the game loop; never cleared.</summary>
     public GameSession? CurrentSession => currentSession;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Platform.Diagnostics;
+using Platform.Storage;
 
 namespace Platform.Analytics;
 
@@ -76,7 +77,7 @@ public sealed class AnalyticsOutbox
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var stream = RegularFile.OpenForAppending(path);
             stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
             stream.Flush(flushToDisk: true);
             return true;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Platform.Diagnostics;
+using Platform.Storage;
 
 namespace Platform.Analytics;
 
@@ -20,6 +21,9 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
 
     /// <summary>Response code of a refresh that found a file it could not use.</summary>
     public const int ResponseUnreadable = 500;
+
+    /// <summary>The largest remote settings file read, in bytes.</summary>
+    public const int MaxFileBytes = 256 << 10;
 
     private Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     private string? lastProblem;
@@ -59,17 +63,17 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
     private int Read()
     {
         if (FilePath == null) return ResponseNotFound;
-        if (!File.Exists(FilePath))
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
         {
-            Report($"The remote settings file {FilePath} does not exist; defaults are used.");
+            Report($"The remote settings file {Shown} does not exist; defaults are used.");
             return ResponseNotFound;
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var document = JsonDocument.Parse(RegularFile.ReadAllBytes(FilePath, MaxFileBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Report($"The remote settings file {FilePath} does not hold a JSON object; its values are not used.");
+                Report($"The remote settings file {Shown} does not hold a JSON object; its values are not used.");
                 return ResponseUnreadable;
             }
             var read = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -80,15 +84,17 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"The remote settings file {FilePath} could not be read ({e.Message}); its values are not used.");
+            Report($"The remote settings file {Shown} could not be read ({e.Message}); its values are not used.");
             return ResponseUnreadable;
         }
         catch (JsonException)
         {
-            Report($"The remote settings file {FilePath} is not well-formed JSON; its values are not used.");
+            Report($"The remote settings file {Shown} is not well-formed JSON; its values are not used.");
             return ResponseUnreadable;
         }
     }
+
+    private string Shown => ShownText.Cut(FilePath, 200);
 
     private void Report(string problem)
     {

@@ -23,6 +23,9 @@ namespace Platform.Animation;
 /// </summary>
 public static class AnimationClipLoader
 {
+    /// <summary>The largest clip file read, in bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly string[] clipMembers = ["length", "loop", "interpolation", "bones", "events"];
     private static readonly string[] boneMembers = ["path", "rotation", "position"];
     private static readonly string[] eventMembers = ["time", "name", "string", "float", "int"];
@@ -35,15 +38,15 @@ public static class AnimationClipLoader
     public static AnimationClip Load(string resourcePath, Transform? rig = null)
     {
         string file = ResourcePath.ToFile(DataAssets.ContentRoot, resourcePath);
-        if (!File.Exists(file)) throw new ContentException(file, "", $"a clip file for the resource \"{resourcePath}\"; there is none");
+        if (!File.Exists(file) && !Directory.Exists(file)) throw new ContentException(file, "", $"a clip file for the resource \"{resourcePath}\"; there is none");
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = RegularFile.ReadAllText(file, MaxFileBytes, DataAssets.ContentRoot);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(file, "", $"a readable clip file ({e.Message})", e);
+            throw new ContentException(file, "", $"a readable clip file of at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
         }
         var clip = Parse(text, file, ResourcePath.LastPart(resourcePath));
         if (rig != null) CheckBones(clip, rig);

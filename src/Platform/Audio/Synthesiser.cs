@@ -12,6 +12,9 @@ namespace Platform.Audio;
 /// </summary>
 public static class Synthesiser
 {
+    /// <summary>The largest sound recipe file read, in bytes.</summary>
+    public const int MaxRecipeBytes = 256 << 10;
+
     /// <summary>Samples between updates of the filter cutoffs and the vibrato.</summary>
     private const int FilterRetune = 16;
 
@@ -24,11 +27,11 @@ public static class Synthesiser
         string json;
         try
         {
-            json = File.ReadAllText(filePath);
+            json = RegularFile.ReadAllText(filePath, MaxRecipeBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(filePath, "", $"a readable sound recipe ({e.Message})", e);
+            throw new ContentException(filePath, "", $"a readable sound recipe of at most {RegularFile.Size(MaxRecipeBytes)} ({e.Message})", e);
         }
         return Render(json, filePath, Path.GetFileNameWithoutExtension(filePath));
     }

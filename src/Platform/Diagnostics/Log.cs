@@ -43,7 +43,7 @@ public static class Log
         }
     }
 
-    /// <summary>One line as it appears on standard error and in the log file.</summary>
+    /// <summary>One line as it appears on standard error and in the log file; control characters from outside come escaped.</summary>
     public static string Format(LogLevel level, string message) =>
-        $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{level.ToString().ToLowerInvariant()}] {message}";
+        $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{level.ToString().ToLowerInvariant()}] {ShownText.Escaped(message)}";
 }

@@ -24,8 +24,15 @@ public sealed class ContentException : Exception
     /// <summary>What the loader expected to find.</summary>
     public string Expected { get; }
 
-    private static string Compose(string filePath, string jsonPath, string expected) =>
-        jsonPath.Length == 0
-            ? $"{filePath}: expected {expected}"
-            : $"{filePath}: at {jsonPath}: expected {expected}";
+    /// <summary>The longest "expected" part a message keeps: a value quoted in it is cut before it floods a screen.</summary>
+    public const int MaxExpectedLength = 600;
+
+    private static string Compose(string filePath, string jsonPath, string expected)
+    {
+        string file = Diagnostics.ShownText.Cut(filePath, 300);
+        string what = Diagnostics.ShownText.Cut(expected, MaxExpectedLength);
+        return jsonPath.Length == 0
+            ? $"{file}: expected {what}"
+            : $"{file}: at {Diagnostics.ShownText.Cut(jsonPath, 200)}: expected {what}";
+    }
 }

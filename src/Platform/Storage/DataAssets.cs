@@ -31,6 +31,9 @@ public static class DataAssets
         Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false) },
     };
 
+    /// <summary>The largest data file read, in bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The content folder data files are read from; changing it forgets the assets read so far.</summary>
@@ -146,18 +149,18 @@ public static class DataAssets
 
     private static T? Read<T>(string file) where T : DataAsset
     {
-        if (!File.Exists(file))
+        if (!File.Exists(file) && !Directory.Exists(file) && new FileInfo(file).LinkTarget == null)
         {
             return null;
         }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = RegularFile.ReadAllBytes(file, MaxFileBytes, contentRoot);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(file, "", $"a readable data file ({e.Message})", e);
+            throw new ContentException(file, "", $"a readable data file of at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
         }
         try
         {

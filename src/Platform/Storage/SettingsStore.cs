@@ -7,14 +7,18 @@ namespace Platform.Storage;
 /// The key-value settings store: int, float and string entries under text keys.
 /// <see cref="Current"/> is the store the game reads and writes.
 /// A store opened on a folder keeps its entries in <c>settings.json</c> there and
-/// writes the file atomically after every change; a corrupt file is moved aside and
-/// an unwritable folder turns the store into an in-memory one, so play never stops
-/// over the settings file.
+/// writes the file atomically after every change; a corrupt file is moved aside, a
+/// failed write is reported once and tried again on the next change, and a folder
+/// another running game holds (<see cref="DataFolderLock"/>) is read but not written,
+/// so play never stops over the settings file.
 /// </summary>
 public sealed class SettingsStore
 {
     /// <summary>The settings file's name inside the data folder.</summary>
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read or written, in bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private const string TemporarySuffix = ".tmp";
     private const string CorruptInfix = ".corrupt-";
@@ -46,9 +50,47 @@ public sealed class SettingsStore
     }
 
     private bool isPersistent;
+    private bool saveFailing;
+    private bool locked;
+    private string? notice;
+
+    /// <summary>Whether the last write failed; the next change tries again.</summary>
+    public bool SaveFailing
+    {
+        get { lock (gate) return saveFailing; }
+    }
+
+    /// <summary>
+    /// What the player should be told about this store, once: the first failed write, or that another
+    /// running game holds the folder. Null while there is nothing to tell.
+    /// </summary>
+    public string? Notice
+    {
+        get { lock (gate) return notice; }
+    }
 
     /// <summary>A store that never touches the disk.</summary>
     public static SettingsStore InMemory() => new(null);
+
+    /// <summary>
+    /// An in-memory store holding what <c>settings.json</c> in <paramref name="directory"/> holds now, for a
+    /// trial run that must leave the player's progress alone: the file is only read, never moved or written.
+    /// </summary>
+    public static SettingsStore InMemoryCopyOf(string directory)
+    {
+        var store = InMemory();
+        string path = Path.Combine(Path.GetFullPath(directory), FileName);
+        try
+        {
+            if (File.Exists(path)) SettingsFile.Read(RegularFile.ReadAllBytes(path, MaxFileBytes), store.entries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            store.entries.Clear();
+            Log.Warning($"The settings file {ShownText.Cut(path, 200)} could not be read ({e.Message}); this run starts with default settings and leaves the file as it is.");
+        }
+        return store;
+    }
 
     /// <summary>Opens (or starts) <c>settings.json</c> in <paramref name="directory"/>.</summary>
     public static SettingsStore Open(string directory) => Open(directory, TimeProvider.System);
@@ -62,9 +104,43 @@ public sealed class SettingsStore
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(clock);
-        var store = new SettingsStore(Path.Combine(Path.GetFullPath(directory), FileName));
+        string folder = Path.GetFullPath(directory);
+        // A folder that is not there yet is locked by the first write, which makes it.
+        if (Directory.Exists(folder) && TryLock(folder, out string? problem) != true)
+        {
+            var second = InMemoryCopyOf(folder);
+            second.notice = problem;
+            Log.Warning(problem!);
+            return second;
+        }
+        var store = new SettingsStore(Path.Combine(folder, FileName));
         store.Load(clock);
+        if (Directory.Exists(folder))
+        {
+            store.locked = true;
+            DeleteLeftovers(folder);
+        }
         return store;
+    }
+
+    /// <summary>
+    /// Takes the folder's <see cref="DataFolderLock"/>: true when taken, false when another running game
+    /// holds it, null when the lock file cannot be made; with the reason for the last two.
+    /// </summary>
+    private static bool? TryLock(string folder, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            if (DataFolderLock.TryAcquire(folder)) return true;
+            problem = $"Another TitanHook is using the data folder {ShownText.Cut(folder, 200)}: this one plays without saving.";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The data folder {ShownText.Cut(folder, 200)} cannot be locked for this game ({e.Message}): it plays without saving.";
+            return null;
+        }
     }
 
     public bool HasKey(string key)
@@ -156,11 +232,12 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            // A folder in the file's place is left alone: the writes fail and say so.
+            if (!File.Exists(path) && new FileInfo(path).LinkTarget == null)
             {
                 return;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -214,9 +291,10 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes all entries to a temporary file beside the settings file, flushes it to
-    /// the disk and renames it over the settings file, so a crash leaves either the old
-    /// or the new file whole. The first failure is logged once and ends writing.
+    /// Writes all entries to a new temporary file beside the settings file (created under a name no file
+    /// has, so a link planted there is never written through), flushes it to the disk, renames it over the
+    /// settings file and flushes the folder, so a crash or a power cut leaves either the old or the new
+    /// file whole. A failure is logged once, the entries stay in memory, and the next change tries again.
     /// </summary>
     private void Save()
     {
@@ -225,23 +303,75 @@ public sealed class SettingsStore
             return;
         }
         string path = FilePath!;
-        string temporary = path + TemporarySuffix;
+        string folder = Path.GetDirectoryName(path)!;
+        string temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
+        bool created = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             byte[] bytes = SettingsFile.Write(entries);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (bytes.Length > MaxFileBytes)
             {
+                throw new IOException($"the settings would take {bytes.Length} bytes, more than the {RegularFile.Size(MaxFileBytes)} a settings file may hold");
+            }
+            Directory.CreateDirectory(folder);
+            if (!locked && !TakeLockAtFirstWrite(folder)) return;
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                created = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            created = false;
+            if (UnixFile.IsSupported) UnixFile.SyncFolder(folder);
+            if (saveFailing) Log.Info($"Settings are saved to {path} again.");
+            saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            if (created) DeleteLeftover(temporary);
+            if (!saveFailing)
+            {
+                string message = $"Could not save settings to {ShownText.Cut(path, 200)} ({e.Message}); play continues with settings kept in memory, and the next change tries again.";
+                Log.Warning(message);
+                notice ??= message;
+            }
+            saveFailing = true;
+        }
+    }
+
+    /// <summary>Locks the folder the first write made; another game holding it ends writing, quietly after one notice.</summary>
+    private bool TakeLockAtFirstWrite(string folder)
+    {
+        switch (TryLock(folder, out string? problem))
+        {
+            case true:
+                locked = true;
+                return true;
+            case false:
+                isPersistent = false;
+                notice ??= problem;
+                Log.Warning(problem!);
+                return false;
+            default:
+                throw new IOException(problem);
+        }
+    }
+
+    /// <summary>Removes the temporary files of writes a crash cut short; only the folder's lock holder does this.</summary>
+    private static void DeleteLeftovers(string folder)
+    {
+        try
+        {
+            foreach (string leftover in Directory.EnumerateFiles(folder, FileName + ".*" + TemporarySuffix))
+            {
+                DeleteLeftover(leftover);
+            }
+            DeleteLeftover(Path.Combine(folder, FileName + TemporarySuffix));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            isPersistent = false;
-            DeleteLeftover(temporary);
-            Log.Warning($"Could not save settings to {path} ({e.Message}); play continues with settings kept in memory.");
+            // Leftovers are harmless: every write uses a new name.
         }
     }
 
@@ -249,14 +379,15 @@ public sealed class SettingsStore
     {
         try
         {
-            if (File.Exists(temporary))
+            // A link is removed itself, never what it points to.
+            if (File.Exists(temporary) || new FileInfo(temporary).LinkTarget != null)
             {
                 File.Delete(temporary);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The leftover is harmless: the next write replaces it.
+            // The leftover is harmless: the next write uses a new name.
         }
     }
 }

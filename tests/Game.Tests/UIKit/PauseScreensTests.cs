@@ -123,6 +123,19 @@ public class PauseScreensTests
         Assert.Equal(6, history[^1].Level);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 3.4e38f, "Level 9999+   Won   99999+ s")]
+    [InlineData(int.MinValue, float.NaN, "Level ?   Won   ? s")]
+    [InlineData(0, float.NegativeInfinity, "Level ?   Won   ? s")]
+    [InlineData(12, 61.5f, "Level 12   Won   61.5 s")]
+    public void A_history_row_keeps_its_width_for_values_no_play_gives(int level, float seconds, string expected)
+    {
+        string row = SettingsScreen.RowText(new LevelResult { Level = level, Won = true, Seconds = seconds, When = DateTime.MaxValue });
+
+        Assert.StartsWith(expected, row);
+        Assert.InRange(row.Length, 20, 48);
+    }
+
     [Fact]
     public void The_audio_tab_switches_and_sliders_reach_the_mixer_and_persist()
     {

@@ -39,8 +39,8 @@ public class SettingsKillTests
             writes += lastWritten - ready;
 
             Assert.Empty(Directory.GetFiles(folder.Path, SettingsStore.FileName + ".corrupt-*"));
-            var store = SettingsStore.Open(folder.Path);
-            Assert.True(store.IsPersistent, $"kill {kill}: the settings file could not be read");
+            // Only read: opening the store here would lock the folder against the next writer.
+            var store = SettingsStore.InMemoryCopyOf(folder.Path);
             Assert.Empty(Directory.GetFiles(folder.Path, SettingsStore.FileName + ".corrupt-*"));
             Assert.Equal(SettingsWriterFormat.FixedInt, store.GetInt(SettingsWriterFormat.FixedIntKey, -1));
             Assert.Equal(SettingsWriterFormat.FixedFloat, store.GetFloat(SettingsWriterFormat.FixedFloatKey, -1f));
@@ -50,7 +50,7 @@ public class SettingsKillTests
                 $"kill {kill}: the file holds generation {held}; the writer had finished {lastWritten}");
             if (held == lastWritten) heldDone++;
             else heldInProgress++;
-            if (File.Exists(Path.Combine(folder.Path, SettingsStore.FileName + ".tmp"))) leftovers++;
+            leftovers += Directory.GetFiles(folder.Path, SettingsStore.FileName + ".*tmp").Length;
             known = held;
         }
         output.WriteLine(FormattableString.Invariant(

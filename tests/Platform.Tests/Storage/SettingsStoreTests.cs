@@ -131,7 +131,7 @@ public sealed class SettingsStoreTests : IDisposable
             store.SetInt("count", i);
         }
 
-        Assert.Equal([SettingsPath], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal([SettingsPath], Directory.GetFileSystemEntries(folder.Path).Where(entry => !entry.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)));
         Assert.Equal(4, SettingsStore.Open(folder.Path).GetInt("count"));
     }
 
@@ -206,7 +206,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("third", File.ReadAllText(aside + "-2"));
     }
 
-    public static TheoryData<string> Blockers => new() { "folder under a file", "temporary name taken by a folder", "settings name taken by a folder" };
+    public static TheoryData<string> Blockers => new() { "folder under a file", "settings name taken by a folder" };
 
     /// <summary>Makes writing impossible in a way that holds also for root, whom permissions do not stop.</summary>
     private string Block(string blocker)
@@ -216,9 +216,6 @@ public sealed class SettingsStoreTests : IDisposable
             case "folder under a file":
                 File.WriteAllText(folder.Combine("plain-file"), "");
                 return folder.Combine("plain-file", "data");
-            case "temporary name taken by a folder":
-                Directory.CreateDirectory(SettingsPath + ".tmp");
-                return folder.Path;
             default:
                 Directory.CreateDirectory(SettingsPath);
                 return folder.Path;
@@ -227,7 +224,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void An_unwritable_folder_is_reported_once_and_play_continues_in_memory(string blocker)
+    public void An_unwritable_folder_is_reported_once_and_play_continues_in_memory_trying_again_at_each_change(string blocker)
     {
         string directory = Block(blocker);
         var store = SettingsStore.Open(directory);
@@ -240,8 +237,9 @@ public sealed class SettingsStoreTests : IDisposable
 
         var warning = Assert.Single(capture.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("play continues with settings kept in memory", warning.Message);
-        Assert.False(store.IsPersistent);
+        Assert.Contains("play continues with settings kept in memory, and the next change tries again", warning.Message);
+        Assert.True(store.SaveFailing);
+        Assert.Equal(warning.Message, store.Notice);
         Assert.Equal(4, store.GetInt("PLAYER_ACHIEVED_LEVEL"));
         Assert.Equal(0.5f, store.GetFloat("volume"));
         Assert.Equal("titan", store.GetString("name"));
@@ -253,10 +251,12 @@ public sealed class SettingsStoreTests : IDisposable
         var first = SettingsStore.Open(folder.Path);
         first.SetInt("PLAYER_ACHIEVED_LEVEL", 1);
         byte[] before = File.ReadAllBytes(SettingsPath);
-        Directory.CreateDirectory(SettingsPath + ".tmp");
 
+        // More than a settings file may hold: the write is refused before anything reaches the disk.
+        first.SetString("too much", new string('x', SettingsStore.MaxFileBytes));
         first.SetInt("PLAYER_ACHIEVED_LEVEL", 9);
 
+        Assert.True(first.SaveFailing);
         Assert.Equal(before, File.ReadAllBytes(SettingsPath));
         Assert.Equal(9, first.GetInt("PLAYER_ACHIEVED_LEVEL"));
         Assert.Equal(1, SettingsStore.Open(folder.Path).GetInt("PLAYER_ACHIEVED_LEVEL"));

@@ -16,6 +16,9 @@ public static partial class LevelCatalog
     /// <summary>The folder of the content folder that holds the level files.</summary>
     public const string LevelFolder = "levels";
 
+    /// <summary>The most levels the level list may name: each is built when the game starts.</summary>
+    public const int MaxListedLevels = 64;
+
     /// <summary>The levels that loaded, in order, and the faults of those that did not.</summary>
     public sealed record LoadResult(LevelStorage Levels, IReadOnlyList<ContentException> Errors);
 
@@ -35,11 +38,17 @@ public static partial class LevelCatalog
             return new LoadResult(storage, errors);
         }
         string listFile = Path.Combine(DataAssets.ContentRoot, LevelList.ResourcePath + ".json");
+        if (list.levels.Count > MaxListedLevels)
+        {
+            Report(errors, new ContentException(listFile, "$.levels", $"a list of at most {MaxListedLevels} levels; found {list.levels.Count}"));
+            return new LoadResult(storage, errors);
+        }
+        string folder = Path.Combine(DataAssets.ContentRoot, LevelFolder);
         for (int i = 0; i < list.levels.Count; i++)
         {
             try
             {
-                storage.levelAssets.Add(Asset(LevelFileReader.ReadFile(FileOf(list.levels[i], listFile, $"$.levels[{i}]"))));
+                storage.levelAssets.Add(Asset(LevelFileReader.ReadFile(FileOf(list.levels[i], listFile, $"$.levels[{i}]"), folder)));
             }
             catch (ContentException e)
             {
@@ -73,10 +82,11 @@ public static partial class LevelCatalog
     /// The file of the level list's entry <paramref name="name"/>: only a plain name is taken, so an entry
     /// can never reach outside the levels folder, nor follow a link out of it.
     /// </summary>
-    public static string FileOf(string name, string listFile, string jsonPath)
+    public static string FileOf(string? name, string listFile, string jsonPath)
     {
         const string expected = "a level name of letters, digits, '-' and '_' naming a file in the levels folder";
-        if (!PlainName().IsMatch(name)) throw new ContentException(listFile, jsonPath, $"{expected}; found \"{name}\"");
+        if (name == null) throw new ContentException(listFile, jsonPath, $"{expected}; found null");
+        if (!PlainName().IsMatch(name)) throw new ContentException(listFile, jsonPath, $"{expected}; found \"{ShownText.Cut(name)}\"");
         string folder = Path.Combine(DataAssets.ContentRoot, LevelFolder);
         string file = Path.Combine(folder, name + ".json");
         var info = new FileInfo(file);

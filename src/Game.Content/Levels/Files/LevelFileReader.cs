@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Platform.Diagnostics;
 using Platform.Rendering;
 using Platform.Storage;
 
@@ -61,19 +62,27 @@ public sealed class LevelFileReader
 
     private LevelFileReader(string file) => this.file = file;
 
-    /// <summary>Reads the level file at <paramref name="path"/>; a missing or unreadable file is a <see cref="ContentException"/> too.</summary>
-    public static LevelDefinition ReadFile(string path)
+    /// <summary>The largest level file read, in bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the level file at <paramref name="path"/> (which must stay inside <paramref name="folder"/> when
+    /// one is given); a missing, unreadable, oversized or non-UTF-8 file is a <see cref="ContentException"/> too.
+    /// </summary>
+    public static LevelDefinition ReadFile(string path, string? folder = null)
     {
+        if (path.Length == 0) throw new ContentException("\"\"", "", "the path of a level file, not an empty one");
         string full = Path.GetFullPath(path);
-        if (!System.IO.File.Exists(full)) throw new ContentException(full, "", "a level file; there is none");
+        string shown = ShownText.Cut(full, 200);
+        if (!System.IO.File.Exists(full) && !Directory.Exists(full)) throw new ContentException(shown, "", "a level file; there is none");
         string json;
         try
         {
-            json = System.IO.File.ReadAllText(full);
+            json = RegularFile.ReadAllText(full, MaxFileBytes, folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(full, "", $"a readable level file ({e.Message})", e);
+            throw new ContentException(shown, "", $"a readable level file of UTF-8 text, at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
         }
         return Read(json, full);
     }
@@ -321,7 +330,7 @@ public sealed class LevelFileReader
         var pair = Pair(value, path, field.Min, field.Max);
         if (field.Ordered && pair.X > pair.Y)
         {
-            throw new ContentException(file, path, Invariant($"a range [low, high] with low no higher than high; found {value.GetRawText()}"));
+            throw new ContentException(file, path, Invariant($"a range [low, high] with low no higher than high; found {Shown(value)}"));
         }
         return pair;
     }
@@ -333,7 +342,7 @@ public sealed class LevelFileReader
         string? name = prefab.ValueKind == JsonValueKind.String ? prefab.GetString() : null;
         if (name == null || System.Array.IndexOf(prefabs, name) < 0)
         {
-            throw new ContentException(file, path + ".prefab", $"one of the prefabs {string.Join(", ", prefabs)}; found {prefab.GetRawText()}");
+            throw new ContentException(file, path + ".prefab", $"one of the prefabs {string.Join(", ", prefabs)}; found {Shown(prefab)}");
         }
         return name;
     }
@@ -347,7 +356,7 @@ public sealed class LevelFileReader
         if (MathF.Abs(numbers[0]) > halfX || MathF.Abs(numbers[1]) > halfZ)
         {
             throw new ContentException(file, path,
-                Invariant($"a ground position [x, z] inside the arena, x from {-halfX} to {halfX} and z from {-halfZ} to {halfZ}; found {value.GetRawText()}"));
+                Invariant($"a ground position [x, z] inside the arena, x from {-halfX} to {halfX} and z from {-halfZ} to {halfZ}; found {Shown(value)}"));
         }
         return new Vector2(numbers[0], numbers[1]);
     }
@@ -366,7 +375,7 @@ public sealed class LevelFileReader
             if (Vector2.Distance(position, piece.Position) < reach)
             {
                 throw new ContentException(file, path,
-                    Invariant($"a ground position clear of the rocks and pillars; found {value.GetRawText()}, within {reach} of $.arena.decoration[{i}]"));
+                    Invariant($"a ground position clear of the rocks and pillars; found {Shown(value)}, within {reach} of $.arena.decoration[{i}]"));
             }
         }
         foreach (var (piece, reach, piecePath) in placedPieces)
@@ -374,7 +383,7 @@ public sealed class LevelFileReader
             if (Vector2.Distance(position, piece) < reach)
             {
                 throw new ContentException(file, path,
-                    Invariant($"a ground position clear of the placed pieces; found {value.GetRawText()}, within {reach} of {piecePath}"));
+                    Invariant($"a ground position clear of the placed pieces; found {Shown(value)}, within {reach} of {piecePath}"));
             }
         }
         return position;
@@ -409,19 +418,19 @@ public sealed class LevelFileReader
         var numbers = Numbers(value, path, count, Invariant($"{what}, each from {min} to {max}"));
         foreach (float number in numbers)
         {
-            if (number < min || number > max) throw new ContentException(file, path, Invariant($"{what}, each from {min} to {max}; found {value.GetRawText()}"));
+            if (number < min || number > max) throw new ContentException(file, path, Invariant($"{what}, each from {min} to {max}; found {Shown(value)}"));
         }
         return numbers;
     }
 
     private float[] Numbers(JsonElement value, string path, int count, string what)
     {
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw new ContentException(file, path, $"{what}; found {value.GetRawText()}");
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw new ContentException(file, path, $"{what}; found {Shown(value)}");
         var numbers = new float[count];
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle())) throw new ContentException(file, path, $"{what}; found {value.GetRawText()}");
+            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle())) throw new ContentException(file, path, $"{what}; found {Shown(value)}");
             numbers[i++] = item.GetSingle();
         }
         return numbers;
@@ -446,7 +455,10 @@ public sealed class LevelFileReader
     {
         var value = Required(owner, path, key);
         string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        if (string.IsNullOrWhiteSpace(text) || text.Length > 40) throw new ContentException(file, $"{path}.{key}", $"a name of 1 to 40 characters; found {value.GetRawText()}");
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 40 || text.Any(char.IsControl))
+        {
+            throw new ContentException(file, $"{path}.{key}", $"a name of 1 to 40 characters, none of them a control character; found {Shown(value)}");
+        }
         return text;
     }
 
@@ -457,7 +469,7 @@ public sealed class LevelFileReader
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number) || !float.IsFinite(number) || number < min || number > max)
         {
-            throw new ContentException(file, path, Invariant($"a number from {min} to {max}; found {value.GetRawText()}"));
+            throw new ContentException(file, path, Invariant($"a number from {min} to {max}; found {Shown(value)}"));
         }
         return number;
     }
@@ -469,7 +481,7 @@ public sealed class LevelFileReader
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw new ContentException(file, $"{path}.{key}", $"true or false; found {value.GetRawText()}"),
+            _ => throw new ContentException(file, $"{path}.{key}", $"true or false; found {Shown(value)}"),
         };
     }
 
@@ -496,7 +508,10 @@ public sealed class LevelFileReader
 
     private static string Shorten(JsonElement element) => element.ValueKind is JsonValueKind.Array or JsonValueKind.Object
         ? $"{Kind(element)} of {(element.ValueKind == JsonValueKind.Array ? element.GetArrayLength() : 0)} entries"
-        : element.GetRawText();
+        : Shown(element);
+
+    /// <summary>A value as a message shows it: its JSON text, cut to a readable length with control characters escaped.</summary>
+    private static string Shown(JsonElement element) => ShownText.Cut(element.GetRawText());
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

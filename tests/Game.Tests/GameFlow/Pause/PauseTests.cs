@@ -71,6 +71,62 @@ public class PauseTests
     }
 
     [Fact]
+    public void A_time_scale_reset_later_in_the_frame_of_the_pause_waits_for_the_resume()
+    {
+        var game = new PauseGame();
+        game.Step(30);
+        var titan = PauseGame.Titan;
+        var time = game.Scene.Time;
+        // Resets the clock as the titan's return to normal time does, from a routine: after the frame's updates.
+        titan.StartRoutine(ResetClockOncePaused(game));
+
+        game.Input.HoldKey(Key.Escape);
+        game.Step();
+        game.Input.ReleaseKey(Key.Escape);
+
+        Assert.Equal(StateGameController.State.Pause, game.Controller.CurrentState);
+        Assert.Equal(0f, time.TimeScale);
+        var position = titan.Transform.Position;
+        float elapsed = time.Elapsed;
+        game.Step(60);
+        Assert.Equal(position, titan.Transform.Position);
+        Assert.Equal(elapsed, time.Elapsed);
+        Assert.Equal(0f, time.TimeScale);
+
+        game.PressKey(Key.Escape);
+        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(0.02f, time.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void A_level_chosen_on_the_pause_screens_picker_loads_from_the_pause_with_every_frame_sound()
+    {
+        var game = new PauseGame();
+        var before = game.Controller.CurrentSession;
+        game.PressKey(Key.Escape);
+        var picker = game.Scene.FindObjectOfType<Game.Content.UI.LevelPicker>()!;
+
+        picker.Choose(2);
+        for (int frame = 0; frame < 300 && game.Controller.CurrentSession == before; frame++)
+        {
+            game.Step();
+            Assert.Null(Game.Content.Reliability.FuzzRunner.InvalidState(game.Scene, game.Controller, switching: false));
+        }
+
+        Assert.NotSame(before, game.Controller.CurrentSession);
+        Assert.Equal(2, game.Controller.LevelStorage!.GetLevelIndex(game.Controller.CurrentSession!.LevelAsset));
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+    }
+
+    private static IEnumerator ResetClockOncePaused(PauseGame game)
+    {
+        while (game.Controller.CurrentState != StateGameController.State.Pause) yield return null;
+        Time.Current.TimeScale = 1f;
+        Time.Current.FixedDeltaTime = 0.02f;
+    }
+
+    [Fact]
     public void A_level_that_ends_while_paused_gives_the_clock_back_and_brings_up_the_game_over_screen()
     {
         var game = new PauseGame();

@@ -42,7 +42,8 @@ public class LevelFileErrorTests
         { "wrong type", l => l["titan"]!["EnemyController"] = Json("""{ "movementSpeed": "fast" }"""),
             "$.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found \"fast\"" },
         { "components not an object", l => l["player"]!["PlayerController"] = Json("[1]"), "$.player.PlayerController: expected an object of field values; found array" },
-        { "name not text", l => l["name"] = 5, "$.name: expected a name of 1 to 40 characters; found 5" },
+        { "name not text", l => l["name"] = 5, "$.name: expected a name of 1 to 40 characters, none of them a control character; found 5" },
+        { "name with a control character", l => l["name"] = "Meadow\u001b[2J", "$.name: expected a name of 1 to 40 characters, none of them a control character; found \"Meadow\\u001B[2J\"" },
         { "flag not a bool", l => l["arena"]!["walls"] = Json("""{ "visible": "no" }"""), "$.arena.walls.visible: expected true or false; found \"no\"" },
         { "out of range", l => l["titan"]!["EnemyController"] = Json("""{ "movementSpeed": 50 }"""),
             "$.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found 50" },
@@ -92,6 +93,22 @@ public class LevelFileErrorTests
         var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(json, File));
 
         Assert.Equal($"{File}: at {expected}", error.Message);
+    }
+
+    [Theory]
+    [InlineData(1 << 20)]
+    [InlineData(10 << 20)]
+    public void A_huge_value_is_quoted_only_in_part_so_the_line_and_the_panel_stay_readable(int length)
+    {
+        var level = JsonNode.Parse(Valid)!.AsObject();
+        level["name"] = new string('x', length);
+
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(level.ToJsonString(), File));
+        string panel = Game.Content.UI.ContentErrorBuilder.Compose([error]);
+
+        Assert.EndsWith($"more characters)", error.Message);
+        Assert.InRange(error.Message.Length, 100, 400);
+        Assert.InRange(panel.Split('\n').Length, 2, 6);
     }
 
     [Fact]

@@ -81,6 +81,56 @@ public sealed class LevelListTests : IDisposable
         Assert.Equal("$.levels", error.JsonPath);
     }
 
+    public static TheoryData<string, string, string[]> HostileLists => new()
+    {
+        { "a null entry", "at $.levels[1]: expected a level name of letters, digits, '-' and '_' naming a file in the levels folder; found null", ["First"] },
+        { "100 000 entries", "at $.levels: expected a list of at most 64 levels; found 100000", [] },
+        { "a FIFO as the list", "LevelList.json: expected a readable data file of at most 1 MiB (it is a FIFO (a named pipe), not a regular file)", [] },
+        { "a FIFO as a listed level", "Fifo.json: expected a readable level file of UTF-8 text, at most 1 MiB (it is a FIFO (a named pipe), not a regular file)", ["First"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLists))]
+    public async Task A_hostile_level_list_is_reported_in_time_and_the_levels_it_can_play_still_load(string kind, string error, string[] loaded)
+    {
+        string levels = Path.Combine(content, "levels");
+        string list = Path.Combine(levels, "LevelList.json");
+        switch (kind)
+        {
+            case "a null entry":
+                File.WriteAllText(list, """{ "levels": ["First", null] }""");
+                break;
+            case "100 000 entries":
+                File.WriteAllText(list, "{ \"levels\": [" + string.Join(",", Enumerable.Repeat("\"First\"", 100_000)) + "] }");
+                break;
+            case "a FIFO as the list":
+                File.Delete(list);
+                MakeFifo(list);
+                break;
+            default:
+                MakeFifo(Path.Combine(levels, "Fifo.json"));
+                File.WriteAllText(list, """{ "levels": ["First", "Fifo"] }""");
+                break;
+        }
+        DataAssets.ContentRoot = content;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var loading = Task.Run(LevelCatalog.LoadList);
+        Assert.Same(loading, await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))));
+        var result = await loading;
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        Assert.Equal(loaded, result.Levels.levelAssets.Select(a => a.Name));
+        Assert.Contains(result.Errors, e => e.Message.Contains(error, StringComparison.Ordinal));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     [Fact]
     public void The_game_shows_the_broken_entries_on_screen_and_plays_the_levels_around_them()
     {

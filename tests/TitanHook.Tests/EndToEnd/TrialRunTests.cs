@@ -1,0 +1,61 @@
+using Platform.Storage;
+using TitanHook.Tests.Fixtures;
+
+namespace TitanHook.Tests.EndToEnd;
+
+/// <summary>
+/// Trying a level file out and opening test scenes never touch the player's progress or history: they
+/// play on a copy of the settings in memory, unless --data-dir names a folder for the run.
+/// </summary>
+public sealed class TrialRunTests : IDisposable
+{
+    private readonly string playerData = Directory.CreateTempSubdirectory("titanhook-trial-").FullName;
+
+    public void Dispose() => Directory.Delete(playerData, recursive: true);
+
+    private string SettingsPath => Path.Combine(playerData, SettingsStore.FileName);
+
+    private byte[] SeedProgress()
+    {
+        string scratch = Path.Combine(playerData, "scratch");
+        var store = SettingsStore.Open(scratch);
+        store.SetInt(GameHost.AchievedLevelKey, 3);
+        store.SetString("LevelHistory", """[{"level":3,"won":true,"seconds":42.5,"when":"2026-12-01T10:00:00Z"}]""");
+        File.Copy(Path.Combine(scratch, SettingsStore.FileName), SettingsPath);
+        Directory.Delete(scratch, recursive: true);
+        return File.ReadAllBytes(SettingsPath);
+    }
+
+    public static TheoryData<string[]> TrialRuns => new()
+    {
+        { ["--level-file", "{levels}/TitansThrone.json", "--bot"] },
+        { ["--scene", "fight-run"] },
+        { ["--scene", "game-won"] },
+        { ["--scene", "fight-wait"] },
+        { ["--scene", "game-over"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrialRuns))]
+    public void A_trial_run_leaves_the_players_settings_file_as_it_was(string[] arguments)
+    {
+        byte[] before = SeedProgress();
+        string levels = Path.Combine(DataAssets.ContentRoot, "levels");
+
+        var result = InProcessGame.Run(["--headless", .. arguments.Select(a => a.Replace("{levels}", levels, StringComparison.Ordinal))], playerData, timeoutSeconds: 120);
+
+        Assert.True(result.Finished && result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+    }
+
+    [Fact]
+    public void A_trial_run_given_a_data_folder_keeps_its_progress_there()
+    {
+        SeedProgress();
+
+        var result = InProcessGame.Run(["--headless", "--scene", "game-won", "--data-dir", playerData], Path.Combine(playerData, "unused"));
+
+        Assert.True(result.Finished && result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal(4, SettingsStore.InMemoryCopyOf(playerData).GetInt(GameHost.AchievedLevelKey));
+    }
+}
