@@ -124,6 +124,27 @@ public class PauseScreensTests
     }
 
     [Fact]
+    public void The_pause_card_and_the_audio_tab_show_and_flip_the_same_switch()
+    {
+        var game = new PauseGame();
+        game.Tap(game.PauseButton);
+        game.Tap(game.CardButton(PauseScreenBuilder.MusicName));
+        Assert.Equal(PauseScreenBuilder.MusicOffText, game.CardButtonText(PauseScreenBuilder.MusicName));
+
+        var settings = OpenSettings(game);
+        Assert.Equal("Music: Off", settings.musicLabel!.text);
+        game.Tap(settings.musicSwitch!);
+        Assert.Equal("Music: On", settings.musicLabel.text);
+        Assert.False(SoundManager.Instance!.bgmSource!.mute);
+        settings.Close();
+        game.Step();
+
+        Assert.Equal(PauseScreenBuilder.MusicOnText, game.CardButtonText(PauseScreenBuilder.MusicName));
+        Assert.Equal(1, SettingsStore.Current.GetInt("MusicPreference", -1));
+        Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
+    }
+
+    [Fact]
     public void The_audio_tab_switches_and_sliders_reach_the_mixer_and_persist()
     {
         var game = new PauseGame();
@@ -132,8 +153,9 @@ public class PauseScreensTests
 
         game.Tap(settings.musicSwitch!);
         Assert.False(settings.volumes.IsBGMEnabled);
+        Assert.True(SoundManager.Instance!.bgmSource!.mute);
         Assert.True(mixer.GetFloat("BGM_Volume", out float music));
-        Assert.Equal(-80f, music, 2);
+        Assert.Equal(0f, music, 2);
         Assert.Equal("Music: Off", settings.musicLabel!.text);
         Assert.False(settings.musicSlider!.interactable);
 
@@ -148,8 +170,7 @@ public class PauseScreensTests
 
         game.Tap(settings.musicSwitch!);
         Assert.True(settings.volumes.IsBGMEnabled);
-        Assert.True(mixer.GetFloat("BGM_Volume", out music));
-        Assert.Equal(0f, music, 2);
+        Assert.False(SoundManager.Instance!.bgmSource!.mute);
 
         var stored = new MixerVolumeControl();
         Assert.True(stored.IsBGMEnabled);
