@@ -36,7 +36,7 @@ public class PauseScreensTests
     }
 
     [Fact]
-    public void The_picker_shows_the_levels_played_and_the_next_and_a_chosen_level_starts()
+    public void The_picker_shows_every_level_whatever_was_won_and_a_chosen_level_starts()
     {
         var game = new PauseGame();
         SettingsStore.Current.SetInt("PLAYER_ACHIEVED_LEVEL", 1);
@@ -46,10 +46,13 @@ public class PauseScreensTests
         game.Tap(PanelButton(game, PauseScreenBuilder.LevelsName));
         var picker = game.Scene.FindObjectOfType<LevelPicker>()!;
         Assert.True(picker.IsOpen);
-        Assert.Equal(new[] { 0, 1, 2 }, picker.Levels);
+        Assert.Equal(Enumerable.Range(0, levels.Count), picker.Levels);
         Assert.Equal(0, picker.CentreLevel);
         Assert.Equal("Level 3", picker.Cards[2].Transform.Find(LevelPickerScreenBuilder.CardTitleName)!.SceneObject.GetComponent<Text>()!.text);
 
+        Tap(game, picker.Cards[1].SceneObject);
+        game.Step(20);
+        Assert.Equal(1, picker.CentreLevel);
         Tap(game, picker.Cards[2].SceneObject);
         game.Step(20);
         Assert.Equal(2, picker.CentreLevel);
