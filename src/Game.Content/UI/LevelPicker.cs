@@ -7,7 +7,7 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The level picker opened from the pause screen: a <see cref="CentralSnapScrollView"/> carousel of
-/// the levels played so far (up to the last one won) and the next one. A tap on a card that is not
+/// every level in the list (the list loops, so a level once passed must stay within reach). A tap on a card that is not
 /// in the centre scrolls to it; a tap on the centre card or on Play starts that level through
 /// <see cref="StateGameController.StartLevel"/>. The picker closes on Back and whenever the game
 /// leaves the pause.
@@ -34,7 +34,6 @@ public sealed class LevelPicker : Component
 
     private readonly List<RectTransform> cards = new();
     private readonly List<int> cardLevels = new();
-    private readonly PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);
     private Action? onStateChanged;
     private Action? onOpen;
     private Action? onPlay;
@@ -74,15 +73,14 @@ public sealed class LevelPicker : Component
         if (backButton != null) backButton.onClick -= onBack;
     }
 
-    /// <summary>Fills the carousel with the levels played so far and the next one, centres the level being played, and shows the picker.</summary>
+    /// <summary>Fills the carousel with every level, centres the level being played, and shows the picker.</summary>
     public void Open()
     {
         if (gameController?.LevelStorage == null || view == null || cardTemplate == null) return;
         var levels = gameController.LevelStorage.levelAssets;
         if (levels.Count == 0) return;
         ClearCards();
-        int shown = Math.Clamp(playerAchievedLevel.Value + 2, 1, levels.Count);
-        for (int i = 0; i < shown; i++) AddCard(i, levels[i]);
+        for (int i = 0; i < levels.Count; i++) AddCard(i, levels[i]);
         view.Init(cards);
         var session = gameController.CurrentSession;
         int playing = session != null ? cardLevels.IndexOf(gameController.LevelStorage.GetLevelIndex(session.LevelAsset)) : -1;

@@ -1,11 +1,12 @@
 using Platform.Scenes;
 using Platform.UI;
+using Vintrel;
 
 namespace Game.Content.UI;
 
 /// <summary>
 /// A pause-screen switch for the music or the sounds: a click flips the stored switch through the
-/// sound manager (<see cref="SoundManager.ToggleMusic"/> or <see cref="SoundManager.ToggleSound"/>),
+/// one store of the switches (<see cref="AudioSwitches"/>),
 /// and the label always shows the switch as stored, also after a change made elsewhere.
 /// </summary>
 public sealed class SoundSwitchButton : Component
@@ -35,16 +36,8 @@ public sealed class SoundSwitchButton : Component
 
     private Action? onClick;
 
-    /// <summary>True when the stored switch is on; with no sound manager, on (nothing is stored off).</summary>
-    public bool IsOn
-    {
-        get
-        {
-            var sounds = SoundManager.Instance;
-            if (sounds == null || !sounds.IsAlive) return true;
-            return kind == Switch.Music ? !sounds.IsMusicOff() : !sounds.IsSoundOff();
-        }
-    }
+    /// <summary>True when the stored switch is on, as the settings' audio tab shows it too.</summary>
+    public bool IsOn => kind == Switch.Music ? AudioSwitches.MusicOn : AudioSwitches.SoundOn;
 
     protected override void OnCreate()
     {
@@ -63,10 +56,8 @@ public sealed class SoundSwitchButton : Component
     /// <summary>Flips the switch, as a click does.</summary>
     public void Flip()
     {
-        var sounds = SoundManager.Instance;
-        if (sounds == null || !sounds.IsAlive) return;
-        if (kind == Switch.Music) sounds.ToggleMusic();
-        else sounds.ToggleSound();
+        if (kind == Switch.Music) AudioSwitches.FlipMusic();
+        else AudioSwitches.FlipSound();
         Show();
     }
 

@@ -5,8 +5,10 @@ using Platform.Storage;
 namespace Vintrel;
 
 /// <summary>
-/// Stored music and effects switches and volumes, pushed to a mixer's exposed parameters
-/// "BGM_Volume", "FX_Volume" and "IMP_Volume" as decibels. Settings screens bind to its properties.
+/// Stored music and effects volumes, pushed to a mixer's exposed parameters "BGM_Volume", "FX_Volume"
+/// and "IMP_Volume" as decibels, and the music and effects switches read and flipped through
+/// <see cref="AudioSwitches"/>, the one store of the switches (the sound manager mutes its sources by
+/// them, so the mixer carries only the volumes). Settings screens bind to its properties.
 /// </summary>
 public class MixerVolumeControl : DataAsset
 {
@@ -14,67 +16,65 @@ public class MixerVolumeControl : DataAsset
     [JsonIgnore]
     public AudioMixer? mixer;
 
-    /// <summary>Start of the four store keys.</summary>
-    public string playerPrefPrefix = "AudioPreference_";
+    /// <summary>Start of the two volume keys (and of the switch keys older versions kept here).</summary>
+    public string playerPrefPrefix = AudioSwitches.OldPrefix;
 
     public AudioMixer? Mixer => mixer;
-
-    private PlayerPrefPersistent.Boolean backgroundMusicEnabled => new(playerPrefPrefix + "_BGM_ON", true);
-
-    private PlayerPrefPersistent.Boolean fXEnabled => new(playerPrefPrefix + "_FX_ON", true);
 
     private PlayerPrefPersistent.Float backgroundVolume => new(playerPrefPrefix + "_BGM_VOL", 1f);
 
     private PlayerPrefPersistent.Float fXVolume => new(playerPrefPrefix + "_FX_VOL", 1f);
 
-    /// <summary>The stored music switch; writing it updates the mixer.</summary>
+    /// <summary>The music switch; writing a new value flips it as the pause screen does.</summary>
     public bool IsBGMEnabled
     {
-        get => backgroundMusicEnabled.Value;
+        get => AudioSwitches.MusicOn;
         set
         {
-            backgroundMusicEnabled.Value = value;
-            UpdateMixer();
+            if (value != AudioSwitches.MusicOn) AudioSwitches.FlipMusic();
         }
     }
 
-    /// <summary>The stored effects switch; writing it updates the mixer.</summary>
+    /// <summary>The effects switch; writing a new value flips it as the pause screen does.</summary>
     public bool IsFXEnabled
     {
-        get => fXEnabled.Value;
+        get => AudioSwitches.SoundOn;
         set
         {
-            fXEnabled.Value = value;
-            UpdateMixer();
+            if (value != AudioSwitches.SoundOn) AudioSwitches.FlipSound();
         }
     }
 
-    /// <summary>The stored music volume while music is on, else 0; written only while music is on.</summary>
+    /// <summary>The stored music volume.</summary>
     public float BGMVol
     {
-        get => IsBGMEnabled ? backgroundVolume.Value : 0f;
+        get => backgroundVolume.Value;
         set
         {
-            if (IsBGMEnabled) backgroundVolume.Value = value;
+            backgroundVolume.Value = value;
             UpdateMixer();
         }
     }
 
-    /// <summary>The stored effects volume while effects are on, else 0; written only while effects are on.</summary>
+    /// <summary>The stored effects volume.</summary>
     public float FXVol
     {
-        get => IsFXEnabled ? fXVolume.Value : 0f;
+        get => fXVolume.Value;
         set
         {
-            if (IsFXEnabled) fXVolume.Value = value;
+            fXVolume.Value = value;
             UpdateMixer();
         }
     }
 
-    /// <summary>Call when the asset is taken into use: the stored settings reach the mixer.</summary>
-    public void OnEnable() => UpdateMixer();
+    /// <summary>Call when the asset is taken into use: old switches under its prefix are taken over, the stored volumes reach the mixer.</summary>
+    public void OnEnable()
+    {
+        AudioSwitches.TakeOldKeys(playerPrefPrefix);
+        UpdateMixer();
+    }
 
-    /// <summary>Pushes the settings to the mixer; the third group follows the effects.</summary>
+    /// <summary>Pushes the volumes to the mixer; the third group follows the effects.</summary>
     public void UpdateMixer()
     {
         if (mixer == null) return;

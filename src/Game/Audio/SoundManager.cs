@@ -18,10 +18,10 @@ public partial class SoundManager : Component
     public const int SOUND_OFF = 0;
 
     /// <summary>Store key of the music switch.</summary>
-    public const string MusicPreferenceKey = "MusicPreference";
+    public const string MusicPreferenceKey = AudioSwitches.MusicKey;
 
     /// <summary>Store key of the sound switch.</summary>
-    public const string SoundPreferenceKey = "SoundPreference";
+    public const string SoundPreferenceKey = AudioSwitches.SoundKey;
 
     /// <summary>How many plays of one sound may be counted as running at once.</summary>
     public int maxSimultaneousSounds = 7;
@@ -208,14 +208,23 @@ public partial class SoundManager : Component
     }
 
     /// <summary>True when the stored music switch is exactly 0.</summary>
-    public bool IsMusicOff() => musicPreference.Value == MUSIC_OFF;
+    public bool IsMusicOff()
+    {
+        AudioSwitches.TakeOldKeys();
+        return musicPreference.Value == MUSIC_OFF;
+    }
 
     /// <summary>True when the stored sound switch is exactly 0.</summary>
-    public bool IsSoundOff() => soundPreference.Value == SOUND_OFF;
+    public bool IsSoundOff()
+    {
+        AudioSwitches.TakeOldKeys();
+        return soundPreference.Value == SOUND_OFF;
+    }
 
     /// <summary>Stores the music switch and mutes or unmutes the music; raises <see cref="MusicStatusChanged"/> when the stored value changed.</summary>
     public void SetMusicOn(bool isOn)
     {
+        AudioSwitches.TakeOldKeys();
         int previous = musicPreference.Value;
         int value = isOn ? MUSIC_ON : MUSIC_OFF;
         musicPreference.Value = value;
@@ -226,6 +235,7 @@ public partial class SoundManager : Component
     /// <summary>Stores the sound switch and mutes or unmutes the effect sources; raises <see cref="SoundStatusChanged"/> when the stored value changed.</summary>
     public void SetSoundOn(bool isOn)
     {
+        AudioSwitches.TakeOldKeys();
         int previous = soundPreference.Value;
         int value = isOn ? SOUND_ON : SOUND_OFF;
         soundPreference.Value = value;

@@ -7,7 +7,8 @@ namespace Vintrel;
 
 /// <summary>
 /// Owns the game's top-level state, picks the next level from the level list, has it loaded,
-/// runs its game loop and stores the index of the last level won.
+/// runs its game loop and stores the list place of the last level won (its place in the level list
+/// file, so a broken file left out before it does not move the progress onto another level).
 /// </summary>
 public class StateGameController : Component
 {
@@ -73,7 +74,7 @@ public class StateGameController : Component
             Log.Warning("LevelStorage is null");
             return;
         }
-        var level = levelStorage.GetLevel(playerAchievedLevel.Value + 1, LevelStorage.EndOfLevelBehaviour.LoopBack);
+        var level = levelStorage.NextAfter(playerAchievedLevel.Value);
         if (level == null)
         {
             Log.Warning("LevelStorage has no levels");
@@ -129,7 +130,7 @@ public class StateGameController : Component
         CurrentState = State.GameEnded;
         if (session.LevelController.IsVictory())
         {
-            playerAchievedLevel.Value = levelStorage!.GetLevelIndex(session.LevelAsset);
+            playerAchievedLevel.Value = levelStorage!.PlaceOf(session.LevelAsset);
         }
     }
 }

@@ -188,6 +188,8 @@ public partial class PlayerController : CharacterBase
         PlaySound(SoundManager.Instance?.punchHit);
         if (TPVCam != null && dragdollController?.RootRb != null) TPVCam.followObject = dragdollController.RootRb.SceneObject;
         isDeath = true;
+        // A death in flight ends the flight's warp streaks at once, or they would run on over the loss card.
+        warpFX?.Stop(clear: true);
         if (dragdollController != null)
         {
             dragdollController.Enabled = true;

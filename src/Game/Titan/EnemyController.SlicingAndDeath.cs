@@ -35,6 +35,8 @@ public partial class EnemyController
             isWeakPoint = true;
             weaknessPointHolder.RemovePoint(point);
         }
+        // The hurt reaction cuts a hand blow short before its arms-off hook: the arms go off here.
+        EnableAttackablePlayerColliders(RemainHand.LoseAll);
         Anim.SetTrigger("Hurt");
         SetTimeScaleNormal();
         remainHand = weaknessPointHolder.GetRemainHand();

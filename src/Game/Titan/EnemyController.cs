@@ -303,6 +303,8 @@ public partial class EnemyController : Component
 
     private void EnterNormal()
     {
+        // A hand blow cut short by "ForceIdle" never reaches the clip's arms-off hook: walking arms never kill.
+        EnableAttackablePlayerColliders(RemainHand.LoseAll);
         SetTimeScaleNormal();
         attackTimeStamp = Time.Elapsed + GameRandom.Range(attackTimeRange.X, attackTimeRange.Y);
         Anim.SetTrigger("ForceIdle");

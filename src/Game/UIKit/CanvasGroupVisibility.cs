@@ -45,14 +45,18 @@ public class CanvasGroupVisibility : Component, IUIVisibilityController
 
     protected override void OnDisable() => fading = false;
 
+    /// <summary>Fades in; the group takes clicks from the start of the fade.</summary>
     public void Show()
     {
+        if (_CanvasGroup != null) _CanvasGroup.interactable = true;
         mTargetAlpha = 1f;
         RequestFade();
     }
 
+    /// <summary>Fades out; the group takes no clicks from the start of the fade, so a screen on its way out cannot be clicked twice.</summary>
     public void Hide()
     {
+        if (_CanvasGroup != null) _CanvasGroup.interactable = false;
         mTargetAlpha = 0f;
         RequestFade();
     }

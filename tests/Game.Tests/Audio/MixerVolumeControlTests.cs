@@ -43,25 +43,44 @@ public class MixerVolumeControlTests
     }
 
     [Fact]
-    public void A_switch_off_silences_its_groups_and_keeps_the_stored_volume()
+    public void A_switch_is_kept_only_under_the_sound_manager_s_key_and_leaves_the_volumes_to_the_mixer()
     {
         control.BGMVol = 0.5f;
         control.IsBGMEnabled = false;
-        Assert.Equal(-80f, Parameters().Bgm);
-        Assert.Equal(0f, control.BGMVol);
-        Assert.Equal(0.5f, SettingsStore.Current.GetFloat("AudioPreference__BGM_VOL", -1f));
-        Assert.Equal(0, SettingsStore.Current.GetInt("AudioPreference__BGM_ON", -1));
-
-        control.BGMVol = 0.9f;
-        Assert.Equal(0.5f, SettingsStore.Current.GetFloat("AudioPreference__BGM_VOL", -1f));
-
-        control.IsBGMEnabled = true;
+        Assert.False(control.IsBGMEnabled);
+        Assert.Equal(0, SettingsStore.Current.GetInt("MusicPreference", -1));
+        Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
+        Assert.Equal(0.5f, control.BGMVol);
         Assert.Equal(-6.0206f, Parameters().Bgm, 3);
 
+        control.IsBGMEnabled = true;
         control.IsFXEnabled = false;
-        var (bgm, fx, imp) = Parameters();
-        Assert.Equal((-80f, -80f), (fx, imp));
-        Assert.Equal(-6.0206f, bgm, 3);
+        Assert.Equal(1, SettingsStore.Current.GetInt("MusicPreference", -1));
+        Assert.Equal(0, SettingsStore.Current.GetInt("SoundPreference", -1));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, true)]
+    [InlineData(0, null, null, false)]
+    [InlineData(1, null, 0, false)]
+    [InlineData(null, 0, 1, false)]
+    [InlineData(1, 1, 1, true)]
+    public void Switches_stored_under_the_old_keys_are_read_once_and_an_old_off_carries_over(
+        int? oldTab, int? oldManager, int? newKey, bool on)
+    {
+        SettingsStore.Current = SettingsStore.InMemory();
+        if (oldTab is { } tab) SettingsStore.Current.SetInt("AudioPreference__BGM_ON", tab);
+        if (oldManager is { } manager) SettingsStore.Current.SetInt("MusicPreference", manager);
+        if (newKey is { } value && oldManager == null) SettingsStore.Current.SetInt("MusicPreference", value);
+
+        Assert.Equal(on, AudioSwitches.MusicOn);
+        Assert.Equal(on, new MixerVolumeControl().IsBGMEnabled);
+        Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
+
+        AudioSwitches.FlipMusic();
+        Assert.Equal(!on, AudioSwitches.MusicOn);
+        SettingsStore.Current.SetInt("AudioPreference__BGM_ON", 0);
+        Assert.Equal(!on, AudioSwitches.MusicOn);
     }
 
     [Fact]

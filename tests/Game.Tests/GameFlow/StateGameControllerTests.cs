@@ -64,6 +64,26 @@ public class StateGameControllerTests
         Assert.Same(storage.levelAssets[expected], controller.CurrentSession!.LevelAsset);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 0)]
+    [InlineData(1, 1)]
+    public void With_a_broken_file_left_out_the_progress_stays_on_the_level_it_was_won_on(int stored, int expected)
+    {
+        // The list file named four levels; the one at place 1 did not load.
+        storage.levelAssets[0].listPosition = 0;
+        storage.levelAssets[1].listPosition = 2;
+        storage.levelAssets[2].listPosition = 3;
+        SettingsStore.Current.SetInt("PLAYER_ACHIEVED_LEVEL", stored);
+        controller.StartNextLevel();
+        scene.Step(2);
+        Assert.Same(storage.levelAssets[expected], controller.CurrentSession!.LevelAsset);
+
+        PlayToEnd(win: true);
+        Assert.Equal(storage.levelAssets[expected].listPosition, StoredLevel);
+    }
+
     [Fact]
     public void A_win_stores_the_level_after_the_listeners_ran_and_a_loss_stores_nothing()
     {

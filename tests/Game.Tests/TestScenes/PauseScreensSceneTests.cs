@@ -29,7 +29,7 @@ public class PauseScreensSceneTests
         var settings = test.Scene.FindObjectOfType<SettingsScreen>()!;
         Assert.Equal(name == PauseScreensScene.PickerName, picker.IsOpen);
         Assert.Equal(name != PauseScreensScene.PickerName, settings.IsOpen);
-        if (name == PauseScreensScene.PickerName) Assert.Equal(new[] { 0, 1, 2, 3, 4 }, picker.Levels);
+        if (name == PauseScreensScene.PickerName) Assert.Equal(Enumerable.Range(0, controller.LevelStorage!.levelAssets.Count), picker.Levels);
         if (name == PauseScreensScene.HistoryName)
         {
             Assert.Equal(SettingsScreenBuilder.HistoryTab, settings.tabview!.CurrentTab);

@@ -116,4 +116,36 @@ public class TitanPlayerReactionTests
         Assert.True(rig.Arm(TitanBones.RightForeArmCollider).ActiveSelf);
         Assert.False(rig.Arm(TitanBones.LeftArmCollider).ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("hurt")]
+    [InlineData("aiming")]
+    public void A_hand_blow_cut_short_by_a_hurt_reaction_or_by_aiming_leaves_no_arm_lethal(string cutShortBy)
+    {
+        using var rig = new TitanFightRig(animate: true);
+        rig.Titan.attackTimeRange = new Vector2(100f, 100f);
+        rig.Step();
+        var titanAt = rig.Titan.Transform.Position;
+        rig.PlayerPosition = titanAt + new Vector3(0f, 8f, -10f);
+        rig.SetPlayerState(PlayerState.Grappling);
+        rig.Step(3);
+        Assert.True(rig.Arm(TitanBones.RightArmCollider).ActiveSelf);
+
+        if (cutShortBy == "hurt")
+        {
+            rig.Titan.SliceAtPoint(titanAt + new Vector3(0f, 4f, 0f), -1f, out bool weakPoint);
+            Assert.False(weakPoint);
+        }
+        else
+        {
+            rig.SetPlayerState(PlayerState.Aiming);
+            rig.Step();
+            rig.SetPlayerState(PlayerState.Collecting);
+        }
+        rig.Step(8 * 60);
+
+        Assert.Same(rig.Titan.NormalState, rig.Titan.CurrentState);
+        Assert.False(rig.Arm(TitanBones.RightArmCollider).ActiveSelf);
+        Assert.False(rig.Arm(TitanBones.RightForeArmCollider).ActiveSelf);
+    }
 }

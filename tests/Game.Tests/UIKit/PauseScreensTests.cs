@@ -36,7 +36,7 @@ public class PauseScreensTests
     }
 
     [Fact]
-    public void The_picker_shows_the_levels_played_and_the_next_and_a_chosen_level_starts()
+    public void The_picker_shows_every_level_whatever_was_won_and_a_chosen_level_starts()
     {
         var game = new PauseGame();
         SettingsStore.Current.SetInt("PLAYER_ACHIEVED_LEVEL", 1);
@@ -46,10 +46,13 @@ public class PauseScreensTests
         game.Tap(PanelButton(game, PauseScreenBuilder.LevelsName));
         var picker = game.Scene.FindObjectOfType<LevelPicker>()!;
         Assert.True(picker.IsOpen);
-        Assert.Equal(new[] { 0, 1, 2 }, picker.Levels);
+        Assert.Equal(Enumerable.Range(0, levels.Count), picker.Levels);
         Assert.Equal(0, picker.CentreLevel);
         Assert.Equal("Level 3", picker.Cards[2].Transform.Find(LevelPickerScreenBuilder.CardTitleName)!.SceneObject.GetComponent<Text>()!.text);
 
+        Tap(game, picker.Cards[1].SceneObject);
+        game.Step(20);
+        Assert.Equal(1, picker.CentreLevel);
         Tap(game, picker.Cards[2].SceneObject);
         game.Step(20);
         Assert.Equal(2, picker.CentreLevel);
@@ -137,6 +140,27 @@ public class PauseScreensTests
     }
 
     [Fact]
+    public void The_pause_card_and_the_audio_tab_show_and_flip_the_same_switch()
+    {
+        var game = new PauseGame();
+        game.Tap(game.PauseButton);
+        game.Tap(game.CardButton(PauseScreenBuilder.MusicName));
+        Assert.Equal(PauseScreenBuilder.MusicOffText, game.CardButtonText(PauseScreenBuilder.MusicName));
+
+        var settings = OpenSettings(game);
+        Assert.Equal("Music: Off", settings.musicLabel!.text);
+        game.Tap(settings.musicSwitch!);
+        Assert.Equal("Music: On", settings.musicLabel.text);
+        Assert.False(SoundManager.Instance!.bgmSource!.mute);
+        settings.Close();
+        game.Step();
+
+        Assert.Equal(PauseScreenBuilder.MusicOnText, game.CardButtonText(PauseScreenBuilder.MusicName));
+        Assert.Equal(1, SettingsStore.Current.GetInt("MusicPreference", -1));
+        Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
+    }
+
+    [Fact]
     public void The_audio_tab_switches_and_sliders_reach_the_mixer_and_persist()
     {
         var game = new PauseGame();
@@ -145,8 +169,9 @@ public class PauseScreensTests
 
         game.Tap(settings.musicSwitch!);
         Assert.False(settings.volumes.IsBGMEnabled);
+        Assert.True(SoundManager.Instance!.bgmSource!.mute);
         Assert.True(mixer.GetFloat("BGM_Volume", out float music));
-        Assert.Equal(-80f, music, 2);
+        Assert.Equal(0f, music, 2);
         Assert.Equal("Music: Off", settings.musicLabel!.text);
         Assert.False(settings.musicSlider!.interactable);
 
@@ -161,8 +186,7 @@ public class PauseScreensTests
 
         game.Tap(settings.musicSwitch!);
         Assert.True(settings.volumes.IsBGMEnabled);
-        Assert.True(mixer.GetFloat("BGM_Volume", out music));
-        Assert.Equal(0f, music, 2);
+        Assert.False(SoundManager.Instance!.bgmSource!.mute);
 
         var stored = new MixerVolumeControl();
         Assert.True(stored.IsBGMEnabled);

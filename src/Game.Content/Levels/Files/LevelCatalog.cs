@@ -9,7 +9,8 @@ namespace Game.Content.Levels;
 /// Turns level files into the game's level list: each file is read and built into a template that a
 /// <see cref="PrefabBasedLevelAsset"/> clones. A level that cannot be loaded is logged as an error,
 /// kept in <see cref="LoadResult.Errors"/> for the screen, and left out of the list, so the levels after
-/// it close up and the others still play.
+/// it close up and the others still play; each keeps its place in the list file (<see cref="LevelAsset.listPosition"/>),
+/// which the stored progress names.
 /// </summary>
 public static partial class LevelCatalog
 {
@@ -48,7 +49,9 @@ public static partial class LevelCatalog
         {
             try
             {
-                storage.levelAssets.Add(Asset(LevelFileReader.ReadFile(FileOf(list.levels[i], listFile, $"$.levels[{i}]"), folder)));
+                var asset = Asset(LevelFileReader.ReadFile(FileOf(list.levels[i], listFile, $"$.levels[{i}]"), folder));
+                asset.listPosition = i;
+                storage.levelAssets.Add(asset);
             }
             catch (ContentException e)
             {

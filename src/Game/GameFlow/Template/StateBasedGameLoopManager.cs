@@ -7,7 +7,8 @@ namespace Vintrel.Template;
 /// Starts the first level before its first frame and turns the game-over buttons back into level
 /// starts: Replay reloads the level just played, Next starts the one after the last level won. On
 /// every state change it shows the screen for the new state and sets the buttons again, so Next is
-/// only offered after a won level.
+/// only offered after a won level. Each game over takes one choice: a second click on Replay or
+/// Next while the chosen level loads (the screen stays up until it plays) starts nothing.
 /// </summary>
 public class StateBasedGameLoopManager : Component
 {
@@ -16,6 +17,9 @@ public class StateBasedGameLoopManager : Component
 
     /// <summary>Shows the screen that belongs to each state.</summary>
     public StateUIController? stateUI;
+
+    /// <summary>Set when Replay or Next was taken at this game over; cleared when the next game over comes.</summary>
+    private bool choiceTaken;
 
     protected override void OnCreate()
     {
@@ -27,6 +31,7 @@ public class StateBasedGameLoopManager : Component
         }
         gameController.StateChanged += ShowStateScreen;
         gameController.StateChanged += SetButtons;
+        gameController.StateChanged += OfferChoice;
         var gameOverUI = stateUI?.GameOverUI;
         if (gameOverUI == null)
         {
@@ -34,7 +39,7 @@ public class StateBasedGameLoopManager : Component
             return;
         }
         gameOverUI.Replay += ReplayLevel;
-        gameOverUI.Next += gameController.StartNextLevel;
+        gameOverUI.Next += NextLevel;
     }
 
     protected override void OnStart() => gameController?.StartNextLevel();
@@ -48,10 +53,28 @@ public class StateBasedGameLoopManager : Component
         stateUI?.GameOverUI?.SetButtonGroup(true, won);
     }
 
+    private void OfferChoice()
+    {
+        if (gameController!.CurrentState == StateGameController.State.GameEnded) choiceTaken = false;
+    }
+
+    /// <summary>True once for each game over: the first Replay or Next click takes the choice.</summary>
+    private bool TakeChoice()
+    {
+        if (choiceTaken || gameController!.CurrentState != StateGameController.State.GameEnded) return false;
+        choiceTaken = true;
+        return true;
+    }
+
     /// <summary>Reloads the level of the current session; the replay button only shows once a level was played.</summary>
     private void ReplayLevel()
     {
         var session = gameController!.CurrentSession;
-        if (session != null) gameController.StartLevel(session.LevelAsset);
+        if (session != null && TakeChoice()) gameController.StartLevel(session.LevelAsset);
+    }
+
+    private void NextLevel()
+    {
+        if (TakeChoice()) gameController!.StartNextLevel();
     }
 }

@@ -78,6 +78,31 @@ public class GameOverScreenTests
         Assert.Equal($"Level {expectedIndex + 1}", game.LevelLabel.text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_click_while_the_card_fades_out_starts_no_second_level(bool won)
+    {
+        var game = new PresentationScene(twoLevels: true);
+        game.Step(5);
+        game.EndLevel(won);
+        var states = new List<StateGameController.State>();
+        game.Controller.StateChanged += () => states.Add(game.Controller.CurrentState);
+        var button = won ? game.Screen.nextButton! : game.Screen.replayButton!;
+
+        game.Tap(button);
+        game.Step(2);
+        var started = PresentationScene.Level;
+        Assert.False(game.Group.interactable);
+        game.Tap(button);
+        game.Step(40);
+
+        Assert.Same(started, PresentationScene.Level);
+        Assert.True(started.IsAlive);
+        Assert.Single(game.Scene.FindObjectsOfType<DerivedLevelController>());
+        Assert.Equal([StateGameController.State.Playing], states);
+    }
+
     [Fact]
     public void Pause_keeps_the_screen_hidden_and_resume_starts_the_music_again()
     {

@@ -53,6 +53,7 @@ public sealed class LevelListTests : IDisposable
         var result = LevelCatalog.LoadList();
 
         Assert.Equal(["First", "Second"], result.Levels.levelAssets.Select(a => a.Name));
+        Assert.Equal([0, 5], result.Levels.levelAssets.Select(a => a.listPosition));
         string levels = Path.Combine(content, "levels");
         string list = Path.Combine(levels, "LevelList.json");
         string plain = "expected a level name of letters, digits, '-' and '_' naming a file in the levels folder";
@@ -154,6 +155,9 @@ public sealed class LevelListTests : IDisposable
 
         Assert.Equal("Second", controller.CurrentSession!.LevelAsset.Name);
         Assert.Equal(StateGameController.State.Playing, controller.CurrentState);
+        DerivedLevelController.Instance!.EndLevel(true);
+        test.Step(2);
+        Assert.Equal(5, SettingsStore.Current.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
     }
 
     private static Text FindText(Scene scene, string name) =>

@@ -140,4 +140,22 @@ public sealed class GrapplingFlightTests
         Assert.InRange(carrierDistance, least, most);
         Assert.True(Vector3.Distance(player.Transform.Position, anchor.Transform.Position) <= player.reachToTargetLimit);
     }
+
+    [Fact]
+    public void A_death_in_flight_ends_the_warp_streaks_at_once()
+    {
+        var (arena, _) = Setup(new Vector3(0f, 20f, 200f));
+        arena.Player.grapplingSpeed = 30f;
+        Fly(arena);
+        arena.Step(20);
+        var warp = arena.Player.warpFX!;
+        Assert.True(warp.isEmitting);
+        Assert.True(warp.particleCount > 0);
+
+        arena.Player.Death(arena.Player.Transform.Position, Vector3.UnitY);
+        arena.Step(30);
+
+        Assert.False(warp.isEmitting);
+        Assert.Equal(0, warp.particleCount);
+    }
 }
