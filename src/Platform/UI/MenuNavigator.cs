@@ -28,9 +28,6 @@ public sealed class MenuNavigator : Component
     /// <summary>How far one left or right press moves a focused slider's value.</summary>
     public const float SliderStep = 0.1f;
 
-    /// <summary>Weight of the sideways offset against the distance along the move when choosing the next control.</summary>
-    private const float SidewaysWeight = 1f;
-
     public Color frameColor = new(1f, 0.84f, 0.2f);
 
     private readonly List<Button> buttons = new();
@@ -92,7 +89,7 @@ public sealed class MenuNavigator : Component
             slider.Value += move.X * SliderStep;
             return;
         }
-        focused = focused == null ? First(ui) : Nearest(ui, RectOf(focused).Center, move) ?? focused;
+        focused = focused == null ? First(ui) : Nearest(ui, RectOf(focused), move) ?? focused;
     }
 
     private void Confirm(UiScene ui)
@@ -120,28 +117,42 @@ public sealed class MenuNavigator : Component
         return best;
     }
 
-    /// <summary>The reachable control ahead of <paramref name="from"/> along <paramref name="move"/>, near the line of the move.</summary>
-    private Component? Nearest(UiScene ui, Vector2 from, Vector2 move)
+    /// <summary>
+    /// The reachable control ahead of the focus along <paramref name="move"/>: the nearest of those in
+    /// line with it (their sides overlap across the move, as a row's neighbours do), else the nearest
+    /// ahead at all.
+    /// </summary>
+    private Component? Nearest(UiScene ui, UiRect from, Vector2 move)
     {
         Gather();
         Component? best = null;
-        float bestScore = float.MaxValue;
+        bool bestInLine = false;
+        float bestDistance = float.MaxValue;
         foreach (var control in Controls())
         {
             if (control == focused || !IsReachable(ui, control)) continue;
-            var offset = RectOf(control).Center - from;
+            var rect = RectOf(control);
+            var offset = rect.Center - from.Center;
             float along = Vector2.Dot(offset, move);
             if (along <= 1f) continue;
             float sideways = MathF.Abs(offset.X * move.Y - offset.Y * move.X);
-            float score = along + SidewaysWeight * sideways;
-            if (score < bestScore)
+            bool inLine = InLine(from, rect, move);
+            // In line, the nearest along the move wins (the sideways offset breaks ties); else the nearest of all.
+            float distance = inLine ? along + sideways * 0.001f : along * along + sideways * sideways;
+            if (best == null || (inLine && !bestInLine) || (inLine == bestInLine && distance < bestDistance))
             {
-                bestScore = score;
                 best = control;
+                bestInLine = inLine;
+                bestDistance = distance;
             }
         }
         return best;
     }
+
+    /// <summary>Whether the two rectangles overlap across the move: vertically for a move left or right, horizontally for up or down.</summary>
+    private static bool InLine(UiRect a, UiRect b, Vector2 move) => move.X != 0f
+        ? a.Y < b.Y + b.Height && b.Y < a.Y + a.Height
+        : a.X < b.X + b.Width && b.X < a.X + a.Width;
 
     private void Gather()
     {
