@@ -29,6 +29,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.ScreenWidth = width;
         frame.ScreenHeight = height;
+        frame.WindowFocused = Raylib.IsWindowFocused();
         frame.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         frame.PointerHeld = held;
         if (buttonEdges != null)

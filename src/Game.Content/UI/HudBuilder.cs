@@ -67,7 +67,8 @@ public static class HudBuilder
         var pause = UiParts.Element(content.Transform, PauseName);
         UiParts.Place(pause, Vector2.One, new Vector2(-EdgeMargin, -EdgeMargin), PauseSize);
         UiParts.Rounded(pause, pauseColor, 16f);
-        pause.AddComponent<Button>();
+        // Esc pauses from the keyboard: the menu keys leave this button alone, so Enter while aiming only hooks.
+        pause.AddComponent<Button>().navigable = false;
         PauseBar(pause.Transform, -11f);
         PauseBar(pause.Transform, 11f);
 

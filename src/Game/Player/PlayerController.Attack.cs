@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -106,30 +107,43 @@ public partial class PlayerController
 
     /// <summary>
     /// The aiming step: face the titan, and on a tap on one of its hookable parts fire both ropes at the
-    /// bone nearest the tapped point; the flight begins once the right rope has arrived. A newer tap
-    /// replaces a pending one, so the flight begins once.
+    /// bone nearest the tapped point; the hook key (Space or Enter) fires them at the chosen weak point
+    /// instead. The flight begins once the right rope has arrived. A newer tap replaces a pending one,
+    /// so the flight begins once.
     /// </summary>
     private void StepAiming()
     {
         FaceTitan();
-        var pointer = Scene!.Input;
-        // Read at a physics step, the press is the one since the previous step: a tap in a frame
-        // without a step still counts, once. A press on a button (the pause button) is not a tap on the titan.
-        var screen = pointer.PointerPressPosition;
-        if (!pointer.PointerWentDown || UiScene.For(Scene!).Raycast(screen) != null) return;
+        var input = Scene!.Input;
+        // Read at a physics step, a press is the one since the previous step: a tap or a key in a
+        // frame without a step still counts, once.
+        if (InputMapping.HookWentDown(input) && titan!.weaknessPointHolder?.ChosenPoint is { } point)
+        {
+            HookAt(point.Transform.Position);
+            return;
+        }
+        // A press on a button (the pause button) is not a tap on the titan.
+        var screen = input.PointerPressPosition;
+        if (!input.PointerWentDown || UiScene.For(Scene!).Raycast(screen) != null) return;
         var cam = TPVCam!.mainCam!;
         var through = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, AimPointDepth));
         var origin = cam.Transform.Position;
         var world = PhysicsWorld.Of(Scene);
         if (world == null || !world.Raycast(origin, through - origin, out var hit, AimRayLength, MaskOf(CanHookLayer))) return;
-        var bone = titan!.boneContainer?.GetClosestBone(hit.Point);
+        HookAt(hit.Point);
+    }
+
+    /// <summary>Fires both ropes at the titan's bone nearest <paramref name="point"/>, anchored between the point and the bone.</summary>
+    private void HookAt(Vector3 point)
+    {
+        var bone = titan!.boneContainer?.GetClosestBone(point);
         if (bone == null) return;
         var bonePosition = bone.Transform.Position;
         var position = Transform.Position;
-        rightRope!.ShootRope(bone, Vector3.Lerp(hit.Point + rightRope.Transform.Position - position, bonePosition, RopeAnchorShare));
-        leftRope!.ShootRope(bone, Vector3.Lerp(hit.Point + leftRope.Transform.Position - position, bonePosition, RopeAnchorShare));
+        rightRope!.ShootRope(bone, Vector3.Lerp(point + rightRope.Transform.Position - position, bonePosition, RopeAnchorShare));
+        leftRope!.ShootRope(bone, Vector3.Lerp(point + leftRope.Transform.Position - position, bonePosition, RopeAnchorShare));
         grapplingTarget = new SceneObject("Grappling Target", Scene);
-        grapplingTarget.Transform.Position = hit.Point;
+        grapplingTarget.Transform.Position = point;
         grapplingTarget.Transform.SetParent(bone.Transform, worldPositionStays: true);
         backFlipDirection = Flat(bonePosition - position);
         if (ropeWait.IsRunning) StopRoutine(ropeWait);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -6,7 +7,9 @@ using Platform.UI;
 /// The floating joystick's input: reads the pointer every frame and records the press point,
 /// the current point and whether a press is held, for <see cref="VirtualJoyStickSharedData"/>
 /// to serve. A press that lands on a UI element taking the pointer (a button) is that element's,
-/// not a drag. Registers itself as the data's source on creation.
+/// not a drag. Without a drag of the pointer, the run keys (<see cref="InputMapping.Move"/>) steer:
+/// they make a drag of their direction, a full stick's length for a full deflection, so every reader
+/// of the joystick runs the same way with either. Registers itself as the data's source on creation.
 /// </summary>
 public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
 {
@@ -15,12 +18,15 @@ public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
     private Vector3 current;
     private Vector3 mouseDown;
     private bool dragging;
+    private bool steeredByKeys;
 
     public Vector3 GetCurrent() => current;
 
     public Vector3 GetMouseDown() => mouseDown;
 
-    public bool GetDragging() => dragging;
+    public bool GetDragging() => dragging || steeredByKeys;
+
+    public bool GetSteeredByKeys() => steeredByKeys;
 
     protected override void OnCreate() => data?.SetSource(this);
 
@@ -41,6 +47,17 @@ public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
         }
         if (input.PointerWentUp && !input.PointerHeld && (!releasedFirst || input.PointerWentDown)) dragging = false;
         FollowFinger();
+        SteerByKeys(InputMapping.Move(input));
+    }
+
+    /// <summary>A drag of the pointer wins; without one, the keys' direction becomes a drag from the pointer's position.</summary>
+    private void SteerByKeys(Vector2 direction)
+    {
+        steeredByKeys = !dragging && direction != Vector2.Zero;
+        if (!steeredByKeys) return;
+        float reach = data?.DragSize ?? 1f;
+        mouseDown = current;
+        current += new Vector3(direction * reach, 0f);
     }
 
     private bool IsOverUi(Vector2 pointer) => UiScene.For(Scene!).Raycast(pointer) != null;

@@ -13,5 +13,8 @@ public partial class VirtualJoyStickSharedData
 
         /// <summary>Whether a press is held.</summary>
         bool GetDragging();
+
+        /// <summary>Whether the drag is the keys' (or a pad's stick) rather than a press: nothing of it is drawn.</summary>
+        bool GetSteeredByKeys() => false;
     }
 }

@@ -28,6 +28,9 @@ public partial class VirtualJoyStickSharedData : DataAsset
     /// <summary>Whether a press is held; false without a source.</summary>
     public bool Dragging => source?.GetDragging() ?? false;
 
+    /// <summary>Whether the drag comes from the keys (or a pad's stick), which has no stick on screen; false without a source.</summary>
+    public bool SteeredByKeys => source?.GetSteeredByKeys() ?? false;
+
     /// <summary>The finger's offset from the press point while dragging; zero otherwise.</summary>
     public Vector3 RawDragVector => Dragging ? CurrentMouse - MouseDown : Vector3.Zero;
 

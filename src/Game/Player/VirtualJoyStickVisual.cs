@@ -3,7 +3,8 @@ using Platform.Scenes;
 using Platform.UI;
 
 /// <summary>
-/// Shows the floating joystick while a drag is under way: one image at the press point and
+/// Shows the floating joystick while a drag of the pointer is under way (the keys' steering has
+/// nothing to show): one image at the press point and
 /// one, the handle, at the finger clamped to the stick's radius. Both images are anchored to
 /// the canvas's lower-left corner so that an anchored position is a canvas position.
 /// </summary>
@@ -34,7 +35,7 @@ public class VirtualJoyStickVisual : Component
     protected override void OnLateUpdate()
     {
         if (data == null) return;
-        bool dragging = data.Dragging;
+        bool dragging = data.Dragging && !data.SteeredByKeys;
         if (mouseDownImage != null) mouseDownImage.Enabled = dragging;
         if (mouseCurrImage != null) mouseCurrImage.Enabled = dragging;
         if (!dragging) return;

@@ -6,7 +6,9 @@ using Platform.UI;
 /// Collects the titan's weak points on creation, keeps one on-screen marker per point under
 /// <see cref="weaknessPointCanvas"/> and, while shown, places marker i over remaining point i every
 /// frame. Finds the point a slash hits, forgets points that were cut and tells from the remaining
-/// hand points which hands the titan still has.
+/// hand points which hands the titan still has. While shown, one point is the chosen one, the
+/// target of the hook key: the one nearest the screen's centre, until the cycle key (Tab) steps the
+/// choice on through the remaining points; its marker is drawn larger.
 /// </summary>
 public class WeaknessPointHolder : Component
 {
@@ -19,8 +21,14 @@ public class WeaknessPointHolder : Component
     /// <summary>The marker template, cloned once per weak point.</summary>
     public SceneObject? visualWeaknessPointPrefab;
 
+    /// <summary>How much larger the chosen point's marker is drawn than the others.</summary>
+    public const float ChosenMarkerScale = 1.5f;
+
     private ThreePersonViewCam? TPVCam;
     private bool isShowing;
+
+    /// <summary>The point the cycle key chose; null while the choice follows the screen's centre.</summary>
+    private WeaknessPoint? cycledTo;
 
     /// <summary>The points not yet cut, in the order found on creation.</summary>
     public IReadOnlyList<WeaknessPoint> WeaknessPoints => weaknessPoints;
@@ -35,6 +43,7 @@ public class WeaknessPointHolder : Component
     public void ShowPoints()
     {
         isShowing = true;
+        cycledTo = null;
         if (weaknessPointCanvas != null) weaknessPointCanvas.Alpha = 1f;
     }
 
@@ -42,6 +51,7 @@ public class WeaknessPointHolder : Component
     public void HidePoints()
     {
         isShowing = false;
+        cycledTo = null;
         if (weaknessPointCanvas != null) weaknessPointCanvas.Alpha = 0f;
     }
 
@@ -56,7 +66,49 @@ public class WeaknessPointHolder : Component
     }
 
     /// <summary>Forgets a point that was cut; its marker stays and the markers after it move on to the next points.</summary>
-    public void RemovePoint(WeaknessPoint point) => weaknessPoints.Remove(point);
+    public void RemovePoint(WeaknessPoint point)
+    {
+        weaknessPoints.Remove(point);
+        if (cycledTo == point) cycledTo = null;
+    }
+
+    /// <summary>
+    /// The point the hook key aims at: the one the cycle key chose, else the remaining point in front of
+    /// the camera whose place on screen is nearest the screen's centre; null when none is in front.
+    /// </summary>
+    public WeaknessPoint? ChosenPoint => cycledTo ?? NearestToScreenCentre();
+
+    /// <summary>Steps the choice on to the next remaining point, in the order found, after the one chosen now.</summary>
+    public void ChooseNext()
+    {
+        if (weaknessPoints.Count == 0) return;
+        var chosen = ChosenPoint;
+        int at = chosen == null ? -1 : weaknessPoints.IndexOf(chosen);
+        cycledTo = weaknessPoints[(at + 1) % weaknessPoints.Count];
+    }
+
+    private WeaknessPoint? NearestToScreenCentre()
+    {
+        var camera = MainCamera();
+        if (camera == null) return null;
+        var centre = new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f);
+        WeaknessPoint? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < weaknessPoints.Count; i++)
+        {
+            var screen = camera.WorldToScreenPoint(weaknessPoints[i].Transform.Position);
+            if (screen.Z <= 0f) continue;
+            float distance = Vector2.DistanceSquared(new Vector2(screen.X, screen.Y), centre);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = weaknessPoints[i];
+            }
+        }
+        return nearest;
+    }
+
+    private Platform.Rendering.Camera? MainCamera() => TPVCam != null && TPVCam.IsAlive ? TPVCam.mainCam : null;
 
     /// <summary>
     /// The hands the remaining points leave: no hand point, or three or more, is <see cref="RemainHand.LoseAll"/>;
@@ -97,11 +149,18 @@ public class WeaknessPointHolder : Component
 
     protected override void OnStart() => TPVCam = ThreePersonViewCam.Instance;
 
+    /// <summary>The cycle key steps the choice while the markers show and time runs (not under the pause screen).</summary>
+    protected override void OnUpdate()
+    {
+        if (isShowing && Time.TimeScale > 0f && Platform.Input.InputMapping.CycleWentDown(Scene!.Input)) ChooseNext();
+    }
+
     /// <summary>Placed after the frame's updates and animation, so the markers sit on the pose that is drawn.</summary>
     protected override void OnLateUpdate()
     {
         if (!isShowing) return;
-        var camera = TPVCam != null && TPVCam.IsAlive ? TPVCam.mainCam : null;
+        var camera = MainCamera();
+        var chosen = ChosenPoint;
         for (int i = 0; i < visualPoints.Count; i++)
         {
             var marker = visualPoints[i];
@@ -111,7 +170,7 @@ public class WeaknessPointHolder : Component
                 continue;
             }
             marker.SetActive(true);
-            marker.Transform.LocalScale = Vector3.One;
+            marker.Transform.LocalScale = weaknessPoints[i] == chosen ? new Vector3(ChosenMarkerScale) : Vector3.One;
             if (camera != null) Place(marker, camera.WorldToScreenPoint(weaknessPoints[i].Transform.Position));
         }
     }

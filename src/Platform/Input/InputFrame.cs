@@ -27,6 +27,9 @@ public sealed class InputFrame
     /// <summary>Where the last of <see cref="PointerPresses"/> went down; ignored when there was none.</summary>
     public Vector2 PointerPressPosition { get; set; }
 
+    /// <summary>Whether the game's window has the keyboard focus (always, headless and in tests, unless a script says otherwise).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;

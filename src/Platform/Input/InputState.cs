@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>Where the latest press of <see cref="PointerWentDown"/> happened (the pointer position when none did).</summary>
     public Vector2 PointerPressPosition => inStep ? (pressInStep ? pressPositionInStep : PointerPosition) : (FramePressed ? pressPosition : PointerPosition);
 
+    /// <summary>Whether the game's window has the keyboard focus this frame.</summary>
+    public bool WindowFocused => current.WindowFocused;
+
     public int ScreenWidth => current.ScreenWidth;
 
     public int ScreenHeight => current.ScreenHeight;

@@ -20,6 +20,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>Whether the window has the focus; a script switches away by setting it false.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
@@ -64,6 +67,7 @@ public sealed class ScriptedInput : IInputBackend
         SamplePointer(frame);
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
+        frame.WindowFocused = WindowFocused;
         foreach (var key in allKeys) frame.SetKey(key, held.Contains(key));
         foreach (var key in tapped) frame.MarkKeyPressed(key);
         tapped.Clear();

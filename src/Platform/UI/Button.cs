@@ -18,6 +18,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool interactable = true;
 
+    /// <summary>Whether the menu keys can focus it (<see cref="MenuNavigator"/>); off for a button with a key of its own.</summary>
+    public bool navigable = true;
+
     public Color normalColor = Color.White;
 
     public Color highlightedColor = new(0.92f, 0.92f, 0.92f);

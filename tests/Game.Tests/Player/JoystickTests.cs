@@ -152,6 +152,34 @@ public class JoystickTests
     }
 
     [Fact]
+    public void The_run_keys_steer_as_a_full_drag_of_their_direction_with_nothing_drawn_and_a_pointer_drag_wins()
+    {
+        var (test, input, data, visual) = Build();
+
+        input.HoldKey(Key.W);
+        input.HoldKey(Key.D);
+        test.Step();
+        Assert.True(data.Dragging && data.SteeredByKeys);
+        Assert.Equal(MathF.Sqrt(0.5f), data.NormalizedDrag.X, 5);
+        Assert.Equal(MathF.Sqrt(0.5f), data.NormalizedDrag.Y, 5);
+        Assert.False(visual.mouseDownImage!.Enabled || visual.mouseCurrImage!.Enabled);
+
+        input.Press(new Vector2(300f, 200f));
+        input.MoveTo(new Vector2(200f, 200f));
+        test.Step();
+        Assert.False(data.SteeredByKeys);
+        Assert.Equal(new Vector3(-0.5f, 0f, 0f), data.NormalizedDrag);
+        Assert.True(visual.mouseDownImage.Enabled);
+
+        input.Release();
+        input.ReleaseKey(Key.W);
+        input.ReleaseKey(Key.D);
+        test.Step();
+        Assert.False(data.Dragging);
+        Assert.Equal(Vector3.Zero, data.NormalizedDrag);
+    }
+
+    [Fact]
     public void Built_joystick_feeds_the_shared_data_and_shows_its_markers()
     {
         var test = new GameTestScene();

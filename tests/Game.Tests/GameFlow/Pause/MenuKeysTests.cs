@@ -1,0 +1,98 @@
+using Game.Content.UI;
+using Platform.Input;
+using Platform.UI;
+using Vintrel;
+
+namespace Game.Tests.GameFlow.Pause;
+
+/// <summary>
+/// The menus from the keyboard, in the game as built: Esc pauses, the arrows move a visible focus
+/// over the controls of the screen on top, Enter clicks, and the heads-up display's pause button
+/// (Esc's own) is never focused, so Enter while playing only hooks.
+/// </summary>
+public class MenuKeysTests
+{
+    private static MenuNavigator Navigator(PauseGame game) => game.Scene.FindObjectOfType<MenuNavigator>()!;
+
+    [Fact]
+    public void The_arrows_walk_the_pause_card_with_a_frame_round_the_focus_and_enter_clicks_it()
+    {
+        var game = new PauseGame();
+        var navigator = Navigator(game);
+        game.PressKey(Key.Escape);
+        Assert.True(game.ScreenShown);
+        Assert.False(navigator.Frame!.ActiveSelf);
+
+        var walk = new (Key Key, string Focused)[]
+        {
+            (Key.Down, PauseScreenBuilder.ResumeName),
+            (Key.Down, PauseScreenBuilder.MusicName),
+            (Key.Right, PauseScreenBuilder.SoundName),
+            (Key.Down, PauseScreenBuilder.QuitName),
+            (Key.Up, PauseScreenBuilder.MusicName),
+            (Key.Up, PauseScreenBuilder.ResumeName),
+            (Key.Up, PauseScreenBuilder.ResumeName),
+        };
+        foreach (var (key, focused) in walk)
+        {
+            game.PressKey(key);
+            Assert.Equal(focused, navigator.Focused?.SceneObject.Name);
+            Assert.True(navigator.Frame.ActiveSelf);
+            var frame = navigator.Frame.GetComponentsInChildren<Image>();
+            var button = PauseGame.Centre(navigator.Focused!.SceneObject);
+            Assert.Contains(frame, side => side.RectTransform.ScreenRect.Min.Y < button.Y);
+            Assert.Contains(frame, side => side.RectTransform.ScreenRect.Max.Y > button.Y);
+        }
+
+        game.PressKey(Key.Enter);
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        Assert.Null(navigator.Focused);
+        Assert.False(navigator.Frame.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_playing_the_arrows_focus_nothing_so_enter_never_presses_the_pause_button()
+    {
+        var game = new PauseGame();
+        var navigator = Navigator(game);
+
+        foreach (var key in new[] { Key.Up, Key.Right, Key.Enter, Key.Down })
+        {
+            game.PressKey(key);
+            Assert.Null(navigator.Focused);
+        }
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+    }
+
+    [Fact]
+    public void A_screen_opened_on_top_takes_the_focus_its_sliders_follow_left_and_right_and_the_pointer_clears_it()
+    {
+        var game = new PauseGame();
+        var navigator = Navigator(game);
+        game.PressKey(Key.Escape);
+        navigator.Focus(game.Panel.Transform.Find(PauseScreenBuilder.SettingsName)!.SceneObject.GetComponent<Button>());
+        game.PressKey(Key.Enter);
+        var settings = game.Scene.FindObjectOfType<SettingsScreen>()!;
+        var slider = settings.musicSlider!;
+        Assert.True(slider.SceneObject.ActiveInHierarchy, "the settings screen opens on its audio tab");
+
+        // Whatever is focused now, the card under the settings screen can no longer be reached.
+        for (int i = 0; i < 12; i++)
+        {
+            game.PressKey(i % 2 == 0 ? Key.Down : Key.Up);
+            Assert.False(navigator.Focused!.Transform.IsChildOf(game.Card.Transform), $"{navigator.Focused.SceneObject.Name} lies under the settings screen");
+        }
+
+        navigator.Focus(slider);
+        float before = slider.Value;
+        game.PressKey(Key.Left);
+        Assert.Equal(Math.Max(0f, before - MenuNavigator.SliderStep), slider.Value, 4);
+        Assert.Same(slider, navigator.Focused);
+
+        game.Input.Press(new System.Numerics.Vector2(5f, 5f));
+        game.Step();
+        game.Input.Release();
+        game.Step();
+        Assert.Null(navigator.Focused);
+    }
+}

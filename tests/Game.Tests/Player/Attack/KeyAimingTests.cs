@@ -1,0 +1,94 @@
+using System.Numerics;
+using Game.Tests.Fixtures;
+using Platform.Input;
+
+namespace Game.Tests.Player.Attack;
+
+/// <summary>
+/// Aiming from the keyboard in the first level: the chosen weak point is the one nearest the screen's
+/// centre, Tab steps the choice on (its marker grows), and Space or Enter fires the ropes at it.
+/// </summary>
+public sealed class KeyAimingTests
+{
+    private static FightLevelScene Aiming()
+    {
+        var level = new FightLevelScene();
+        level.Step();
+        AttackProbe.StartState(level.Player, "aimingState");
+        level.Step(150);
+        return level;
+    }
+
+    private static WeaknessPoint NearestToCentre(FightLevelScene level)
+    {
+        var centre = new Vector2(level.Input.ScreenWidth * 0.5f, level.Input.ScreenHeight * 0.5f);
+        return level.Titan.weaknessPointHolder!.WeaknessPoints
+            .OrderBy(point => Vector2.Distance(AttackProbe.ScreenPointOf(point.Transform.Position), centre))
+            .First();
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void The_hook_key_fires_both_ropes_at_the_weak_point_nearest_the_screen_centre(Key key)
+    {
+        var level = Aiming();
+        var holder = level.Titan.weaknessPointHolder!;
+        var nearest = NearestToCentre(level);
+        Assert.Same(nearest, holder.ChosenPoint);
+
+        level.Input.TapKey(key);
+        level.Step();
+
+        var anchor = AttackProbe.Anchor(level.Player);
+        Assert.NotNull(anchor);
+        Assert.True(Vector3.Distance(anchor!.Transform.Position, nearest.Transform.Position) < 0.5f);
+        Assert.Same(level.Titan.boneContainer!.GetClosestBone(anchor.Transform.Position)!.Transform, level.Player.rightRope!.target!.Transform.Parent);
+        Assert.True(AttackProbe.StepUntil(() => level.Step(), () => level.Player.CurrentState == PlayerState.Grappling, 120));
+    }
+
+    [Fact]
+    public void Tab_steps_the_choice_through_every_weak_point_with_its_marker_drawn_larger_and_the_hook_takes_it()
+    {
+        var level = Aiming();
+        var holder = level.Titan.weaknessPointHolder!;
+        var points = holder.WeaknessPoints;
+        var seen = new List<WeaknessPoint> { holder.ChosenPoint! };
+        for (int i = 1; i < points.Count; i++)
+        {
+            level.Input.TapKey(Key.Tab);
+            level.Step();
+            var chosen = holder.ChosenPoint!;
+            Assert.DoesNotContain(chosen, seen);
+            seen.Add(chosen);
+            for (int m = 0; m < points.Count; m++)
+            {
+                float expected = points[m] == chosen ? WeaknessPointHolder.ChosenMarkerScale : 1f;
+                Assert.Equal(expected, holder.VisualPoints[m].Transform.LocalScale.X);
+            }
+        }
+        level.Input.TapKey(Key.Tab);
+        level.Step();
+        Assert.Same(seen[0], holder.ChosenPoint);
+
+        level.Input.TapKey(Key.Tab);
+        level.Step();
+        var target = holder.ChosenPoint!;
+        level.Input.TapKey(Key.Space);
+        level.Step();
+        Assert.True(Vector3.Distance(AttackProbe.Anchor(level.Player)!.Transform.Position, target.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void The_hook_key_before_aiming_fires_nothing()
+    {
+        var level = new FightLevelScene();
+        level.Step(30);
+
+        level.Input.TapKey(Key.Space);
+        level.Step(5);
+
+        Assert.Null(AttackProbe.Anchor(level.Player));
+        Assert.Equal(PlayerState.Collecting, level.Player.CurrentState);
+    }
+}
