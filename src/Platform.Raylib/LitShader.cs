@@ -5,9 +5,10 @@ namespace Platform.RaylibBackend;
 
 /// <summary>
 /// The solid-surface shader, drawn instanced (one model matrix per instance): Lambert light from
-/// one directional light, dimmed where the shadow map says the light is blocked (2×2 PCF with a
-/// slope-scaled bias), plus ambient light a little brighter on upward faces, plus the material's
-/// emission, then linear fog over the distance along the view. Positions and directions are in Raylib's mirrored world space.
+/// one directional light, dimmed where the shadow map says the light is blocked (four comparisons
+/// filtered bilinearly, with a slope-scaled bias, for edges without stair steps), plus a hemisphere light between sky and ground
+/// colours, a shadowless fill from the side opposite the sun and a rim light along outlines, plus the
+/// material's emission, then linear fog over the distance along the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
+        out vec3 fragWorld;
         out vec3 fragShadowCoord;
         void main()
         {
@@ -32,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
             // The inverse transpose of a rotation and scale: divide by the squared axis scales first.
             mat3 m = mat3(instanceTransform);
             fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+            fragWorld = world.xyz;
             // The light's projection is orthographic, so its coordinates interpolate exactly.
             fragShadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
@@ -41,12 +44,17 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragWorld;
         in vec3 fragShadowCoord;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundColor;
+        uniform vec3 fillColor;
+        uniform vec3 rimColor;
+        uniform vec3 cameraPosition;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowDepthPerTexel;
@@ -55,32 +63,45 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogRange;
         out vec4 finalColor;
 
+        float litAt(vec2 at, float depth)
+        {
+            return depth > textureLod(shadowMap, at, 0.0).r ? 0.0 : 1.0;
+        }
+
+        // Bilinear filtering of four depth comparisons, weighted by where the point falls between
+        // texels: the edge of a shadow ramps smoothly across a texel instead of stepping.
         float lightReaching(float facing)
         {
-            if (shadowsOn == 0) return 1.0;
             vec3 p = fragShadowCoord;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
-            float bias = shadowDepthPerTexel * (1.0 + 1.5 * slope);
-            float lit = 0.0;
-            for (int x = 0; x < 2; x++)
-            {
-                for (int y = 0; y < 2; y++)
-                {
-                    float blocker = textureLod(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel, 0.0).r;
-                    lit += p.z - bias > blocker ? 0.0 : 1.0;
-                }
-            }
-            return lit * 0.25;
+            float depth = p.z - shadowDepthPerTexel * (1.5 + 2.0 * slope);
+            vec2 texels = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(texels);
+            vec2 origin = (floor(texels) + 0.5) * shadowTexel;
+            float a = litAt(origin, depth);
+            float b = litAt(origin + vec2(shadowTexel, 0.0), depth);
+            float c = litAt(origin + vec2(0.0, shadowTexel), depth);
+            float d = litAt(origin + vec2(shadowTexel, shadowTexel), depth);
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            bool outside = shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0;
+            return outside ? 1.0 : lit;
         }
 
         void main()
         {
             vec3 n = normalize(fragNormal);
+            vec3 toCamera = normalize(cameraPosition - fragWorld);
             float facing = dot(n, -lightDirection);
             float diffuse = facing > 0.0 ? facing * lightReaching(facing) : 0.0;
-            float hemisphere = 0.8 + 0.2 * n.y;
-            vec3 lit = baseColor.rgb * (ambientColor * hemisphere + lightColor * diffuse) + emissionColor;
+            vec3 ambient = mix(groundColor, ambientColor, n.y * 0.5 + 0.5);
+            // The fill shines level from the side opposite the sun, so faces turned from it still show their shape.
+            vec3 fillTravel = normalize(vec3(-lightDirection.x, -0.25, -lightDirection.z) + vec3(0.0, 0.0, 1e-4));
+            float fill = max(dot(n, -fillTravel), 0.0);
+            // The rim brightens outlines, most when the camera looks into the sun, so a figure against it never reads black.
+            float edge = 1.0 - max(dot(n, toCamera), 0.0);
+            float rim = edge * edge * edge * (0.35 + 0.65 * max(dot(toCamera, lightDirection), 0.0));
+            vec3 light = ambient + lightColor * diffuse + fillColor * fill + rimColor * rim;
+            vec3 lit = baseColor.rgb * light + emissionColor;
             if (fogRange.z > 0.5)
             {
                 // The distance along the view is the clip w, which the fragment position holds as 1/w.
@@ -99,6 +120,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightDirectionLoc;
     private readonly int lightColorLoc;
     private readonly int ambientColorLoc;
+    private readonly int groundColorLoc;
+    private readonly int fillColorLoc;
+    private readonly int rimColorLoc;
+    private readonly int cameraPositionLoc;
     private readonly int lightViewProjectionLoc;
     private readonly int shadowTexelLoc;
     private readonly int shadowDepthPerTexelLoc;
@@ -117,6 +142,10 @@ internal sealed unsafe class LitShader : IDisposable
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
+        fillColorLoc = Raylib.GetShaderLocation(shader, "fillColor");
+        rimColorLoc = Raylib.GetShaderLocation(shader, "rimColor");
+        cameraPositionLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
         lightViewProjectionLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
         shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
         shadowDepthPerTexelLoc = Raylib.GetShaderLocation(shader, "shadowDepthPerTexel");
@@ -125,13 +154,25 @@ internal sealed unsafe class LitShader : IDisposable
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
     }
 
-    /// <summary>Sets the light for the frame: the direction it travels, its colour times intensity, and ambient.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>Sets the sun for the frame: the direction it travels and its colour times intensity.</summary>
+    public void SetLight(Vector3 direction, Vector3 color)
     {
         Raylib.SetShaderValue(Material.Shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Material.Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Material.Shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Sets the light that needs no shadow: sky and ground of the hemisphere, the fill opposite the sun, the rim.</summary>
+    public void SetSurroundingLight(Vector3 sky, Vector3 ground, Vector3 fill, Vector3 rim)
+    {
+        Raylib.SetShaderValue(Material.Shader, ambientColorLoc, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Material.Shader, groundColorLoc, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Material.Shader, fillColorLoc, fill, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Material.Shader, rimColorLoc, rim, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets where the camera stands, for the rim light.</summary>
+    public void SetCamera(Vector3 position) =>
+        Raylib.SetShaderValue(Material.Shader, cameraPositionLoc, position, ShaderUniformDataType.Vec3);
 
     /// <summary>
     /// Sets the shadow lookup: the depth texture, the light's view-projection (Raylib's order), one

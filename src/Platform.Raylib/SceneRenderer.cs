@@ -9,11 +9,11 @@ using RenderBatch = Platform.Rendering.RenderBatch;
 namespace Platform.RaylibBackend;
 
 /// <summary>
-/// Draws a scene from its main camera: the sky or background; a shadow map from the first
+/// Draws a scene from its main camera: the background colour; a shadow map from the first
 /// directional light fitted around what the camera sees; the opaque mesh renderers the camera
 /// can see, one instanced call per mesh and material, nearest first, small ones in low detail,
-/// lit, shadowed and fogged; then the
-/// see-through ones back to front; then line ribbons and particles. Call <see cref="Draw"/>
+/// lit, shadowed and fogged; then the sky
+/// for a camera that clears to it, where nothing solid stands; then the see-through ones back to front; then line ribbons and particles. Call <see cref="Draw"/>
 /// inside a window frame; 2D overlays drawn after it appear on top. Make it after the window
 /// opens and dispose it before the window closes.
 /// </summary>
@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader = new();
     private readonly DepthShader depthShader = new();
+    private readonly SkyShader skyShader = new();
+    private readonly Rendering.Mesh skyDome = Rendering.PrimitiveMeshes.CreateSphere(0.5f, 16, 8);
     private readonly ShadowMap shadowMap = new(ShadowMapSize);
     private readonly RenderQueue queue = new();
     private readonly ShadowCasterSnapshot drawnShadow = new();
@@ -73,16 +75,18 @@ public sealed class SceneRenderer : IDisposable
         queue.Build(renderables.Renderers, frustum);
         var light = Light.FirstIn(scene);
         var lightDirection = light != null ? light.Direction : defaultLightDirection;
-        bool shadowed = Shadows && queue.Visible > 0 && DrawShadowMap(renderables, frustum, lightDirection);
+        bool shadowed = Shadows && queue.Receivers > 0 && DrawShadowMap(renderables, frustum, lightDirection);
         if (!shadowed) drawnShadow.Invalidate();
 
         Clear(camera);
         SetLight(light, lightDirection);
+        shader.SetCamera(RaylibConvert.ToRaylib(frustum.Position));
         shader.SetFog(RenderSettings.Fog, RaylibConvert.ToVector3(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
         if (!shadowed) shader.SetShadow(false, 0, 0, Matrix4x4.Identity, 0f);
         Rlgl.SetClipPlanes(camera?.nearClipPlane ?? 0.3, camera?.farClipPlane ?? 1000.0);
         Raylib.BeginMode3D(view);
         DrawBatches(queue.Opaque, shader.Material, setSurface: true);
+        if (camera != null && camera.clearFlags == CameraClearFlags.Skybox) DrawSky(light, lightDirection, frustum.Position, camera.farClipPlane, scene.Time.UnscaledElapsed);
         DrawTransparent();
         var cameraRight = camera?.Transform.Right ?? Vector3.UnitX;
         var cameraUp = camera?.Transform.Up ?? Vector3.UnitY;
@@ -114,6 +118,7 @@ public sealed class SceneRenderer : IDisposable
         var view = new Camera3D(RaylibConvert.ToRaylib(defaultViewPosition), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Raylib.DrawMeshInstanced(gpu.Native, shader.Material, instances, 1);
+        DrawSky(null, defaultLightDirection, defaultViewPosition, 1000f, 0f);
         Raylib.EndMode3D();
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -128,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private bool DrawShadowMap(SceneRenderables renderables, in ViewFrustum frustum, Vector3 lightDirection)
     {
-        var receivers = queue.VisibleBounds;
+        var receivers = queue.ReceiverBounds;
         var near = new Bounds(frustum.Position, new Vector3(2f * ShadowDistance));
         var min = Vector3.Max(receivers.Min, near.Min);
         var max = Vector3.Min(receivers.Max, near.Max);
@@ -227,22 +232,42 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Clears to the camera's colour, or to the horizon's for a camera whose sky is drawn after the solid objects.</summary>
     private static void Clear(Camera? camera)
     {
-        if (camera != null && camera.clearFlags == CameraClearFlags.SolidColor)
-        {
-            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.backgroundColor));
-            return;
-        }
-        var horizon = RaylibConvert.ToRaylib(RenderSettings.HorizonColor);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RaylibConvert.ToRaylib(RenderSettings.SkyColor), horizon);
+        var color = camera != null && camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : RenderSettings.HorizonColor;
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(color));
+    }
+
+    /// <summary>
+    /// The sky dome round the camera, just inside the far plane, after the solid objects: the depth
+    /// test leaves the pixels they cover unshaded. It is seen from inside, so faces are not culled.
+    /// </summary>
+    private void DrawSky(Light? light, Vector3 lightDirection, Vector3 cameraPosition, float farClip, float seconds)
+    {
+        var sunColor = light != null ? RaylibConvert.ToVector3(light.color) * MathF.Min(light.intensity, 1.2f) : Vector3.One;
+        skyShader.Set(RaylibConvert.ToRaylib(cameraPosition), RaylibConvert.ToRaylib(lightDirection), sunColor,
+            RaylibConvert.ToVector3(RenderSettings.SkyColor), RaylibConvert.ToVector3(RenderSettings.HorizonColor), RenderSettings.CloudCover, seconds);
+        float diameter = 1.8f * farClip;
+        instances[0] = RaylibConvert.ToRaylibModel(Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(cameraPosition));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMeshInstanced(meshes.Get(skyDome, frame).Native, skyShader.Material, instances, 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        MeshDrawCalls++;
     }
 
     private void SetLight(Light? light, Vector3 direction)
     {
         var color = light != null ? RaylibConvert.ToVector3(light.color) * light.intensity : Vector3.One;
-        shader.SetLight(RaylibConvert.ToRaylib(direction), color, RaylibConvert.ToVector3(RenderSettings.AmbientLight));
+        shader.SetLight(RaylibConvert.ToRaylib(direction), color);
+        shader.SetSurroundingLight(
+            RaylibConvert.ToVector3(RenderSettings.AmbientLight),
+            RaylibConvert.ToVector3(RenderSettings.GroundLight),
+            RaylibConvert.ToVector3(RenderSettings.FillLight),
+            RaylibConvert.ToVector3(RenderSettings.RimLight));
     }
 
     private static Camera3D ToRaylibCamera(Camera? camera, out ViewFrustum frustum)
@@ -294,6 +319,7 @@ public sealed class SceneRenderer : IDisposable
         effectDrawer.Dispose();
         shadowMap.Dispose();
         depthShader.Dispose();
+        skyShader.Dispose();
         shader.Dispose();
     }
 }

@@ -13,8 +13,9 @@ namespace Game.Content.Levels;
 /// Builds a fight level's template from its <see cref="LevelDefinition"/>: the ground and the walls of
 /// its arena with the rocks and pillars in it, the player and the titan where the level puts them with
 /// their fields overridden, the sword items, the grappling item and any goal volumes, and the camera rig
-/// that follows the player. The level's root carries the <see cref="DerivedLevelController"/> that hands
-/// the player and the titan to each other. <see cref="Build()"/> builds the first level as made in code.
+/// that follows the player, and the land round the arena with the level's light and sky
+/// (<see cref="HorizonBuilder"/>, <see cref="LevelAtmosphere"/>). The level's root carries the
+/// <see cref="DerivedLevelController"/> that hands the player and the titan to each other. <see cref="Build()"/> builds the first level as made in code.
 /// </summary>
 public static class FightLevelBuilder
 {
@@ -83,6 +84,8 @@ public static class FightLevelBuilder
         var root = SceneObject.CreateTemplate(level.Name);
         var controller = root.AddComponent<DerivedLevelController>();
         BuildArena(root, level.Arena);
+        root.AddComponent<LevelAtmosphere>().Set(level.Look);
+        HorizonBuilder.Build(root, level.Look, level.Arena.Size, level.Arena.GroundColor);
         AddWalkableSurface(root, level.Arena, bakeOnStart: level.Creatures.Count > 0);
 
         var titanFacing = level.TitanFacing is { } facing

@@ -33,7 +33,8 @@ public static class CameraRigBuilder
 
         var main = Child(rig, "Main Camera", RunningPosition, RunningRotation);
         main.Tag = Camera.MainCameraTag;
-        main.AddComponent<Camera>();
+        // The level's sky, sun and clouds behind the fight, rather than a flat colour.
+        main.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
         main.AddComponent<LazyTransform>().updateMode = LazyTransform.UpdateMode.Immediately;
 
         var original = Child(rig, "Original Cam", RunningPosition, RunningRotation);

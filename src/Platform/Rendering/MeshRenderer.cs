@@ -16,6 +16,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the object throws a shadow from the directional light.</summary>
     public bool castShadows = true;
 
+    /// <summary>
+    /// Whether the shadow map is fitted to take the object in; off for far scenery (the land on the
+    /// horizon, the plain beyond the arena), which would spread the map's texels too thin.
+    /// </summary>
+    public bool receiveShadows = true;
+
     /// <summary>The mesh filter on the same object, looked up once and again only after it is gone.</summary>
     public MeshFilter? MeshFilter
     {

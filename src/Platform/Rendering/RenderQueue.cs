@@ -66,8 +66,11 @@ public sealed class RenderQueue
     /// <summary>Objects that will be drawn: opaque and transparent together.</summary>
     public int Visible { get; private set; }
 
-    /// <summary>The world box around everything visible; meaningful only when <see cref="Visible"/> is above 0.</summary>
-    public Bounds VisibleBounds { get; private set; }
+    /// <summary>Visible objects that receive shadows.</summary>
+    public int Receivers { get; private set; }
+
+    /// <summary>The world box around the visible objects that receive shadows; meaningful only when <see cref="Receivers"/> is above 0.</summary>
+    public Bounds ReceiverBounds { get; private set; }
 
     /// <summary>Collects the renderers the frustum sees.</summary>
     public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
@@ -78,7 +81,8 @@ public sealed class RenderQueue
         transparent.Clear();
         Culled = 0;
         Visible = 0;
-        var visibleBounds = default(Bounds);
+        Receivers = 0;
+        var receiverBounds = default(Bounds);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -90,9 +94,13 @@ public sealed class RenderQueue
                 Culled++;
                 continue;
             }
-            if (Visible == 0) visibleBounds = bounds;
-            else visibleBounds.Encapsulate(bounds);
             Visible++;
+            if (renderer.receiveShadows)
+            {
+                if (Receivers == 0) receiverBounds = bounds;
+                else receiverBounds.Encapsulate(bounds);
+                Receivers++;
+            }
             float distance = Vector3.DistanceSquared(bounds.Center, frustum.Position);
             if (renderer.IsTransparent)
             {
@@ -104,7 +112,7 @@ public sealed class RenderQueue
                 Add(opaqueByKey, opaque, DetailFor(mesh, bounds, largest), renderer.material, localToWorld, distance);
             }
         }
-        VisibleBounds = visibleBounds;
+        ReceiverBounds = receiverBounds;
         transparent.Sort(backToFront);
         SortNearestFirst(opaque);
         DropUnused(opaqueByKey);

@@ -3,20 +3,39 @@ namespace Platform.Rendering;
 /// <summary>Lighting, sky and fog shared by the whole game, read by the renderer every frame.</summary>
 public static class RenderSettings
 {
-    private static readonly Color defaultAmbient = new(0.35f, 0.38f, 0.45f);
+    private static readonly Color defaultAmbient = new(0.42f, 0.47f, 0.58f);
+    private static readonly Color defaultGround = new(0.3f, 0.27f, 0.22f);
+    private static readonly Color defaultFill = new(0.16f, 0.19f, 0.26f);
+    private static readonly Color defaultRim = new(0.55f, 0.5f, 0.42f);
     private static readonly Color defaultSky = new(0.36f, 0.58f, 0.86f);
     private static readonly Color defaultHorizon = new(0.78f, 0.86f, 0.93f);
+    private const float DefaultClouds = 0.4f;
     private const float DefaultFogStart = 40f;
     private const float DefaultFogEnd = 120f;
 
-    /// <summary>Light that reaches every surface from all around, added to the directional light.</summary>
+    /// <summary>
+    /// Light from the sky, reaching upward faces in full and fading towards <see cref="GroundLight"/> on
+    /// downward ones: the two make a hemisphere light, so no side of a figure falls to black.
+    /// </summary>
     public static Color AmbientLight { get; set; } = defaultAmbient;
+
+    /// <summary>Light bounced up from the ground, reaching downward faces.</summary>
+    public static Color GroundLight { get; set; } = defaultGround;
+
+    /// <summary>A shadowless light shining from the side opposite the sun, on the faces the sun leaves dark.</summary>
+    public static Color FillLight { get; set; } = defaultFill;
+
+    /// <summary>Light along a surface's outline as seen from the camera, strongest when the camera looks towards the sun.</summary>
+    public static Color RimLight { get; set; } = defaultRim;
 
     /// <summary>The top of the sky gradient drawn behind cameras that clear to the sky.</summary>
     public static Color SkyColor { get; set; } = defaultSky;
 
     /// <summary>The bottom of the sky gradient, at the horizon.</summary>
     public static Color HorizonColor { get; set; } = defaultHorizon;
+
+    /// <summary>How much of the sky the clouds cover, 0 (clear) to 1 (overcast).</summary>
+    public static float CloudCover { get; set; } = DefaultClouds;
 
     /// <summary>Whether distant surfaces fade into <see cref="FogColor"/>.</summary>
     public static bool Fog { get; set; }
@@ -34,8 +53,12 @@ public static class RenderSettings
     public static void Reset()
     {
         AmbientLight = defaultAmbient;
+        GroundLight = defaultGround;
+        FillLight = defaultFill;
+        RimLight = defaultRim;
         SkyColor = defaultSky;
         HorizonColor = defaultHorizon;
+        CloudCover = DefaultClouds;
         Fog = false;
         FogColor = defaultHorizon;
         FogStartDistance = DefaultFogStart;

@@ -57,6 +57,24 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void The_shadow_receivers_box_leaves_out_far_scenery_that_receives_no_shadow()
+    {
+        var scene = new TestScene();
+        MakeBox(scene, new Vector3(0f, 0f, 10f));
+        MakeBox(scene, new Vector3(2f, 0f, 12f));
+        var land = MakeBox(scene, new Vector3(0f, 20f, 90f));
+        land.Transform.LocalScale = new Vector3(80f, 20f, 1f);
+        land.receiveShadows = false;
+        var queue = new RenderQueue();
+        queue.Build(SceneRenderables.For(scene.Scene).Renderers, view);
+
+        Assert.Equal(3, queue.Visible);
+        Assert.Equal(2, queue.Receivers);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, 9.5f), queue.ReceiverBounds.Min);
+        Assert.Equal(new Vector3(2.5f, 0.5f, 12.5f), queue.ReceiverBounds.Max);
+    }
+
+    [Fact]
     public void Opaque_objects_batch_by_mesh_and_material_and_see_through_ones_sort_far_to_near()
     {
         var scene = new TestScene();

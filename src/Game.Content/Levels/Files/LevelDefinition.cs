@@ -14,6 +14,9 @@ public sealed class LevelDefinition
 
     public ArenaDefinition Arena { get; init; } = new();
 
+    /// <summary>The level's light, sky, fog and distant land.</summary>
+    public LevelLook Look { get; init; } = new();
+
     /// <summary>Where the player stands at the start, on the ground.</summary>
     public Vector3 PlayerStart { get; init; }
 

@@ -19,6 +19,10 @@ namespace Game.Content.Levels;
 /// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
 /// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
 /// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid;</item>
+/// <item>optional "light": "sunElevation" (degrees above the horizon), "sunAzimuth" (degrees clockwise from +z seen
+/// from above), "sunColor", "sunIntensity", and the shadowless light of the "sky", the "ground" and the "fill", each [r, g, b];</item>
+/// <item>optional "sky": "top" and "horizon" colours, "clouds" (0 to 1), "fog" [start, end] in units from the camera,
+/// "distance" (the land on the horizon: Hills, Mountains or Cliffs) and its "distanceColor";</item>
 /// <item>"player": "start" [x, z] and field values by component ("PlayerController", "ForceBasedCharacterController");</item>
 /// <item>"titan": "start" [x, z], optional "facing" in degrees, and field values ("EnemyController", "HealthPoint");</item>
 /// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] };</item>
@@ -41,7 +45,9 @@ public sealed class LevelFileReader
     /// <summary>How close to the walls a start, an item or a goal may stand.</summary>
     public const float WallMargin = 2f;
 
-    private static readonly string[] RootKeys = ["name", "arena", "player", "titan", "items", "creatures"];
+    private static readonly string[] RootKeys = ["name", "arena", "light", "sky", "player", "titan", "items", "creatures"];
+    private static readonly string[] LightKeys = ["sunElevation", "sunAzimuth", "sunColor", "sunIntensity", "sky", "ground", "fill"];
+    private static readonly string[] SkyKeys = ["top", "horizon", "clouds", "fog", "distance", "distanceColor"];
     private static readonly string[] CreatureKeys = ["prefab", "position", "patrol"];
     private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "decoration", "placers"];
     private static readonly string[] WallKeys = ["height", "color", "visible"];
@@ -124,6 +130,7 @@ public sealed class LevelFileReader
         {
             Name = name,
             Arena = arena,
+            Look = Look(root),
             PlayerStart = Ground(player, "$.player", "start"),
             PlayerOverrides = Overrides(player, "$.player", LevelFieldOverrides.Player),
             TitanStart = Ground(titan, "$.titan", "start"),
@@ -132,6 +139,49 @@ public sealed class LevelFileReader
             Items = Items(Required(root, "$", "items")),
             Creatures = root.TryGetProperty("creatures", out var creatures) ? Creatures(creatures) : [],
         };
+    }
+
+    /// <summary>The level's light and sky; what the file leaves out keeps the default look.</summary>
+    private LevelLook Look(JsonElement root)
+    {
+        var look = new LevelLook();
+        bool lit = root.TryGetProperty("light", out var light);
+        bool skied = root.TryGetProperty("sky", out var sky);
+        if (lit) CheckObject(light, "$.light", LightKeys);
+        if (skied) CheckObject(sky, "$.sky", SkyKeys);
+        var fog = skied && sky.TryGetProperty("fog", out var range) ? Pair(range, "$.sky.fog", 0f, 2000f) : new Vector2(look.FogStart, look.FogEnd);
+        if (fog.X >= fog.Y) throw new ContentException(file, "$.sky.fog", Invariant($"a range [start, end] with start below end; found [{fog.X}, {fog.Y}]"));
+        return new LevelLook
+        {
+            SunElevation = lit ? Number(light, "$.light", "sunElevation", look.SunElevation, 5f, 90f) : look.SunElevation,
+            SunAzimuth = lit ? Number(light, "$.light", "sunAzimuth", look.SunAzimuth, -360f, 360f) : look.SunAzimuth,
+            SunColor = OptionalColour(light, lit, "$.light", "sunColor", look.SunColor),
+            SunIntensity = lit ? Number(light, "$.light", "sunIntensity", look.SunIntensity, 0.2f, 2f) : look.SunIntensity,
+            SkyLight = OptionalColour(light, lit, "$.light", "sky", look.SkyLight),
+            GroundLight = OptionalColour(light, lit, "$.light", "ground", look.GroundLight),
+            FillLight = OptionalColour(light, lit, "$.light", "fill", look.FillLight),
+            SkyColor = OptionalColour(sky, skied, "$.sky", "top", look.SkyColor),
+            HorizonColor = OptionalColour(sky, skied, "$.sky", "horizon", look.HorizonColor),
+            Clouds = skied ? Number(sky, "$.sky", "clouds", look.Clouds, 0f, 1f) : look.Clouds,
+            FogStart = fog.X,
+            FogEnd = fog.Y,
+            Distance = skied ? Choice(sky, "$.sky", "distance", HorizonBuilder.Kinds, look.Distance) : look.Distance,
+            DistanceColor = OptionalColour(sky, skied, "$.sky", "distanceColor", look.DistanceColor),
+        };
+    }
+
+    private Color OptionalColour(JsonElement owner, bool present, string path, string key, Color fallback) =>
+        present && owner.TryGetProperty(key, out var value) ? Colour(value, $"{path}.{key}") : fallback;
+
+    private string Choice(JsonElement owner, string path, string key, string[] choices, string fallback)
+    {
+        if (!owner.TryGetProperty(key, out var value)) return fallback;
+        string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (name == null || System.Array.IndexOf(choices, name) < 0)
+        {
+            throw new ContentException(file, $"{path}.{key}", $"one of {string.Join(", ", choices)}; found {value.GetRawText()}");
+        }
+        return name;
     }
 
     private List<CreaturePlacement> Creatures(JsonElement creatures)

@@ -29,7 +29,7 @@ public class LevelFileErrorTests
 
     public static TheoryData<string, Action<JsonObject>, string> BrokenFiles() => new()
     {
-        { "unknown key", l => l["colour"] = 1, "$.colour: expected one of the keys name, arena, player, titan, items, creatures" },
+        { "unknown key", l => l["colour"] = 1, "$.colour: expected one of the keys name, arena, light, sky, player, titan, items, creatures" },
         { "unknown item prefab", l => l["items"]![0]!["prefab"] = "Sword", "$.items[0].prefab: expected one of the prefabs SwordItem, GrapplingItem, Goal; found \"Sword\"" },
         { "unknown decoration prefab", l => l["arena"]!["decoration"] = Json("""[{ "prefab": "Tree", "position": [0, 0] }]"""),
             "$.arena.decoration[0].prefab: expected one of the prefabs Rock, Pillar; found \"Tree\"" },
@@ -68,6 +68,16 @@ public class LevelFileErrorTests
             "$.arena.decoration[0].height: expected a pillar's height, a number from 0.2 to 60" },
         { "no grappling item", l => l["items"]!.AsArray().RemoveAt(1), "$.items: expected exactly one \"GrapplingItem\" item, so the titan can be reached; found 0" },
         { "no items", l => l["items"] = Json("[]"), "$.items: expected an array of 1 to 32 entries; found array of 0 entries" },
+        { "light not an object", l => l["light"] = 3, "$.light: expected an object; found number" },
+        { "unknown light key", l => l["light"] = Json("""{ "sunColour": [1, 1, 1] }"""),
+            "$.light.sunColour: expected one of the keys sunElevation, sunAzimuth, sunColor, sunIntensity, sky, ground, fill" },
+        { "sun below the horizon", l => l["light"] = Json("""{ "sunElevation": -10 }"""), "$.light.sunElevation: expected a number from 5 to 90; found -10" },
+        { "sun too bright", l => l["light"] = Json("""{ "sunIntensity": 4 }"""), "$.light.sunIntensity: expected a number from 0.2 to 2; found 4" },
+        { "light colour out of range", l => l["light"] = Json("""{ "fill": [0, 2, 0] }"""), "$.light.fill: expected a colour [red, green, blue], each from 0 to 1; found [0,2,0]" },
+        { "unknown sky key", l => l["sky"] = Json("""{ "sun": 1 }"""), "$.sky.sun: expected one of the keys top, horizon, clouds, fog, distance, distanceColor" },
+        { "clouds not a number", l => l["sky"] = Json("""{ "clouds": "many" }"""), "$.sky.clouds: expected a number from 0 to 1; found \"many\"" },
+        { "fog backwards", l => l["sky"] = Json("""{ "fog": [300, 100] }"""), "$.sky.fog: expected a range [start, end] with start below end; found [300, 100]" },
+        { "unknown distant land", l => l["sky"] = Json("""{ "distance": "Volcano" }"""), "$.sky.distance: expected one of Hills, Mountains, Cliffs; found \"Volcano\"" },
         { "missing part", l => l.Remove("player"), "$.player: expected the key \"player\"; there is none" },
     };
 

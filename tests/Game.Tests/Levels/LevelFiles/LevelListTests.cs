@@ -59,7 +59,7 @@ public sealed class LevelListTests : IDisposable
         string plain = "expected a level name of letters, digits, '-' and '_' naming a file in the levels folder";
         string[] expected =
         [
-            $"{levels}/Broken.json: at $.arna: expected one of the keys name, arena, player, titan, items, creatures",
+            $"{levels}/Broken.json: at $.arna: expected one of the keys name, arena, light, sky, player, titan, items, creatures",
             $"{levels}/Missing.json: expected a level file; there is none",
             $"{list}: at $.levels[3]: {plain}; found \"../Away\"",
             $"{list}: at $.levels[4]: {plain}; \"Linked\" links outside the levels folder",
