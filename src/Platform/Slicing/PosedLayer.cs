@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Animation;
 using Platform.Mathematics;
@@ -9,9 +10,10 @@ namespace Platform.Slicing;
 /// <summary>
 /// One skinned model (or the cap companion of one) as it stands at the moment of a cut: its
 /// vertices in world space, and per bone the maps between its bind-pose mesh space and the world,
-/// so that the pieces of the cut can be put back into the bind pose.
+/// so that the pieces of the cut can be put back into the bind pose. Its per-vertex buffers are
+/// borrowed from the shared pool for the length of one cut: dispose it when the cut is done.
 /// </summary>
-internal sealed class PosedLayer
+internal sealed class PosedLayer : IDisposable
 {
     private readonly Dictionary<Transform, int> boneIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Matrix4x4[] bindToWorld;
@@ -39,8 +41,8 @@ internal sealed class PosedLayer
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var vertexBones = renderer.vertexBones;
-        world = new Vector3[vertices.Length];
-        worldNormals = new Vector3[normals.Length];
+        world = ArrayPool<Vector3>.Shared.Rent(Math.Max(1, vertices.Length));
+        worldNormals = ArrayPool<Vector3>.Shared.Rent(Math.Max(1, normals.Length));
         for (int v = 0; v < vertices.Length; v++)
         {
             ref readonly var matrix = ref bindToWorld[vertexBones[v]];
@@ -116,41 +118,76 @@ internal sealed class PosedLayer
         return false;
     }
 
-    /// <summary>Cuts the limb's triangles into <paramref name="front"/> and <paramref name="back"/> (in world space); returns the other triangles.</summary>
-    public List<int> Split(bool[] limb, Vector3 point, Vector3 normal, MeshSliceHalf front, MeshSliceHalf back, bool withCaps)
+    /// <summary>Cuts the limb's triangles into <paramref name="front"/> and <paramref name="back"/> (in world space).</summary>
+    public void Split(bool[] limb, Vector3 point, Vector3 normal, MeshSliceHalf front, MeshSliceHalf back, bool withCaps)
     {
         var triangles = Mesh.Triangles;
         var vertexBones = Renderer.vertexBones;
-        var rest = new List<int>();
         var cut = new List<int>();
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
-            var target = limb[vertexBones[triangles[t]]] ? cut : rest;
-            target.Add(triangles[t]);
-            target.Add(triangles[t + 1]);
-            target.Add(triangles[t + 2]);
+            if (!limb[vertexBones[triangles[t]]]) continue;
+            cut.Add(triangles[t]);
+            cut.Add(triangles[t + 1]);
+            cut.Add(triangles[t + 2]);
         }
-        MeshPlaneCut.Cut(world, worldNormals, Mesh.Uv, vertexBones, cut, point, normal, front, back, withCaps && !IsCap);
-        return rest;
+        int count = Mesh.VertexCount;
+        MeshPlaneCut.Cut(new ArraySegment<Vector3>(world, 0, count), new ArraySegment<Vector3>(worldNormals, 0, Mesh.Normals.Length), Mesh.Uv,
+            vertexBones, cut, point, normal, front, back, withCaps && !IsCap);
     }
 
-    /// <summary>Copies the triangles <paramref name="triangles"/> of the bind-pose mesh unchanged.</summary>
-    public void AppendOriginal(CutMeshBuffer target, List<int> triangles)
+    /// <summary>
+    /// A new buffer holding the triangles off the limb exactly as the bind-pose mesh has them (only the
+    /// vertices they use), with room for <paramref name="extraVertices"/> vertices and
+    /// <paramref name="extraIndices"/> triangle indices more, so it is allocated once.
+    /// </summary>
+    public CutMeshBuffer KeptBuffer(bool[] limb, int extraVertices, int extraIndices)
     {
-        var vertices = Mesh.Vertices;
-        var normals = Mesh.Normals;
-        var uv = Mesh.Uv;
-        var remap = new Dictionary<int, int>();
-        for (int i = 0; i < triangles.Count; i++)
+        var triangles = Mesh.Triangles;
+        var vertexBones = Renderer.vertexBones;
+        var remap = ArrayPool<int>.Shared.Rent(Math.Max(1, Mesh.VertexCount));
+        try
         {
-            int source = triangles[i];
-            if (!remap.TryGetValue(source, out int index))
+            Array.Fill(remap, -1, 0, Mesh.VertexCount);
+            int vertexCount = 0;
+            int indexCount = 0;
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
             {
-                index = target.Add(vertices[source], normals.Length > 0 ? normals[source] : Vector3.Zero, uv.Length > 0 ? uv[source] : Vector2.Zero,
-                    Renderer.vertexBones[source]);
-                remap.Add(source, index);
+                if (limb[vertexBones[triangles[t]]]) continue;
+                indexCount += 3;
+                for (int k = 0; k < 3; k++)
+                {
+                    if (remap[triangles[t + k]] >= 0) continue;
+                    remap[triangles[t + k]] = vertexCount++;
+                }
             }
-            target.Triangles.Add(index);
+            var target = new CutMeshBuffer(vertexCount + extraVertices, indexCount + extraIndices);
+            var vertices = Mesh.Vertices;
+            var normals = Mesh.Normals;
+            var uv = Mesh.Uv;
+            // The vertices go in the order of their first use, which the remap numbered.
+            Array.Fill(remap, -1, 0, Mesh.VertexCount);
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
+            {
+                if (limb[vertexBones[triangles[t]]]) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    int source = triangles[t + k];
+                    int index = remap[source];
+                    if (index < 0)
+                    {
+                        index = target.Add(vertices[source], normals.Length > 0 ? normals[source] : Vector3.Zero, uv.Length > 0 ? uv[source] : Vector2.Zero,
+                            vertexBones[source]);
+                        remap[source] = index;
+                    }
+                    target.AddTriangleIndex(index);
+                }
+            }
+            return target;
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(remap);
         }
     }
 
@@ -163,7 +200,7 @@ internal sealed class PosedLayer
     {
         var sourceVertices = Mesh.Vertices;
         var sourceNormals = Mesh.Normals;
-        int first = target.Positions.Count;
+        int first = target.VertexCount;
         for (int i = 0; i < positions.Count; i++)
         {
             int bone = KeptBone(bones[i], moved);
@@ -177,7 +214,14 @@ internal sealed class PosedLayer
             ref readonly var toBind = ref worldToBind[bone];
             target.Add(Vector3.Transform(positions[i], toBind), Mathx.SafeNormalize(Vector3.TransformNormal(normals[i], toBind)), uv[i], bone);
         }
-        for (int i = 0; i < triangles.Count; i++) target.Triangles.Add(first + triangles[i]);
+        for (int i = 0; i < triangles.Count; i++) target.AddTriangleIndex(first + triangles[i]);
+    }
+
+    /// <summary>Gives the per-vertex buffers back to the pool; the layer is not used after this.</summary>
+    public void Dispose()
+    {
+        ArrayPool<Vector3>.Shared.Return(world);
+        ArrayPool<Vector3>.Shared.Return(worldNormals);
     }
 
     /// <summary>The vertex's distance in front of the plane, counted as the cut counts it (on the plane is just in front).</summary>

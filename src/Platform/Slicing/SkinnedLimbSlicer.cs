@@ -59,6 +59,18 @@ public sealed class SkinnedLimbSlicer : Component
         if (normal == Vector3.Zero || !float.IsFinite(worldPoint.X + worldPoint.Y + worldPoint.Z) || Scene == null) return null;
         if (caps.Length != renderers.Length) Array.Resize(ref caps, renderers.Length);
         var layers = PoseLayers();
+        try
+        {
+            return Cut(worldPoint, normal, layers);
+        }
+        finally
+        {
+            for (int i = 0; i < layers.Count; i++) layers[i].Dispose();
+        }
+    }
+
+    private SceneObject? Cut(Vector3 worldPoint, Vector3 normal, List<PosedLayer> layers)
+    {
         var limb = ChooseLimb(worldPoint, normal, layers);
         if (limb == null) return null;
 
@@ -216,35 +228,41 @@ public sealed class SkinnedLimbSlicer : Component
     {
         var front = new MeshSliceHalf();
         var back = new MeshSliceHalf();
-        var kept = new CutMeshBuffer();
-        var rest = layer.Split(layer.LimbMask(limb), point, normal, front, back, withCaps: true);
+        var limbMask = layer.LimbMask(limb);
+        layer.Split(limbMask, point, normal, front, back, withCaps: true);
         var moved = layer.MovedMask(movedBones);
         var keptHalf = keptIsFront ? front : back;
         var severedHalf = keptIsFront ? back : front;
-        layer.AppendOriginal(kept, rest);
+        var kept = layer.KeptBuffer(limbMask, keptHalf.Positions.Count, keptHalf.Triangles.Count);
         layer.AppendKept(kept, keptHalf.Positions, keptHalf.Normals, keptHalf.Uv, keptHalf.Bones, keptHalf.Origins, keptHalf.Triangles, moved);
-        layer.Renderer.vertexBones = kept.Bones.ToArray();
+        layer.Renderer.vertexBones = kept.TakeBones();
         layer.Renderer.sharedMesh = kept.ToMesh(layer.Renderer.Name);
         layer.Renderer.UpdatePose();
 
-        var keptCap = new CutMeshBuffer();
+        CutMeshBuffer keptCap;
         if (capLayer != null)
         {
             var capFront = new MeshSliceHalf();
             var capBack = new MeshSliceHalf();
-            var capRest = capLayer.Split(capLayer.LimbMask(limb), point, normal, capFront, capBack, withCaps: false);
-            capLayer.AppendOriginal(keptCap, capRest);
+            var capLimbMask = capLayer.LimbMask(limb);
+            capLayer.Split(capLimbMask, point, normal, capFront, capBack, withCaps: false);
             var capKept = keptIsFront ? capFront : capBack;
+            keptCap = capLayer.KeptBuffer(capLimbMask, capKept.Positions.Count + keptHalf.CapPositions.Count,
+                capKept.Triangles.Count + keptHalf.CapTriangles.Count);
             capLayer.AppendKept(keptCap, capKept.Positions, capKept.Normals, capKept.Uv, capKept.Bones, capKept.Origins, capKept.Triangles,
                 capLayer.MovedMask(movedBones));
             AppendWorld(severedCaps, keptIsFront ? capBack : capFront, cap: false);
+        }
+        else
+        {
+            keptCap = new CutMeshBuffer(keptHalf.CapPositions.Count, keptHalf.CapTriangles.Count);
         }
         layer.AppendKept(keptCap, keptHalf.CapPositions, keptHalf.CapNormals, keptHalf.CapUv, keptHalf.CapBones, keptHalf.CapOrigins,
             keptHalf.CapTriangles, moved);
         if (!keptCap.IsEmpty || capLayer != null) SetCap(layer, keptCap);
         AppendWorld(severedCaps, severedHalf, cap: true);
 
-        var severed = new CutMeshBuffer();
+        var severed = new CutMeshBuffer(severedHalf.Positions.Count, severedHalf.Triangles.Count);
         AppendWorld(severed, severedHalf, cap: false);
         return severed;
     }
@@ -265,7 +283,7 @@ public sealed class SkinnedLimbSlicer : Component
         cap.castShadows = layer.Renderer.castShadows;
         cap.bones = layer.Renderer.bones;
         cap.bindPoses = layer.Renderer.bindPoses;
-        cap.vertexBones = keptCap.Bones.ToArray();
+        cap.vertexBones = keptCap.TakeBones();
         cap.sharedMesh = keptCap.ToMesh(cap.Name);
         cap.UpdatePose();
     }
@@ -276,27 +294,27 @@ public sealed class SkinnedLimbSlicer : Component
         var normals = cap ? half.CapNormals : half.Normals;
         var uv = cap ? half.CapUv : half.Uv;
         var triangles = cap ? half.CapTriangles : half.Triangles;
-        int first = target.Positions.Count;
+        int first = target.VertexCount;
         for (int i = 0; i < positions.Count; i++) target.Add(positions[i], normals[i], uv[i], 0);
-        for (int i = 0; i < triangles.Count; i++) target.Triangles.Add(first + triangles[i]);
+        for (int i = 0; i < triangles.Count; i++) target.AddTriangleIndex(first + triangles[i]);
     }
 
     /// <summary>The new scene object of the severed part, its meshes placed around its centre.</summary>
     private SceneObject BuildPiece(Transform limb, List<(SkinnedMeshRenderer Renderer, CutMeshBuffer Buffer)> surfaces, CutMeshBuffer severedCaps)
     {
-        var hull = new CutMeshBuffer();
-        for (int i = 0; i < surfaces.Count; i++) hull.Positions.AddRange(surfaces[i].Buffer.Positions);
-        hull.Positions.AddRange(severedCaps.Positions);
+        var hull = new List<Vector3>();
+        for (int i = 0; i < surfaces.Count; i++) hull.AddRange(surfaces[i].Buffer.Positions);
+        hull.AddRange(severedCaps.Positions);
         var centre = Vector3.Zero;
         var size = Vector3.Zero;
-        if (hull.Positions.Count > 0)
+        if (hull.Count > 0)
         {
-            var min = hull.Positions[0];
+            var min = hull[0];
             var max = min;
-            for (int i = 1; i < hull.Positions.Count; i++)
+            for (int i = 1; i < hull.Count; i++)
             {
-                min = Vector3.Min(min, hull.Positions[i]);
-                max = Vector3.Max(max, hull.Positions[i]);
+                min = Vector3.Min(min, hull[i]);
+                max = Vector3.Max(max, hull[i]);
             }
             centre = (min + max) * 0.5f;
             size = max - min;
@@ -317,7 +335,7 @@ public sealed class SkinnedLimbSlicer : Component
         if (!severedCaps.IsEmpty) AddDrawnPart(piece, "Cut", severedCaps.ToMesh("Severed Cut", -centre), crossSectionMaterial, true);
 
         var collider = piece.AddComponent<MeshCollider>();
-        collider.sharedMesh = HullMesh(hull.Positions, centre);
+        collider.sharedMesh = HullMesh(hull, centre);
         collider.Rebuild();
         var body = piece.AddComponent<Rigidbody>();
         body.Mass = MathF.Max(1f, size.X * size.Y * size.Z * severedDensity);
