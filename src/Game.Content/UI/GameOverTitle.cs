@@ -7,8 +7,8 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Keeps the game-over screen's texts and button row right: at the end of a level it titles the
-/// screen "Victory" or "Defeated" and names the level ("Level 3", counted from 1 in the level list),
-/// and it centres the replay button when it shows alone.
+/// screen "Victory" or "Defeated", names the level ("Level 3", counted from 1 in the level list) and
+/// says under it what killed the player, and it centres the replay button when it shows alone.
 /// </summary>
 public sealed class GameOverTitle : Component
 {
@@ -21,6 +21,9 @@ public sealed class GameOverTitle : Component
 
     /// <summary>Shows the number of the level that ended.</summary>
     public Text? levelLabel;
+
+    /// <summary>The line under the level: the cause of a loss.</summary>
+    public Text? detailLabel;
 
     /// <summary>How far each button sits from the centre line when both show.</summary>
     public float buttonOffset = 130f;
@@ -46,12 +49,18 @@ public sealed class GameOverTitle : Component
         if (rect.anchoredPosition.X != x) rect.anchoredPosition = new System.Numerics.Vector2(x, rect.anchoredPosition.Y);
     }
 
+    /// <summary>What killed the level's player, as the loss card says it.</summary>
+    public static string LossDetail(LevelController level) =>
+        level is DerivedLevelController { player: { } player } && player.IsAlive ? DeathCauses.Describe(player.CauseOfDeath) : "";
+
     private void OnStateChanged()
     {
         if (gameController!.CurrentState != StateGameController.State.GameEnded) return;
         var session = gameController.CurrentSession;
         if (session == null) return;
-        gameOverUI?.SetTitle(session.LevelController.IsVictory() ? WinTitle : LossTitle);
+        bool won = session.LevelController.IsVictory();
+        gameOverUI?.SetTitle(won ? WinTitle : LossTitle);
+        if (detailLabel != null) detailLabel.text = won ? "" : LossDetail(session.LevelController);
         if (levelLabel == null) return;
         int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
         levelLabel.text = index >= 0 ? $"Level {index + 1}" : session.LevelAsset.Name;

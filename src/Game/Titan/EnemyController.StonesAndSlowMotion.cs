@@ -86,7 +86,7 @@ public partial class EnemyController
         }
         body.IsKinematic = false;
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
-        CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone);
+        CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
         PlayGroundSlam();
     }
 
