@@ -54,6 +54,12 @@ public partial class EnemyController : Component
     /// <summary>The landing-zone marker of the leap.</summary>
     public ParticleSystem? jumpingZone;
 
+    /// <summary>
+    /// The marker of a thrown stone's landing spot, shown from the throw to the impact, so a player sees
+    /// where not to stand; built for a kill radius of 1 and scaled to <see cref="impactRadiusOfStone"/>.
+    /// </summary>
+    public ParticleSystem? stoneZone;
+
     /// <summary>Played when the titan lands from a leap.</summary>
     public ParticleSystem? attackFX;
 
@@ -260,6 +266,7 @@ public partial class EnemyController : Component
         Require(rightArm, nameof(rightArm), "the right upper arm's lethal collider object");
         Require(rightForceArm, nameof(rightForceArm), "the right forearm's lethal collider object");
         Require(jumpingZone, nameof(jumpingZone), "the leap's landing-zone marker (a ParticleSystem)");
+        Require(stoneZone, nameof(stoneZone), "the thrown stone's landing-spot marker (a ParticleSystem)");
         Require(attackFX, nameof(attackFX), "the landing's effect (a ParticleSystem)");
         Require(jumpCurve, nameof(jumpCurve), "the leap's height curve");
         Require(throwStoneCurve, nameof(throwStoneCurve), "the thrown stone's height curve");
