@@ -75,6 +75,12 @@ public partial class EnemyController : Component
     /// <summary>The delay before the normal state chooses an attack is drawn uniformly from [x, y] seconds.</summary>
     public Vector2 attackTimeRange = new(7f, 10f);
 
+    /// <summary>
+    /// Seconds added to the first attack's delay only, so a new player has time to read the screen
+    /// before the titan's first stone or leap; 0 keeps the level's timing from the start.
+    /// </summary>
+    public float firstAttackGrace;
+
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
 
@@ -153,6 +159,7 @@ public partial class EnemyController : Component
     private Vector3 jumpingStartPos;
     private bool checkStonePosToSlowMotion;
     private float attackTimeStamp;
+    private bool graceGiven;
     private readonly StateMachine.Controller stateController = new();
     private StateMachine.State? normalState;
     private StateMachine.State? roaringState;
@@ -314,6 +321,11 @@ public partial class EnemyController : Component
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         SetTimeScaleNormal();
         attackTimeStamp = Time.Elapsed + GameRandom.Range(attackTimeRange.X, attackTimeRange.Y);
+        if (!graceGiven)
+        {
+            graceGiven = true;
+            attackTimeStamp += firstAttackGrace;
+        }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);
