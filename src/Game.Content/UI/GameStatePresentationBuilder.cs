@@ -6,7 +6,7 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Puts what turns the game state into sight and sound beside the game state controller: the
-/// game-over screen, the win confetti, the heads-up display, the first level's guide, the pause screen with its pause
+/// game-over screen, the win confetti, the heads-up display, the first level's guide, the damage numbers, the pause screen with its pause
 /// controller, and on a child of the controller's object the game-loop manager (which starts the
 /// first level before its first frame), the state UI, the end-of-level sound and the win-particle
 /// controller, all wired before they are created.
@@ -22,6 +22,7 @@ public static class GameStatePresentationBuilder
         var confetti = WinConfettiBuilder.Build(scene);
         var hud = HudBuilder.Build(scene, controller);
         FirstLevelGuideBuilder.Build(scene, controller);
+        DamageNumbersBuilder.Build(scene);
         PauseScreenBuilder.Build(scene, controller, hud.pauseButton?.GetComponent<Platform.UI.Button>());
 
         var presentation = new SceneObject(Name, scene);

@@ -193,6 +193,9 @@ public partial class EnemyController : Component
     /// <summary>Turning on the grappling player.</summary>
     public StateMachine.State? AttackState => attackState;
 
+    /// <summary>The titan's health left; 0 before its health point is found.</summary>
+    public float Health => hpBar?.CurrentHealth ?? 0f;
+
     /// <summary>The hands the titan still has.</summary>
     public RemainHand RemainingHands => remainHand;
 
