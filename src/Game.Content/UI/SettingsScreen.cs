@@ -189,14 +189,22 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (label != null) label.text = RowText(result);
     }
 
-    /// <summary>How a result reads in the list.</summary>
+    /// <summary>How a result reads in the list; a win that set its level's best time says so, and one that did not names the best.</summary>
     public static string RowText(LevelResult result) => string.Format(
         CultureInfo.InvariantCulture,
-        "Level {0}   {1}   {2:0.0} s   {3:d MMM HH:mm}",
+        "Level {0}   {1}   {2:0.0} s{3}   {4:d MMM HH:mm}",
         result.Level,
         result.Won ? "Won" : "Lost",
         result.Seconds,
+        BestNote(result),
         result.When.ToLocalTime());
+
+    private static string BestNote(LevelResult result)
+    {
+        if (!result.Won || result.Name.Length == 0) return "";
+        if (result.NewBest) return "   new best";
+        return LevelBests.Best(result.Name) is { } best ? "   best " + LevelBests.Format(best) : "";
+    }
 
     private void ShowAudio()
     {
