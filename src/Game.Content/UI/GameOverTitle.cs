@@ -54,15 +54,15 @@ public sealed class GameOverTitle : Component
     public static string LossDetail(LevelController level) =>
         level is DerivedLevelController { player: { } player } && player.IsAlive ? DeathCauses.Describe(player.CauseOfDeath) : "";
 
-    /// <summary>What a win's card says: "Time 12.3 s · 7 blades · New best!", or the best time when this one did not beat it.</summary>
+    /// <summary>What a win's card says: "Time 12.3 s, 7 blades, new best!", or the best time when this one did not beat it.</summary>
     public static string WinDetail(History.LevelResult? result)
     {
         if (result == null || !result.Won) return "";
         string blades = result.Blades == 1 ? "1 blade" : $"{result.Blades} blades";
         var best = History.LevelBests.Best(result.Name);
-        string record = result.NewBest ? "New best!" : best is { } seconds ? "Best " + History.LevelBests.Format(seconds) : "";
-        string line = $"Time {History.LevelBests.Format(result.Seconds)} · {blades}";
-        return record.Length > 0 ? line + " · " + record : line;
+        string record = result.NewBest ? "new best!" : best is { } seconds ? "best " + History.LevelBests.Format(seconds) : "";
+        string line = $"Time {History.LevelBests.Format(result.Seconds)}, {blades}";
+        return record.Length > 0 ? line + ", " + record : line;
     }
 
     private void OnStateChanged()

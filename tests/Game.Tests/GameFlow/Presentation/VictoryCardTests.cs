@@ -25,7 +25,7 @@ public class VictoryCardTests
         Assert.Equal("Meadow", first.Name);
         Assert.Equal(first.Seconds, LevelBests.Best("Meadow"));
         Assert.InRange(first.Seconds, firstTime, firstTime + 0.15f);
-        Assert.Equal($"Time {LevelBests.Format(first.Seconds)} · 0 blades · New best!", Detail(game));
+        Assert.Equal($"Time {LevelBests.Format(first.Seconds)}, 0 blades, new best!", Detail(game));
 
         game.Tap(game.Screen.replayButton!);
         game.Step(240);
@@ -33,7 +33,7 @@ public class VictoryCardTests
         var second = LevelHistory.Load()[0];
         Assert.False(second.NewBest);
         Assert.Equal(first.Seconds, LevelBests.Best("Meadow"));
-        Assert.Equal($"Time {LevelBests.Format(second.Seconds)} · 0 blades · Best {LevelBests.Format(first.Seconds)}", Detail(game));
+        Assert.Equal($"Time {LevelBests.Format(second.Seconds)}, 0 blades, best {LevelBests.Format(first.Seconds)}", Detail(game));
         Assert.Contains("new best", SettingsScreen.RowText(first));
         Assert.Contains("best " + LevelBests.Format(first.Seconds), SettingsScreen.RowText(second));
         Assert.Equal("Best " + LevelBests.Format(first.Seconds), LevelPicker.BestText("Meadow"));
