@@ -100,7 +100,8 @@ public partial class PlayerController
         }
         if (critical) criticalHitFX?.Play();
         else hitFX?.Play();
-        float taken = Exists(titan) ? healthBefore - titan!.Health : 0f;
+        // A killing hit is told as the health there was, not the overkill the slices add up to.
+        float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
         Scene?.Time.Hold(taken > 0f ? anyCritical ? weakPointHitPause : hitPause : 0f);
         TPVCam?.ShakeCam(anyCritical ? weakPointKick : 1f);
         if (taken > 0f) OnTitanHit?.Invoke(anchor, taken, anyCritical);
