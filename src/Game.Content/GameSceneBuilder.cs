@@ -34,10 +34,11 @@ public static class GameSceneBuilder
         Analytics.AnalyticsBuilder.Build(scene, controller);
         Audio.SoundManagerBuilder.Build(scene);
         UI.JoystickBuilder.Build(scene);
+        // First, so the result of a level that ends is recorded before the screens read it.
+        History.LevelResultRecorder.Attach(controller);
         UI.GameStatePresentationBuilder.Build(controller);
         UI.ContentErrorBuilder.Build(scene, levels.Errors);
         UI.StorageNoticeBuilder.Build(scene);
-        History.LevelResultRecorder.Attach(controller);
 
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return controller;

@@ -7,7 +7,9 @@ namespace Game.Content.History;
 /// Beside the game state controller: notes the game time when a level starts playing (a new session,
 /// also one started from the pause) and, when the
 /// state becomes <see cref="StateGameController.State.GameEnded"/>, records the level's number, its
-/// outcome, the game-time seconds it ran and the time of day in the <see cref="LevelHistory"/>.
+/// outcome, the game-time seconds it ran, the blades spent and the time of day in the
+/// <see cref="LevelHistory"/>, and offers a win's time as the level's best (<see cref="LevelBests"/>).
+/// It is attached before the screens, so they read <see cref="LastResult"/> of the level that just ended.
 /// </summary>
 public sealed class LevelResultRecorder : Component
 {
@@ -21,6 +23,9 @@ public sealed class LevelResultRecorder : Component
     private Action? onStateChanged;
 
     public const string ObjectName = "Level Result Recorder";
+
+    /// <summary>The result recorded at the last end of a level; null before one.</summary>
+    public LevelResult? LastResult { get; private set; }
 
     /// <summary>Adds the recorder on a child of the controller's object.</summary>
     public static LevelResultRecorder Attach(StateGameController controller)
@@ -62,12 +67,20 @@ public sealed class LevelResultRecorder : Component
         var session = gameController!.CurrentSession;
         if (session == null) return;
         int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
-        LevelHistory.Record(new LevelResult
+        bool won = session.LevelController.IsVictory();
+        float seconds = MathF.Max(0f, Time.Elapsed - startedAt);
+        var player = (session.LevelController as DerivedLevelController)?.player;
+        var result = new LevelResult
         {
             Level = index + 1,
-            Won = session.LevelController.IsVictory(),
-            Seconds = MathF.Max(0f, Time.Elapsed - startedAt),
+            Won = won,
+            Seconds = seconds,
+            Name = session.LevelAsset.Name,
+            Blades = player != null && player.IsAlive ? player.BladesUsed : 0,
+            NewBest = won && LevelBests.Offer(session.LevelAsset.Name, seconds),
             When = clock(),
-        });
+        };
+        LastResult = result;
+        LevelHistory.Record(result);
     }
 }

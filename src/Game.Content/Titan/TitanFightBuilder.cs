@@ -17,6 +17,7 @@ public static class TitanFightBuilder
     public const string LeftStoneName = "LeftStone";
     public const string RightStoneName = "RightStone";
     public const string JumpingZoneName = "JumpingZone";
+    public const string StoneZoneName = "StoneZone";
     public const string AttackFxName = "LandingDust";
 
     /// <summary>Radius of a hand-held rock, in units.</summary>
@@ -49,7 +50,8 @@ public static class TitanFightBuilder
         titan.rightForceArm = parts.RightForeArm;
         titan.leftStone = Stone(parts.LeftStoneHolder, LeftStoneName);
         titan.rightStone = Stone(parts.RightStoneHolder, RightStoneName);
-        titan.jumpingZone = JumpingZone(root, titan.impactRadiusOfJumping);
+        titan.jumpingZone = JumpingZone(root, JumpingZoneName, titan.impactRadiusOfJumping);
+        titan.stoneZone = JumpingZone(root, StoneZoneName, 1f);
         titan.attackFX = LandingDust(root);
         titan.jumpCurve = Arc(LeapHeight);
         titan.throwStoneCurve = Arc(StoneArcHeight);
@@ -109,10 +111,13 @@ public static class TitanFightBuilder
         return mesh;
     }
 
-    /// <summary>The landing-zone marker: a red ring as wide as the landing's kill radius, with rising sparks; inactive until a roar.</summary>
-    private static ParticleSystem JumpingZone(SceneObject root, float radius)
+    /// <summary>
+    /// A landing-zone marker: a red ring as wide as a kill radius, with rising sparks; inactive until a roar
+    /// (the leap's) or a throw (the stone's, built for a radius of 1 and scaled to the stone's at the throw).
+    /// </summary>
+    private static ParticleSystem JumpingZone(SceneObject root, string name, float radius)
     {
-        var zone = Child(root.Transform, JumpingZoneName, new Vector3(0f, 0.02f, 0f));
+        var zone = Child(root.Transform, name, new Vector3(0f, 0.02f, 0f));
         zone.Transform.LocalRotation = facingUp;
         var disc = Child(zone.Transform, "Ring", Vector3.Zero);
         disc.Transform.LocalRotation = Quaternion.Inverse(facingUp);

@@ -7,7 +7,8 @@ namespace Game.Content.Titan;
 
 /// <summary>
 /// The titan's screen-space UI and the components that drive it: a canvas in the titan's hierarchy
-/// holding the weak-point marker group (hidden until the player aims) and the health bar, which
+/// holding the weak-point marker group (hidden until the player aims) and the health bar (its fill
+/// over a pale drain that shows the health just lost), which
 /// hovers over the head, held on screen below the heads-up display's top row when the head is out of
 /// sight; the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
 /// on the titan's root, wired to them. Nothing on it takes the pointer.
@@ -18,6 +19,7 @@ public static class TitanUiBuilder
     public const string MarkersName = "Weak Point Markers";
     public const string HealthBarName = "Health Bar";
     public const string HealthFillName = "Health Fill";
+    public const string HealthDrainName = "Health Drain";
 
     /// <summary>The bar's size in canvas units.</summary>
     public static readonly Vector2 HealthBarSize = new(240f, 20f);
@@ -28,6 +30,7 @@ public static class TitanUiBuilder
     private const float BarBorder = 3f;
 
     private static readonly Color barBackColor = new(0.08f, 0.06f, 0.05f, 0.8f);
+    private static readonly Color drainColor = new(1f, 0.95f, 0.85f, 0.9f);
 
     /// <summary>The bar's colours from empty to full: red, amber, green.</summary>
     public static ColorGradient HealthColors() => new(
@@ -62,6 +65,14 @@ public static class TitanUiBuilder
         back.color = barBackColor;
         back.raycastTarget = false;
 
+        var drainObject = Element(bar.Transform, HealthDrainName);
+        drainObject.GetComponent<RectTransform>()!.sizeDelta = HealthBarSize;
+        var drain = drainObject.AddComponent<Image>();
+        drain.type = ImageType.Filled;
+        drain.fillOrigin = ImageFillOrigin.Left;
+        drain.color = drainColor;
+        drain.raycastTarget = false;
+
         var fillObject = Element(bar.Transform, HealthFillName);
         fillObject.GetComponent<RectTransform>()!.sizeDelta = HealthBarSize;
         var fill = fillObject.AddComponent<Image>();
@@ -71,6 +82,7 @@ public static class TitanUiBuilder
 
         var health = root.AddComponent<HealthPoint>();
         health.healthBarCore = fill;
+        health.healthBarDrain = drain;
         health.healthBarContainer = Group(bar);
         health.healthPercentColor = HealthColors();
         fill.color = health.healthPercentColor.Evaluate(1f);

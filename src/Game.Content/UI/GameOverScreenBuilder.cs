@@ -10,7 +10,8 @@ namespace Game.Content.UI;
 /// <summary>
 /// The game-over screen: a canvas over the game with a dimmed full-screen panel that fades in and out
 /// through a <see cref="CanvasGroupVisibility"/>, a card in the middle holding the title, the level
-/// number and the Replay and Next buttons. The card is anchored to the screen's centre and sized to
+/// number, a line of detail (what killed the player, or the time and blades of a win) and the Replay
+/// and Next buttons. The card is anchored to the screen's centre and sized to
 /// fit the narrowest canvas a portrait screen gives, so it reads the same at 16:9, 4:3 and portrait.
 /// </summary>
 public static class GameOverScreenBuilder
@@ -21,6 +22,7 @@ public static class GameOverScreenBuilder
     public const string CardName = "Card";
     public const string TitleName = "Title";
     public const string LevelName = "Level";
+    public const string DetailName = "Detail";
     public const string ReplayName = "Replay Button";
     public const string NextName = "Next Button";
 
@@ -54,10 +56,11 @@ public static class GameOverScreenBuilder
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
         UiParts.Rounded(card, UiParts.CardColor, 24f);
 
-        var title = UiParts.Label(card.Transform, TitleName, "Victory", 76f, UiParts.TitleColor, new Vector2(0f, 110f), new Vector2(520f, 96f));
-        var level = UiParts.Label(card.Transform, LevelName, "Level 1", 34f, UiParts.TextColor, new Vector2(0f, 30f), new Vector2(520f, 48f));
-        var replay = UiParts.AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -100f), ButtonSize);
-        var next = UiParts.AddButton(card.Transform, NextName, "Next", nextColor, new Vector2(ButtonOffset, -100f), ButtonSize);
+        var title = UiParts.Label(card.Transform, TitleName, "Victory", 76f, UiParts.TitleColor, new Vector2(0f, 120f), new Vector2(520f, 96f));
+        var level = UiParts.Label(card.Transform, LevelName, "Level 1", 34f, UiParts.TextColor, new Vector2(0f, 48f), new Vector2(520f, 48f));
+        var detail = UiParts.Label(card.Transform, DetailName, "", 28f, UiParts.TextColor, new Vector2(0f, -8f), new Vector2(520f, 64f));
+        var replay = UiParts.AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -120f), ButtonSize);
+        var next = UiParts.AddButton(card.Transform, NextName, "Next", nextColor, new Vector2(ButtonOffset, -120f), ButtonSize);
 
 
         var ui = screen.AddComponent<GameOverUI>();
@@ -69,6 +72,7 @@ public static class GameOverScreenBuilder
         titles.gameController = controller;
         titles.gameOverUI = ui;
         titles.levelLabel = level;
+        titles.detailLabel = detail;
         titles.buttonOffset = ButtonOffset;
 
         root.SetActive(true);

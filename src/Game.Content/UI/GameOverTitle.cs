@@ -7,8 +7,9 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Keeps the game-over screen's texts and button row right: at the end of a level it titles the
-/// screen "Victory" or "Defeated" and names the level ("Level 3", counted from 1 in the level list),
-/// and it centres the replay button when it shows alone.
+/// screen "Victory" or "Defeated", names the level ("Level 3", counted from 1 in the level list) and
+/// says under it what killed the player or, after a win, the time it took, the blades spent and the
+/// level's best time; it centres the replay button when it shows alone.
 /// </summary>
 public sealed class GameOverTitle : Component
 {
@@ -21,6 +22,9 @@ public sealed class GameOverTitle : Component
 
     /// <summary>Shows the number of the level that ended.</summary>
     public Text? levelLabel;
+
+    /// <summary>The line under the level: the cause of a loss.</summary>
+    public Text? detailLabel;
 
     /// <summary>How far each button sits from the centre line when both show.</summary>
     public float buttonOffset = 130f;
@@ -46,12 +50,29 @@ public sealed class GameOverTitle : Component
         if (rect.anchoredPosition.X != x) rect.anchoredPosition = new System.Numerics.Vector2(x, rect.anchoredPosition.Y);
     }
 
+    /// <summary>What killed the level's player, as the loss card says it.</summary>
+    public static string LossDetail(LevelController level) =>
+        level is DerivedLevelController { player: { } player } && player.IsAlive ? DeathCauses.Describe(player.CauseOfDeath) : "";
+
+    /// <summary>What a win's card says: "Time 12.3 s, 7 blades, new best!", or the best time when this one did not beat it.</summary>
+    public static string WinDetail(History.LevelResult? result)
+    {
+        if (result == null || !result.Won) return "";
+        string blades = result.Blades == 1 ? "1 blade" : $"{result.Blades} blades";
+        var best = History.LevelBests.Best(result.Name);
+        string record = result.NewBest ? "new best!" : best is { } seconds ? "best " + History.LevelBests.Format(seconds) : "";
+        string line = $"Time {History.LevelBests.Format(result.Seconds)}, {blades}";
+        return record.Length > 0 ? line + ", " + record : line;
+    }
+
     private void OnStateChanged()
     {
         if (gameController!.CurrentState != StateGameController.State.GameEnded) return;
         var session = gameController.CurrentSession;
         if (session == null) return;
-        gameOverUI?.SetTitle(session.LevelController.IsVictory() ? WinTitle : LossTitle);
+        bool won = session.LevelController.IsVictory();
+        gameOverUI?.SetTitle(won ? WinTitle : LossTitle);
+        if (detailLabel != null) detailLabel.text = won ? WinDetail(gameController.GetComponentInChildren<History.LevelResultRecorder>()?.LastResult) : LossDetail(session.LevelController);
         if (levelLabel == null) return;
         int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
         levelLabel.text = index >= 0 ? $"Level {index + 1}" : session.LevelAsset.Name;

@@ -6,10 +6,11 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Puts what turns the game state into sight and sound beside the game state controller: the
-/// game-over screen, the win confetti, the heads-up display, the pause screen with its pause
-/// controller and the pause on a loss of the window's focus, and on a child of the controller's
-/// object the game-loop manager (which starts the first level before its first frame), the state
-/// UI, the end-of-level sound and the win-particle controller, all wired before they are created.
+/// game-over screen, the win confetti, the heads-up display, the first level's guide, the damage
+/// numbers, the pause screen with its pause controller and the pause on a loss of the window's focus,
+/// and on a child of the controller's object the game-loop manager (which starts the first level
+/// before its first frame), the state UI, the end-of-level sound and the win-particle controller, all
+/// wired before they are created.
 /// </summary>
 public static class GameStatePresentationBuilder
 {
@@ -21,6 +22,8 @@ public static class GameStatePresentationBuilder
         var gameOverUI = GameOverScreenBuilder.Build(scene, controller);
         var confetti = WinConfettiBuilder.Build(scene);
         var hud = HudBuilder.Build(scene, controller);
+        FirstLevelGuideBuilder.Build(scene, controller);
+        DamageNumbersBuilder.Build(scene);
         var pause = PauseScreenBuilder.Build(scene, controller, hud.pauseButton?.GetComponent<Platform.UI.Button>());
         pause.SceneObject.AddComponent<FocusLossPause>().gameController = controller;
 

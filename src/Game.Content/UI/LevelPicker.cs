@@ -7,7 +7,8 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The level picker opened from the pause screen: a <see cref="CentralSnapScrollView"/> carousel of
-/// every level in the list (the list loops, so a level once passed must stay within reach). A tap on a card that is not
+/// every level in the list (the list loops, so a level once passed must stay within reach), each card
+/// with the level's number, name and best time. A tap on a card that is not
 /// in the centre scrolls to it; a tap on the centre card or on Play starts that level through
 /// <see cref="StateGameController.StartLevel"/>. The picker closes on Back and whenever the game
 /// leaves the pause.
@@ -121,11 +122,16 @@ public sealed class LevelPicker : Component
         rect.anchoredPosition = Vector2.Zero;
         SetLabel(card, LevelPickerScreenBuilder.CardTitleName, "Level " + (levelIndex + 1));
         SetLabel(card, LevelPickerScreenBuilder.CardNameName, level.Name);
+        SetLabel(card, LevelPickerScreenBuilder.CardBestName, BestText(level.Name));
         var button = card.GetComponent<Button>();
         if (button != null) button.onClick += () => OnCardClicked(rect);
         cards.Add(rect);
         cardLevels.Add(levelIndex);
     }
+
+    /// <summary>A card's best-time line: "Best 12.3 s", or nothing before the level's first win.</summary>
+    public static string BestText(string level) =>
+        History.LevelBests.Best(level) is { } seconds ? "Best " + History.LevelBests.Format(seconds) : "";
 
     /// <summary>Lights the centre card's face and dims the others'.</summary>
     private void ColourCards()

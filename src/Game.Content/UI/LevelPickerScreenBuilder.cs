@@ -24,6 +24,7 @@ public static class LevelPickerScreenBuilder
     public const string BackName = "Back Button";
     public const string CardTitleName = "Level Title";
     public const string CardNameName = "Level Name";
+    public const string CardBestName = "Best Time";
     public const string CardFaceName = "Face";
 
     /// <summary>Room left between neighbouring cards.</summary>
@@ -110,7 +111,8 @@ public static class LevelPickerScreenBuilder
         faceRect.sizeDelta = new Vector2(-CardGap, 0f);
         UiParts.Rounded(face, LevelCardColor, 18f).raycastTarget = false;
         UiParts.Label(template.Transform, CardTitleName, "Level", 40f, Color.White, new Vector2(0f, 30f), new Vector2(CardSpacing, 60f));
-        UiParts.Label(template.Transform, CardNameName, "", 24f, UiParts.TextColor, new Vector2(0f, -40f), new Vector2(CardSpacing, 40f));
+        UiParts.Label(template.Transform, CardNameName, "", 24f, UiParts.TextColor, new Vector2(0f, -30f), new Vector2(CardSpacing, 40f));
+        UiParts.Label(template.Transform, CardBestName, "", 20f, UiParts.TitleColor, new Vector2(0f, -70f), new Vector2(CardSpacing, 34f));
         return template;
     }
 }

@@ -194,15 +194,19 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
 
     public const float MaxShownSeconds = 99999f;
 
-    /// <summary>How a result reads in the list; values no real play gives are bounded so the row keeps its width.</summary>
+    /// <summary>
+    /// How a result reads in the list: a win that set its level's best time says so, and one that did not
+    /// names the best; values no real play gives are bounded so the row keeps its width.
+    /// </summary>
     public static string RowText(LevelResult result) => string.Format(
         CultureInfo.InvariantCulture,
-        "Level {0}   {1}   {2} s   {3:d MMM HH:mm}",
+        "Level {0}   {1}   {2} s{3}   {4:d MMM HH:mm}",
         result.Level is >= 1 and <= MaxShownLevel ? result.Level.ToString(CultureInfo.InvariantCulture) : result.Level < 1 ? "?" : MaxShownLevel + "+",
         result.Won ? "Won" : "Lost",
         !float.IsFinite(result.Seconds) || result.Seconds < 0f ? "?"
             : result.Seconds > MaxShownSeconds ? MaxShownSeconds.ToString(CultureInfo.InvariantCulture) + "+"
             : result.Seconds.ToString("0.0", CultureInfo.InvariantCulture),
+        BestNote(result),
         SafeLocalTime(result.When));
 
     /// <summary>The time in local time; a stored time at the calendar's ends stays as it is rather than overflow.</summary>
@@ -216,6 +220,13 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         {
             return when;
         }
+    }
+
+    private static string BestNote(LevelResult result)
+    {
+        if (!result.Won || result.Name.Length == 0) return "";
+        if (result.NewBest) return "   new best";
+        return LevelBests.Best(result.Name) is { } best ? "   best " + LevelBests.Format(best) : "";
     }
 
     private void ShowAudio()

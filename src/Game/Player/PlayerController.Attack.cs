@@ -40,6 +40,21 @@ public partial class PlayerController
     private static readonly Vector3 DroppedGearSize = new(0.55f, 0.2f, 0.35f);
 
     private readonly List<Collider> hitColliders = new();
+
+    /// <summary>Raised once for each hit that reached the titan: where, the health it took, and whether it cut a weak point.</summary>
+    public static event Action<Vector3, float, bool>? OnTitanHit;
+
+    /// <summary>Real seconds game time holds still on an ordinary hit: the hit pause.</summary>
+    public float hitPause = 0.06f;
+
+    /// <summary>Real seconds game time holds still on a hit that cuts a weak point (a hand's severs it).</summary>
+    public float weakPointHitPause = 0.16f;
+
+    /// <summary>How much harder than an ordinary hit's the camera kicks on a weak point.</summary>
+    public float weakPointKick = 2f;
+
+    /// <summary>Every blade collected and spent on a hit in this level.</summary>
+    public int BladesUsed { get; private set; }
     private Action<Collider>? onSlashPointEntered;
     private Action<float>? onGrapplingSpeedFactor;
     private Func<bool>? rightRopeArrived;
@@ -52,7 +67,9 @@ public partial class PlayerController
     /// The hit, at the slash's marked frame: both swords scatter their blades from the anchor, the
     /// gear drops, the camera shakes, and every hookable titan collider within reach of the slash
     /// point takes one slice at the anchor, worth the collected blades plus one. The hit effect
-    /// plays at the last collider met, the weak-point effect if the last slice cut a weak point.
+    /// plays at the last collider met, the weak-point effect if the last slice cut a weak point. A hit
+    /// that reached the titan holds game time still for a moment and kicks the camera, both more on a
+    /// weak point, and is told to <see cref="OnTitanHit"/> listeners (the damage numbers).
     /// </summary>
     public void OnHitTheEnemy()
     {
@@ -60,8 +77,9 @@ public partial class PlayerController
         leftSword?.ExplodeBlades(anchor, bladeExplosionForce);
         rightSword?.ExplodeBlades(anchor, bladeExplosionForce);
         DropGear();
-        TPVCam?.ShakeCam();
         bool critical = false;
+        bool anyCritical = false;
+        float healthBefore = Exists(titan) ? titan!.Health : 0f;
         var world = PhysicsWorld.Of(Scene);
         if (world != null && Exists(slashPoint) && Exists(titan))
         {
@@ -77,11 +95,18 @@ public partial class PlayerController
                 if (hitFX != null) hitFX.Transform.Position = point;
                 if (criticalHitFX != null) criticalHitFX.Transform.Position = point;
                 titan!.SliceAtPoint(anchor, damage, out critical);
+                anyCritical |= critical;
             }
             hitColliders.Clear();
         }
         if (critical) criticalHitFX?.Play();
         else hitFX?.Play();
+        // A killing hit is told as the health there was, not the overkill the slices add up to.
+        float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
+        Scene?.Time.Hold(taken > 0f ? anyCritical ? weakPointHitPause : hitPause : 0f);
+        TPVCam?.ShakeCam(anyCritical ? weakPointKick : 1f);
+        if (taken > 0f) OnTitanHit?.Invoke(anchor, taken, anyCritical);
+        BladesUsed += swordSegmentAmount;
         swordSegmentAmount = 0;
     }
 

@@ -46,6 +46,16 @@ public partial class PlayerController : CharacterBase
     public float deathForce = 150f;
 
     /// <summary>
+    /// Longest push a death takes, before <see cref="deathForce"/>: a little more than the leap's. A
+    /// contact kill's push (relative velocity × 100) was thousands of times more and flung the body
+    /// out of the arena with the camera after it.
+    /// </summary>
+    public float maxDeathPush = 0.4f;
+
+    /// <summary>What killed the player; <see cref="DeathCause.Unknown"/> while alive.</summary>
+    public DeathCause CauseOfDeath { get; private set; }
+
+    /// <summary>
     /// Pivot whose forward and right axes map the joystick's up and right into the world: the level's
     /// camera rig, so the player runs the way the view looks. It must not turn with the player.
     /// </summary>
@@ -178,13 +188,16 @@ public partial class PlayerController : CharacterBase
     }
 
     /// <summary>
-    /// Kills the player once: the camera follows the ragdoll, which takes the push
-    /// <paramref name="explosionForce"/> × <see cref="deathForce"/> at <paramref name="explosionPos"/>;
-    /// the body stops, the swords fall, the level ends as lost and the player's routines stop.
+    /// Kills the player once by <paramref name="cause"/>: the camera follows the ragdoll, which takes the push
+    /// <paramref name="explosionForce"/> (at most <see cref="maxDeathPush"/> long) × <see cref="deathForce"/>
+    /// at <paramref name="explosionPos"/>; the body stops, the swords fall, the level ends as lost and the
+    /// player's routines stop.
     /// </summary>
-    public void Death(Vector3 explosionPos, Vector3 explosionForce)
+    public void Death(Vector3 explosionPos, Vector3 explosionForce, DeathCause cause = DeathCause.Unknown)
     {
         if (isDeath) return;
+        CauseOfDeath = cause;
+        if (explosionForce.Length() > maxDeathPush) explosionForce = Mathx.SafeNormalize(explosionForce) * maxDeathPush;
         PlaySound(SoundManager.Instance?.punchHit);
         if (TPVCam != null && dragdollController?.RootRb != null) TPVCam.followObject = dragdollController.RootRb.SceneObject;
         isDeath = true;
@@ -323,7 +336,7 @@ public partial class PlayerController : CharacterBase
     {
         if (!collision.SceneObject.CompareTag(AttackablePlayerTag)) return;
         var explosionPos = collision.Collider.ClosestPointOnBounds(Transform.Position);
-        Death(explosionPos, collision.RelativeVelocity * ContactForceScale);
+        Death(explosionPos, collision.RelativeVelocity * ContactForceScale, DeathCause.ArmTouch);
     }
 
     /// <summary>
@@ -334,7 +347,7 @@ public partial class PlayerController : CharacterBase
     private void StruckInFlight(Collider arm)
     {
         var explosionPos = arm.ClosestPointOnBounds(Transform.Position);
-        Death(explosionPos, Mathx.SafeNormalize(Transform.Position - explosionPos + Vector3.UnitY * 0.5f) * FlightStrikePush);
+        Death(explosionPos, Mathx.SafeNormalize(Transform.Position - explosionPos + Vector3.UnitY * 0.5f) * FlightStrikePush, DeathCause.HandBlow);
     }
 
     /// <summary>Scatters the blades of both swords, then lets both swords fall free as loose physics pieces.</summary>

@@ -62,18 +62,26 @@ public class ThreePersonViewCam : Component
     public float shakeAmount = 0.7f;
 
     private float currentShakeAmount;
+    private float shakeStrength = 1f;
     private RoutineHandle transitionCamPivotCoroutine;
     private RoutineHandle transitionCamCoroutine;
     private int lookAtMask;
+
+    /// <summary>The shake's amplitude now, in units; 0 when no shake runs.</summary>
+    public float ShakeAmplitude => shakeTime > 0f ? currentShakeAmount : 0f;
 
     /// <summary>The live rig of the level: the first one created; a later one destroys itself.</summary>
     public static ThreePersonViewCam? Instance { get; private set; }
 
     /// <summary>Starts a shake of <see cref="shakeDuration"/> seconds at <see cref="shakeAmount"/>; a new one restarts it.</summary>
-    public void ShakeCam()
+    public void ShakeCam() => ShakeCam(1f);
+
+    /// <summary>A shake <paramref name="strength"/> times as strong and as long as <see cref="ShakeCam()"/>'s: a harder hit kicks the camera more.</summary>
+    public void ShakeCam(float strength)
     {
-        shakeTime = shakeDuration;
-        currentShakeAmount = shakeAmount;
+        shakeTime = shakeDuration * strength;
+        currentShakeAmount = shakeAmount * strength;
+        shakeStrength = strength;
     }
 
     /// <summary>
@@ -166,7 +174,7 @@ public class ThreePersonViewCam : Component
             camLazyTransform.LocalRotation = reference.LocalRotation;
             if (frameTime <= 0f) return;
             shakeTime -= frameTime;
-            currentShakeAmount = shakeAmount * Math.Max(0f, shakeTime / shakeDuration);
+            currentShakeAmount = shakeAmount * shakeStrength * Math.Max(0f, shakeTime / (shakeDuration * shakeStrength));
             return;
         }
         shakeTime = 0f;

@@ -38,7 +38,7 @@ public partial class EnemyController
     {
         returnToNormal ??= ReturnToNormal;
         StartRoutine(CommonCoroutine.Delay(0.2f, false, returnToNormal));
-        CheckSphereToKillPlayer(Transform.Position, impactRadiusOfJumping, impactForceOfJumping);
+        CheckSphereToKillPlayer(Transform.Position, impactRadiusOfJumping, impactForceOfJumping, DeathCause.Leap);
         attackFX!.Play();
         PlayGroundSlam();
     }
@@ -157,7 +157,7 @@ public partial class EnemyController
     }
 
     /// <summary>Kills the player once for each of its colliders tagged "Player" on "IgnoreCanHook" that the sphere touches.</summary>
-    private void CheckSphereToKillPlayer(Vector3 center, float radius, float force)
+    private void CheckSphereToKillPlayer(Vector3 center, float radius, float force, DeathCause cause)
     {
         var physics = PhysicsWorld.Of(Scene);
         if (physics == null) return;
@@ -169,7 +169,7 @@ public partial class EnemyController
             var candidate = killCandidates[i];
             if (!candidate.CompareTag(PlayerTag)) continue;
             var cp = candidate.ClosestPointOnBounds(center);
-            Player.Death(cp, KillPush(center, cp, force));
+            Player.Death(cp, KillPush(center, cp, force), cause);
         }
         killCandidates.Clear();
     }

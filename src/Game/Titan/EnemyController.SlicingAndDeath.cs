@@ -76,6 +76,7 @@ public partial class EnemyController
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         hpBar!.OutOfHealth -= onDeath;
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.Destroy();
+        if (Exists(stoneZone)) stoneZone!.SceneObject.Destroy();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }
@@ -86,6 +87,7 @@ public partial class EnemyController
         if (hpBar != null) hpBar.OutOfHealth -= onDeath;
         UnSubEvents();
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.DestroyImmediate();
+        if (Exists(stoneZone)) stoneZone!.SceneObject.DestroyImmediate();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }

@@ -78,16 +78,36 @@ public partial class EnemyController
         var end = Player.Transform.Position;
         float t = 0f;
         float duration = Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity;
+        ShowStoneZone(end);
         while (t < 1f)
         {
             t += duration > 0f ? Time.DeltaTime / duration : 1f;
             stone.Transform.Position = Vector3.Lerp(start, end, Mathx.Clamp01(t)) + new Vector3(0f, throwStoneCurve!.Evaluate(t), 0f);
             yield return null;
         }
+        HideStoneZone();
         body.IsKinematic = false;
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
-        CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone);
+        CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
         PlayGroundSlam();
+    }
+
+    /// <summary>Puts the stone's landing marker on <paramref name="landing"/>, sized to the stone's kill radius, and shows it.</summary>
+    private void ShowStoneZone(Vector3 landing)
+    {
+        if (!Exists(stoneZone)) return;
+        var zone = stoneZone!;
+        zone.Transform.SetParent(Transform.Root, true);
+        zone.Transform.Position = landing + new Vector3(0f, 0.02f, 0f);
+        zone.Transform.LocalScale = Vector3.One * impactRadiusOfStone;
+        zone.shapeRadius = impactRadiusOfStone;
+        zone.SceneObject.SetActive(true);
+        zone.Play();
+    }
+
+    private void HideStoneZone()
+    {
+        if (Exists(stoneZone)) stoneZone!.SceneObject.SetActive(false);
     }
 
     private void CheckStonePosToSlowMotion(SceneObject stone)

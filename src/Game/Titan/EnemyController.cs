@@ -54,6 +54,12 @@ public partial class EnemyController : Component
     /// <summary>The landing-zone marker of the leap.</summary>
     public ParticleSystem? jumpingZone;
 
+    /// <summary>
+    /// The marker of a thrown stone's landing spot, shown from the throw to the impact, so a player sees
+    /// where not to stand; built for a kill radius of 1 and scaled to <see cref="impactRadiusOfStone"/>.
+    /// </summary>
+    public ParticleSystem? stoneZone;
+
     /// <summary>Played when the titan lands from a leap.</summary>
     public ParticleSystem? attackFX;
 
@@ -68,6 +74,12 @@ public partial class EnemyController : Component
 
     /// <summary>The delay before the normal state chooses an attack is drawn uniformly from [x, y] seconds.</summary>
     public Vector2 attackTimeRange = new(7f, 10f);
+
+    /// <summary>
+    /// Seconds added to the first attack's delay only, so a new player has time to read the screen
+    /// before the titan's first stone or leap; 0 keeps the level's timing from the start.
+    /// </summary>
+    public float firstAttackGrace;
 
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
@@ -147,6 +159,7 @@ public partial class EnemyController : Component
     private Vector3 jumpingStartPos;
     private bool checkStonePosToSlowMotion;
     private float attackTimeStamp;
+    private bool graceGiven;
     private readonly StateMachine.Controller stateController = new();
     private StateMachine.State? normalState;
     private StateMachine.State? roaringState;
@@ -179,6 +192,9 @@ public partial class EnemyController : Component
 
     /// <summary>Turning on the grappling player.</summary>
     public StateMachine.State? AttackState => attackState;
+
+    /// <summary>The titan's health left; 0 before its health point is found.</summary>
+    public float Health => hpBar?.CurrentHealth ?? 0f;
 
     /// <summary>The hands the titan still has.</summary>
     public RemainHand RemainingHands => remainHand;
@@ -260,6 +276,7 @@ public partial class EnemyController : Component
         Require(rightArm, nameof(rightArm), "the right upper arm's lethal collider object");
         Require(rightForceArm, nameof(rightForceArm), "the right forearm's lethal collider object");
         Require(jumpingZone, nameof(jumpingZone), "the leap's landing-zone marker (a ParticleSystem)");
+        Require(stoneZone, nameof(stoneZone), "the thrown stone's landing-spot marker (a ParticleSystem)");
         Require(attackFX, nameof(attackFX), "the landing's effect (a ParticleSystem)");
         Require(jumpCurve, nameof(jumpCurve), "the leap's height curve");
         Require(throwStoneCurve, nameof(throwStoneCurve), "the thrown stone's height curve");
@@ -307,6 +324,11 @@ public partial class EnemyController : Component
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         SetTimeScaleNormal();
         attackTimeStamp = Time.Elapsed + GameRandom.Range(attackTimeRange.X, attackTimeRange.Y);
+        if (!graceGiven)
+        {
+            graceGiven = true;
+            attackTimeStamp += firstAttackGrace;
+        }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);

@@ -5,6 +5,8 @@ using Platform.UI;
 /// The titan's health, shown as a coloured fill bar. Raises <see cref="OutOfHealth"/> once, when a
 /// change first brings health to 0 or below; later changes still move health and the bar. The bar
 /// (fill image and container group) is optional and authored as a pair; a missing half is skipped.
+/// A drain image behind the fill shows the health just lost: it holds for a moment after a hit, then
+/// runs down to the fill over real time, so a hit is seen draining the bar.
 /// </summary>
 public class HealthPoint : Component
 {
@@ -16,6 +18,17 @@ public class HealthPoint : Component
 
     /// <summary>The bar's fill, a filled image.</summary>
     public Image? healthBarCore;
+
+    /// <summary>Behind the fill: the health just lost, draining down to the fill; optional.</summary>
+    public Image? healthBarDrain;
+
+    /// <summary>Real seconds the drain holds after a hit before it runs down.</summary>
+    public float drainDelay = 0.35f;
+
+    /// <summary>How fast the drain runs down, in whole bars per real second.</summary>
+    public float drainSpeed = 0.8f;
+
+    private float sinceChange;
 
     /// <summary>The whole bar; alpha 0 hides it.</summary>
     public CanvasGroup? healthBarContainer;
@@ -48,7 +61,9 @@ public class HealthPoint : Component
         {
             healthBarCore.FillAmount = currentHealth / maxHealth;
             if (healthPercentColor != null) healthBarCore.color = healthPercentColor.Evaluate(healthBarCore.FillAmount);
+            if (healthBarDrain != null && healthBarDrain.FillAmount < healthBarCore.FillAmount) healthBarDrain.FillAmount = healthBarCore.FillAmount;
         }
+        sinceChange = 0f;
         OnHealthChanged?.Invoke();
     }
 
@@ -67,4 +82,14 @@ public class HealthPoint : Component
     }
 
     protected override void OnStart() => currentHealth = startingHealth;
+
+    protected override void OnUpdate()
+    {
+        if (healthBarDrain == null || healthBarCore == null) return;
+        float target = healthBarCore.FillAmount;
+        if (healthBarDrain.FillAmount <= target) return;
+        sinceChange += Time.UnscaledDeltaTime;
+        if (sinceChange < drainDelay) return;
+        healthBarDrain.FillAmount = MathF.Max(target, healthBarDrain.FillAmount - drainSpeed * Time.UnscaledDeltaTime);
+    }
 }

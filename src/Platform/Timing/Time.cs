@@ -12,6 +12,7 @@ public sealed class Time
     private float frameDeltaTime;
     private float maximumDeltaTime = 1f / 3f;
     private float frameTimeScale = 1f;
+    private float holdLeft;
 
     /// <summary>The active scene's clock (a stand-alone one when no scene runs).</summary>
     public static Time Current => Scenes.Scene.Active?.Time ?? detached;
@@ -60,12 +61,28 @@ public sealed class Time
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>Real seconds the current hold still lasts; 0 when none runs.</summary>
+    public float HoldLeft => holdLeft;
+
+    /// <summary>
+    /// Holds game time still for the next <paramref name="realSeconds"/> of real time (a hit pause):
+    /// the real time in it advances no scaled time and runs no physics step, while real time and
+    /// <see cref="TimeScale"/> are left as they are, so a pause or a slow motion during the hold goes on
+    /// after it unchanged. A hold never shortens one already running.
+    /// </summary>
+    public void Hold(float realSeconds)
+    {
+        if (float.IsFinite(realSeconds) && realSeconds > holdLeft) holdLeft = realSeconds;
+    }
+
     internal void BeginFrame(float realDeltaTime)
     {
         float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, maximumDeltaTime) : 0f;
         UnscaledDeltaTime = real;
         frameTimeScale = timeScale;
-        frameDeltaTime = real * timeScale;
+        float held = Math.Min(holdLeft, real);
+        holdLeft -= held;
+        frameDeltaTime = (real - held) * timeScale;
         Elapsed += frameDeltaTime;
         UnscaledElapsed += real;
         FrameCount++;

@@ -41,6 +41,36 @@ public class TitanAttackChoiceTests
     }
 
     [Fact]
+    public void The_grace_time_delays_only_the_first_attack()
+    {
+        using var rig = new TitanFightRig();
+        rig.WithoutHand(WeakPointType.LeftHand);
+        rig.WithoutHand(WeakPointType.RightHand);
+        rig.Titan.firstAttackGrace = 5f;
+        rig.Titan.attackTimeRange = new Vector2(1f, 1f);
+        rig.Step();
+        rig.StepUntil(() => rig.Titan.CurrentState != rig.Titan.NormalState, 60 * 8);
+        Assert.InRange(rig.Scene.Time.Elapsed, 6f, 6.1f);
+
+        rig.SetPlayerState(PlayerState.Aiming);
+        rig.SetPlayerState(PlayerState.Collecting);
+        float back = rig.Scene.Time.Elapsed;
+        rig.StepUntil(() => rig.Titan.CurrentState != rig.Titan.NormalState, 60 * 8);
+        Assert.InRange(rig.Scene.Time.Elapsed - back, 1f, 1.1f);
+    }
+
+    [Fact]
+    public void Only_the_first_shipped_level_gives_a_grace_time()
+    {
+        var list = Platform.Storage.DataAssets.Load<Game.Content.Levels.LevelList>(Game.Content.Levels.LevelList.ResourcePath);
+        var graces = list.levels.Select(name => Game.Content.Levels.LevelFileReader.ReadFile(
+                Path.Combine(Platform.Storage.DataAssets.ContentRoot, "levels", name + ".json")).TitanOverrides
+            .Where(o => o.Field.Name == nameof(EnemyController.firstAttackGrace)).Select(o => (float)o.Value).FirstOrDefault()).ToList();
+        Assert.True(graces[0] >= 8f, $"the first level's grace is {graces[0]} s");
+        Assert.All(graces.Skip(1), g => Assert.Equal(0f, g));
+    }
+
+    [Fact]
     public void A_throw_raises_the_stone_of_the_only_hand_left()
     {
         using var rig = new TitanFightRig();

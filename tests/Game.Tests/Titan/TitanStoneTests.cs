@@ -51,6 +51,33 @@ public class TitanStoneTests
         Assert.True(Vector3.Dot(direction, flight) > 0.9f, "the stone rolls on along its line of flight");
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(3.5f)]
+    public void A_thrown_stone_shows_its_kill_radius_where_it_will_land_from_the_throw_to_the_impact(float radius)
+    {
+        using var rig = Started();
+        rig.Titan.impactRadiusOfStone = radius;
+        var stoodAt = new Vector3(-4f, 0f, 6f);
+        rig.PlayerPosition = stoodAt;
+        rig.Titan.rightStone!.SetActive(true);
+        var zone = rig.Titan.stoneZone!;
+        Assert.False(zone.SceneObject.ActiveInHierarchy);
+
+        rig.Titan.OnThrowRightStone();
+        rig.PlayerPosition = stoodAt + new Vector3(8f, 0f, 0f);
+
+        Assert.True(zone.SceneObject.ActiveInHierarchy);
+        Assert.True(zone.isPlaying);
+        Assert.Equal(radius, zone.Transform.LossyScale.X, 3);
+        var body = ThrownStone(rig).GetComponent<Rigidbody>()!;
+        rig.StepUntil(() => !body.IsKinematic, 400);
+        var landed = ThrownStone(rig).Transform.Position;
+        Assert.Equal(landed.X, zone.Transform.Position.X, 2);
+        Assert.Equal(landed.Z, zone.Transform.Position.Z, 2);
+        Assert.False(zone.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_stone_released_straight_above_the_player_lands_at_the_next_frame()
     {

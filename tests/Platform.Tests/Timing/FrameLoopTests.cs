@@ -51,6 +51,28 @@ public class FrameLoopTests
         Assert.Equal(expectedSteps, test.Scene.FixedStepCount);
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 1f)]
+    [InlineData(1f / 240f, 1f)]
+    [InlineData(0.05f, 1f)]
+    [InlineData(1f / 60f, 0.5f)]
+    public void AHoldStopsGameTimeForItsRealSecondsAtAnyFrameRateAndKeepsTheScale(float frameTime, float timeScale)
+    {
+        var test = new TestScene();
+        test.Time.TimeScale = timeScale;
+        var counter = test.Create("counter").AddComponent<StepCounter>();
+        test.Time.Hold(0.1f);
+        test.Time.Hold(0.04f);
+        int frames = (int)MathF.Round(0.5f / frameTime);
+        test.Step(frames, frameTime);
+
+        Assert.Equal(0.4f * timeScale, test.Time.Elapsed, 3);
+        Assert.Equal(0.5f, test.Time.UnscaledElapsed, 3);
+        Assert.Equal(timeScale, test.Time.TimeScale);
+        Assert.Equal(0f, test.Time.HoldLeft);
+        Assert.InRange(counter.Steps, (int)(20 * timeScale) - 1, (int)(20 * timeScale));
+    }
+
     [Fact]
     public void StepsAreEvenlySpreadAtSixtyFramesASecond()
     {

@@ -23,7 +23,7 @@ public class LevelFileErrorTests
         """;
 
     private const string EnemyFields =
-        "attackTimeRange, movementSpeed, jumpingCastDuration, jumpDuration, attackingScaleDuration, attackingTimeScale, "
+        "attackTimeRange, firstAttackGrace, movementSpeed, jumpingCastDuration, jumpDuration, attackingScaleDuration, attackingTimeScale, "
         + "distanceAllowThrowStone, distanceAllowHandAttack, distanceToSlowMotion, initialXThrowingVelocity, impactRadiusOfStone, "
         + "impactForceOfStone, impactForceOfJumping, throwStonePercent, grappleStoneThreshold, weakPointRadius, weakPointDamageMultiplier";
 

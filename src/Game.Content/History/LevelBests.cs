@@ -1,0 +1,34 @@
+using System.Globalization;
+using Platform.Storage;
+
+namespace Game.Content.History;
+
+/// <summary>
+/// The best time of each level, kept in the settings store under "BestTime_" and the level's name
+/// (its name stays the same when the list around it changes): the fewest game-time seconds a win took.
+/// </summary>
+public static class LevelBests
+{
+    /// <summary>Start of each level's store key.</summary>
+    public const string KeyPrefix = "BestTime_";
+
+    /// <summary>The best time of the level named <paramref name="level"/>, or null before its first win.</summary>
+    public static float? Best(string level)
+    {
+        float seconds = SettingsStore.Current.GetFloat(KeyPrefix + level, -1f);
+        return seconds > 0f && float.IsFinite(seconds) ? seconds : null;
+    }
+
+    /// <summary>Stores <paramref name="seconds"/> as the level's best when it beats the stored one; true when it did.</summary>
+    public static bool Offer(string level, float seconds)
+    {
+        if (!(seconds > 0f) || !float.IsFinite(seconds)) return false;
+        var best = Best(level);
+        if (best is { } stored && stored <= seconds) return false;
+        SettingsStore.Current.SetFloat(KeyPrefix + level, seconds);
+        return true;
+    }
+
+    /// <summary>How a time reads: "12.3 s".</summary>
+    public static string Format(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0:0.0} s", seconds);
+}
