@@ -13,6 +13,9 @@ using Vintrel;
 /// local pose of <see cref="originalCam"/> every frame, and that reference object glides between
 /// the running pose and the aiming pose. Three <see cref="LazyTransform"/>s do the smoothing: on the
 /// rig, on the camera and on the reference object. A shake jitters the camera around the reference pose.
+/// After everything has moved, the camera is kept inside the level's <see cref="ArenaBounds"/> (never
+/// outside or behind a wall), and a window narrower than 16:9 (4:3, portrait) widens the view so it
+/// shows at least as much from side to side as a 16:9 one.
 /// </summary>
 public class ThreePersonViewCam : Component
 {
@@ -21,6 +24,14 @@ public class ThreePersonViewCam : Component
     private const float BlendDuration = 2f;
     private const float AimingPivotDelay = 0.1f;
     private const float AimingCamDelay = 0.5f;
+
+    /// <summary>How far inside the walls the camera stays, in units.</summary>
+    public const float WallMargin = 0.6f;
+
+    /// <summary>The widest the view is opened in a narrow window, in degrees (vertical).</summary>
+    public const float WidestFieldOfView = 120f;
+
+    private const float WideAspect = 16f / 9f;
 
     private readonly List<Collider> lookAtCandidates = new();
 
@@ -63,6 +74,8 @@ public class ThreePersonViewCam : Component
 
     private float currentShakeAmount;
     private float shakeStrength = 1f;
+    private float baseFieldOfView = -1f;
+    private ArenaBounds? arena;
     private RoutineHandle transitionCamPivotCoroutine;
     private RoutineHandle transitionCamCoroutine;
     private int lookAtMask;
@@ -151,6 +164,29 @@ public class ThreePersonViewCam : Component
         var flat = Mathx.FlatOffset(followPosition, lookAtObject.Transform.Position);
         if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) m_LazyTransform.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
         PoseCamera(Time.DeltaTime);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (mainCam == null) return;
+        if (baseFieldOfView < 0f) baseFieldOfView = mainCam.fieldOfView;
+        mainCam.fieldOfView = FieldOfViewFor(baseFieldOfView, mainCam.Aspect);
+        arena ??= Transform.Root.SceneObject.GetComponent<ArenaBounds>();
+        if (arena == null) return;
+        var at = mainCam.Transform.Position;
+        var inside = arena.Clamp(at, WallMargin);
+        if (inside != at) mainCam.Transform.Position = inside;
+    }
+
+    /// <summary>
+    /// The vertical view angle that shows, at <paramref name="aspect"/>, as much from side to side as
+    /// <paramref name="wideFieldOfView"/> does at 16:9; unchanged for 16:9 and wider, at most <see cref="WidestFieldOfView"/>.
+    /// </summary>
+    public static float FieldOfViewFor(float wideFieldOfView, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= WideAspect) return wideFieldOfView;
+        float halfWide = MathF.Tan(wideFieldOfView * 0.5f * Rotations.Deg2Rad) * WideAspect / aspect;
+        return MathF.Min(WidestFieldOfView, 2f * MathF.Atan(halfWide) * Rotations.Rad2Deg);
     }
 
     protected override void OnDestroy()
