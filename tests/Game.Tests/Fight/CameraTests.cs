@@ -40,6 +40,32 @@ public class CameraTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.35f)]
+    public void A_titan_between_the_camera_and_the_player_never_hides_the_player(float share)
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var player = PresentationScene.Level.player!;
+        var titan = PresentationScene.Level.titan!;
+        titan.movementSpeed = 0f;
+        titan.attackTimeRange = new Vector2(100f, 100f);
+        var camera = Camera.MainOf(game.Scene)!;
+        var rig = ThreePersonViewCam.Instance!;
+        var between = Vector3.Lerp(camera.Transform.Position, rig.SightPoint, share);
+        titan.Transform.Position = between with { Y = titan.Transform.Position.Y };
+        game.Step(3);
+
+        var sight = rig.SightPoint;
+        var from = camera.Transform.Position;
+        var physics = Platform.Physics.PhysicsWorld.Of(game.Scene)!;
+        int canHook = 1 << Game.Content.GameLayers.CanHook;
+        bool hidden = physics.Raycast(from, sight - from, out var hit, Vector3.Distance(from, sight), canHook);
+        Assert.False(hidden, $"the titan's {(hidden ? hit.Collider.Name : "")} hides the player from the camera at {from}");
+        Assert.True(Vector3.Distance(from, sight) >= 1.4f);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 60f)]
     [InlineData(2560, 1080, 60f)]
     [InlineData(1024, 768, 75.2f)]
