@@ -254,20 +254,20 @@ public sealed class GameBot : Component
             var away = position - danger;
             away.Y = 0f;
             if (away.LengthSquared() < 0.01f) away = pivot.Right;
-            driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + ClearWay(position, Vector3.Normalize(away)) * LookAhead));
+            driver!.SteerTowards(player, position, AroundGrapplingItem(position, position + ClearWay(position, Vector3.Normalize(away)) * LookAhead));
             return;
         }
         var target = NextItem(position, now);
         if (target != null)
         {
             var waypoint = Waypoint(position, target.Transform.Position, now);
-            driver!.SteerTowards(pivot, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
+            driver!.SteerTowards(player, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
             return;
         }
         // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
         var toTitan = Platform.Mathematics.Mathx.FlatOffset(position, titan.Transform.Position);
         var round = toTitan.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(toTitan.Z, 0f, -toTitan.X)) : pivot.Right;
-        driver!.SteerTowards(pivot, position, AroundGrapplingItem(position, position + ClearWay(position, round) * LookAhead));
+        driver!.SteerTowards(player, position, AroundGrapplingItem(position, position + ClearWay(position, round) * LookAhead));
     }
 
     /// <summary>

@@ -49,10 +49,10 @@ public sealed class PointerJoystickDriver
     }
 
     /// <summary>
-    /// Drags so that the player, steered through <paramref name="pivot"/>'s forward and right axes, runs
-    /// from <paramref name="from"/> towards <paramref name="target"/> on the ground, at full deflection.
+    /// Drags so that <paramref name="player"/> runs from <paramref name="from"/> towards <paramref name="target"/>,
+    /// read through the heading the player steers by (the camera's at the start of a held drag).
     /// </summary>
-    public void SteerTowards(Transform pivot, Vector3 from, Vector3 target)
+    public void SteerTowards(PlayerController player, Vector3 from, Vector3 target)
     {
         var flat = new Vector3(target.X - from.X, 0f, target.Z - from.Z);
         if (flat.LengthSquared() < 1e-8f)
@@ -61,16 +61,10 @@ public sealed class PointerJoystickDriver
             return;
         }
         flat = Vector3.Normalize(flat);
-        var drag = new Vector2(Vector3.Dot(flat, Flat(pivot.Right)), Vector3.Dot(flat, Flat(pivot.Forward)));
+        var drag = new Vector2(Vector3.Dot(flat, player.SteeringRight), Vector3.Dot(flat, player.SteeringForward));
         Drag(drag.LengthSquared() > 1e-8f ? Vector2.Normalize(drag) : Vector2.Zero);
     }
 
     /// <summary>Lifts the finger: the joystick reads zero from the next frame.</summary>
     public void Release() => input.Release();
-
-    private static Vector3 Flat(Vector3 axis)
-    {
-        var flat = new Vector3(axis.X, 0f, axis.Z);
-        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
-    }
 }

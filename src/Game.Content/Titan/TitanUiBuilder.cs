@@ -10,7 +10,7 @@ namespace Game.Content.Titan;
 /// holding the weak-point marker group (hidden until the player aims) and the health bar (its fill
 /// over a pale drain that shows the health just lost), which
 /// hovers over the head, held on screen below the heads-up display's top row when the head is out of
-/// sight; the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
+/// sight, and moved off the weak points' markers while they show (<see cref="HealthBarClearance"/>); the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
 /// on the titan's root, wired to them. Nothing on it takes the pointer.
 /// </summary>
 public static class TitanUiBuilder
@@ -79,6 +79,11 @@ public static class TitanUiBuilder
         fill.type = ImageType.Filled;
         fill.fillOrigin = ImageFillOrigin.Left;
         fill.raycastTarget = false;
+
+        var clearance = bar.AddComponent<HealthBarClearance>();
+        clearance.follow = follow;
+        clearance.holder = holder;
+        clearance.topMargin = UI.HudBuilder.TopBandHeight;
 
         var health = root.AddComponent<HealthPoint>();
         health.healthBarCore = fill;

@@ -28,8 +28,11 @@ public sealed class FirstLevelGuide : Component
     /// <summary>Seconds of steering (a drag past a fifth of the joystick) that count as having learnt it.</summary>
     public const float DragSecondsToLearn = 0.5f;
 
-    /// <summary>Height above the item's position at which the marker floats, in world units.</summary>
-    public const float MarkerHeight = 2.4f;
+    /// <summary>The point of the item the marker points at: this far above its position (its middle), in world units.</summary>
+    public const float MarkerHeight = 0.6f;
+
+    /// <summary>How far above the item's point on the screen the marker floats, in canvas units: the same near or far.</summary>
+    public const float MarkerLift = 64f;
 
     /// <summary>Distance kept between an edge marker's centre and the screen's edges, in canvas units.</summary>
     public const float EdgeMargin = 64f;
@@ -163,7 +166,7 @@ public sealed class FirstLevelGuide : Component
         Vector2 position;
         if (!MarkerAtEdge)
         {
-            position = point + new Vector2(0f, 6f * MathF.Sin(Time.UnscaledElapsed * 5f));
+            position = point + new Vector2(0f, MarkerLift + 6f * MathF.Sin(Time.UnscaledElapsed * 5f));
             MarkerDirection = -Vector2.UnitY;
         }
         else

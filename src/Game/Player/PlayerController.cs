@@ -142,6 +142,9 @@ public partial class PlayerController : CharacterBase
     private StateMachine.State? grapplingState;
     private ThreePersonViewCam? TPVCam;
     private int swordSegmentAmount;
+    private bool headingHeld;
+    private Vector3 heldForward;
+    private Vector3 heldRight;
 
     /// <summary>The blades collected since the last hit, as the heads-up display counts them.</summary>
     public int SwordSegmentAmount => swordSegmentAmount;
@@ -271,11 +274,33 @@ public partial class PlayerController : CharacterBase
         CurrentState = PlayerState.Collecting;
     }
 
+    /// <summary>
+    /// Runs along the drag, read through the camera's heading as it was when the drag began: the camera
+    /// turning towards the titan under a held drag does not curve the run.
+    /// </summary>
     private void StepCollecting()
     {
         var drag = input!.NormalizedDrag;
-        var pivot = camPivot!.Transform;
-        Move(pivot.Forward * drag.Y + pivot.Right * drag.X);
+        if (!input.Dragging) headingHeld = false;
+        else if (!headingHeld)
+        {
+            headingHeld = true;
+            heldForward = FlatAxis(camPivot!.Transform.Forward);
+            heldRight = FlatAxis(camPivot.Transform.Right);
+        }
+        Move(SteeringForward * drag.Y + SteeringRight * drag.X);
+    }
+
+    /// <summary>The ground direction an upward drag runs: the camera's heading when the drag began, or its heading now without a drag.</summary>
+    public Vector3 SteeringForward => headingHeld ? heldForward : FlatAxis(camPivot!.Transform.Forward);
+
+    /// <summary>The ground direction a drag to the right runs, taken like <see cref="SteeringForward"/>.</summary>
+    public Vector3 SteeringRight => headingHeld ? heldRight : FlatAxis(camPivot!.Transform.Right);
+
+    private static Vector3 FlatAxis(Vector3 axis)
+    {
+        var flat = new Vector3(axis.X, 0f, axis.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
     }
 
     private void EnterAiming()

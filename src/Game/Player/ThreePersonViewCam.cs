@@ -13,6 +13,10 @@ using Vintrel;
 /// local pose of <see cref="originalCam"/> every frame, and that reference object glides between
 /// the running pose and the aiming pose. Three <see cref="LazyTransform"/>s do the smoothing: on the
 /// rig, on the camera and on the reference object. A shake jitters the camera around the reference pose.
+/// After everything has moved, the camera is kept inside the level's <see cref="ArenaBounds"/> (never
+/// outside or behind a wall) and, when a part of the titan stands between it and the player, moves in
+/// along the line of sight to just in front of that part, so the player is never hidden; a window narrower than 16:9 (4:3, portrait) widens the view so it
+/// shows at least as much from side to side as a 16:9 one.
 /// </summary>
 public class ThreePersonViewCam : Component
 {
@@ -21,6 +25,21 @@ public class ThreePersonViewCam : Component
     private const float BlendDuration = 2f;
     private const float AimingPivotDelay = 0.1f;
     private const float AimingCamDelay = 0.5f;
+
+    /// <summary>How far inside the walls the camera stays, in units.</summary>
+    public const float WallMargin = 0.6f;
+
+    /// <summary>The widest the view is opened in a narrow window, in degrees (vertical).</summary>
+    public const float WidestFieldOfView = 120f;
+
+    private const float WideAspect = 16f / 9f;
+
+    /// <summary>The point the camera must see: this far above the followed object's position (the chest).</summary>
+    public const float SightHeight = 1f;
+
+    /// <summary>How far in front of a titan part in the way the camera stops, and the nearest it comes to the player.</summary>
+    private const float SightMargin = 0.4f;
+    private const float NearestToPlayer = 1.5f;
 
     private readonly List<Collider> lookAtCandidates = new();
 
@@ -63,6 +82,8 @@ public class ThreePersonViewCam : Component
 
     private float currentShakeAmount;
     private float shakeStrength = 1f;
+    private float baseFieldOfView = -1f;
+    private ArenaBounds? arena;
     private RoutineHandle transitionCamPivotCoroutine;
     private RoutineHandle transitionCamCoroutine;
     private int lookAtMask;
@@ -151,6 +172,48 @@ public class ThreePersonViewCam : Component
         var flat = Mathx.FlatOffset(followPosition, lookAtObject.Transform.Position);
         if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) m_LazyTransform.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
         PoseCamera(Time.DeltaTime);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (mainCam == null) return;
+        if (baseFieldOfView < 0f) baseFieldOfView = mainCam.fieldOfView;
+        mainCam.fieldOfView = FieldOfViewFor(baseFieldOfView, mainCam.Aspect);
+        arena ??= Transform.Root.SceneObject.GetComponent<ArenaBounds>();
+        if (arena != null)
+        {
+            var at = mainCam.Transform.Position;
+            var inside = arena.Clamp(at, WallMargin);
+            if (inside != at) mainCam.Transform.Position = inside;
+        }
+        KeepPlayerInSight();
+    }
+
+    /// <summary>A titan part between the camera and the followed object: the camera moves in to just in front of it.</summary>
+    private void KeepPlayerInSight()
+    {
+        if (followObject == null || lookAtMask == 0 || PhysicsWorld.Of(Scene) is not { } physics) return;
+        var sight = SightPoint;
+        var toCamera = mainCam!.Transform.Position - sight;
+        float distance = toCamera.Length();
+        if (distance <= NearestToPlayer) return;
+        // A ray that starts inside a part (the player at the titan's feet) has nothing between it and the camera.
+        if (!physics.Raycast(sight, toCamera, out var hit, distance, lookAtMask) || hit.Distance < SightMargin) return;
+        mainCam.Transform.Position = sight + toCamera / distance * MathF.Max(NearestToPlayer, hit.Distance - SightMargin);
+    }
+
+    /// <summary>The point of the followed object the camera keeps in sight.</summary>
+    public Vector3 SightPoint => (followObject?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, SightHeight, 0f);
+
+    /// <summary>
+    /// The vertical view angle that shows, at <paramref name="aspect"/>, as much from side to side as
+    /// <paramref name="wideFieldOfView"/> does at 16:9; unchanged for 16:9 and wider, at most <see cref="WidestFieldOfView"/>.
+    /// </summary>
+    public static float FieldOfViewFor(float wideFieldOfView, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= WideAspect) return wideFieldOfView;
+        float halfWide = MathF.Tan(wideFieldOfView * 0.5f * Rotations.Deg2Rad) * WideAspect / aspect;
+        return MathF.Min(WidestFieldOfView, 2f * MathF.Atan(halfWide) * Rotations.Rad2Deg);
     }
 
     protected override void OnDestroy()

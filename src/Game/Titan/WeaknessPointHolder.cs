@@ -156,7 +156,10 @@ public class WeaknessPointHolder : Component
     }
 
     /// <summary>Placed after the frame's updates and animation, so the markers sit on the pose that is drawn.</summary>
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => PlaceMarkers();
+
+    /// <summary>Puts each shown marker over its point now (the health bar's clearance calls it before it looks at them).</summary>
+    public void PlaceMarkers()
     {
         if (!isShowing) return;
         var camera = MainCamera();

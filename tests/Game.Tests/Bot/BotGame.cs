@@ -53,10 +53,14 @@ public sealed class BotGame
     public static int StoredLevel => SettingsStore.Current.GetInt(AchievedLevelKey, -1);
 
     /// <summary>Steps frames of 1/60 s until the bot has played its levels, at most <paramref name="maxSeconds"/> of simulated time per level.</summary>
-    public void PlayAll(float maxSeconds)
+    public void PlayAll(float maxSeconds, Action? afterEachFrame = null)
     {
         int maxFrames = (int)(maxSeconds * 60f) * Math.Max(1, Bot.levelsToPlay) + 600;
-        for (int i = 0; i < maxFrames && !Bot.Finished; i++) Test.Step();
+        for (int i = 0; i < maxFrames && !Bot.Finished; i++)
+        {
+            Test.Step();
+            afterEachFrame?.Invoke();
+        }
     }
 
     /// <summary>Steps frames whose lengths <paramref name="nextFrameTime"/> gives until the bot has played its levels or <paramref name="maxSeconds"/> of real time per level have passed.</summary>

@@ -25,10 +25,21 @@ public class GameBotTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void The_bot_wins_every_shipped_level_within_the_bound(int level)
+    public void The_bot_wins_every_shipped_level_within_the_bound_with_the_camera_inside_the_walls(int level)
     {
         var game = new BotGame(1, lastWon: level - 1);
-        game.PlayAll(WinBound);
+        int framesChecked = 0;
+        game.PlayAll(WinBound, () =>
+        {
+            var camera = Platform.Rendering.Camera.MainOf(game.Scene);
+            var arena = DerivedLevelController.Instance?.GetComponent<ArenaBounds>();
+            if (camera == null || arena == null) return;
+            var at = camera.Transform.Position;
+            var inside = arena.Clamp(at, ThreePersonViewCam.WallMargin - 0.01f);
+            Assert.True(inside == at, $"the camera stood at {at}, outside the walls at ±{arena.halfSize}");
+            framesChecked++;
+        });
+        Assert.True(framesChecked > 100);
 
         var result = Assert.Single(game.Bot.Results);
         Assert.Equal(level, result.LevelIndex);

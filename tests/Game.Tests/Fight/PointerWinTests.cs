@@ -52,7 +52,7 @@ public class PointerWinTests
                 lastClick = frame;
             }
             else if (player.CurrentState == PlayerState.Collecting && items.Count > 0)
-                driver.SteerTowards(player.camPivot!.Transform, player.Transform.Position, items[0].Transform.Position);
+                driver.SteerTowards(player, player.Transform.Position, items[0].Transform.Position);
             else driver.Release();
             test.Step();
         }

@@ -21,7 +21,6 @@ public class ScriptedCollectingRunTests
     {
         var fight = new FightLevelScene();
         var driver = new PointerJoystickDriver(fight.Input, JoystickBuilder.SharedData());
-        var pivot = fight.Player.camPivot!.Transform;
         var items = LevelItems.SwordsThenGrappling(fight.Level.SceneObject);
         Assert.Equal(FightLevelBuilder.SwordItemPositions.Length + 1, items.Count);
 
@@ -30,7 +29,7 @@ public class ScriptedCollectingRunTests
             var target = item.Transform.Position;
             for (int frame = 0; frame < FramesPerItem && item.IsAlive; frame++)
             {
-                driver.SteerTowards(pivot, fight.Player.Transform.Position, target);
+                driver.SteerTowards(fight.Player, fight.Player.Transform.Position, target);
                 fight.Step();
             }
             Assert.False(item.IsAlive, $"the player never reached {item.Name} at {target}");

@@ -27,8 +27,8 @@ public sealed class BotOptionTests : IDisposable
         Assert.Equal("1", one.Groups[1].Value);
         float seconds = float.Parse(one.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 1f, 60f);
-        // At 60 frames a second, the frame count matches the simulated time, plus the few frames the
-        // hit pauses hold game time still.
+        // At 60 frames a second, the frame count matches the simulated time, plus the frames of the hit
+        // pauses (at most 0.16 s of real time each, in which game time holds still).
         Assert.InRange(int.Parse(one.Groups[3].Value), (int)(seconds * 60f) - 10, (int)(seconds * 60f) + 40);
         Assert.Equal("2", Assert.Single(wonLine.Matches(second.Output)).Groups[1].Value);
     }

@@ -48,10 +48,9 @@ public class ReachableItemsTests
     private static void Collect(LevelCloneScene level, PointerJoystickDriver driver, PlayerController player, SceneObject item, List<SceneObject> left)
     {
         var target = item.Transform.Position;
-        var pivot = player.camPivot!.Transform;
         for (int frame = 0; frame < FramesPerItem && item.IsAlive; frame++)
         {
-            driver.SteerTowards(pivot, player.Transform.Position, target);
+            driver.SteerTowards(player, player.Transform.Position, target);
             level.Test.Step();
         }
         Assert.False(item.IsAlive, $"the player never reached {item.Name} at {target}; it stands at {player.Transform.Position}");

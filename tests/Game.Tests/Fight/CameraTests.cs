@@ -1,0 +1,94 @@
+using System.Numerics;
+using Game.Content.Bot;
+using Game.Content.UI;
+using Game.Tests.GameFlow.Presentation;
+using Platform.Rendering;
+
+namespace Game.Tests.Fight;
+
+/// <summary>A camera that serves the player: a held drag runs straight while the camera turns, and a narrow window widens the view.</summary>
+public class CameraTests
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.7f, 0.7f)]
+    public void A_held_drag_runs_a_straight_line_while_the_camera_turns(float x, float y)
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var player = PresentationScene.Level.player!;
+        var rig = ThreePersonViewCam.Instance!.Transform;
+        var rigForward = rig.Forward;
+        var driver = new PointerJoystickDriver(game.Input, JoystickBuilder.SharedData());
+        for (int i = 0; i < 12; i++)
+        {
+            driver.Drag(new Vector2(x, y));
+            game.Step();
+        }
+        var start = player.Transform.Position;
+        var heading = Vector3.Zero;
+        for (int i = 0; i < 150; i++)
+        {
+            driver.Drag(new Vector2(x, y));
+            game.Step();
+            var run = (player.Transform.Position - start) with { Y = 0f };
+            if (i == 20) heading = Vector3.Normalize(run);
+            if (i > 20) Assert.True(Vector3.Dot(Vector3.Normalize(run), heading) > 0.998f, $"the run bent away from {heading} to {Vector3.Normalize(run)} at frame {i}");
+        }
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(rigForward, rig.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(turned > 8f, $"the camera turned only {turned} degrees");
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.35f)]
+    public void A_titan_between_the_camera_and_the_player_never_hides_the_player(float share)
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var player = PresentationScene.Level.player!;
+        var titan = PresentationScene.Level.titan!;
+        titan.movementSpeed = 0f;
+        titan.attackTimeRange = new Vector2(100f, 100f);
+        var camera = Camera.MainOf(game.Scene)!;
+        var rig = ThreePersonViewCam.Instance!;
+        var between = Vector3.Lerp(camera.Transform.Position, rig.SightPoint, share);
+        titan.Transform.Position = between with { Y = titan.Transform.Position.Y };
+        game.Step(3);
+
+        var sight = rig.SightPoint;
+        var from = camera.Transform.Position;
+        var physics = Platform.Physics.PhysicsWorld.Of(game.Scene)!;
+        int canHook = 1 << Game.Content.GameLayers.CanHook;
+        bool hidden = physics.Raycast(from, sight - from, out var hit, Vector3.Distance(from, sight), canHook);
+        Assert.False(hidden, $"the titan's {(hidden ? hit.Collider.Name : "")} hides the player from the camera at {from}");
+        Assert.True(Vector3.Distance(from, sight) >= 1.4f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 60f)]
+    [InlineData(2560, 1080, 60f)]
+    [InlineData(1024, 768, 75.2f)]
+    [InlineData(720, 1280, 120f)]
+    public void A_window_narrower_than_16_9_widens_the_view(int width, int height, float fieldOfView)
+    {
+        Assert.Equal(fieldOfView, ThreePersonViewCam.FieldOfViewFor(60f, (float)width / height), 1);
+    }
+
+    [Fact]
+    public void In_a_portrait_window_every_blade_of_the_first_level_shows_from_the_start()
+    {
+        var game = new PresentationScene();
+        game.Input.ScreenWidth = 720;
+        game.Input.ScreenHeight = 1280;
+        game.Step(5);
+        var camera = Camera.MainOf(game.Scene)!;
+        var blades = PresentationScene.Level.Transform.Children.Select(c => c.SceneObject).Where(o => o.CompareTag("SwordItem")).ToList();
+        Assert.NotEmpty(blades);
+        foreach (var blade in blades)
+        {
+            var screen = camera.WorldToScreenPoint(blade.Transform.Position);
+            Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= 720f && screen.Y >= 0f && screen.Y <= 1280f, $"{blade.Name} at {blade.Transform.Position} shows at {screen}");
+        }
+    }
+}
