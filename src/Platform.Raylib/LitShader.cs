@@ -8,7 +8,8 @@ namespace Platform.RaylibBackend;
 /// one directional light, dimmed where the shadow map says the light is blocked (four comparisons
 /// filtered bilinearly, with a slope-scaled bias, for edges without stair steps); plus, worked out
 /// per vertex, a hemisphere light between sky and ground colours, a shadowless fill from the side
-/// opposite the sun and a rim light along outlines; plus the material's emission; then linear fog
+/// opposite the sun, a rim light along outlines and the sun's highlight on shiny materials; all times
+/// the vertex colours (white where a mesh has none); plus the material's emission; then linear fog
 /// over the distance along the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -23,9 +24,11 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
+        uniform vec3 specularColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -35,6 +38,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 cameraPosition;
         out vec3 fragNormal;
         out vec3 fragSurrounding;
+        out vec3 fragSpecular;
+        out vec3 fragTint;
         out vec3 fragShadowCoord;
         void main()
         {
@@ -54,6 +59,10 @@ internal sealed unsafe class LitShader : IDisposable
             float edge = 1.0 - max(dot(n, toCamera), 0.0);
             float rim = edge * edge * edge * (0.35 + 0.65 * max(dot(toCamera, lightDirection), 0.0)) * (1.0 - 0.9 * max(n.y, 0.0));
             fragSurrounding = hemisphere + fillColor * fill + rimColor * rim;
+            // A broad Blinn highlight of the sun: per vertex it sweeps across a turning blade as a glint.
+            float mirror = max(dot(n, normalize(toCamera - lightDirection)), 0.0);
+            fragSpecular = specularColor * lightColor * pow(mirror, 24.0) * step(0.0, dot(n, -lightDirection));
+            fragTint = vertexColor.rgb;
             // The light's projection is orthographic, so its coordinates interpolate exactly.
             fragShadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
@@ -64,6 +73,8 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragSurrounding;
+        in vec3 fragSpecular;
+        in vec3 fragTint;
         in vec3 fragShadowCoord;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
@@ -104,8 +115,8 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDirection);
-            float diffuse = facing > 0.0 ? facing * lightReaching(facing) : 0.0;
-            vec3 lit = baseColor.rgb * (fragSurrounding + lightColor * diffuse) + emissionColor;
+            float reaching = facing > 0.0 ? lightReaching(facing) : 0.0;
+            vec3 lit = baseColor.rgb * fragTint * (fragSurrounding + lightColor * (facing * reaching)) + fragSpecular * reaching + emissionColor;
             if (fogRange.z > 0.5)
             {
                 // The distance along the view is the clip w, which the fragment position holds as 1/w.
@@ -121,6 +132,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int baseColorLoc;
     private readonly int emissionColorLoc;
+    private readonly int specularColorLoc;
     private readonly int lightDirectionLoc;
     private readonly int lightColorLoc;
     private readonly int ambientColorLoc;
@@ -143,6 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = shader;
         baseColorLoc = Raylib.GetShaderLocation(shader, "baseColor");
         emissionColorLoc = Raylib.GetShaderLocation(shader, "emissionColor");
+        specularColorLoc = Raylib.GetShaderLocation(shader, "specularColor");
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -200,11 +213,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Material.Shader, fogRangeLoc, new Vector3(fogStart, fogEnd, fog ? 1f : 0f), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the surface for the next draw.</summary>
-    public void SetSurface(Vector4 baseColor, Vector3 emission)
+    /// <summary>Sets the surface for the next draw: base colour, emission and the colour of the sun's highlight.</summary>
+    public void SetSurface(Vector4 baseColor, Vector3 emission, Vector3 specular)
     {
         Raylib.SetShaderValue(Material.Shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Material.Shader, emissionColorLoc, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Material.Shader, specularColorLoc, specular, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Frees the shader and the material, leaving the shadow map to its owner.</summary>

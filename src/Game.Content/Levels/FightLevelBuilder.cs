@@ -186,7 +186,9 @@ public static class FightLevelBuilder
         // A deep slab, so a body thrown down hard cannot pass through it within one physics step.
         var ground = Block(root, "Ground", new Material(arena.GroundColor, "Arena Grass"),
             new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(width + 2f, GroundDepth, depth + 2f));
-        ground.GetComponent<MeshRenderer>()!.castShadows = false;
+        // The slab's sides lie under the plain round the arena; its top is drawn as the mottled surface instead.
+        ground.GetComponent<MeshRenderer>()!.Enabled = false;
+        GroundSurfaceBuilder.Build(root, new Vector2(width + 2f, depth + 2f), arena.GroundColor);
         var wallStone = new Material(arena.WallColor, "Arena Wall");
         float height = arena.WallHeight;
         var alongX = new Vector3(width + 2f, height, 1f);
@@ -215,7 +217,7 @@ public static class FightLevelBuilder
 
     private static void Decorate(SceneObject root, DecorationPiece piece)
     {
-        var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock");
+        var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock") { SpecularColor = GroundSurfaceBuilder.StoneShine };
         var position = new Vector3(piece.Position.X, piece.Size.Y / 2f, piece.Position.Y);
         if (piece.Prefab == LevelFileReader.Pillar)
         {

@@ -31,7 +31,7 @@ public static class TitanBuilder
     public const string AttackablePlayerTag = "AttackablePlayer";
 
     private static readonly Material skinMaterial = new(new Color(0.5f, 0.44f, 0.37f), "Titan Skin");
-    private static readonly Material armourMaterial = new(new Color(0.23f, 0.18f, 0.14f), "Titan Armour");
+    private static readonly Material armourMaterial = new(new Color(0.23f, 0.18f, 0.14f), "Titan Armour") { SpecularColor = new Color(0.3f, 0.26f, 0.2f) };
 
     // Sixteen sides keep the giant's outline within two pixels even when it fills the view, at half
     // the triangles of the finest primitives: a software renderer sets up every triangle on one core.
