@@ -197,8 +197,23 @@ public static class FightLevelBuilder
         Wall(root, "Wall South", wallStone, new Vector3(0f, height / 2f, -depth / 2f - 0.5f), alongX, arena.WallsVisible);
         Wall(root, "Wall East", wallStone, new Vector3(width / 2f + 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
         Wall(root, "Wall West", wallStone, new Vector3(-width / 2f - 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
+        if (arena.WallsVisible) ArenaEdgeBuilder.Build(root, arena.Size, height, arena.WallColor);
         foreach (var piece in arena.Decoration) Decorate(root, piece);
         foreach (var placer in arena.Placers) PlacedDecoration.Build(root, placer);
+        SetDressingBuilder.Build(root, arena, Footprints(arena), root.Name);
+    }
+
+    /// <summary>The ground circles the rocks, pillars and placed pieces stand on, which set dressing keeps out of.</summary>
+    private static List<(Vector2 Center, float Radius)> Footprints(ArenaDefinition arena)
+    {
+        var footprints = new List<(Vector2 Center, float Radius)>();
+        foreach (var piece in arena.Decoration) footprints.Add((piece.Position, new Vector2(piece.Size.X, piece.Size.Z).Length() / 2f + 0.5f));
+        foreach (var placer in arena.Placers)
+        {
+            float reach = new Vector2(placer.PieceSize.X, placer.PieceSize.Z).Length() / 2f + 0.5f;
+            foreach (var position in placer.PiecePositions()) footprints.Add((position, reach));
+        }
+        return footprints;
     }
 
     /// <summary>
