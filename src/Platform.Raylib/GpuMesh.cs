@@ -9,10 +9,12 @@ internal sealed class GpuMesh
 
     public int Version;
 
-    /// <summary>The index and texture-coordinate arrays it was made from: while both stay, a new version only moves vertices.</summary>
+    /// <summary>The index, texture-coordinate and colour arrays it was made from: while they stay, a new version only moves vertices.</summary>
     public int[]? Triangles;
 
     public Vector2[]? Uv;
+
+    public Rendering.Color[]? Colors;
 
     /// <summary>The last frame that drew it, to find copies nothing uses any more.</summary>
     public long LastUsedFrame;

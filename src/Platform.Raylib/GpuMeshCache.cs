@@ -53,11 +53,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Version = mesh.Version;
         gpu.Triangles = mesh.Triangles;
         gpu.Uv = mesh.Uv;
+        gpu.Colors = mesh.Colors;
     }
 
-    /// <summary>Whether the copy's buffers still fit the mesh: same arrays of triangles and texture coordinates, same vertex count, indexed.</summary>
+    /// <summary>Whether the copy's buffers still fit the mesh: same arrays of triangles, texture coordinates and colours, same vertex count, indexed.</summary>
     private static bool SameLayout(GpuMesh gpu, GameMesh mesh) =>
-        ReferenceEquals(gpu.Triangles, mesh.Triangles) && ReferenceEquals(gpu.Uv, mesh.Uv)
+        ReferenceEquals(gpu.Triangles, mesh.Triangles) && ReferenceEquals(gpu.Uv, mesh.Uv) && ReferenceEquals(gpu.Colors, mesh.Colors)
         && gpu.Native.VertexCount == mesh.VertexCount && mesh.VertexCount <= MaxIndexedVertices;
 
     /// <summary>Rewrites the positions and normals in place, sparing the buffers' reallocation.</summary>
@@ -117,6 +118,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             GameMesh.ComputeNormals(vertices, triangles, normals);
         }
         var uv = mesh.Uv;
+        var colors = mesh.Colors;
         bool indexed = vertices.Length <= MaxIndexedVertices;
         int count = indexed ? vertices.Length : triangles.Length;
 
@@ -124,9 +126,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         native.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         native.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         native.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        if (colors.Length > 0) native.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
         if (indexed)
         {
-            for (int i = 0; i < vertices.Length; i++) WriteVertex(native, i, vertices[i], normals[i], uv.Length > 0 ? uv[i] : Vector2.Zero);
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                WriteVertex(native, i, vertices[i], normals[i], uv.Length > 0 ? uv[i] : Vector2.Zero);
+                if (colors.Length > 0) WriteColor(native, i, colors[i]);
+            }
             native.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort)));
             for (int t = 0; t < triangles.Length; t += 3)
             {
@@ -142,10 +149,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 int corner = t % 3 == 0 ? t : (t % 3 == 1 ? t + 1 : t - 1);
                 int v = triangles[corner];
                 WriteVertex(native, t, vertices[v], normals[v], uv.Length > 0 ? uv[v] : Vector2.Zero);
+                if (colors.Length > 0) WriteColor(native, t, colors[v]);
             }
         }
         Raylib.UploadMesh(ref native, false);
         return native;
+    }
+
+    private static void WriteColor(Raylib_cs.Mesh native, int i, Rendering.Color color)
+    {
+        var bytes = RaylibConvert.ToRaylib(color);
+        native.Colors[i * 4] = bytes.R;
+        native.Colors[i * 4 + 1] = bytes.G;
+        native.Colors[i * 4 + 2] = bytes.B;
+        native.Colors[i * 4 + 3] = bytes.A;
     }
 
     private static void WriteVertex(Raylib_cs.Mesh native, int i, Vector3 position, Vector3 normal, Vector2 texCoord)

@@ -6,9 +6,11 @@ namespace Platform.RaylibBackend;
 /// <summary>
 /// The solid-surface shader, drawn instanced (one model matrix per instance): Lambert light from
 /// one directional light, dimmed where the shadow map says the light is blocked (four comparisons
-/// filtered bilinearly, with a slope-scaled bias, for edges without stair steps), plus a hemisphere light between sky and ground
-/// colours, a shadowless fill from the side opposite the sun and a rim light along outlines, plus the
-/// material's emission, then linear fog over the distance along the view. Positions and directions are in Raylib's mirrored world space.
+/// filtered bilinearly, with a slope-scaled bias, for edges without stair steps); plus, worked out
+/// per vertex, a hemisphere light between sky and ground colours, a shadowless fill from the side
+/// opposite the sun, a rim light along outlines and the sun's highlight on shiny materials; all times
+/// the vertex colours (white where a mesh has none); plus the material's emission; then linear fog
+/// over the distance along the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -22,11 +24,22 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
+        uniform vec3 specularColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 groundColor;
+        uniform vec3 fillColor;
+        uniform vec3 rimColor;
+        uniform vec3 cameraPosition;
         out vec3 fragNormal;
-        out vec3 fragWorld;
+        out vec3 fragSurrounding;
+        out vec3 fragSpecular;
+        out vec3 fragTint;
         out vec3 fragShadowCoord;
         void main()
         {
@@ -34,7 +47,22 @@ internal sealed unsafe class LitShader : IDisposable
             // The inverse transpose of a rotation and scale: divide by the squared axis scales first.
             mat3 m = mat3(instanceTransform);
             fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
-            fragWorld = world.xyz;
+            vec3 n = normalize(fragNormal);
+            // The shadowless light varies slowly over a face, so it is worked out per vertex, sparing every pixel.
+            vec3 hemisphere = mix(groundColor, ambientColor, n.y * 0.5 + 0.5);
+            // The fill shines level from the side opposite the sun, so faces turned from it still show their shape.
+            vec3 fillTravel = normalize(vec3(-lightDirection.x, -0.25, -lightDirection.z) + vec3(0.0, 0.0, 1e-4));
+            float fill = max(dot(n, -fillTravel), 0.0);
+            // The rim brightens outlines, most when the camera looks into the sun, so a figure against it never
+            // reads black; upward faces (the ground) get none.
+            vec3 toCamera = normalize(cameraPosition - world.xyz);
+            float edge = 1.0 - max(dot(n, toCamera), 0.0);
+            float rim = edge * edge * edge * (0.35 + 0.65 * max(dot(toCamera, lightDirection), 0.0)) * (1.0 - 0.9 * max(n.y, 0.0));
+            fragSurrounding = hemisphere + fillColor * fill + rimColor * rim;
+            // A broad Blinn highlight of the sun: per vertex it sweeps across a turning blade as a glint.
+            float mirror = max(dot(n, normalize(toCamera - lightDirection)), 0.0);
+            fragSpecular = specularColor * lightColor * pow(mirror, 24.0) * step(0.0, dot(n, -lightDirection));
+            fragTint = vertexColor.rgb;
             // The light's projection is orthographic, so its coordinates interpolate exactly.
             fragShadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
@@ -44,17 +72,14 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        in vec3 fragWorld;
+        in vec3 fragSurrounding;
+        in vec3 fragSpecular;
+        in vec3 fragTint;
         in vec3 fragShadowCoord;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 groundColor;
-        uniform vec3 fillColor;
-        uniform vec3 rimColor;
-        uniform vec3 cameraPosition;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowDepthPerTexel;
@@ -73,6 +98,7 @@ internal sealed unsafe class LitShader : IDisposable
         float lightReaching(float facing)
         {
             vec3 p = fragShadowCoord;
+            if (shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
             float depth = p.z - shadowDepthPerTexel * (1.5 + 2.0 * slope);
             vec2 texels = p.xy / shadowTexel - 0.5;
@@ -82,26 +108,15 @@ internal sealed unsafe class LitShader : IDisposable
             float b = litAt(origin + vec2(shadowTexel, 0.0), depth);
             float c = litAt(origin + vec2(0.0, shadowTexel), depth);
             float d = litAt(origin + vec2(shadowTexel, shadowTexel), depth);
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-            bool outside = shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0;
-            return outside ? 1.0 : lit;
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 toCamera = normalize(cameraPosition - fragWorld);
             float facing = dot(n, -lightDirection);
-            float diffuse = facing > 0.0 ? facing * lightReaching(facing) : 0.0;
-            vec3 ambient = mix(groundColor, ambientColor, n.y * 0.5 + 0.5);
-            // The fill shines level from the side opposite the sun, so faces turned from it still show their shape.
-            vec3 fillTravel = normalize(vec3(-lightDirection.x, -0.25, -lightDirection.z) + vec3(0.0, 0.0, 1e-4));
-            float fill = max(dot(n, -fillTravel), 0.0);
-            // The rim brightens outlines, most when the camera looks into the sun, so a figure against it never reads black.
-            float edge = 1.0 - max(dot(n, toCamera), 0.0);
-            float rim = edge * edge * edge * (0.35 + 0.65 * max(dot(toCamera, lightDirection), 0.0));
-            vec3 light = ambient + lightColor * diffuse + fillColor * fill + rimColor * rim;
-            vec3 lit = baseColor.rgb * light + emissionColor;
+            float reaching = facing > 0.0 ? lightReaching(facing) : 0.0;
+            vec3 lit = baseColor.rgb * fragTint * (fragSurrounding + lightColor * (facing * reaching)) + fragSpecular * reaching + emissionColor;
             if (fogRange.z > 0.5)
             {
                 // The distance along the view is the clip w, which the fragment position holds as 1/w.
@@ -117,6 +132,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int baseColorLoc;
     private readonly int emissionColorLoc;
+    private readonly int specularColorLoc;
     private readonly int lightDirectionLoc;
     private readonly int lightColorLoc;
     private readonly int ambientColorLoc;
@@ -139,6 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = shader;
         baseColorLoc = Raylib.GetShaderLocation(shader, "baseColor");
         emissionColorLoc = Raylib.GetShaderLocation(shader, "emissionColor");
+        specularColorLoc = Raylib.GetShaderLocation(shader, "specularColor");
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -196,11 +213,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Material.Shader, fogRangeLoc, new Vector3(fogStart, fogEnd, fog ? 1f : 0f), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the surface for the next draw.</summary>
-    public void SetSurface(Vector4 baseColor, Vector3 emission)
+    /// <summary>Sets the surface for the next draw: base colour, emission and the colour of the sun's highlight.</summary>
+    public void SetSurface(Vector4 baseColor, Vector3 emission, Vector3 specular)
     {
         Raylib.SetShaderValue(Material.Shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Material.Shader, emissionColorLoc, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Material.Shader, specularColorLoc, specular, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Frees the shader and the material, leaving the shadow map to its owner.</summary>

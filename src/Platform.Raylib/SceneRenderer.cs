@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly DepthShader depthShader = new();
     private readonly SkyShader skyShader = new();
-    private readonly Rendering.Mesh skyDome = Rendering.PrimitiveMeshes.CreateSphere(0.5f, 16, 8);
+    private readonly Rendering.Mesh skyDome = Rendering.PrimitiveMeshes.CreateSphere(0.5f, 48, 24);
     private readonly ShadowMap shadowMap = new(ShadowMapSize);
     private readonly RenderQueue queue = new();
     private readonly ShadowCasterSnapshot drawnShadow = new();
@@ -114,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
         EndShadowPass();
         shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
         SetLight(null, defaultLightDirection);
-        shader.SetSurface(Vector4.One, Vector3.Zero);
+        shader.SetSurface(Vector4.One, Vector3.Zero, Vector3.Zero);
         var view = new Camera3D(RaylibConvert.ToRaylib(defaultViewPosition), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Raylib.DrawMeshInstanced(gpu.Native, shader.Material, instances, 1);
@@ -304,10 +304,10 @@ public sealed class SceneRenderer : IDisposable
     {
         if (material == null)
         {
-            shader.SetSurface(Vector4.One, Vector3.Zero);
+            shader.SetSurface(Vector4.One, Vector3.Zero, Vector3.Zero);
             return;
         }
-        shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor));
+        shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor), RaylibConvert.ToVector3(material.SpecularColor));
     }
 
     /// <summary>Frees the GPU meshes, the particle texture, the shadow map and the shaders.</summary>

@@ -44,7 +44,7 @@ public static class GrapplingItemBuilder
 
     private static Material CreateCasing()
     {
-        var material = new Material(new Color(0.2f, 0.22f, 0.26f), "Grappling Item Casing");
+        var material = new Material(new Color(0.2f, 0.22f, 0.26f), "Grappling Item Casing") { SpecularColor = new Color(0.6f, 0.62f, 0.66f) };
         material.EmissionColor = new Color(0.2f, 0.14f, 0.04f);
         return material;
     }

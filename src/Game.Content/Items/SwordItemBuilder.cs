@@ -20,7 +20,7 @@ public static class SwordItemBuilder
 
     private static readonly Material steel = CreateSteel();
     private static readonly Material grip = new(new Color(0.3f, 0.18f, 0.1f), "Sword Item Grip");
-    private static readonly Material brass = new(new Color(0.78f, 0.62f, 0.3f), "Sword Item Brass");
+    private static readonly Material brass = new(new Color(0.78f, 0.62f, 0.3f), "Sword Item Brass") { SpecularColor = new Color(0.7f, 0.58f, 0.35f) };
 
     /// <summary>A new inactive template of the sword item; the level clones it where blades lie.</summary>
     public static SceneObject Build()
@@ -39,6 +39,8 @@ public static class SwordItemBuilder
     {
         var material = new Material(new Color(0.6f, 0.67f, 0.74f), "Sword Item Steel");
         material.EmissionColor = new Color(0.1f, 0.3f, 0.42f);
+        // As the item turns, the sun's highlight sweeps over the blade's flat: it glints.
+        material.SpecularColor = new Color(1f, 1f, 1f);
         return material;
     }
 }

@@ -187,7 +187,9 @@ public static class FightLevelBuilder
         // A deep slab, so a body thrown down hard cannot pass through it within one physics step.
         var ground = Block(root, "Ground", new Material(arena.GroundColor, "Arena Grass"),
             new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(width + 2f, GroundDepth, depth + 2f));
-        ground.GetComponent<MeshRenderer>()!.castShadows = false;
+        // The slab's sides lie under the plain round the arena; its top is drawn as the mottled surface instead.
+        ground.GetComponent<MeshRenderer>()!.Enabled = false;
+        GroundSurfaceBuilder.Build(root, new Vector2(width + 2f, depth + 2f), arena.GroundColor);
         var wallStone = new Material(arena.WallColor, "Arena Wall");
         float height = arena.WallHeight;
         var alongX = new Vector3(width + 2f, height, 1f);
@@ -196,8 +198,23 @@ public static class FightLevelBuilder
         Wall(root, "Wall South", wallStone, new Vector3(0f, height / 2f, -depth / 2f - 0.5f), alongX, arena.WallsVisible);
         Wall(root, "Wall East", wallStone, new Vector3(width / 2f + 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
         Wall(root, "Wall West", wallStone, new Vector3(-width / 2f - 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
+        if (arena.WallsVisible) ArenaEdgeBuilder.Build(root, arena.Size, height, arena.WallColor);
         foreach (var piece in arena.Decoration) Decorate(root, piece);
         foreach (var placer in arena.Placers) PlacedDecoration.Build(root, placer);
+        SetDressingBuilder.Build(root, arena, Footprints(arena), root.Name);
+    }
+
+    /// <summary>The ground circles the rocks, pillars and placed pieces stand on, which set dressing keeps out of.</summary>
+    private static List<(Vector2 Center, float Radius)> Footprints(ArenaDefinition arena)
+    {
+        var footprints = new List<(Vector2 Center, float Radius)>();
+        foreach (var piece in arena.Decoration) footprints.Add((piece.Position, new Vector2(piece.Size.X, piece.Size.Z).Length() / 2f + 0.5f));
+        foreach (var placer in arena.Placers)
+        {
+            float reach = new Vector2(placer.PieceSize.X, placer.PieceSize.Z).Length() / 2f + 0.5f;
+            foreach (var position in placer.PiecePositions()) footprints.Add((position, reach));
+        }
+        return footprints;
     }
 
     /// <summary>
@@ -216,7 +233,7 @@ public static class FightLevelBuilder
 
     private static void Decorate(SceneObject root, DecorationPiece piece)
     {
-        var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock");
+        var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock") { SpecularColor = GroundSurfaceBuilder.StoneShine };
         var position = new Vector3(piece.Position.X, piece.Size.Y / 2f, piece.Position.Y);
         if (piece.Prefab == LevelFileReader.Pillar)
         {

@@ -80,7 +80,7 @@ public static class HorizonBuilder
         return kind switch
         {
             // Peaks: the waves folded upward make sharp tops and deep cols.
-            Mountains => 22f + 58f * MathF.Pow(1f - MathF.Abs(wave), 2.2f),
+            Mountains => 16f + 42f * MathF.Pow(1f - MathF.Abs(wave), 2.2f),
             // Flat-topped mesas with steep steps between them.
             Cliffs => 18f + 22f * MathF.Round(wave * 1.6f + 1.6f) / 3.2f,
             _ => 10f + 12f * (wave + 1f),

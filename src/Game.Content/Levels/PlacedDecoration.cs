@@ -51,6 +51,7 @@ public static class PlacedDecoration
     {
         var piece = SceneObject.CreateTemplate(prefab);
         var material = new Material(color, "Placed " + prefab);
+        if (prefab == LevelFileReader.Rock) material.SpecularColor = GroundSurfaceBuilder.StoneShine;
         switch (prefab)
         {
             case LevelFileReader.Tree:

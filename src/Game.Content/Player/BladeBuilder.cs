@@ -32,7 +32,7 @@ public static class BladeBuilder
     private const float SegmentMass = 0.2f;
 
     /// <summary>Light steel with no emission of its own; each segment's sword makes it glow.</summary>
-    public static readonly Material Steel = new(new Color(0.78f, 0.84f, 0.9f), "Blade Steel");
+    public static readonly Material Steel = new(new Color(0.78f, 0.84f, 0.9f), "Blade Steel") { SpecularColor = new Color(0.9f, 0.92f, 0.95f) };
 
     /// <summary>The dim emission a segment starts from.</summary>
     public static readonly Color NormalColor = new(0.04f, 0.18f, 0.26f);

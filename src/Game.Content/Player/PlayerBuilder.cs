@@ -165,6 +165,10 @@ public static class PlayerBuilder
         Part(eyes, head, dot, new Vector3(0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
         Part(eyes, head, dot, new Vector3(-0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
         Part(skin, head, dot, new Vector3(0f, 0.1f, 0.135f), new Vector3(0.04f, 0.05f, 0.04f));
+        // Brows and a mouth, so the face reads as a face at the camera's running distance.
+        Part(hair, head, cube, new Vector3(0.055f, 0.195f, 0.118f), new Vector3(0.06f, 0.016f, 0.02f), new Vector3(0f, 0f, 10f));
+        Part(hair, head, cube, new Vector3(-0.055f, 0.195f, 0.118f), new Vector3(0.06f, 0.016f, 0.02f), new Vector3(0f, 0f, -10f));
+        Part(eyes, head, cube, new Vector3(0f, 0.055f, 0.122f), new Vector3(0.06f, 0.012f, 0.02f));
 
         var upperArm = PrimitiveMeshes.CreateCapsule(0.32f, 0.06f, 12, 4);
         var lowerArm = PrimitiveMeshes.CreateCapsule(0.28f, 0.052f, 12, 4);
@@ -176,7 +180,11 @@ public static class PlayerBuilder
             var forearm = rig[right ? PlayerBones.RightLowerArm : PlayerBones.LeftLowerArm];
             Part(jacket, forearm, lowerArm, new Vector3(0f, -0.13f, 0f), Vector3.One);
             Part(leather, forearm, cylinder, new Vector3(0f, -0.23f, 0f), new Vector3(0.115f, 0.05f, 0.115f));
-            Part(skin, rig[right ? PlayerBones.RightHand : PlayerBones.LeftHand], sphere, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.13f, 0.1f));
+            var hand = rig[right ? PlayerBones.RightHand : PlayerBones.LeftHand];
+            Part(skin, hand, sphere, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.13f, 0.1f));
+            Part(skin, hand, dot, new Vector3(0f, -0.05f, 0.055f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(-25f, 0f, 0f));
+            // Gloves' cuffs in the belt's leather, so the hands stand out from the sleeves.
+            Part(leather, hand, cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.1f, 0.025f, 0.1f));
             var thigh = rig[right ? PlayerBones.RightUpperLeg : PlayerBones.LeftUpperLeg];
             Part(trousers, thigh, upperLeg, new Vector3(0f, -0.21f, 0f), Vector3.One);
             Part(leather, thigh, cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(0.19f, 0.035f, 0.19f));

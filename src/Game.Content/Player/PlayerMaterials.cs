@@ -12,6 +12,6 @@ public static class PlayerMaterials
     public static readonly Material Leather = new(new Color(0.55f, 0.36f, 0.18f), "Player Leather");
     public static readonly Material Hair = new(new Color(0.24f, 0.14f, 0.07f), "Player Hair");
     public static readonly Material Eyes = new(new Color(0.08f, 0.08f, 0.1f), "Player Eyes");
-    public static readonly Material Metal = new(new Color(0.7f, 0.72f, 0.76f), "Player Gear Metal");
+    public static readonly Material Metal = new(new Color(0.7f, 0.72f, 0.76f), "Player Gear Metal") { SpecularColor = new Color(0.6f, 0.6f, 0.62f) };
     public static readonly Material DarkMetal = new(new Color(0.3f, 0.31f, 0.34f), "Player Gear Casing");
 }

@@ -31,7 +31,7 @@ public static class TitanBuilder
     public const string AttackablePlayerTag = "AttackablePlayer";
 
     private static readonly Material skinMaterial = new(new Color(0.5f, 0.44f, 0.37f), "Titan Skin");
-    private static readonly Material armourMaterial = new(new Color(0.23f, 0.18f, 0.14f), "Titan Armour");
+    private static readonly Material armourMaterial = new(new Color(0.23f, 0.18f, 0.14f), "Titan Armour") { SpecularColor = new Color(0.3f, 0.26f, 0.2f) };
 
     // Sixteen sides keep the giant's outline within two pixels even when it fills the view, at half
     // the triangles of the finest primitives: a software renderer sets up every triangle on one core.
@@ -55,12 +55,14 @@ public static class TitanBuilder
         var jaw = Bone(head, TitanBones.Jaw, new Vector3(0f, 0.6f, 0.15f));
         BuildTorso(skin, armour, pelvis, spine, chest, neck, head);
         Part(skin, jaw, PrimitiveMeshes.Cube, new Vector3(0f, -0.25f, 0.35f), new Vector3(1.55f, 0.75f, 1.3f));
+        // A grim slit of a mouth across the jaw's front.
+        Part(armour, jaw, PrimitiveMeshes.Cube, new Vector3(0f, -0.12f, 1.0f), new Vector3(0.95f, 0.12f, 0.08f));
         Part(armour, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.45f, 0.75f), new Vector3(1.1f, 0.35f, 0.55f));
 
         var leftArm = BuildArm(skin, armour, chest, -1f);
         var rightArm = BuildArm(skin, armour, chest, 1f);
-        var leftLeg = BuildLeg(skin, pelvis, -1f);
-        var rightLeg = BuildLeg(skin, pelvis, 1f);
+        var leftLeg = BuildLeg(skin, armour, pelvis, -1f);
+        var rightLeg = BuildLeg(skin, armour, pelvis, 1f);
 
         SkinnedModel(root, TitanBones.Model, skin, skinMaterial);
         SkinnedModel(root, TitanBones.Armour, armour, armourMaterial);
@@ -126,6 +128,11 @@ public static class TitanBuilder
         Part(skin, chest, sphere, new Vector3(0f, 2.2f, -0.1f), new Vector3(3.1f, 1.1f, 1.6f));
         Part(skin, chest, sphere, new Vector3(0f, 1.6f, 0.75f), new Vector3(3.7f, 1.5f, 1.3f));
         Part(armour, chest, PrimitiveMeshes.Cube, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 3.9f, 2.95f), Rotations.Euler(0f, 0f, -38f));
+        // Two breast plates either side of the strap: the brute's armour, readable from across the arena.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Part(armour, chest, PrimitiveMeshes.Cube, new Vector3(1.05f * side, 1.75f, 1.32f), new Vector3(1.5f, 1.15f, 0.22f), Rotations.Euler(-12f, 14f * side, 0f));
+        }
 
         Part(skin, neck, cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(1.6f, 0.55f, 1.6f));
 
@@ -153,11 +160,17 @@ public static class TitanBuilder
         Part(armour, fore, cylinder, new Vector3(0f, -1.65f, 0f), new Vector3(1.5f, 0.65f, 1.5f));
         Part(skin, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(1.15f, 1.25f, 1.05f));
         Part(skin, hand, sphere, new Vector3(-0.45f * side, -0.35f, 0.45f), new Vector3(0.45f, 0.75f, 0.45f));
+        // Four thick fingers curled under the fist, and an iron plate over the knuckles.
+        for (int finger = 0; finger < 4; finger++)
+        {
+            Part(skin, hand, PrimitiveMeshes.Cube, new Vector3((finger - 1.5f) * 0.27f, -1.3f, 0.2f), new Vector3(0.24f, 0.42f, 0.5f), Rotations.Euler(30f, 0f, 0f));
+        }
+        Part(armour, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.75f, -0.55f), new Vector3(1.05f, 0.8f, 0.12f));
         return new Limb(upper, fore, hand);
     }
 
-    /// <summary>A leg on the <paramref name="side"/> (-1 left, +1 right) of the pelvis: a thick thigh, a calf, a broad foot.</summary>
-    private static Limb BuildLeg(SkinnedMeshBuilder skin, Transform pelvis, float side)
+    /// <summary>A leg on the <paramref name="side"/> (-1 left, +1 right) of the pelvis: a thick thigh, a calf with a knee plate, a broad foot.</summary>
+    private static Limb BuildLeg(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour, Transform pelvis, float side)
     {
         bool left = side < 0f;
         var thigh = Bone(pelvis, left ? TitanBones.LeftThigh : TitanBones.RightThigh, new Vector3(0.95f * side, -0.25f, 0f));
@@ -167,6 +180,7 @@ public static class TitanBuilder
         Part(skin, shin, sphere, Vector3.Zero, new Vector3(1.45f, 1.45f, 1.45f));
         Part(skin, shin, capsule, new Vector3(0f, -1.45f, 0f), new Vector3(1.3f, 1.6f, 1.3f));
         Part(skin, shin, sphere, new Vector3(0f, -0.9f, -0.25f), new Vector3(1.35f, 1.9f, 1.35f));
+        Part(armour, shin, PrimitiveMeshes.Cube, new Vector3(0f, -0.1f, 0.72f), new Vector3(1.05f, 1.0f, 0.22f), Rotations.Euler(-8f, 0f, 0f));
         Part(skin, foot, PrimitiveMeshes.Cube, new Vector3(0f, -0.3f, 0.45f), new Vector3(1.3f, 0.62f, 2.1f));
         return new Limb(thigh, shin, foot);
     }

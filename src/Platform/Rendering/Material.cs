@@ -2,7 +2,8 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Surface look shared by the renderers that reference it: named colour properties,
-/// "_Color" (base colour, white unless set) and "_EmissionColor" (added light, black unless set).
+/// "_Color" (base colour, white unless set), "_EmissionColor" (added light, black unless set) and
+/// "_SpecColor" (the sun's highlight, black unless set).
 /// </summary>
 public sealed class Material
 {
@@ -11,6 +12,9 @@ public sealed class Material
 
     /// <summary>The self-lit colour property, added on top of the lit colour.</summary>
     public const string EmissionColorProperty = "_EmissionColor";
+
+    /// <summary>The colour of the sun's highlight on the surface, black (none) unless set.</summary>
+    public const string SpecularColorProperty = "_SpecColor";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 
@@ -41,6 +45,13 @@ public sealed class Material
     {
         get => GetColor(EmissionColorProperty);
         set => SetColor(EmissionColorProperty, value);
+    }
+
+    /// <summary>The "_SpecColor" property: how strongly, and in what colour, the surface shines where it mirrors the sun.</summary>
+    public Color SpecularColor
+    {
+        get => GetColor(SpecularColorProperty);
+        set => SetColor(SpecularColorProperty, value);
     }
 
     public void SetColor(string name, Color color)

@@ -14,6 +14,7 @@ public sealed class Mesh
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private Vector2[] uv = [];
+    private Color[] colors = [];
     private int[] triangles = [];
     private Mesh? lowDetail;
     private int lowDetailVersion;
@@ -66,6 +67,7 @@ public sealed class Mesh
             vertices = value;
             if (normals.Length != value.Length) normals = [];
             if (uv.Length != value.Length) uv = [];
+            if (colors.Length != value.Length) colors = [];
             RecalculateBounds();
             Version++;
         }
@@ -89,6 +91,17 @@ public sealed class Mesh
         set
         {
             uv = CheckPerVertex(value, nameof(Uv));
+            Version++;
+        }
+    }
+
+    /// <summary>One colour per vertex, multiplying the material's colour, or none (white).</summary>
+    public Color[] Colors
+    {
+        get => colors;
+        set
+        {
+            colors = CheckPerVertex(value, nameof(Colors));
             Version++;
         }
     }
@@ -123,6 +136,7 @@ public sealed class Mesh
         vertices = [];
         normals = [];
         uv = [];
+        colors = [];
         Bounds = default;
         Version++;
     }

@@ -22,6 +22,7 @@ public class MeshTests
             () => mesh.Vertices = [new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 2f), new Vector3(2f, 0f, 0f)],
             () => mesh.Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             () => mesh.Uv = [Vector2.Zero, Vector2.UnitY, Vector2.UnitX],
+            () => mesh.Colors = [Color.White, Color.Gray, Color.White],
             () => mesh.Triangles = [0, 1, 2],
             mesh.RecalculateNormals,
             mesh.MarkModified,
@@ -55,18 +56,21 @@ public class MeshTests
         Assert.Throws<ArgumentException>(() => mesh.Triangles = [0, -1, 2]);
         Assert.Throws<ArgumentException>(() => mesh.Vertices = [Vector3.Zero, Vector3.One]);
         Assert.Throws<ArgumentException>(() => mesh.Normals = [Vector3.UnitY]);
+        Assert.Throws<ArgumentException>(() => mesh.Colors = [Color.White, Color.White]);
         Assert.Equal([0, 1, 2], mesh.Triangles);
         Assert.Equal(3, mesh.VertexCount);
     }
 
     [Fact]
-    public void New_vertex_count_drops_normals_and_uvs_and_refits_the_bounds()
+    public void New_vertex_count_drops_normals_uvs_and_colours_and_refits_the_bounds()
     {
         var mesh = Triangle();
         mesh.RecalculateNormals();
+        mesh.Colors = [Color.White, Color.Gray, Color.White];
         mesh.Vertices = [new Vector3(-1f, 2f, 0f), new Vector3(0f, 0f, 3f), new Vector3(1f, 0f, 0f), new Vector3(0f, -1f, 0f)];
         Assert.Empty(mesh.Normals);
         Assert.Empty(mesh.Uv);
+        Assert.Empty(mesh.Colors);
         Assert.Equal(Bounds.FromMinMax(new Vector3(-1f, -1f, 0f), new Vector3(1f, 2f, 3f)), mesh.Bounds);
     }
 

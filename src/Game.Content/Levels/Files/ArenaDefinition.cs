@@ -20,6 +20,9 @@ public sealed class ArenaDefinition
 
     public IReadOnlyList<DecorationPiece> Decoration { get; init; } = [];
 
+    /// <summary>The grass tufts, flowers and pebbles scattered over the ground.</summary>
+    public SetDressing Dressing { get; init; } = SetDressing.None;
+
     /// <summary>Rows and grids of like pieces, each set down by a box placer.</summary>
     public IReadOnlyList<DecorationPlacer> Placers { get; init; } = [];
 }

@@ -14,7 +14,8 @@ namespace Game.Content.Levels;
 /// a key given twice is not. A level file holds:
 /// <list type="bullet">
 /// <item>"name": the level's name;</item>
-/// <item>"arena": "size" [width, depth], optional "groundColor" [r, g, b], "walls" { "height", "color", "visible" }
+/// <item>"arena": "size" [width, depth], optional "groundColor" [r, g, b], "walls" { "height", "color", "visible" },
+/// "dressing" { "grass", "flowers", "pebbles" } (clumps scattered over the ground, each 0 to 200)
 /// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
 /// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
 /// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
@@ -49,7 +50,8 @@ public sealed class LevelFileReader
     private static readonly string[] LightKeys = ["sunElevation", "sunAzimuth", "sunColor", "sunIntensity", "sky", "ground", "fill"];
     private static readonly string[] SkyKeys = ["top", "horizon", "clouds", "fog", "distance", "distanceColor"];
     private static readonly string[] CreatureKeys = ["prefab", "position", "patrol"];
-    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "decoration", "placers"];
+    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "dressing", "decoration", "placers"];
+    private static readonly string[] DressingKeys = ["grass", "flowers", "pebbles"];
     private static readonly string[] WallKeys = ["height", "color", "visible"];
     private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
     private static readonly string[] PillarKeys = ["prefab", "position", "radius", "height", "color"];
@@ -247,9 +249,20 @@ public sealed class LevelFileReader
                 index++;
             }
         }
+        var dressing = SetDressing.None;
+        if (arena.TryGetProperty("dressing", out var scattered))
+        {
+            string dressingPath = path + ".dressing";
+            CheckObject(scattered, dressingPath, DressingKeys);
+            dressing = new SetDressing(
+                Count(scattered, dressingPath, "grass", SetDressing.MaxClumps),
+                Count(scattered, dressingPath, "flowers", SetDressing.MaxClumps),
+                Count(scattered, dressingPath, "pebbles", SetDressing.MaxClumps));
+        }
         return new ArenaDefinition
         {
             Size = size,
+            Dressing = dressing,
             GroundColor = ground,
             WallHeight = wallHeight,
             WallColor = wallColor,
@@ -522,6 +535,17 @@ public sealed class LevelFileReader
             throw new ContentException(file, path, Invariant($"a number from {min} to {max}; found {Shown(value)}"));
         }
         return number;
+    }
+
+    /// <summary>A whole number from 0 to <paramref name="max"/>, 0 when absent.</summary>
+    private int Count(JsonElement owner, string path, string key, int max)
+    {
+        if (!owner.TryGetProperty(key, out var value)) return 0;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int count) || count < 0 || count > max)
+        {
+            throw new ContentException(file, $"{path}.{key}", Invariant($"a whole number from 0 to {max}; found {value.GetRawText()}"));
+        }
+        return count;
     }
 
     private bool Bool(JsonElement owner, string path, string key, bool fallback)
