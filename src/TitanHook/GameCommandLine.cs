@@ -48,6 +48,10 @@ public static class GameCommandLine
         {
             Description = "Let the scripted player play through the pointer; prints a line per level and exits 0 only when it won every level.",
         };
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "With --bot: what the scripted player plays with: pointer (the default), keys or pad.",
+        };
         var reportStartup = new Option<bool>("--report-startup")
         {
             Description = "Print the time from the process's start to the first frame of play drawn in the window.",
@@ -95,6 +99,12 @@ public static class GameCommandLine
             if (!result.GetValue(bot)) result.AddError("--levels needs --bot: it says how many levels the bot plays.");
             else if (!TryParseLevels(text, out _)) result.AddError("--levels must be a whole number of levels from 1, or 'all'.");
         });
+        botInput.Validators.Add(result =>
+        {
+            if (result.GetValue(botInput) is not { } text) return;
+            if (!result.GetValue(bot)) result.AddError("--bot-input needs --bot: it says what the bot plays with.");
+            else if (!TryParseBotControls(text, out _)) result.AddError("--bot-input must be pointer, keys or pad.");
+        });
         scene.Validators.Add(result =>
         {
             if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
@@ -123,7 +133,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels, reportStartup,
+            level, levelFile, bot, levels, botInput, reportStartup,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -146,6 +156,7 @@ public static class GameCommandLine
             Bot = parse.GetValue(bot),
             Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
+            BotControls = TryParseBotControls(parse.GetValue(botInput), out var controls) ? controls : Game.Content.Bot.BotControls.Pointer,
             ReportStartup = parse.GetValue(reportStartup),
         }, parse.GetValue(windowSize))));
         return root;
@@ -182,6 +193,14 @@ public static class GameCommandLine
         if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1) return false;
         count = n;
         return true;
+    }
+
+    /// <summary>Reads --bot-input: pointer, keys or pad (any case).</summary>
+    public static bool TryParseBotControls(string? text, out Game.Content.Bot.BotControls controls)
+    {
+        controls = Game.Content.Bot.BotControls.Pointer;
+        if (text == null || text.Length == 0 || !char.IsLetter(text[0])) return false;
+        return Enum.TryParse(text, ignoreCase: true, out controls) && Enum.IsDefined(controls);
     }
 
     /// <summary>Reads --max-fps: a whole number of frames per second from 1 to <see cref="Platform.Rendering.VideoSettings.MaximumCap"/>.</summary>
