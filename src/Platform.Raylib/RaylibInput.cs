@@ -120,6 +120,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         Key.R => KeyboardKey.R,
         Key.S => KeyboardKey.S,
         Key.W => KeyboardKey.W,
+        Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
         _ => KeyboardKey.Null,
