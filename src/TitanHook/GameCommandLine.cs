@@ -52,6 +52,11 @@ public static class GameCommandLine
         {
             Description = "With --bot: what the scripted player plays with: pointer (the default), keys or pad.",
         };
+        var record = new Option<string?>("--record") { Description = "Record the run's replay to FILE (default: last-run.replay in the data folder, keeping the five before it)." };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play back the replay in FILE, windowed or headless; the run ends on the world hash it was recorded with.",
+        };
         var reportStartup = new Option<bool>("--report-startup")
         {
             Description = "Print the time from the process's start to the first frame of play drawn in the window.",
@@ -105,6 +110,22 @@ public static class GameCommandLine
             if (!result.GetValue(bot)) result.AddError("--bot-input needs --bot: it says what the bot plays with.");
             else if (!TryParseBotControls(text, out _)) result.AddError("--bot-input must be pointer, keys or pad.");
         });
+        record.Validators.Add(result =>
+        {
+            if (result.GetValue(record) is null) return;
+            if (result.GetValue(replay) != null) result.AddError("--record cannot be used with --replay: a replay is not recorded again.");
+            else if (result.GetValue(scene) != null || result.GetValue(viewer) != null) result.AddError("--record records a game: it cannot be used with --scene or --viewer.");
+        });
+        replay.Validators.Add(result =>
+        {
+            if (result.GetValue(replay) is null) return;
+            bool startsItsOwn = result.GetValue(bot) || result.GetValue(levelFile) != null || ValueOrNull(result, level) != null
+                || result.GetValue(fixedFrameTime) != null || result.GetValue(scene) != null || result.GetValue(viewer) != null;
+            if (startsItsOwn || result.GetResult(seed) is { Implicit: false })
+            {
+                result.AddError("--replay plays the run as it was recorded: it cannot be used with --bot, --level, --level-file, --seed, --fixed-frame-time, --scene or --viewer.");
+            }
+        });
         scene.Validators.Add(result =>
         {
             if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
@@ -133,7 +154,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels, botInput, reportStartup,
+            level, levelFile, bot, levels, botInput, record, replay, reportStartup,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -158,6 +179,8 @@ public static class GameCommandLine
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
             BotControls = TryParseBotControls(parse.GetValue(botInput), out var controls) ? controls : Game.Content.Bot.BotControls.Pointer,
             ReportStartup = parse.GetValue(reportStartup),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
         }, parse.GetValue(windowSize))));
         return root;
     }

@@ -72,6 +72,12 @@ public sealed record GameOptions
     /// <summary>The bot plays as many levels as the level list holds.</summary>
     public bool AllLevels { get; init; }
 
+    /// <summary>Record the run's replay to this file instead of last-run.replay in the data folder.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play back the replay in this file instead of taking input.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Print how long the window took from the process's start to its first frame of play.</summary>
     public bool ReportStartup { get; init; }
 }

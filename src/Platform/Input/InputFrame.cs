@@ -59,6 +59,9 @@ public sealed class InputFrame
 
     public void SetPadButton(PadButton button, bool held) => padHeld[(int)button] = held;
 
+    /// <summary>Whether the pad button went down since the last sample, even if it is up again by now.</summary>
+    public bool WasPadButtonPressed(PadButton button) => padPressed[(int)button];
+
     /// <summary>Records that the pad button went down since the last sample, even if it is up again by now.</summary>
     public void MarkPadButtonPressed(PadButton button) => padPressed[(int)button] = true;
 

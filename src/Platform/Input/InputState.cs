@@ -39,6 +39,9 @@ public sealed class InputState
         pad = new ButtonEdges(current.padHeld.Length);
     }
 
+    /// <summary>What the backend reported for this frame, as the game reads it; for recording a replay, not for changing.</summary>
+    public InputFrame Frame => current;
+
     public Vector2 PointerPosition => current.PointerPosition;
 
     public bool PointerHeld => current.PointerHeld;
