@@ -8,12 +8,33 @@ namespace Platform.RaylibBackend;
 /// Reads the window's mouse and keyboard into the scene's input: the left button is the primary
 /// press, and the pointer's y is turned to count up from the bottom of the window. Where the display
 /// server can tell (X11), the presses and releases between two frames are counted too, so a quick
-/// click is never lost to a frame that polled only once.
+/// click is never lost to a frame that polled only once. The gamepad is the first one the window
+/// library reports, looked for every frame, so a pad plugged in (or swapped) mid-game works at once;
+/// its buttons are known only as held when the frame polls.
 /// </summary>
 public sealed class RaylibInput : IInputBackend, IDisposable
 {
     private static readonly Key[] keys = Enum.GetValues<Key>();
     private static readonly KeyboardKey[] raylibKeys = MapKeys();
+
+    /// <summary>The pads the window library can report at once.</summary>
+    private const int PadSlots = 4;
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] padButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
     private readonly X11ButtonEdges? buttonEdges = X11ButtonEdges.TryOpen();
     private bool wasHeld;
 
@@ -52,6 +73,22 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             int index = Array.IndexOf(raylibKeys, (KeyboardKey)pressed);
             if (index > 0) frame.MarkKeyPressed(keys[index]);
         }
+        SamplePad(frame);
+    }
+
+    /// <summary>The first pad plugged in: its sticks (y turned to point up) and buttons; none leaves the pad at rest.</summary>
+    private static void SamplePad(InputFrame frame)
+    {
+        int pad = -1;
+        for (int i = 0; i < PadSlots && pad < 0; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        }
+        frame.PadConnected = pad >= 0;
+        if (pad < 0) return;
+        frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        foreach (var (button, raylibButton) in padButtons) frame.SetPadButton(button, Raylib.IsGamepadButtonDown(pad, raylibButton));
     }
 
     public void Dispose() => buttonEdges?.Dispose();
@@ -83,6 +120,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         Key.R => KeyboardKey.R,
         Key.S => KeyboardKey.S,
         Key.W => KeyboardKey.W,
+        Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
         _ => KeyboardKey.Null,

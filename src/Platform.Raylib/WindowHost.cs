@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
         // Software found only now: the samples are fixed with the window, but they can be rasterized as one.
         if (Multisampled && GraphicsDriver.IsSoftware(Renderer)) Multisampled = !GraphicsDriver.DisableMultisampling();
         windowOpen = true;
+        GameIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }

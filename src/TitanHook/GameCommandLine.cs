@@ -58,6 +58,15 @@ public static class GameCommandLine
         {
             Description = "Print, for every level played, its frames of play: the median, 95th and 99th percentile and worst whole-frame time, and the frames over 16.7 and 33 ms.",
         };
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "With --bot: what the scripted player plays with: pointer (the default), keys or pad.",
+        };
+        var record = new Option<string?>("--record") { Description = "Record the run's replay to FILE (default: last-run.replay in the data folder, keeping the five before it)." };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play back the replay in FILE, windowed or headless; the run ends on the world hash it was recorded with.",
+        };
         var reportStartup = new Option<bool>("--report-startup")
         {
             Description = "Print the time from the process's start to the first frame of play drawn in the window.",
@@ -123,6 +132,28 @@ public static class GameCommandLine
             if (!result.GetValue(bot)) result.AddError("--levels needs --bot: it says how many levels the bot plays.");
             else if (!TryParseLevels(text, out _)) result.AddError("--levels must be a whole number of levels from 1, or 'all'.");
         });
+        botInput.Validators.Add(result =>
+        {
+            if (result.GetValue(botInput) is not { } text) return;
+            if (!result.GetValue(bot)) result.AddError("--bot-input needs --bot: it says what the bot plays with.");
+            else if (!TryParseBotControls(text, out _)) result.AddError("--bot-input must be pointer, keys or pad.");
+        });
+        record.Validators.Add(result =>
+        {
+            if (result.GetValue(record) is null) return;
+            if (result.GetValue(replay) != null) result.AddError("--record cannot be used with --replay: a replay is not recorded again.");
+            else if (result.GetValue(scene) != null || result.GetValue(viewer) != null) result.AddError("--record records a game: it cannot be used with --scene or --viewer.");
+        });
+        replay.Validators.Add(result =>
+        {
+            if (result.GetValue(replay) is null) return;
+            bool startsItsOwn = result.GetValue(bot) || result.GetValue(levelFile) != null || ValueOrNull(result, level) != null
+                || result.GetValue(fixedFrameTime) != null || result.GetValue(scene) != null || result.GetValue(viewer) != null;
+            if (startsItsOwn || result.GetResult(seed) is { Implicit: false })
+            {
+                result.AddError("--replay plays the run as it was recorded: it cannot be used with --bot, --level, --level-file, --seed, --fixed-frame-time, --scene or --viewer.");
+            }
+        });
         scene.Validators.Add(result =>
         {
             if (result.GetValue(scene) is { } name && !TestSceneCatalog.Contains(name))
@@ -151,7 +182,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels, reportStartup, frameStats,
+            level, levelFile, bot, levels, botInput, record, replay, reportStartup, frameStats,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -174,8 +205,11 @@ public static class GameCommandLine
             Bot = parse.GetValue(bot),
             Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
+            BotControls = TryParseBotControls(parse.GetValue(botInput), out var controls) ? controls : Game.Content.Bot.BotControls.Pointer,
             ReportStartup = parse.GetValue(reportStartup),
             FrameStats = parse.GetValue(frameStats),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
         }, parse.GetValue(windowSize))));
         return root;
     }
@@ -211,6 +245,14 @@ public static class GameCommandLine
         if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1) return false;
         count = n;
         return true;
+    }
+
+    /// <summary>Reads --bot-input: pointer, keys or pad (any case).</summary>
+    public static bool TryParseBotControls(string? text, out Game.Content.Bot.BotControls controls)
+    {
+        controls = Game.Content.Bot.BotControls.Pointer;
+        if (text == null || text.Length == 0 || !char.IsLetter(text[0])) return false;
+        return Enum.TryParse(text, ignoreCase: true, out controls) && Enum.IsDefined(controls);
     }
 
     /// <summary>Reads --max-fps: a whole number of frames per second from 1 to <see cref="Platform.Rendering.VideoSettings.MaximumCap"/>.</summary>

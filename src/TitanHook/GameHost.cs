@@ -7,6 +7,7 @@ using Platform;
 using Platform.Analytics;
 using Platform.Diagnostics;
 using Platform.Rendering;
+using Platform.Replays;
 using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
@@ -41,12 +42,13 @@ public static class GameHost
         Log.AddSink(logFile);
         try
         {
+            if (options.ReplayPath != null) return RunReplay(options, dataDirectory);
             SettingsStore.Current = IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory);
             ApplyVideoSettings(options);
             GameRandom.Seed(options.Seed);
             AnalyticsClients.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
-            return options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
+            return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -62,6 +64,64 @@ public static class GameHost
         {
             Log.RemoveSink(logFile);
         }
+    }
+
+    /// <summary>
+    /// Plays back a replay: read strictly first (a broken file or one of another version is refused with
+    /// its reason), then the game is started as the recorded run was (its seed, its last level won) on a
+    /// settings store of its own in memory, so the player's progress and settings are not touched, and
+    /// with the analytics kept in memory.
+    /// </summary>
+    private static int RunReplay(GameOptions options, string dataDirectory)
+    {
+        Replay replay;
+        try
+        {
+            replay = ReplayFile.Read(options.ReplayPath!);
+        }
+        catch (ReplayFormatException e)
+        {
+            Console.Error.WriteLine("--replay: " + e.Message);
+            return ReplayRefusedExitCode;
+        }
+        SettingsStore.Current = SettingsStore.InMemory();
+        ApplyVideoSettings(options);
+        GameRandom.Seed(replay.Seed);
+        new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
+        var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = null, FixedFrameTime = null };
+        return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
+    }
+
+    /// <summary>Exit code of a run whose replay file was refused.</summary>
+    public const int ReplayRefusedExitCode = 3;
+
+    /// <summary>Exit code of a replay that ended on another world than the one it was recorded with.</summary>
+    public const int ReplayDifferedExitCode = 4;
+
+    /// <summary>The index of the last level won, as the game about to start reads it (after --level).</summary>
+    public static int LastLevelWon() => new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value;
+
+    /// <summary>
+    /// Sets up a replay in a game just built: an empty stand-in for the recorded run's bot (so the world
+    /// holds the same objects), and the recorded frames as its input.
+    /// </summary>
+    public static ReplayInput PlayBack(Scene scene, Replay replay)
+    {
+        if (replay.Bot) _ = new SceneObject("Bot", scene);
+        var input = new ReplayInput(replay);
+        scene.InputBackend = input;
+        return input;
+    }
+
+    /// <summary>The line that ends a replay, saying whether it ended on the world it was recorded with, and the exit code to give.</summary>
+    public static (string Line, int ExitCode) ReplayVerdict(Scene scene, Replay replay)
+    {
+        ulong world = TransformHash.Of(scene);
+        if (replay.EndWorld is not { } recorded)
+            return (FormattableString.Invariant($"replay: played {replay.Frames.Count} frames; the recording has no end world to compare with"), 0);
+        return recorded == world
+            ? (FormattableString.Invariant($"replay: same world as recorded (world={world:x16})"), 0)
+            : (FormattableString.Invariant($"replay: the world differs from the recorded one (world={world:x16}, recorded {recorded:x16})"), ReplayDifferedExitCode);
     }
 
     /// <summary>
@@ -107,6 +167,7 @@ public static class GameHost
         bot.gameController = controller;
         int listed = controller.LevelStorage?.levelAssets.Count ?? 0;
         bot.levelsToPlay = options.AllLevels ? Math.Max(1, listed) : options.Levels ?? 1;
+        bot.controls = options.BotControls;
         bot.LevelPlayed += result => Console.WriteLine(result.ToString());
         return bot;
     }

@@ -63,6 +63,9 @@ public sealed record GameOptions
     /// <summary>Whether the scripted player plays the game through the pointer.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>What the bot plays with: the pointer (the default), the keys or a gamepad.</summary>
+    public Game.Content.Bot.BotControls BotControls { get; init; }
+
     /// <summary>How many levels the bot plays before the run ends; null plays one (or all with <see cref="AllLevels"/>).</summary>
     public int? Levels { get; init; }
 
@@ -71,6 +74,12 @@ public sealed record GameOptions
 
     /// <summary>Print, per level played, the whole-frame times of its frames of play.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>Record the run's replay to this file instead of last-run.replay in the data folder.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play back the replay in this file instead of taking input.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>Print how long the window took from the process's start to its first frame of play.</summary>
     public bool ReportStartup { get; init; }

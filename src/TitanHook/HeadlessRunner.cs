@@ -1,19 +1,29 @@
 using Game.Content.Bot;
+using Game.Content.Reliability;
+using Platform.Replays;
 using Platform.Scenes;
 using Vintrel;
 
 namespace TitanHook;
 
-/// <summary>Plays the game with no window and no sound device, one fixed frame time after another.</summary>
+/// <summary>Plays the game with no window and no sound device, one fixed frame time after another; a game run is recorded as a replay.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(GameOptions options)
+    /// <param name="options">The run's options.</param>
+    /// <param name="dataDirectory">The data folder, where the run's replay goes.</param>
+    /// <param name="replay">A recorded run to play back instead of taking input; null plays.</param>
+    public static int Run(GameOptions options, string dataDirectory, Replay? replay)
     {
         if (options.ViewerName is { } character) return Run(options, GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones), null);
         if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(name), null);
         var (scene, controller) = GameHost.StartGame(options);
+        if (replay != null) return PlayBack(options, scene, controller, replay);
+        int lastWon = GameHost.LastLevelWon();
         var bot = GameHost.AddBot(scene, controller, options);
-        return Run(options, scene, controller, bot);
+        using var recording = RunRecording.Start(scene, options, dataDirectory, lastWon);
+        int exitCode = Run(options, scene, controller, bot);
+        recording?.Finish(TransformHash.Of(scene));
+        return exitCode;
     }
 
     /// <summary>
@@ -33,11 +43,31 @@ public static class HeadlessRunner
             stats?.FrameDone(controller);
         }
         stats?.Flush();
-        if (options.ScreenshotPath != null)
-        {
-            Console.Error.WriteLine("--screenshot needs a window: no screenshot is taken in a headless run.");
-        }
+        WarnOfScreenshot(options);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>Feeds the recorded frames, each with its recorded frame time, and says whether the run ended on the recorded world.</summary>
+    private static int PlayBack(GameOptions options, Scene scene, StateGameController controller, Replay replay)
+    {
+        GameHost.PlayBack(scene, replay);
+        int frames = Math.Min(options.Frames ?? int.MaxValue, replay.Frames.Count);
+        for (int i = 0; i < frames; i++) scene.Frame(replay.Frames[i].FrameTime);
+        WarnOfScreenshot(options);
+        Console.WriteLine(GameHost.Summary(scene, controller));
+        if (frames < replay.Frames.Count)
+        {
+            Console.WriteLine(FormattableString.Invariant($"replay: stopped after {frames} of {replay.Frames.Count} frames"));
+            return 0;
+        }
+        var (line, exitCode) = GameHost.ReplayVerdict(scene, replay);
+        Console.WriteLine(line);
+        return exitCode;
+    }
+
+    private static void WarnOfScreenshot(GameOptions options)
+    {
+        if (options.ScreenshotPath != null) Console.Error.WriteLine("--screenshot needs a window: no screenshot is taken in a headless run.");
     }
 }

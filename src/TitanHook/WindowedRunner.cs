@@ -5,7 +5,9 @@ using Platform.Diagnostics;
 using Platform.Input;
 using Platform.RaylibBackend;
 using Platform.Rendering;
+using Platform.Replays;
 using Platform.Scenes;
+using Game.Content.Reliability;
 using Vintrel;
 
 namespace TitanHook;
@@ -14,11 +16,20 @@ namespace TitanHook;
 /// Plays the game in a resizable desktop window until it is closed, the game asks to quit (the pause
 /// screen's Quit) or the frame count is reached. The window follows the video settings every frame;
 /// F11 switches to and from a window covering the display and stores the switch as the settings
-/// screen does. At the end the log gets the frame rate the window ran at.
+/// screen does. F3 shows and hides the diagnostics overlay (frame rate, a graph of the last seconds'
+/// frame times, draw calls, objects drawn, physics bodies); F12 saves the next frame as a PNG in
+/// <c>screenshots/</c> in the data folder and says so on screen. At the end the log gets the frame
+/// rate the window ran at.
 /// </summary>
 public static class WindowedRunner
 {
-    public static int Run(GameOptions options)
+    /// <summary>Seconds of real time the note of a screenshot stays on screen.</summary>
+    public const float NoteSeconds = 3f;
+
+    /// <param name="options">The run's options.</param>
+    /// <param name="dataDirectory">The data folder: screenshots and the run's replay go there.</param>
+    /// <param name="replay">A recorded run to play back (its input and frame times) instead of the window's input; null plays.</param>
+    public static int Run(GameOptions options, string dataDirectory, Replay? replay)
     {
         // Opening a window without a display kills the process outright: check first.
         if (!DisplayCheck.IsDisplayAvailable())
@@ -30,20 +41,46 @@ public static class WindowedRunner
         // The scene is built and the sound device opened on a worker while the window and its graphics
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
-        var building = Task.Run(() => Build(options));
+        var building = Task.Run(() => Build(options, replay));
         using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.VSync);
         using var renderer = new SceneRenderer();
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
-        var (scene, controller, bot, audio) = building.GetAwaiter().GetResult();
+        var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();
         using var sound = audio;
         using var input = new RaylibInput();
         scene.InputBackend = input;
+        if (replay != null) GameHost.PlayBack(scene, replay);
+        using var recording = controller != null && replay == null ? RunRecording.Start(scene, options, dataDirectory, lastWon) : null;
+        var history = new FrameTimeHistory();
+        var overlay = new DiagnosticsOverlay();
+        bool overlayShown = false;
+        bool screenshotAsked = false;
+        string[] overlayLines = [];
+        var noteClock = System.Diagnostics.Stopwatch.StartNew();
+        string? note = null;
         scene.Render = s =>
         {
             window.BeginFrame();
             renderer.Draw(s);
             uiRenderer.Draw(s);
+            if (screenshotAsked)
+            {
+                screenshotAsked = false;
+                note = SaveScreenshot(window, dataDirectory);
+                noteClock.Restart();
+            }
+            if (overlayShown)
+            {
+                // The lines are made a few times a second, not every frame: they are read, not watched.
+                if (overlayLines.Length == 0 || s.Time.FrameCount % OverlayRefreshFrames == 0)
+                {
+                    overlayLines = new OverlayFigures(history.FramesPerSecond, history.Slowest, renderer.MeshDrawCalls, renderer.DrawnObjects,
+                        Platform.Physics.PhysicsWorld.Of(s)?.BodyCount ?? 0).Lines();
+                }
+                overlay.Draw(overlayLines, history);
+            }
+            if (note != null && noteClock.Elapsed.TotalSeconds < NoteSeconds) DiagnosticsOverlay.DrawNote(note);
             window.EndFrame();
         };
         var follower = new WindowVideoFollower(window, renderer);
@@ -55,10 +92,12 @@ public static class WindowedRunner
         for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
+            if (replay != null && frame >= replay.Frames.Count) break;
             if (bot != null && bot.Finished) break;
             // The player's settings and the game's request (FPSRequest) may change at any time; the window follows.
             follower.Follow();
-            scene.Frame(frameTimes.Next(window.FrameTime));
+            history.Add(window.FrameTime);
+            scene.Frame(replay != null ? replay.Frames[frame].FrameTime : frameTimes.Next(window.FrameTime));
             meter.Tick(follower.PacedAt, window.VSync);
             stats?.FrameDone(controller);
             if (options.ReportStartup && !startupReported && controller?.CurrentState == StateGameController.State.Playing)
@@ -68,14 +107,55 @@ public static class WindowedRunner
                 Console.WriteLine(FormattableString.Invariant($"start-up: {sinceStart.TotalMilliseconds:0} ms from process start to the first frame of play (frame {frame})"));
             }
             if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
+            if (scene.Input.KeyWentDown(Key.F3))
+            {
+                overlayShown = !overlayShown;
+                overlayLines = [];
+            }
+            screenshotAsked |= scene.Input.KeyWentDown(Key.F12);
             audio?.Update();
         }
         stats?.Flush();
         if (meter.Report() is { } report) Log.Info(report);
         bool screenshotSaved = options.ScreenshotPath == null || SaveScreenshot(window, renderer, uiRenderer, scene, options.ScreenshotPath);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
+        recording?.Finish(TransformHash.Of(scene));
         if (!screenshotSaved) return 1;
+        if (replay != null) return ReplayEnd(scene, replay);
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>A replay played to its end says whether it ended on the recorded world; one closed early says how far it got.</summary>
+    private static int ReplayEnd(Scene scene, Replay replay)
+    {
+        if (scene.Time.FrameCount < replay.Frames.Count)
+        {
+            Console.WriteLine(FormattableString.Invariant($"replay: stopped after {scene.Time.FrameCount} of {replay.Frames.Count} frames"));
+            return 0;
+        }
+        var (line, exitCode) = GameHost.ReplayVerdict(scene, replay);
+        Console.WriteLine(line);
+        return exitCode;
+    }
+
+    /// <summary>Frames between two refreshes of the overlay's lines.</summary>
+    private const int OverlayRefreshFrames = 15;
+
+    /// <summary>Saves what has been drawn of this frame to a new file in the screenshot folder; the note to show.</summary>
+    private static string SaveScreenshot(WindowHost window, string dataDirectory)
+    {
+        string path = ScreenshotFolder.NextPath(dataDirectory, DateTime.Now);
+        try
+        {
+            window.SaveScreenshot(path);
+            Log.Info("Screenshot saved to " + path);
+            return "Screenshot saved: " + Path.Combine(ScreenshotFolder.Name, Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Screenshot not saved: " + e.Message);
+            return "Screenshot not saved: " + e.Message;
+        }
     }
 
     /// <summary>
@@ -110,8 +190,9 @@ public static class WindowedRunner
     /// The scene the options ask for (a character viewer, a test scene, or the game with the bot when
     /// asked), and the sound device fed by the mixer it made, if any.
     /// </summary>
-    private static (Scene Scene, StateGameController? Controller, GameBot? Bot, RaylibAudioDevice? Audio) Build(GameOptions options)
+    private static (Scene Scene, StateGameController? Controller, GameBot? Bot, RaylibAudioDevice? Audio, int LastWon) Build(GameOptions options, Replay? replay)
     {
+        int lastWon = -1;
         Scene scene;
         StateGameController? controller = null;
         GameBot? bot = null;
@@ -120,8 +201,10 @@ public static class WindowedRunner
         else
         {
             (scene, controller) = GameHost.StartGame(options);
-            bot = GameHost.AddBot(scene, controller, options);
+            lastWon = GameHost.LastLevelWon();
+            // A replay stands its bot's object in later, once the window's input is set (the bot would take it over).
+            if (replay == null) bot = GameHost.AddBot(scene, controller, options);
         }
-        return (scene, controller, bot, AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null);
+        return (scene, controller, bot, AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null, lastWon);
     }
 }

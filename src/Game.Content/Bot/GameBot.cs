@@ -79,6 +79,9 @@ public sealed class GameBot : Component
     /// <summary>How many levels to finish before stopping; 0 plays on without end.</summary>
     public int levelsToPlay;
 
+    /// <summary>What the bot plays with: the pointer, the keys or a gamepad, all through the scene's input layer.</summary>
+    public BotControls controls = BotControls.Pointer;
+
     /// <summary>Raised when a level ends, with its result.</summary>
     public event Action<BotLevelResult>? LevelPlayed;
 
@@ -87,7 +90,8 @@ public sealed class GameBot : Component
     private readonly List<BotLevelResult> results = new();
     private readonly List<SceneObject> swords = new();
     private readonly List<WeaknessPoint> targets = new();
-    private PointerJoystickDriver? driver;
+    private IJoystickDriver? driver;
+    private int lastPressFrame = int.MinValue;
     private GameOverUI? gameOver;
     private SceneObject? grapplingItem;
     private DerivedLevelController? itemsOf;
@@ -139,8 +143,13 @@ public sealed class GameBot : Component
         }
         // The window's input stays underneath for the screen size and the keys; a script's is replaced.
         var window = Scene.InputBackend is ScriptedInput or BotInput ? null : Scene.InputBackend;
-        Scene.InputBackend = new BotInput(window, input);
-        driver = new PointerJoystickDriver(input, JoystickBuilder.SharedData());
+        Scene.InputBackend = new BotInput(window, input, takesKeysAndPad: controls != BotControls.Pointer);
+        driver = controls switch
+        {
+            BotControls.Keys => new KeyJoystickDriver(input),
+            BotControls.Pad => new PadJoystickDriver(input),
+            _ => new PointerJoystickDriver(input, JoystickBuilder.SharedData()),
+        };
         gameController ??= Scene.FindObjectOfType<StateGameController>();
         gameOver = Scene.FindObjectOfType<GameOverUI>();
     }
@@ -198,10 +207,51 @@ public sealed class GameBot : Component
         if (group != null && group.Alpha < 1f) return;
         var button = session!.LevelController.IsVictory() ? gameOver.nextButton : gameOver.replayButton;
         if (button == null || !button.SceneObject.ActiveInHierarchy) return;
+        if (controls != BotControls.Pointer)
+        {
+            PressWithMenuKeys(button);
+            return;
+        }
         var rect = button.GetComponent<RectTransform>();
         if (rect == null) return;
         buttonTapped = true;
         BeginTap(rect.ScreenRect.Center);
+    }
+
+    /// <summary>
+    /// Walks the menu focus to <paramref name="button"/> with the arrows (or the d-pad) and presses it with
+    /// Enter (or A), one press every other frame so each is seen before the next.
+    /// </summary>
+    private void PressWithMenuKeys(Button button)
+    {
+        if (Time.FrameCount <= lastPressFrame + 1) return;
+        var navigator = Scene!.FindObjectOfType<MenuNavigator>();
+        if (navigator == null) return;
+        lastPressFrame = Time.FrameCount;
+        var focused = navigator.Focused;
+        if (focused == button)
+        {
+            buttonTapped = true;
+            Press(Key.Enter, PadButton.A);
+            return;
+        }
+        if (focused == null)
+        {
+            Press(Key.Down, PadButton.DpadDown);
+            return;
+        }
+        var offset = CentreOf(button) - CentreOf(focused);
+        if (MathF.Abs(offset.X) >= MathF.Abs(offset.Y)) Press(offset.X > 0f ? Key.Right : Key.Left, offset.X > 0f ? PadButton.DpadRight : PadButton.DpadLeft);
+        else Press(offset.Y > 0f ? Key.Up : Key.Down, offset.Y > 0f ? PadButton.DpadUp : PadButton.DpadDown);
+    }
+
+    private static Vector2 CentreOf(Component control) => control.SceneObject.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+
+    /// <summary>A quick press of <paramref name="key"/>, or of <paramref name="button"/> when the bot plays with a pad.</summary>
+    private void Press(Key key, PadButton button)
+    {
+        if (controls == BotControls.Pad) input.TapPadButton(button);
+        else input.TapKey(key);
     }
 
     private void Play()
@@ -414,6 +464,7 @@ public sealed class GameBot : Component
         // As a person does, let the view settle into the aiming pose before the first tap.
         if (aimingFor < AimSettleSeconds) return;
         Vector2? fallback = null;
+        WeaknessPoint? fallbackPoint = null;
         float fallbackMiss = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
         {
@@ -424,16 +475,41 @@ public sealed class GameBot : Component
             // The first choice is waited for a little, as the titan's idle sway may bring it into view.
             if (miss < titan.weakPointRadius * 0.8f && (i == 0 || aimingFor > PreferSeconds))
             {
-                Tap(player, tap);
+                Hook(player, holder, targets[i], tap);
                 return;
             }
             if (miss < fallbackMiss)
             {
                 fallbackMiss = miss;
                 fallback = tap;
+                fallbackPoint = targets[i];
             }
         }
-        if (fallback is { } best && aimingFor > ConfirmSeconds) Tap(player, best);
+        if (fallback is { } best && aimingFor > ConfirmSeconds) Hook(player, holder, fallbackPoint!, best);
+    }
+
+    /// <summary>
+    /// Swings at <paramref name="target"/>: a tap at <paramref name="tap"/> with the pointer; with the keys
+    /// or a pad, the weak-point choice is stepped on (one press every other frame, so each is seen) until
+    /// it is the target, then the hook is pressed.
+    /// </summary>
+    private void Hook(PlayerController player, WeaknessPointHolder holder, WeaknessPoint target, Vector2 tap)
+    {
+        if (controls == BotControls.Pointer)
+        {
+            Tap(player, tap);
+            return;
+        }
+        if (Time.FrameCount <= lastPressFrame + 1) return;
+        lastPressFrame = Time.FrameCount;
+        if (holder.ChosenPoint != target)
+        {
+            Press(Key.Tab, PadButton.RightBumper);
+            return;
+        }
+        ropeBeforeTap = player.rightRope?.target;
+        aimWait = RopeWaitSeconds;
+        Press(Key.Space, PadButton.A);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Game.Content.Bot;
 /// drag away from that point, release. A scripted player uses it to steer towards points in the world,
 /// read through the same camera pivot that maps the joystick into the world for the player.
 /// </summary>
-public sealed class PointerJoystickDriver
+public sealed class PointerJoystickDriver : IJoystickDriver
 {
     private readonly ScriptedInput input;
     private readonly VirtualJoyStickSharedData joystick;
@@ -54,15 +54,8 @@ public sealed class PointerJoystickDriver
     /// </summary>
     public void SteerTowards(PlayerController player, Vector3 from, Vector3 target)
     {
-        var flat = new Vector3(target.X - from.X, 0f, target.Z - from.Z);
-        if (flat.LengthSquared() < 1e-8f)
-        {
-            Release();
-            return;
-        }
-        flat = Vector3.Normalize(flat);
-        var drag = new Vector2(Vector3.Dot(flat, player.SteeringRight), Vector3.Dot(flat, player.SteeringForward));
-        Drag(drag.LengthSquared() > 1e-8f ? Vector2.Normalize(drag) : Vector2.Zero);
+        if (SteeringDrag.Towards(player, from, target) is { } drag) Drag(drag);
+        else Release();
     }
 
     /// <summary>Lifts the finger: the joystick reads zero from the next frame.</summary>

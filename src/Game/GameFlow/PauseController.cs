@@ -5,7 +5,7 @@ using Platform.UI;
 namespace Vintrel;
 
 /// <summary>
-/// Pauses and resumes the running level: the pause key (Escape) or the on-screen pause button calls
+/// Pauses and resumes the running level: the pause key (Escape), a pad's Start or the on-screen pause button calls
 /// <see cref="StateGameController.Pause"/>, the key again or the Resume button calls
 /// <see cref="StateGameController.Resume"/>. While the game state is <see cref="StateGameController.State.Pause"/>
 /// time stands still (time scale 0: no physics steps, no scaled waits, no animation) and the pause
@@ -71,7 +71,7 @@ public class PauseController : Component
     protected override void OnUpdate()
     {
         KeepTimeHeld();
-        if (Scene != null && Scene.Input.KeyWentDown(pauseKey)) Toggle();
+        if (Scene != null && InputMapping.PauseWentDown(Scene.Input, pauseKey)) Toggle();
     }
 
     protected override void OnLateUpdate() => KeepTimeHeld();

@@ -7,8 +7,8 @@ using Platform.UI;
 /// <see cref="weaknessPointCanvas"/> and, while shown, places marker i over remaining point i every
 /// frame. Finds the point a slash hits, forgets points that were cut and tells from the remaining
 /// hand points which hands the titan still has. While shown, one point is the chosen one, the
-/// target of the hook key: the one nearest the screen's centre, until the cycle key (Tab) steps the
-/// choice on through the remaining points; its marker is drawn larger.
+/// target of the hook key: the one nearest the screen's centre, until the cycle keys (Tab, a pad's bumpers
+/// or right stick) step the choice through the remaining points; its marker is drawn larger.
 /// </summary>
 public class WeaknessPointHolder : Component
 {
@@ -79,12 +79,18 @@ public class WeaknessPointHolder : Component
     public WeaknessPoint? ChosenPoint => cycledTo ?? NearestToScreenCentre();
 
     /// <summary>Steps the choice on to the next remaining point, in the order found, after the one chosen now.</summary>
-    public void ChooseNext()
+    public void ChooseNext() => Cycle(1);
+
+    /// <summary>Steps the choice back to the remaining point before the one chosen now.</summary>
+    public void ChoosePrevious() => Cycle(-1);
+
+    private void Cycle(int step)
     {
-        if (weaknessPoints.Count == 0) return;
+        int count = weaknessPoints.Count;
+        if (count == 0) return;
         var chosen = ChosenPoint;
-        int at = chosen == null ? -1 : weaknessPoints.IndexOf(chosen);
-        cycledTo = weaknessPoints[(at + 1) % weaknessPoints.Count];
+        int at = chosen == null ? (step > 0 ? -1 : 0) : weaknessPoints.IndexOf(chosen);
+        cycledTo = weaknessPoints[((at + step) % count + count) % count];
     }
 
     private WeaknessPoint? NearestToScreenCentre()
@@ -149,10 +155,12 @@ public class WeaknessPointHolder : Component
 
     protected override void OnStart() => TPVCam = ThreePersonViewCam.Instance;
 
-    /// <summary>The cycle key steps the choice while the markers show and time runs (not under the pause screen).</summary>
+    /// <summary>The cycle keys and buttons step the choice while the markers show and time runs (not under the pause screen).</summary>
     protected override void OnUpdate()
     {
-        if (isShowing && Time.TimeScale > 0f && Platform.Input.InputMapping.CycleWentDown(Scene!.Input)) ChooseNext();
+        if (!isShowing || Time.TimeScale <= 0f) return;
+        int step = Platform.Input.InputMapping.CycleStep(Scene!.Input);
+        if (step != 0) Cycle(step);
     }
 
     /// <summary>Placed after the frame's updates and animation, so the markers sit on the pose that is drawn.</summary>

@@ -4,7 +4,8 @@ namespace Platform.Input;
 
 /// <summary>
 /// The scene's input for the current frame: pointer position (pixels, y up), whether it is
-/// held, and what went down or up this frame; likewise for keys.
+/// held, and what went down or up this frame; likewise for keys and the gamepad's buttons, with the
+/// pad's sticks.
 /// <para>
 /// Read inside a physics step, the "went down / up" edges are those since the previous step
 /// instead: an edge of a frame that had no step waits for the next one, and is taken by that step
@@ -13,10 +14,15 @@ namespace Platform.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>How far the right stick must be pushed left or right to count as a press of <see cref="PadButton.RightStickLeft"/> or <see cref="PadButton.RightStickRight"/>.</summary>
+    public const float StickPressThreshold = 0.5f;
+
+    /// <summary>How far back towards the centre a pushed stick must come before it counts as let go, so a stick held near the threshold does not chatter.</summary>
+    public const float StickReleaseThreshold = 0.3f;
+
     private readonly InputFrame current = new();
-    private readonly bool[] keysBefore;
-    private readonly bool[] keysDownForStep;
-    private readonly bool[] keysDownInStep;
+    private readonly ButtonEdges keys;
+    private readonly ButtonEdges pad;
     private bool pointerBefore;
     private Vector2 pressPosition;
     private bool pressForStep;
@@ -29,10 +35,12 @@ public sealed class InputState
 
     public InputState()
     {
-        keysBefore = new bool[current.KeyCount];
-        keysDownForStep = new bool[current.KeyCount];
-        keysDownInStep = new bool[current.KeyCount];
+        keys = new ButtonEdges(current.keysHeld.Length);
+        pad = new ButtonEdges(current.padHeld.Length);
     }
+
+    /// <summary>What the backend reported for this frame, as the game reads it; for recording a replay, not for changing.</summary>
+    public InputFrame Frame => current;
 
     public Vector2 PointerPosition => current.PointerPosition;
 
@@ -60,27 +68,64 @@ public sealed class InputState
     public bool IsKeyHeld(Key key) => current.IsKeyHeld(key);
 
     /// <summary>The key went down this frame (inside a physics step: since the previous step).</summary>
-    public bool KeyWentDown(Key key) => inStep ? keysDownInStep[(int)key] : FrameKeyWentDown(key);
+    public bool KeyWentDown(Key key) => inStep ? keys.StepWentDown((int)key) : keys.FrameWentDown((int)key, current.keysHeld, current.keysPressed);
 
-    public bool KeyWentUp(Key key) => !current.IsKeyHeld(key) && keysBefore[(int)key];
+    public bool KeyWentUp(Key key) => keys.WentUp((int)key, current.keysHeld);
+
+    /// <summary>Whether a gamepad is plugged in this frame; it may come and go at any time.</summary>
+    public bool PadConnected => current.PadConnected;
+
+    /// <summary>The pad's left stick (x right, y up, each axis -1 to 1); zero without a pad.</summary>
+    public Vector2 LeftStick => current.LeftStick;
+
+    /// <summary>The pad's right stick (x right, y up, each axis -1 to 1); zero without a pad.</summary>
+    public Vector2 RightStick => current.RightStick;
+
+    public bool IsPadButtonHeld(PadButton button) => current.IsPadButtonHeld(button);
+
+    /// <summary>The pad button went down this frame (inside a physics step: since the previous step).</summary>
+    public bool PadButtonWentDown(PadButton button) => inStep ? pad.StepWentDown((int)button) : pad.FrameWentDown((int)button, current.padHeld, current.padPressed);
 
     private bool FramePressed => current.PointerPresses > 0 || (current.PointerHeld && !pointerBefore);
 
     private bool FrameReleased => current.PointerReleases > 0 || (!current.PointerHeld && pointerBefore);
 
-    private bool FrameKeyWentDown(Key key) => current.WasKeyPressed(key) || (current.IsKeyHeld(key) && !keysBefore[(int)key]);
-
     internal void BeginFrame(IInputBackend backend)
     {
         pointerBefore = current.PointerHeld;
-        for (int i = 0; i < keysBefore.Length; i++) keysBefore[i] = current.IsKeyHeld((Key)i);
+        keys.Remember(current.keysHeld);
+        pad.Remember(current.padHeld);
         current.PointerPresses = 0;
         current.PointerReleases = 0;
-        current.ClearKeyPresses();
+        current.ClearPresses();
         backend.Sample(current);
+        SettlePad();
         pressPosition = current.PointerPresses > 0 ? current.PointerPressPosition : current.PointerPosition;
         HoldEdgesForStep();
     }
+
+    /// <summary>Rests everything of a pad that is not there, keeps the sticks within their range and turns the right stick's pushes into buttons.</summary>
+    private void SettlePad()
+    {
+        if (!current.PadConnected)
+        {
+            current.LeftStick = current.RightStick = Vector2.Zero;
+            Array.Clear(current.padHeld);
+            Array.Clear(current.padPressed);
+            return;
+        }
+        current.LeftStick = Clamped(current.LeftStick);
+        current.RightStick = Clamped(current.RightStick);
+        float x = current.RightStick.X;
+        current.SetPadButton(PadButton.RightStickLeft, Pushed(-x, pad.WasHeld((int)PadButton.RightStickLeft)));
+        current.SetPadButton(PadButton.RightStickRight, Pushed(x, pad.WasHeld((int)PadButton.RightStickRight)));
+    }
+
+    private static bool Pushed(float amount, bool wasPushed) => amount >= (wasPushed ? StickReleaseThreshold : StickPressThreshold);
+
+    private static Vector2 Clamped(Vector2 stick) => new(ClampAxis(stick.X), ClampAxis(stick.Y));
+
+    private static float ClampAxis(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
     private void HoldEdgesForStep()
     {
@@ -90,7 +135,8 @@ public sealed class InputState
             pressPositionForStep = pressPosition;
         }
         releaseForStep |= FrameReleased;
-        for (int i = 0; i < keysDownForStep.Length; i++) keysDownForStep[i] |= FrameKeyWentDown((Key)i);
+        keys.HoldForStep(current.keysHeld, current.keysPressed);
+        pad.HoldForStep(current.padHeld, current.padPressed);
     }
 
     /// <summary>A physics step begins: it takes the edges held since the previous one.</summary>
@@ -100,15 +146,17 @@ public sealed class InputState
         pressInStep = pressForStep;
         releaseInStep = releaseForStep;
         pressPositionInStep = pressPositionForStep;
-        Array.Copy(keysDownForStep, keysDownInStep, keysDownForStep.Length);
-        ForgetStepEdges();
+        keys.BeginStep();
+        pad.BeginStep();
+        pressForStep = releaseForStep = false;
     }
 
     internal void EndFixedStep()
     {
         inStep = false;
         pressInStep = releaseInStep = false;
-        Array.Clear(keysDownInStep);
+        keys.EndStep();
+        pad.EndStep();
     }
 
     /// <summary>
@@ -118,6 +166,7 @@ public sealed class InputState
     internal void ForgetStepEdges()
     {
         pressForStep = releaseForStep = false;
-        Array.Clear(keysDownForStep);
+        keys.Forget();
+        pad.Forget();
     }
 }

@@ -22,6 +22,7 @@ public enum Key
     R,
     S,
     W,
+    F3,
     F11,
     F12,
 }

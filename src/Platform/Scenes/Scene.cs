@@ -46,6 +46,9 @@ public sealed class Scene
     /// <summary>Advances animation after the frame's updates and routines, before late updates.</summary>
     public IAnimationStepper? Animation { get; set; }
 
+    /// <summary>Raised every frame once the clock has begun it and the input is sampled, before the physics steps: a replay recorder reads the frame here.</summary>
+    public event Action<Scene>? InputTaken;
+
     /// <summary>Draws the frame after late updates (windowed runs only).</summary>
     public Action<Scene>? Render { get; set; }
 
@@ -68,6 +71,7 @@ public sealed class Scene
         MakeActive();
         Time.BeginFrame(realDeltaTime);
         if (InputBackend != null) Input.BeginFrame(InputBackend);
+        InputTaken?.Invoke(this);
 
         RunPhysicsSteps();
         RunStarts();

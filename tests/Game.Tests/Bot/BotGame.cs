@@ -22,7 +22,8 @@ public sealed class BotGame
     /// <param name="fight">Whether it fights or stands still.</param>
     /// <param name="lastWon">The stored index of the last level won; -1 for none.</param>
     /// <param name="keepLevels">When above 0, the level list is cut to its first this many levels.</param>
-    public BotGame(int levels, bool fight = true, int lastWon = -1, int keepLevels = 0)
+    /// <param name="controls">What the bot plays with.</param>
+    public BotGame(int levels, bool fight = true, int lastWon = -1, int keepLevels = 0, BotControls controls = BotControls.Pointer)
     {
         Test = new GameTestScene();
         // The same draws whichever tests ran before.
@@ -35,6 +36,7 @@ public sealed class BotGame
         Bot = new SceneObject("Bot", Scene).AddComponent<GameBot>();
         Bot.levelsToPlay = levels;
         Bot.fight = fight;
+        Bot.controls = controls;
         Screen = Scene.FindObjectOfType<GameOverUI>()!;
     }
 

@@ -56,4 +56,28 @@ public sealed class BotOptionTests : IDisposable
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains("--levels", result.Error + result.Output);
     }
+
+    [Fact]
+    public void The_bot_wins_the_first_level_with_the_keys_alone()
+    {
+        var result = GameProcess.Run(["--headless", "--bot", "--bot-input", "keys", "--data-dir", dataDir]);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal("1", Assert.Single(wonLine.Matches(result.Output)).Groups[1].Value);
+    }
+
+    [Theory]
+    [InlineData("mouse", true, "--bot-input must be pointer, keys or pad.")]
+    [InlineData("1", true, "--bot-input must be pointer, keys or pad.")]
+    [InlineData("pad", false, "--bot-input needs --bot")]
+    public void A_bad_bot_input_or_one_without_the_bot_is_refused_with_a_message(string controls, bool withBot, string message)
+    {
+        string[] arguments = withBot
+            ? ["--headless", "--bot", "--bot-input", controls, "--data-dir", dataDir]
+            : ["--headless", "--bot-input", controls, "--data-dir", dataDir];
+        var result = GameProcess.Run(arguments);
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains(message, result.Error + result.Output);
+    }
 }

@@ -51,6 +51,36 @@ public class MenuKeysTests
     }
 
     [Fact]
+    public void A_pad_pauses_on_start_walks_the_card_with_the_d_pad_and_presses_with_a()
+    {
+        var game = new PauseGame();
+        var navigator = Navigator(game);
+        game.Input.PadConnected = true;
+
+        PressPad(game, PadButton.Start);
+        Assert.True(game.ScreenShown);
+        PressPad(game, PadButton.DpadDown);
+        PressPad(game, PadButton.DpadDown);
+        PressPad(game, PadButton.DpadUp);
+        Assert.Equal(PauseScreenBuilder.ResumeName, navigator.Focused?.SceneObject.Name);
+
+        PressPad(game, PadButton.A);
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+        PressPad(game, PadButton.Start);
+        Assert.Equal(StateGameController.State.Pause, game.Controller.CurrentState);
+        PressPad(game, PadButton.Start);
+        Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
+    }
+
+    private static void PressPad(PauseGame game, PadButton button)
+    {
+        game.Input.HoldPadButton(button);
+        game.Step();
+        game.Input.ReleasePadButton(button);
+        game.Step();
+    }
+
+    [Fact]
     public void While_playing_the_arrows_focus_nothing_so_enter_never_presses_the_pause_button()
     {
         var game = new PauseGame();

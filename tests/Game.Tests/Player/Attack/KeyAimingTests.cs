@@ -5,8 +5,9 @@ using Platform.Input;
 namespace Game.Tests.Player.Attack;
 
 /// <summary>
-/// Aiming from the keyboard in the first level: the chosen weak point is the one nearest the screen's
-/// centre, Tab steps the choice on (its marker grows), and Space or Enter fires the ropes at it.
+/// Aiming from the keyboard or a pad in the first level: the chosen weak point is the one nearest the
+/// screen's centre, Tab or the bumpers step the choice (its marker grows), and Space, Enter or the
+/// pad's A fire the ropes at it.
 /// </summary>
 public sealed class KeyAimingTests
 {
@@ -28,16 +29,19 @@ public sealed class KeyAimingTests
     }
 
     [Theory]
-    [InlineData(Key.Space)]
-    [InlineData(Key.Enter)]
-    public void The_hook_key_fires_both_ropes_at_the_weak_point_nearest_the_screen_centre(Key key)
+    [InlineData(Key.Space, null)]
+    [InlineData(Key.Enter, null)]
+    [InlineData(null, PadButton.A)]
+    public void The_hook_key_fires_both_ropes_at_the_weak_point_nearest_the_screen_centre(Key? key, PadButton? button)
     {
         var level = Aiming();
+        level.Input.PadConnected = true;
         var holder = level.Titan.weaknessPointHolder!;
         var nearest = NearestToCentre(level);
         Assert.Same(nearest, holder.ChosenPoint);
 
-        level.Input.TapKey(key);
+        if (key is { } k) level.Input.TapKey(k);
+        if (button is { } b) level.Input.TapPadButton(b);
         level.Step();
 
         var anchor = AttackProbe.Anchor(level.Player);
@@ -77,6 +81,24 @@ public sealed class KeyAimingTests
         level.Input.TapKey(Key.Space);
         level.Step();
         Assert.True(Vector3.Distance(AttackProbe.Anchor(level.Player)!.Transform.Position, target.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void The_bumpers_step_the_choice_forwards_and_back()
+    {
+        var level = Aiming();
+        level.Input.PadConnected = true;
+        var holder = level.Titan.weaknessPointHolder!;
+        var first = holder.ChosenPoint;
+
+        level.Input.TapPadButton(PadButton.RightBumper);
+        level.Step();
+        var second = holder.ChosenPoint;
+        level.Input.TapPadButton(PadButton.LeftBumper);
+        level.Step();
+
+        Assert.NotSame(first, second);
+        Assert.Same(first, holder.ChosenPoint);
     }
 
     [Fact]

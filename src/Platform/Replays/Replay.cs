@@ -1,0 +1,8 @@
+namespace Platform.Replays;
+
+/// <summary>
+/// A recorded run: what it started from (the seed of the game's random source, the index of the last
+/// level won, whether the scripted player played) and every frame's input, with the world hash it
+/// ended on when the run finished.
+/// </summary>
+public sealed record Replay(int Seed, int LastLevelWon, bool Bot, IReadOnlyList<ReplayFrame> Frames, ulong? EndWorld);

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Platform.Replays;
+
+namespace Platform.Tests.Replays;
+
+/// <summary>The replay file: every number of every frame comes back exactly, and a file of another version, a broken or a changed one is refused with a reason.</summary>
+public sealed class ReplayFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("titanhook-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static Replay Sample() => new(-42, 3, true,
+    [
+        new ReplayFrame(1f / 60f, new Vector2(640.25f, 100f), true, 2, 1, new Vector2(1f / 3f, 719f), 0x1005, 0x4, false, 1920, 1080,
+            true, new Vector2(-0.70710677f, 0.1f), new Vector2(1f, -1f), 0x2001, 0x1),
+        new ReplayFrame(0.05f, Vector2.Zero, false, 0, 0, Vector2.Zero, 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0),
+        default,
+    ], 0xfedcba9876543210);
+
+    private string Written(Replay replay)
+    {
+        string path = Path.Combine(folder, "run.replay");
+        ReplayFile.Write(path, replay);
+        return path;
+    }
+
+    [Fact]
+    public void A_replay_reads_back_exactly_as_written()
+    {
+        var replay = Sample();
+        var read = ReplayFile.Read(Written(replay));
+
+        Assert.Equal(replay.Seed, read.Seed);
+        Assert.Equal(replay.LastLevelWon, read.LastLevelWon);
+        Assert.Equal(replay.Bot, read.Bot);
+        Assert.Equal(replay.EndWorld, read.EndWorld);
+        Assert.Equal(replay.Frames, read.Frames);
+        Assert.Null(ReplayFile.Read(Written(replay with { EndWorld = null })).EndWorld);
+    }
+
+    public static TheoryData<string, string, string> Damages => new()
+    {
+        // what was done to the file (the text replaced, with what), a part of the message
+        { "TitanHook replay 1", "TitanHook replay 2", "another version of the game (replay format 2)" },
+        { "TitanHook replay 1", "Some other file", "is not a TitanHook replay" },
+        { ",F12\n", ",F12,F13\n", "other keys or pad buttons" },
+        { "seed -42", "seed 42", "the check does not match" },
+        { " 1920 1080 ", " 1920 1081 ", "the check does not match" },
+        { " 1920 1080 ", " 1920 ", "line 8: expected a frame" },
+        { " 1920 1080 ", " 1920 -5 ", "field 13 must be a whole number" },
+        { "f 3c888889", "f 7f800000", "field 1 is not a finite number" },
+        { "f 3c888889", "f 40000000", "the frame time must be from 0 to 1 s" },
+        { "end 3", "end 4", "says 4 frames, the file holds 3" },
+        { "bot yes", "bot maybe", "bot must be yes or no" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_changed_broken_or_other_version_file_is_refused_saying_why(string find, string replace, string message)
+    {
+        string path = Written(Sample());
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+
+        var refused = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path));
+
+        Assert.Contains(path, refused.Message);
+        Assert.Contains(message, refused.Message);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.99)]
+    public void A_file_cut_short_or_with_more_after_its_check_is_refused(double keep)
+    {
+        string path = Written(Sample());
+        string text = File.ReadAllText(path);
+        File.WriteAllText(path, text[..(int)(text.Length * keep)]);
+        Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path));
+
+        File.WriteAllText(path, text + "f more\n");
+        Assert.Contains("nothing may follow the check", Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path)).Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_saying_it_cannot_be_read()
+    {
+        string path = Path.Combine(folder, "none.replay");
+        Assert.Contains("cannot be read", Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path)).Message);
+    }
+}
