@@ -12,11 +12,14 @@ namespace Game.Content.Levels;
 /// </summary>
 public static class SetDressingBuilder
 {
+    // Before the meshes, which are made from them: static fields start in the order they are written.
+    private static readonly Color stemColor = new(0.3f, 0.5f, 0.2f);
+    private static readonly Color[] petalColors = [new(0.64f, 0.52f, 0.92f), new(0.98f, 0.82f, 0.25f), new(0.9f, 0.5f, 0.66f)];
+
     // Far clumps, small on screen, draw a copy with two of their pieces: most of a field's triangles are far away.
     private static readonly Mesh grassClump = WithLowDetail(GrassClump(7), GrassClump(2));
     private static readonly Mesh flowerClump = WithLowDetail(FlowerClump(5), FlowerClump(2));
     private static readonly Mesh pebbleClump = WithLowDetail(PebbleClump(6), PebbleClump(2));
-    private static readonly Color[] petalColors = [new(0.64f, 0.52f, 0.92f), new(0.98f, 0.82f, 0.25f), new(0.9f, 0.5f, 0.66f)];
 
     /// <summary>Adds the clumps under <paramref name="root"/>; <paramref name="blocked"/> holds the ground circles (centre, radius) to keep clear of.</summary>
     public static void Build(SceneObject root, ArenaDefinition arena, IReadOnlyList<(Vector2 Center, float Radius)> blocked, string seedName)
@@ -27,8 +30,7 @@ public static class SetDressingBuilder
         var dressing = arena.Dressing;
         var grass = new Material(Color.Lerp(arena.GroundColor, new Color(0.42f, 0.62f, 0.24f), 0.4f) * 1.15f, "Grass Tufts");
         Scatter(root, "Grass Tufts", grassClump, [grass], dressing.Grass, arena.Size, blocked, random);
-        var petals = Array.ConvertAll(petalColors, c => new Material(c, "Flowers"));
-        Scatter(root, "Flowers", flowerClump, petals, dressing.Flowers, arena.Size, blocked, random);
+        Scatter(root, "Flowers", flowerClump, [new Material(Color.White, "Flowers")], dressing.Flowers, arena.Size, blocked, random);
         var stone = new Material(Color.Lerp(arena.GroundColor, new Color(0.45f, 0.43f, 0.4f), 0.6f), "Pebbles") { SpecularColor = GroundSurfaceBuilder.StoneShine };
         Scatter(root, "Pebbles", pebbleClump, [stone], dressing.Pebbles, arena.Size, blocked, random);
     }
@@ -96,7 +98,7 @@ public static class SetDressingBuilder
                 var lean = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * 0.16f;
                 float height = 0.38f + 0.25f * (float)random.NextDouble();
                 // Dark at the root, light at the tip, as grass catches the sky.
-                parts.TwoSided(at - across, at + across, at + lean + new Vector3(0f, height, 0f), Vector3.UnitY, 0.6f);
+                parts.TwoSided(at - across, at + across, at + lean + new Vector3(0f, height, 0f), Vector3.UnitY, new Color(0.6f, 0.6f, 0.6f), Color.White);
             }
         }
         return parts.ToMesh("Grass Clump");
@@ -112,10 +114,12 @@ public static class SetDressingBuilder
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.4f, 0f, ((float)random.NextDouble() - 0.5f) * 1.4f);
             float height = 0.22f + 0.12f * (float)random.NextDouble();
             var top = at + new Vector3(0f, height, 0f);
-            parts.TwoSided(at - new Vector3(0.02f, 0f, 0f), at + new Vector3(0.02f, 0f, 0f), top, Vector3.UnitY);
+            parts.TwoSided(at - new Vector3(0.02f, 0f, 0f), at + new Vector3(0.02f, 0f, 0f), top, Vector3.UnitY, stemColor, stemColor);
             const float petal = 0.07f;
-            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, petal), Vector3.UnitY);
-            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, -petal), Vector3.UnitY);
+            // Each flower's head in its own colour, carried by the vertices: the whole clump is one material, one draw.
+            var head = petalColors[flower % petalColors.Length];
+            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, petal), Vector3.UnitY, head, head);
+            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, -petal), Vector3.UnitY, head, head);
         }
         return parts.ToMesh("Flower Clump");
     }
