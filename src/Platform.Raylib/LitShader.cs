@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Platform.RaylibBackend;
 
 /// <summary>
-/// The solid-surface shader, drawn instanced (one model matrix per instance): Lambert light from
-/// one directional light, dimmed where the shadow map says the light is blocked (four comparisons
-/// filtered bilinearly, with a slope-scaled bias, for edges without stair steps); plus, worked out
-/// per vertex, a hemisphere light between sky and ground colours, a shadowless fill from the side
-/// opposite the sun, a rim light along outlines and the sun's highlight on shiny materials; all times
-/// the vertex colours (white where a mesh has none); plus the material's emission; then linear fog
-/// over the distance along the view. Positions and directions are in Raylib's mirrored world space.
+/// The solid-surface shader, drawn instanced (one model matrix per instance). Worked out per vertex,
+/// as it varies little over these flat low-poly faces: how squarely the one directional light meets
+/// the surface, a hemisphere light between sky and ground colours, a shadowless fill from the side
+/// opposite the sun, a rim light along outlines and the sun's highlight on shiny materials, all times
+/// the vertex colours (white where a mesh has none). Per pixel: the sun dimmed where the shadow map
+/// says it is blocked (four comparisons filtered bilinearly, with a slope-scaled bias, for edges
+/// without stair steps), the material's colour and emission, then linear fog over the distance along
+/// the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -36,18 +37,15 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fillColor;
         uniform vec3 rimColor;
         uniform vec3 cameraPosition;
-        out vec3 fragNormal;
         out vec3 fragSurrounding;
-        out vec3 fragSpecular;
-        out vec3 fragTint;
-        out vec3 fragShadowCoord;
+        out vec4 fragTintAndShine;
+        out vec4 fragShadowCoordAndFacing;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // The inverse transpose of a rotation and scale: divide by the squared axis scales first.
             mat3 m = mat3(instanceTransform);
-            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
             // The shadowless light varies slowly over a face, so it is worked out per vertex, sparing every pixel.
             vec3 hemisphere = mix(groundColor, ambientColor, n.y * 0.5 + 0.5);
             // The fill shines level from the side opposite the sun, so faces turned from it still show their shape.
@@ -58,27 +56,26 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 toCamera = normalize(cameraPosition - world.xyz);
             float edge = 1.0 - max(dot(n, toCamera), 0.0);
             float rim = edge * edge * edge * (0.35 + 0.65 * max(dot(toCamera, lightDirection), 0.0)) * (1.0 - 0.9 * max(n.y, 0.0));
-            fragSurrounding = hemisphere + fillColor * fill + rimColor * rim;
+            fragSurrounding = vertexColor.rgb * (hemisphere + fillColor * fill + rimColor * rim);
             // A broad Blinn highlight of the sun: per vertex it sweeps across a turning blade as a glint.
+            float facing = dot(n, -lightDirection);
             float mirror = max(dot(n, normalize(toCamera - lightDirection)), 0.0);
-            fragSpecular = specularColor * lightColor * pow(mirror, 24.0) * step(0.0, dot(n, -lightDirection));
-            fragTint = vertexColor.rgb;
-            // The light's projection is orthographic, so its coordinates interpolate exactly.
-            fragShadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            fragTintAndShine = vec4(vertexColor.rgb, pow(mirror, 24.0) * step(0.0, facing));
+            // The light's projection is orthographic, so its coordinates interpolate exactly. The faces are
+            // flat and the sun is one direction, so how squarely it meets them is worked out per vertex too.
+            fragShadowCoordAndFacing = vec4((lightViewProjection * world).xyz * 0.5 + 0.5, facing);
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec3 fragSurrounding;
-        in vec3 fragSpecular;
-        in vec3 fragTint;
-        in vec3 fragShadowCoord;
+        in vec4 fragTintAndShine;
+        in vec4 fragShadowCoordAndFacing;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
-        uniform vec3 lightDirection;
+        uniform vec3 specularColor;
         uniform vec3 lightColor;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
@@ -97,7 +94,7 @@ internal sealed unsafe class LitShader : IDisposable
         // texels: the edge of a shadow ramps smoothly across a texel instead of stepping.
         float lightReaching(float facing)
         {
-            vec3 p = fragShadowCoord;
+            vec3 p = fragShadowCoordAndFacing.xyz;
             if (shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
             float depth = p.z - shadowDepthPerTexel * (1.5 + 2.0 * slope);
@@ -113,10 +110,10 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float facing = dot(n, -lightDirection);
+            float facing = fragShadowCoordAndFacing.w;
             float reaching = facing > 0.0 ? lightReaching(facing) : 0.0;
-            vec3 lit = baseColor.rgb * fragTint * (fragSurrounding + lightColor * (facing * reaching)) + fragSpecular * reaching + emissionColor;
+            vec3 sun = lightColor * reaching;
+            vec3 lit = baseColor.rgb * (fragSurrounding + fragTintAndShine.rgb * sun * facing) + specularColor * sun * fragTintAndShine.a + emissionColor;
             if (fogRange.z > 0.5)
             {
                 // The distance along the view is the clip w, which the fragment position holds as 1/w.

@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly DepthShader depthShader = new();
     private readonly SkyShader skyShader = new();
-    private readonly Rendering.Mesh skyDome = Rendering.PrimitiveMeshes.CreateSphere(0.5f, 48, 24);
+    private readonly Rendering.Mesh skyDome = Rendering.PrimitiveMeshes.CreateSphere(0.5f, 32, 16);
     private readonly ShadowMap shadowMap = new(ShadowMapSize);
     private readonly RenderQueue queue = new();
     private readonly ShadowCasterSnapshot drawnShadow = new();

@@ -40,7 +40,7 @@ public static class SwordItemBuilder
         var material = new Material(new Color(0.6f, 0.67f, 0.74f), "Sword Item Steel");
         material.EmissionColor = new Color(0.1f, 0.3f, 0.42f);
         // As the item turns, the sun's highlight sweeps over the blade's flat: it glints.
-        material.SpecularColor = new Color(1f, 1f, 1f);
+        material.SpecularColor = new Color(0.55f, 0.57f, 0.6f);
         return material;
     }
 }

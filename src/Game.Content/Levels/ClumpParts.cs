@@ -12,13 +12,12 @@ internal sealed class ClumpParts
 
     /// <summary>
     /// A triangle seen from both sides, its corners all given <paramref name="normal"/> (grass lit like the
-    /// ground it grows from), shaded from <paramref name="foot"/> at its first two corners to white at the third.
+    /// ground it grows from), coloured <paramref name="foot"/> at its first two corners and <paramref name="tip"/> at the third.
     /// </summary>
-    public void TwoSided(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, float foot = 1f)
+    public void TwoSided(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color foot, Color tip)
     {
-        var root = new Color(foot, foot, foot);
-        Add(a, b, c, normal, root, root, Color.White);
-        Add(a, c, b, normal, root, Color.White, root);
+        Add(a, b, c, normal, foot, foot, tip);
+        Add(a, c, b, normal, foot, tip, foot);
     }
 
     /// <summary>A triangle facing away from <paramref name="center"/>, shaded by its own face normal.</summary>

@@ -15,7 +15,7 @@ public static class GroundSurfaceBuilder
     public static readonly Color StoneShine = new(0.14f, 0.14f, 0.13f);
 
     /// <summary>Length of a grid cell's side, in units.</summary>
-    public const float CellSize = 3f;
+    public const float CellSize = 4f;
 
     /// <summary>How much the noise darkens the ground at most; the material is a tenth lighter than the level's colour, so the two average out.</summary>
     public const float Variation = 0.3f;

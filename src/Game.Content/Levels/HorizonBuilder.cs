@@ -30,7 +30,7 @@ public static class HorizonBuilder
     /// Pieces each ring is cut into: each has bounds of its own, so the renderer culls the ones behind
     /// the camera and draws the rest after the nearer objects that hide parts of them.
     /// </summary>
-    public const int Sectors = 12;
+    public const int Sectors = 4;
 
     /// <summary>Adds the plain and the distant rings under <paramref name="root"/>.</summary>
     public static void Build(SceneObject root, LevelLook look, Vector2 arenaSize, Color groundColor)

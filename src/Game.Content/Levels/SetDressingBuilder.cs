@@ -12,10 +12,14 @@ namespace Game.Content.Levels;
 /// </summary>
 public static class SetDressingBuilder
 {
-    private static readonly Mesh grassClump = GrassClump();
-    private static readonly Mesh flowerClump = FlowerClump();
-    private static readonly Mesh pebbleClump = PebbleClump();
-    private static readonly Color[] petalColors = [new(0.96f, 0.95f, 0.88f), new(0.98f, 0.82f, 0.25f), new(0.9f, 0.5f, 0.66f)];
+    // Before the meshes, which are made from them: static fields start in the order they are written.
+    private static readonly Color stemColor = new(0.3f, 0.5f, 0.2f);
+    private static readonly Color[] petalColors = [new(0.64f, 0.52f, 0.92f), new(0.98f, 0.82f, 0.25f), new(0.9f, 0.5f, 0.66f)];
+
+    // Far clumps, small on screen, draw a copy with two of their pieces: most of a field's triangles are far away.
+    private static readonly Mesh grassClump = WithLowDetail(GrassClump(7), GrassClump(2));
+    private static readonly Mesh flowerClump = WithLowDetail(FlowerClump(5), FlowerClump(2));
+    private static readonly Mesh pebbleClump = WithLowDetail(PebbleClump(6), PebbleClump(2));
 
     /// <summary>Adds the clumps under <paramref name="root"/>; <paramref name="blocked"/> holds the ground circles (centre, radius) to keep clear of.</summary>
     public static void Build(SceneObject root, ArenaDefinition arena, IReadOnlyList<(Vector2 Center, float Radius)> blocked, string seedName)
@@ -26,8 +30,7 @@ public static class SetDressingBuilder
         var dressing = arena.Dressing;
         var grass = new Material(Color.Lerp(arena.GroundColor, new Color(0.42f, 0.62f, 0.24f), 0.4f) * 1.15f, "Grass Tufts");
         Scatter(root, "Grass Tufts", grassClump, [grass], dressing.Grass, arena.Size, blocked, random);
-        var petals = Array.ConvertAll(petalColors, c => new Material(c, "Flowers"));
-        Scatter(root, "Flowers", flowerClump, petals, dressing.Flowers, arena.Size, blocked, random);
+        Scatter(root, "Flowers", flowerClump, [new Material(Color.White, "Flowers")], dressing.Flowers, arena.Size, blocked, random);
         var stone = new Material(Color.Lerp(arena.GroundColor, new Color(0.45f, 0.43f, 0.4f), 0.6f), "Pebbles") { SpecularColor = GroundSurfaceBuilder.StoneShine };
         Scatter(root, "Pebbles", pebbleClump, [stone], dressing.Pebbles, arena.Size, blocked, random);
     }
@@ -66,6 +69,12 @@ public static class SetDressingBuilder
         return false;
     }
 
+    private static Mesh WithLowDetail(Mesh mesh, Mesh coarse)
+    {
+        mesh.LowDetail = coarse;
+        return mesh;
+    }
+
     /// <summary>A seed that is the same in every process (string hashes are not).</summary>
     private static int StableHash(string text)
     {
@@ -74,12 +83,12 @@ public static class SetDressingBuilder
         return (int)(h & 0x7FFFFFFF);
     }
 
-    /// <summary>Seven tufts of three leaning blades each, every blade a thin triangle seen from both sides, lit as the ground is.</summary>
-    public static Mesh GrassClump()
+    /// <summary>Tufts of three leaning blades each, every blade a thin triangle seen from both sides, lit as the ground is.</summary>
+    public static Mesh GrassClump(int tufts)
     {
         var parts = new ClumpParts();
         var random = new Random(3);
-        for (int tuft = 0; tuft < 7; tuft++)
+        for (int tuft = 0; tuft < tufts; tuft++)
         {
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.6f, 0f, ((float)random.NextDouble() - 0.5f) * 1.6f);
             for (int blade = 0; blade < 3; blade++)
@@ -89,36 +98,38 @@ public static class SetDressingBuilder
                 var lean = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * 0.16f;
                 float height = 0.38f + 0.25f * (float)random.NextDouble();
                 // Dark at the root, light at the tip, as grass catches the sky.
-                parts.TwoSided(at - across, at + across, at + lean + new Vector3(0f, height, 0f), Vector3.UnitY, 0.6f);
+                parts.TwoSided(at - across, at + across, at + lean + new Vector3(0f, height, 0f), Vector3.UnitY, new Color(0.6f, 0.6f, 0.6f), Color.White);
             }
         }
         return parts.ToMesh("Grass Clump");
     }
 
-    /// <summary>Five flowers: a thin stem under a flat four-pointed head, both seen from both sides.</summary>
-    public static Mesh FlowerClump()
+    /// <summary>Flowers: each a thin stem under a flat four-pointed head, both seen from both sides.</summary>
+    public static Mesh FlowerClump(int flowers)
     {
         var parts = new ClumpParts();
         var random = new Random(5);
-        for (int flower = 0; flower < 5; flower++)
+        for (int flower = 0; flower < flowers; flower++)
         {
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.4f, 0f, ((float)random.NextDouble() - 0.5f) * 1.4f);
             float height = 0.22f + 0.12f * (float)random.NextDouble();
             var top = at + new Vector3(0f, height, 0f);
-            parts.TwoSided(at - new Vector3(0.02f, 0f, 0f), at + new Vector3(0.02f, 0f, 0f), top, Vector3.UnitY);
+            parts.TwoSided(at - new Vector3(0.02f, 0f, 0f), at + new Vector3(0.02f, 0f, 0f), top, Vector3.UnitY, stemColor, stemColor);
             const float petal = 0.07f;
-            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, petal), Vector3.UnitY);
-            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, -petal), Vector3.UnitY);
+            // Each flower's head in its own colour, carried by the vertices: the whole clump is one material, one draw.
+            var head = petalColors[flower % petalColors.Length];
+            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, petal), Vector3.UnitY, head, head);
+            parts.TwoSided(top + new Vector3(-petal, 0f, 0f), top + new Vector3(petal, 0f, 0f), top + new Vector3(0f, 0.01f, -petal), Vector3.UnitY, head, head);
         }
         return parts.ToMesh("Flower Clump");
     }
 
-    /// <summary>Six flat pebbles, each a squashed four-sided pyramid pair with faceted normals.</summary>
-    public static Mesh PebbleClump()
+    /// <summary>Flat pebbles, each a low four-sided pyramid with faceted normals.</summary>
+    public static Mesh PebbleClump(int pebbles)
     {
         var parts = new ClumpParts();
         var random = new Random(7);
-        for (int pebble = 0; pebble < 6; pebble++)
+        for (int pebble = 0; pebble < pebbles; pebble++)
         {
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.5f, 0f, ((float)random.NextDouble() - 0.5f) * 1.5f);
             float r = 0.06f + 0.08f * (float)random.NextDouble();
