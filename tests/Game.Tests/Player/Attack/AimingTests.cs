@@ -12,20 +12,10 @@ namespace Game.Tests.Player.Attack;
 /// </summary>
 public sealed class AimingTests
 {
-    /// <summary>The level with its player aiming and the camera settled in the aiming pose.</summary>
-    private static FightLevelScene Aiming()
-    {
-        var level = new FightLevelScene();
-        level.Step();
-        AttackProbe.StartState(level.Player, "aimingState");
-        level.Step(150);
-        return level;
-    }
-
     [Fact]
     public void A_tap_on_the_titans_chest_hooks_both_ropes_to_the_nearest_bone_and_the_flight_starts_when_the_right_rope_arrives()
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         var player = level.Player;
         var toTitan = level.Titan.Transform.Position - player.Transform.Position;
         Assert.True(Vector3.Dot(player.Transform.Forward, Vector3.Normalize(new Vector3(toTitan.X, 0f, toTitan.Z))) > 0.999f);
@@ -64,7 +54,7 @@ public sealed class AimingTests
     [MemberData(nameof(Misses))]
     public void A_tap_on_nothing_hookable_leaves_the_player_aiming(float x, float y)
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         var player = level.Player;
 
         AttackProbe.Tap(level, new Vector2(x, y));
@@ -79,7 +69,7 @@ public sealed class AimingTests
     [Fact]
     public void A_second_tap_before_the_rope_arrives_moves_the_anchor_and_the_flight_still_starts_once()
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         var player = level.Player;
         var chest = level.Titan.Transform.FindDeep(TitanBones.Chest)!.Position;
         var pelvis = level.Titan.Transform.FindDeep(TitanBones.Pelvis)!.Position;
@@ -109,7 +99,7 @@ public sealed class AimingTests
     [InlineData(1f / 500f)]
     public void A_click_between_two_frames_fires_the_ropes_exactly_once_at_any_frame_rate(float frameTime)
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         var chest = level.Titan.Transform.FindDeep(TitanBones.Chest)!.Position;
         // Mostly frames without a physics step at high rates: the press waits for the next step.
         level.Step(1, frameTime);

@@ -33,6 +33,16 @@ public static class AttackProbe
         controller.Start(Get<Vintrel.StateMachine.StateMachine.State>(player, stateField));
     }
 
+    /// <summary>The first level with its player aiming and the camera settled in the aiming pose.</summary>
+    public static FightLevelScene Aiming()
+    {
+        var level = new FightLevelScene();
+        level.Step();
+        StartState(level.Player, "aimingState");
+        level.Step(150);
+        return level;
+    }
+
     /// <summary>Where <paramref name="world"/> appears on the scripted screen through the level's main camera.</summary>
     public static Vector2 ScreenPointOf(Vector3 world)
     {

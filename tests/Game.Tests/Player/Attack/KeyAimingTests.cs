@@ -11,15 +11,6 @@ namespace Game.Tests.Player.Attack;
 /// </summary>
 public sealed class KeyAimingTests
 {
-    private static FightLevelScene Aiming()
-    {
-        var level = new FightLevelScene();
-        level.Step();
-        AttackProbe.StartState(level.Player, "aimingState");
-        level.Step(150);
-        return level;
-    }
-
     private static WeaknessPoint NearestToCentre(FightLevelScene level)
     {
         var centre = new Vector2(level.Input.ScreenWidth * 0.5f, level.Input.ScreenHeight * 0.5f);
@@ -34,7 +25,7 @@ public sealed class KeyAimingTests
     [InlineData(null, PadButton.A)]
     public void The_hook_key_fires_both_ropes_at_the_weak_point_nearest_the_screen_centre(Key? key, PadButton? button)
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         level.Input.PadConnected = true;
         var holder = level.Titan.weaknessPointHolder!;
         var nearest = NearestToCentre(level);
@@ -54,7 +45,7 @@ public sealed class KeyAimingTests
     [Fact]
     public void Tab_steps_the_choice_through_every_weak_point_with_its_marker_drawn_larger_and_the_hook_takes_it()
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         var holder = level.Titan.weaknessPointHolder!;
         var points = holder.WeaknessPoints;
         var seen = new List<WeaknessPoint> { holder.ChosenPoint! };
@@ -86,7 +77,7 @@ public sealed class KeyAimingTests
     [Fact]
     public void The_bumpers_step_the_choice_forwards_and_back()
     {
-        var level = Aiming();
+        var level = AttackProbe.Aiming();
         level.Input.PadConnected = true;
         var holder = level.Titan.weaknessPointHolder!;
         var first = holder.ChosenPoint;
