@@ -96,8 +96,10 @@ public static class FightLevelBuilder
         var player = PlayerBuilder.BuildPlayable(rig.SceneObject);
         Place(player.SceneObject, root, level.PlayerStart, Facing(level.TitanStart, level.PlayerStart, Vector3.UnitZ));
         LevelFieldOverrides.Apply(player.SceneObject, level.PlayerOverrides);
-        var titan = TitanBuilder.BuildFighter();
+        var variant = TitanVariants.Get(level.TitanVariant);
+        var titan = TitanBuilder.BuildFighter(variant);
         Place(titan.SceneObject, root, level.TitanStart, titanFacing);
+        LevelFieldOverrides.Apply(titan.SceneObject, variant.Tuning);
         LevelFieldOverrides.Apply(titan.SceneObject, level.TitanOverrides);
         rig.followObject = player.SceneObject;
         rig.lookAtObject = titan.SceneObject;

@@ -84,6 +84,12 @@ public partial class EnemyController : Component
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
 
+    /// <summary>
+    /// Flat distance from the player at which the walk stops short, for a titan that fights from afar;
+    /// 0 walks all the way to where the player stood.
+    /// </summary>
+    public float keepDistance;
+
     /// <summary>Seconds of real time each slow-motion ramp takes.</summary>
     public float attackingScaleDuration = 1f;
 
@@ -337,7 +343,8 @@ public partial class EnemyController : Component
     private void StepNormal()
     {
         var flat = Mathx.FlatOffset(Transform.Position, movingTarget);
-        if (normalStateIsMoving && flat.Length() > 1f)
+        bool farEnough = keepDistance > 0f && Mathx.FlatOffset(Transform.Position, Player.Transform.Position).Length() <= keepDistance;
+        if (normalStateIsMoving && flat.Length() > 1f && !farEnough)
         {
             Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
             Lazy.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);

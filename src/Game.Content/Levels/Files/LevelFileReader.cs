@@ -25,7 +25,8 @@ namespace Game.Content.Levels;
 /// <item>optional "sky": "top" and "horizon" colours, "clouds" (0 to 1), "fog" [start, end] in units from the camera,
 /// "distance" (the land on the horizon: Hills, Mountains or Cliffs) and its "distanceColor";</item>
 /// <item>"player": "start" [x, z] and field values by component ("PlayerController", "ForceBasedCharacterController");</item>
-/// <item>"titan": "start" [x, z], optional "facing" in degrees, and field values ("EnemyController", "HealthPoint");</item>
+/// <item>"titan": "start" [x, z], optional "facing" in degrees, optional "variant" (the kind of titan: Brute, Runt, Ironclad
+/// or Slinger), and field values ("EnemyController", "HealthPoint") set after the variant's own;</item>
 /// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] };</item>
 /// <item>optional "creatures": { "prefab": "Goat", "position" [x, z], "patrol" [[x, z], ...] }, each place clear of the rocks and pillars.</item>
 /// </list>
@@ -127,7 +128,7 @@ public sealed class LevelFileReader
         var player = Required(root, "$", "player");
         var titan = Required(root, "$", "titan");
         CheckObject(player, "$.player", Keys(["start"], LevelFieldOverrides.Player));
-        CheckObject(titan, "$.titan", Keys(["start", "facing"], LevelFieldOverrides.Titan));
+        CheckObject(titan, "$.titan", Keys(["start", "facing", "variant"], LevelFieldOverrides.Titan));
         return new LevelDefinition
         {
             Name = name,
@@ -137,6 +138,7 @@ public sealed class LevelFileReader
             PlayerOverrides = Overrides(player, "$.player", LevelFieldOverrides.Player),
             TitanStart = Ground(titan, "$.titan", "start"),
             TitanFacing = titan.TryGetProperty("facing", out _) ? Number(titan, "$.titan", "facing", 0f, -360f, 360f) : null,
+            TitanVariant = Choice(titan, "$.titan", "variant", Titan.TitanVariants.Names, Titan.TitanVariants.Brute),
             TitanOverrides = TitanOverrides(titan),
             Items = Items(Required(root, "$", "items")),
             Creatures = root.TryGetProperty("creatures", out var creatures) ? Creatures(creatures) : [],
