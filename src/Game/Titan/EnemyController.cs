@@ -252,6 +252,7 @@ public partial class EnemyController : Component
         hpBar!.OutOfHealth += onDeath;
         isActive = true;
         DefineStates();
+        SetUpWalker();
         stateController.Start(normalState!);
         remainHand = weaknessPointHolder!.GetRemainHand();
         dragdollController!.Enabled = false;
@@ -337,6 +338,7 @@ public partial class EnemyController : Component
         }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
+        StartWalk(movingTarget);
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);
     }
 
@@ -344,10 +346,11 @@ public partial class EnemyController : Component
     {
         var flat = Mathx.FlatOffset(Transform.Position, movingTarget);
         bool farEnough = keepDistance > 0f && Mathx.FlatOffset(Transform.Position, Player.Transform.Position).Length() <= keepDistance;
-        if (normalStateIsMoving && flat.Length() > 1f && !farEnough)
+        var heading = normalStateIsMoving && flat.Length() > 1f && !farEnough ? WalkHeading(flat) : Vector3.Zero;
+        if (heading != Vector3.Zero)
         {
             Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
-            Lazy.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
+            Lazy.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
             Anim.SetFloat("MovingBlend", 1f);
         }
         else
@@ -370,6 +373,7 @@ public partial class EnemyController : Component
     private void ExitNormal()
     {
         attackTimeStamp = 0f;
+        StopWalk();
         Anim.SetFloat("MovingBlend", 0f);
         normalStateIsMoving = true;
     }

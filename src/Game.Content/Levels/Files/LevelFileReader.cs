@@ -19,7 +19,8 @@ namespace Game.Content.Levels;
 /// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
 /// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
 /// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
-/// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid;</item>
+/// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid, and "cover": pieces that
+/// stop stones and shatter { "prefab": "Crate", "Column" or "IceColumn", "position" [x, z], "turn" };</item>
 /// <item>optional "light": "sunElevation" (degrees above the horizon), "sunAzimuth" (degrees clockwise from +z seen
 /// from above), "sunColor", "sunIntensity", and the shadowless light of the "sky", the "ground" and the "fill", each [r, g, b];</item>
 /// <item>optional "sky": "top" and "horizon" colours, "clouds" (0 to 1), "fog" [start, end] in units from the camera,
@@ -51,7 +52,8 @@ public sealed class LevelFileReader
     private static readonly string[] LightKeys = ["sunElevation", "sunAzimuth", "sunColor", "sunIntensity", "sky", "ground", "fill"];
     private static readonly string[] SkyKeys = ["top", "horizon", "clouds", "fog", "distance", "distanceColor"];
     private static readonly string[] CreatureKeys = ["prefab", "position", "patrol"];
-    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "dressing", "decoration", "placers"];
+    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "dressing", "decoration", "placers", "cover"];
+    private static readonly string[] CoverKeys = ["prefab", "position", "turn"];
     private static readonly string[] DressingKeys = ["grass", "flowers", "pebbles"];
     private static readonly string[] WallKeys = ["height", "color", "visible"];
     private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
@@ -251,6 +253,16 @@ public sealed class LevelFileReader
                 index++;
             }
         }
+        var cover = new List<CoverPlacement>();
+        if (arena.TryGetProperty("cover", out var coverList))
+        {
+            int index = 0;
+            foreach (var piece in Array(coverList, path + ".cover", 0, 24))
+            {
+                cover.Add(Cover(piece, $"{path}.cover[{index}]"));
+                index++;
+            }
+        }
         var dressing = SetDressing.None;
         if (arena.TryGetProperty("dressing", out var scattered))
         {
@@ -271,7 +283,19 @@ public sealed class LevelFileReader
             WallsVisible = wallsVisible,
             Decoration = decoration,
             Placers = placers,
+            Cover = cover,
         };
+    }
+
+    /// <summary>A piece of cover inside the arena, clear of the walls; remembered so starts and items keep clear of it.</summary>
+    private CoverPlacement Cover(JsonElement element, string path)
+    {
+        string prefab = Prefab(element, path, CoverBuilder.Prefabs);
+        CheckObject(element, path, CoverKeys);
+        var position = Flat(Required(element, path, "position"), path + ".position", WallMargin);
+        var size = CoverBuilder.SizeOf(prefab);
+        placedPieces.Add((position, new Vector2(size.X, size.Z).Length() / 2f + 1f, path));
+        return new CoverPlacement(prefab, position, Number(element, path, "turn", 0f, -360f, 360f));
     }
 
     /// <summary>A placer whose every piece stands inside the arena; the pieces are remembered so starts and items keep clear of them.</summary>
