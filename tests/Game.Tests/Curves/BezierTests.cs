@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Tests.Fixtures;
 using Vintrel;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.Curves;
 
 public class BezierTests
 {

@@ -4,7 +4,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.ProceduralMeshes;
 
 public class ProceduralMeshTests
 {

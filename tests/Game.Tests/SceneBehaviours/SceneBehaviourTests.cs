@@ -5,7 +5,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Vintrel.Utils;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.SceneBehaviours;
 
 public class SceneBehaviourTests : IDisposable
 {

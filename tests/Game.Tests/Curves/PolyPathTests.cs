@@ -5,7 +5,7 @@ using Platform.Rendering;
 using Vintrel;
 using Vintrel.StateMachine;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.Curves;
 
 public class PolyPathTests
 {

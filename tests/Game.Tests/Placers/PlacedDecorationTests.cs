@@ -8,7 +8,7 @@ using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.Placers;
 
 /// <summary>Rows and grids of rocks, trees and pillars that a level file sets down with box placers.</summary>
 public class PlacedDecorationTests

@@ -3,7 +3,7 @@ using Game.Tests.Fixtures;
 using Platform.Scenes;
 using Vintrel;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.Placers;
 
 public class BoxObjectPlacerTests
 {

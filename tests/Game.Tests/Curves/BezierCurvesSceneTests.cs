@@ -3,7 +3,7 @@ using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Rendering;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.Curves;
 
 public class BezierCurvesSceneTests
 {

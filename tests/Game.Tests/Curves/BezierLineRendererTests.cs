@@ -4,7 +4,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Vintrel;
 
-namespace Game.Tests.Geometry;
+namespace Game.Tests.Curves;
 
 public class BezierLineRendererTests
 {
