@@ -136,7 +136,7 @@ public class RecycleListView : Component, IBeginDragHandler, IDragHandler, IEndD
             Measure(item);
             if (InBand(offset, item.Height, viewport))
             {
-                if (item.rectTf == null) GiveView(i, offset, viewport);
+                if (item.rectTf == null) GiveView(i, viewport);
                 lastVisible = i;
                 if (firstVisible < 0) firstVisible = i;
             }
@@ -220,7 +220,7 @@ public class RecycleListView : Component, IBeginDragHandler, IDragHandler, IEndD
         return u >= -viewport - botRecycleDelayOffset && u - extent <= topRecycleDelayOffset;
     }
 
-    private void GiveView(int index, float offset, float viewport)
+    private void GiveView(int index, float viewport)
     {
         var item = items[index];
         float before = item.height;
