@@ -42,7 +42,7 @@ public static class WindowedRunner
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options, replay));
-        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.VSync);
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.WaitsForRefresh);
         using var renderer = new SceneRenderer();
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
