@@ -14,6 +14,7 @@ public class SynthesiserTests
     [InlineData("{ \"bpm\": 90, \"layers\": [] }", "$.bpm")]
     [InlineData("{ \"layers\": [{ \"wave\": \"organ\", \"frequency\": 440, \"duration\": 1 }] }", "$.layers[0].wave")]
     [InlineData("{ \"layers\": [{ \"frequency\": 440, \"duration\": 1 }] }", "$.layers[0].wave")]
+    [InlineData("{ \"layers\": [{ \"wave\": \"sine\", \"frequency\": 440, \"duration\": 1, \"wave\": \"noise\" }] }", "$.layers[0].wave")]
     [InlineData("{ \"layers\": [{ \"wave\": \"sine\", \"frequency\": \"high\", \"duration\": 1 }] }", "$.layers[0].frequency")]
     [InlineData("{ \"layers\": [{ \"wave\": \"sine\", \"frequency\": 440 }] }", "$.layers[0].duration")]
     [InlineData("{ \"layers\": [{ \"wave\": \"sine\", \"duration\": 1 }] }", "$.layers[0].frequency")]
