@@ -40,15 +40,7 @@ public static class AnimationClipLoader
     {
         string file = ResourcePath.ToFile(DataAssets.ContentRoot, resourcePath);
         if (!File.Exists(file) && !Directory.Exists(file)) throw new ContentException(file, "", $"a clip file for the resource \"{resourcePath}\"; there is none");
-        string text;
-        try
-        {
-            text = RegularFile.ReadAllText(file, MaxFileBytes, DataAssets.ContentRoot);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "", $"a readable clip file of at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
-        }
+        string text = ContentFile.ReadAllText(file, MaxFileBytes, $"a readable clip file of at most {RegularFile.Size(MaxFileBytes)}", DataAssets.ContentRoot);
         var clip = Parse(text, file, ResourcePath.LastPart(resourcePath));
         if (rig != null) CheckBones(clip, rig);
         return clip;

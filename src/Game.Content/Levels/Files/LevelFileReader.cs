@@ -80,16 +80,8 @@ public sealed class LevelFileReader
         string full = Path.GetFullPath(path);
         string shown = ShownText.Cut(full, 200);
         if (!System.IO.File.Exists(full) && !Directory.Exists(full)) throw new ContentException(shown, "", "a level file; there is none");
-        string json;
-        try
-        {
-            json = RegularFile.ReadAllText(full, MaxFileBytes, folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(shown, "", $"a readable level file of UTF-8 text, at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
-        }
-        return Read(json, full);
+        string expected = $"a readable level file of UTF-8 text, at most {RegularFile.Size(MaxFileBytes)}";
+        return Read(ContentFile.ReadAllText(full, MaxFileBytes, expected, folder, shown), full);
     }
 
     /// <summary>Reads level-file text; <paramref name="file"/> names it in the messages.</summary>
