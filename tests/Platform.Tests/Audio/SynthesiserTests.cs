@@ -12,6 +12,7 @@ public class SynthesiserTests
     [InlineData("[]", "$")]
     [InlineData("{ \"layers\": [] }", "$.layers")]
     [InlineData("{ \"bpm\": 90, \"layers\": [] }", "$.bpm")]
+    [InlineData("{ \"sampleRate\": 22050.5, \"layers\": [{ \"wave\": \"sine\", \"frequency\": 440, \"duration\": 1 }] }", "$.sampleRate")]
     [InlineData("{ \"layers\": [{ \"wave\": \"organ\", \"frequency\": 440, \"duration\": 1 }] }", "$.layers[0].wave")]
     [InlineData("{ \"layers\": [{ \"frequency\": 440, \"duration\": 1 }] }", "$.layers[0].wave")]
     [InlineData("{ \"layers\": [{ \"wave\": \"sine\", \"frequency\": 440, \"duration\": 1, \"wave\": \"noise\" }] }", "$.layers[0].wave")]
