@@ -11,6 +11,7 @@ namespace Platform.Data;
 public static class StrictJson
 {
     private const string WellFormed = "well-formed JSON with each key once";
+    private const string BrokenKey = "keys of whole characters (a key holds half of a surrogate pair)";
 
     /// <summary>Parses <paramref name="json"/> and hands its root to <paramref name="read"/>.</summary>
     public static T Read<T>(string json, JsonFault fault, Func<StrictValue, T> read, bool allowCommentsAndTrailingCommas = false)
@@ -58,7 +59,7 @@ public static class StrictJson
     /// <summary>
     /// What is wrong with the first faulty key in the order of the text, a key given twice in one object or
     /// one that is not whole characters, or null if there is none. The path to it is left in
-    /// <paramref name="segments"/>, innermost first, so nothing is built for a sound file.
+    /// <paramref name="segments"/>, innermost first, so nothing is built for a file without one.
     /// </summary>
     private static string? FaultyKey(JsonElement element, List<string> segments)
     {
@@ -80,7 +81,7 @@ public static class StrictJson
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
-            if (StrictValue.TryName(property) is not { } name) return StrictValue.BrokenKey;
+            if (NameOf(property) is not { } name) return BrokenKey;
             // Worded as System.Text.Json's parser words its own refusal of a repeated key.
             string? problem = seen.Add(name) ? FaultyKey(property.Value, segments) : $"{WellFormed} (Duplicate property '{name}' encountered during deserialization)";
             if (problem != null)
@@ -90,5 +91,18 @@ public static class StrictJson
             }
         }
         return null;
+    }
+
+    /// <summary>The key's name, or null when it is not whole characters.</summary>
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 }

@@ -11,8 +11,6 @@ namespace Platform.Data;
 /// </summary>
 public readonly struct StrictValue
 {
-    internal const string BrokenKey = "keys of whole characters (a key holds half of a surrogate pair)";
-
     private readonly JsonElement element;
     private readonly string container;
     private readonly string? key;
@@ -141,19 +139,6 @@ public readonly struct StrictValue
 
     /// <summary>The path segment of a key: <c>.name</c>, or <c>['odd name']</c> when it is not a plain name.</summary>
     internal static string Segment(string key) => IsPlain(key) ? "." + key : "['" + key.Replace("'", "\\'", StringComparison.Ordinal) + "']";
-
-    /// <summary>The key's name, or null when it is not whole characters.</summary>
-    internal static string? TryName(JsonProperty property)
-    {
-        try
-        {
-            return property.Name;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
 
     private bool TryFinite(out float number) => TryFinite(element, out number);
 
