@@ -101,20 +101,20 @@ internal static class SoundRecipeReader
 
     private static void Notes(SynthLayer layer, StrictValue notes, float start, float beat, float gate, int repeat)
     {
-        const string Expected = "an array of notes such as \"C4:1\", \"E4+G4:0.5\" or \"-:1\" (a rest)";
-        var sequence = notes.Array(1, expected: Expected);
+        const string expected = "an array of notes such as \"C4:1\", \"E4+G4:0.5\" or \"-:1\" (a rest)";
+        var sequence = notes.Array(1, expected: expected);
         float at = start;
         for (int r = 0; r < repeat; r++)
         {
             foreach (var note in sequence)
             {
-                const string NoteText = "a note \"PITCH:BEATS\" such as \"C4:1\", \"E4+G4:0.5\" or \"-:1\"";
-                string text = note.String(NoteText);
+                const string noteText = "a note \"PITCH:BEATS\" such as \"C4:1\", \"E4+G4:0.5\" or \"-:1\"";
+                string text = note.String(noteText);
                 int colon = text.LastIndexOf(':');
                 if (colon <= 0 || !float.TryParse(text.AsSpan(colon + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float beats)
                     || !(beats > 0f) || beats > 64f)
                 {
-                    throw note.Fault($"{NoteText}; found {note.Shown}");
+                    throw note.Fault($"{noteText}; found {note.Shown}");
                 }
                 float length = beats * beat;
                 string pitches = text[..colon];

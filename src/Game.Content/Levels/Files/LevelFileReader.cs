@@ -65,7 +65,7 @@ public sealed class LevelFileReader
 
     private readonly List<(Vector2 Position, float Reach, string Path)> placedPieces = new();
     private Vector2 arenaSize;
-    private IReadOnlyList<DecorationPiece> decoration = [];
+    private List<DecorationPiece> decoration = [];
 
     /// <summary>The largest level file read, in bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -398,9 +398,9 @@ public sealed class LevelFileReader
 
     private static string Name(StrictValue value)
     {
-        const string Expected = "a name of 1 to 40 characters, none of them a control character";
-        string text = value.String(Expected);
-        if (string.IsNullOrWhiteSpace(text) || text.Length > 40 || text.Any(char.IsControl)) throw value.Fault($"{Expected}; found {value.Shown}");
+        const string expected = "a name of 1 to 40 characters, none of them a control character";
+        string text = value.String(expected);
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 40 || text.Any(char.IsControl)) throw value.Fault($"{expected}; found {value.Shown}");
         return text;
     }
 
