@@ -27,6 +27,12 @@ public sealed class SkinnedLimbSlicer : Component
     /// <summary>Bone joints nearer the plane than this do not decide a side.</summary>
     private const float SideTolerance = 1e-4f;
 
+    /// <summary>
+    /// The halves each cut of a model is split into, reused from cut to cut (cuts run one at a time on
+    /// the main loop): their lists keep their room, so a cut after the first grows none of them.
+    /// </summary>
+    private static readonly MeshSliceHalf front = new(), back = new(), capFront = new(), capBack = new();
+
     private SkinnedMeshRenderer?[] caps = [];
 
     /// <summary>The skinned models cut together; they bend with the same rig.</summary>
@@ -230,8 +236,8 @@ public sealed class SkinnedLimbSlicer : Component
     private CutMeshBuffer CutLayer(PosedLayer layer, PosedLayer? capLayer, Transform limb, Vector3 point, Vector3 normal, bool keptIsFront,
         List<Transform> movedBones, CutMeshBuffer severedCaps)
     {
-        var front = new MeshSliceHalf();
-        var back = new MeshSliceHalf();
+        front.Clear();
+        back.Clear();
         var limbMask = layer.LimbMask(limb);
         layer.Split(limbMask, point, normal, front, back, withCaps: true);
         var moved = layer.MovedMask(movedBones);
@@ -246,8 +252,8 @@ public sealed class SkinnedLimbSlicer : Component
         CutMeshBuffer keptCap;
         if (capLayer != null)
         {
-            var capFront = new MeshSliceHalf();
-            var capBack = new MeshSliceHalf();
+            capFront.Clear();
+            capBack.Clear();
             var capLimbMask = capLayer.LimbMask(limb);
             capLayer.Split(capLimbMask, point, normal, capFront, capBack, withCaps: false);
             var capKept = keptIsFront ? capFront : capBack;
