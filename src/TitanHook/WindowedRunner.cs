@@ -47,6 +47,7 @@ public static class WindowedRunner
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();
+        Preload(renderer, scene, controller);
         using var sound = audio;
         using var input = new RaylibInput();
         scene.InputBackend = input;
@@ -123,6 +124,25 @@ public static class WindowedRunner
         if (!screenshotSaved) return 1;
         if (replay != null) return ReplayEnd(scene, replay);
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>
+    /// Uploads the meshes of the scene and of every level's template before the first frame, and keeps
+    /// them: the first frame of each level then draws without uploading its arena, walls and scenery.
+    /// </summary>
+    private static void Preload(SceneRenderer renderer, Scene scene, StateGameController? controller)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int uploaded = 0;
+        for (int i = 0; i < scene.Roots.Count; i++) uploaded += renderer.Preload(scene.Roots[i]);
+        if (controller?.LevelStorage?.levelAssets is { } levels)
+        {
+            foreach (var level in levels)
+            {
+                if (level is PrefabBasedLevelAsset { levelPrefab: { } template }) uploaded += renderer.Preload(template.SceneObject);
+            }
+        }
+        Log.Info(FormattableString.Invariant($"Meshes uploaded ahead: {uploaded} in {clock.Elapsed.TotalMilliseconds:0.0} ms"));
     }
 
     /// <summary>A replay played to its end says whether it ended on the recorded world; one closed early says how far it got.</summary>
