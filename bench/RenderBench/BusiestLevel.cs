@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
-using Game.Content.Bot;
-using Platform.Input;
+using Game.Harness.Bot;
 using Platform.RaylibBackend;
 using Platform.Scenes;
 using Vintrel;

@@ -1,5 +1,4 @@
-using Game.Content.Bot;
-using Platform.Scenes;
+using Game.Harness.Bot;
 using Platform.UI;
 using Vintrel;
 

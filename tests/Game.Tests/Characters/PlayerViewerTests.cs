@@ -1,9 +1,8 @@
 using Game.Content.Player;
-using Game.Content.Viewer;
+using Game.Harness.Viewer;
 using Game.Tests.Fixtures;
 using Platform.Animation;
 using Platform.Rendering;
-using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Tests.Characters;
