@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Platform.Diagnostics;
 using Platform.Scenes;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using TitanHook.Tests.Fixtures;
 
@@ -30,8 +31,8 @@ public sealed class FrameStatsOptionTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             Assert.Equal(won[i].Groups[1].Value, stats[i].Groups[1].Value);
-            int played = int.Parse(stats[i].Groups[3].Value);
-            int levelFrames = int.Parse(won[i].Groups[2].Value);
+            int played = int.Parse(stats[i].Groups[3].Value, CultureInfo.InvariantCulture);
+            int levelFrames = int.Parse(won[i].Groups[2].Value, CultureInfo.InvariantCulture);
             // The frames of play are the level's frames less those of its start and its cards.
             Assert.InRange(played, levelFrames / 2, levelFrames);
         }
