@@ -38,6 +38,8 @@ public static class WindowedRunner
             return GameHost.NoDisplayExitCode;
         }
         GameExit.Clear();
+        // The game's code is compiled on a worker meanwhile, so the first frame of play does not compile it.
+        _ = CodeWarmUp.Start();
         // The scene is built and the sound device opened on a worker while the window and its graphics
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
