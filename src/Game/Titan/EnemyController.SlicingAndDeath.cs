@@ -77,6 +77,7 @@ public partial class EnemyController
         hpBar!.OutOfHealth -= onDeath;
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.Destroy();
         if (Exists(stoneZone)) stoneZone!.SceneObject.Destroy();
+        if (Exists(stoneArc)) stoneArc!.SceneObject.Destroy();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }
@@ -88,6 +89,7 @@ public partial class EnemyController
         UnSubEvents();
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.DestroyImmediate();
         if (Exists(stoneZone)) stoneZone!.SceneObject.DestroyImmediate();
+        if (Exists(stoneArc)) stoneArc!.SceneObject.DestroyImmediate();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }

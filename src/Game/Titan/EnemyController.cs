@@ -60,6 +60,9 @@ public partial class EnemyController : Component
     /// </summary>
     public ParticleSystem? stoneZone;
 
+    /// <summary>Draws a thrown stone's predicted arc as it flies; the landing marker goes where the arc comes down.</summary>
+    public StoneArcPreview? stoneArc;
+
     /// <summary>Played when the titan lands from a leap.</summary>
     public ParticleSystem? attackFX;
 
