@@ -37,6 +37,8 @@ public static class TitanFightBuilder
     private static readonly Material arcMaterial = new(new Color(1f, 0.42f, 0.2f, 0.75f), "Stone Arc");
     private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
     private static Mesh? rockMesh;
+    private static ReferentialSoundClip? roar;
+    private static ReferentialSoundClip? groan;
 
     /// <summary>The arm objects, stone holders and tuning that <see cref="Add"/> wires.</summary>
     public readonly record struct Parts(
@@ -57,6 +59,9 @@ public static class TitanFightBuilder
         titan.jumpingZone = JumpingZone(root, JumpingZoneName, titan.impactRadiusOfJumping);
         titan.stoneZone = JumpingZone(root, StoneZoneName, 1f);
         titan.stoneArc = StoneArc(root);
+        titan.voice = Voice(root);
+        titan.roarClip = roar ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanRoar") };
+        titan.groanClip = groan ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanGroan") };
         titan.attackFX = LandingDust(root);
         titan.jumpCurve = Arc(LeapHeight);
         titan.throwStoneCurve = Arc(StoneArcHeight);
@@ -172,6 +177,15 @@ public static class TitanFightBuilder
         burst.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
         burst.simulationSpace = ParticleSimulationSpace.World;
         return burst;
+    }
+
+    /// <summary>The titan's voice: an audio source at its head that takes its clip from a shared sound asset.</summary>
+    private static ReferentialAudioSource Voice(SceneObject root)
+    {
+        var head = root.Transform.FindDeep(TitanBones.Head) ?? root.Transform;
+        var voice = Child(head, "Voice", Vector3.Zero);
+        voice.AddComponent<Platform.Audio.AudioSource>();
+        return voice.AddComponent<ReferentialAudioSource>();
     }
 
     /// <summary>The thrown stone's arc: a thin rope from the stone to its landing spot, inactive until a throw.</summary>

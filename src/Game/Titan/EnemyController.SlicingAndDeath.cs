@@ -38,6 +38,7 @@ public partial class EnemyController
         // The hurt reaction cuts a hand blow short before its arms-off hook: the arms go off here.
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         Anim.SetTrigger("Hurt");
+        if (isActive) Say(groanClip);
         SetTimeScaleNormal();
         remainHand = weaknessPointHolder.GetRemainHand();
     }
