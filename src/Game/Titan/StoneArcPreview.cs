@@ -35,14 +35,15 @@ public class StoneArcPreview : Component
     /// Predicts the flight of <paramref name="thrown"/> from <paramref name="start"/> to the height of
     /// <paramref name="end"/> in <paramref name="duration"/> seconds of game time, <paramref name="arcHeight"/>
     /// above the straight line halfway, and shows it. False, showing nothing, when there is no prediction
-    /// manager, no flight to predict, or the path never comes down within <see cref="maxSteps"/>.
+    /// manager in this scene, no flight to predict, or the path never comes down within <see cref="maxSteps"/>.
     /// </summary>
     public bool Predict(SceneObject thrown, Vector3 start, Vector3 end, float duration, float arcHeight)
     {
         Hide();
         var manager = PredictionManager.Instance;
         var body = thrown.GetComponent<Rigidbody>();
-        if (!Exists(manager) || body == null || !(duration > 0f) || Time.FixedDeltaTime <= 0f) return false;
+        // A manager left in a scene that is no longer played neither clears its copy nor steps like this scene.
+        if (!Exists(manager) || manager!.Scene != Scene || body == null || !(duration > 0f) || Time.FixedDeltaTime <= 0f) return false;
 
         var gravity = new Vector3(0f, -8f * arcHeight / (duration * duration), 0f);
         var flat = end - start;
@@ -52,7 +53,7 @@ public class StoneArcPreview : Component
         // off up front keeps the stepped path on the true parabola instead of a little above it.
         velocity.Y += 0.5f * gravity.Y * Time.FixedDeltaTime;
 
-        manager!.maxIterations = Math.Min(maxSteps, (int)MathF.Ceiling(1.5f * duration / Time.FixedDeltaTime) + 2);
+        manager.maxIterations = Math.Min(maxSteps, (int)MathF.Ceiling(1.5f * duration / Time.FixedDeltaTime) + 2);
         manager.predict(thrown, start, velocity * body.Mass, gravity);
         if (!TakeArc(manager, start, end.Y)) return false;
 
