@@ -1,7 +1,7 @@
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Game.Content.TestScenes;
+namespace Game.Harness.TestScenes;
 
 /// <summary>
 /// Shows the lattice points a <see cref="Cube"/> on the same object has filled in so far, a small ball on

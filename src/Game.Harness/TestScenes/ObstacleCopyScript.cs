@@ -1,6 +1,6 @@
 using Platform.Scenes;
 
-namespace Game.Content.TestScenes;
+namespace Game.Harness.TestScenes;
 
 /// <summary>Copies the prediction manager's obstacles into its prediction scene once that scene exists, at the first frame.</summary>
 public class ObstacleCopyScript : Component

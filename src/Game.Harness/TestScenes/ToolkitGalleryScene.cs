@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using Game.Content.UI;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -8,7 +9,7 @@ using Platform.UI;
 using Vintrel;
 using Vintrel.Template;
 
-namespace Game.Content.TestScenes;
+namespace Game.Harness.TestScenes;
 
 /// <summary>
 /// The "toolkit" gallery: the pieces of the studio toolkit that have no place in play, each working in
