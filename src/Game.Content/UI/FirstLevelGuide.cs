@@ -214,7 +214,7 @@ public sealed class FirstLevelGuide : Component
     /// Animates a hint in or out through its visibility controller while the level is played, and takes it
     /// away at once when play stops (a pause, the level's end), whose frozen clock would hold a fade halfway.
     /// </summary>
-    private static void SetHintShown(SceneObject? hint, IUIVisibilityController? visibility, ref bool shown, bool show, bool playing)
+    private static void SetHintShown(SceneObject? hint, ComposeCanvasElementVisibilityController? visibility, ref bool shown, bool show, bool playing)
     {
         if (visibility == null)
         {

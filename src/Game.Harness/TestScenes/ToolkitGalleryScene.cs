@@ -259,8 +259,10 @@ public sealed class ToolkitGalleryScene
         bezier.controlPoints.Add(new Bezier.Point
         {
             position = new Vector3(0f, 7f, 0f),
-            inTangentRotation = new Vector3(0f, 90f, 0f), inWeight = 3f,
-            outTangentRotation = new Vector3(0f, 90f, 0f), outWeight = 3f,
+            inTangentRotation = new Vector3(0f, 90f, 0f),
+            inWeight = 3f,
+            outTangentRotation = new Vector3(0f, 90f, 0f),
+            outWeight = 3f,
         });
         bezier.controlPoints.Add(new Bezier.Point { position = new Vector3(9f, 0f, 0f), inTangentRotation = new Vector3(60f, 90f, 0f), inWeight = 4f });
         var line = arch.AddComponent<LineRenderer>();

@@ -80,7 +80,7 @@ public class PredictionManager : Component
     /// The same prediction under <paramref name="gravity"/> instead of the own scene's: for an object whose
     /// flight follows a pull of its own, as the titan's stones do on their arc.
     /// </summary>
-    public void predict(SceneObject subject, Vector3 currentPosition, Vector3 force, Vector3 gravity)
+    public void PredictUnderGravity(SceneObject subject, Vector3 currentPosition, Vector3 force, Vector3 gravity)
     {
         if (predictionPhysicsScene == null) return;
         var sceneGravity = predictionPhysicsScene.Gravity;

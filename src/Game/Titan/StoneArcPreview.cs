@@ -54,7 +54,7 @@ public class StoneArcPreview : Component
         velocity.Y += 0.5f * gravity.Y * Time.FixedDeltaTime;
 
         manager.maxIterations = Math.Min(maxSteps, (int)MathF.Ceiling(1.5f * duration / Time.FixedDeltaTime) + 2);
-        manager.predict(thrown, start, velocity * body.Mass, gravity);
+        manager.PredictUnderGravity(thrown, start, velocity * body.Mass, gravity);
         if (!TakeArc(manager, start, end.Y)) return false;
 
         stone = thrown;

@@ -176,7 +176,7 @@ public sealed class PredictionManagerTests : IDisposable
         stone.GetComponent<Rigidbody>()!.IsKinematic = true;
         var sceneGravity = manager.PredictionPhysics!.Gravity;
 
-        manager.predict(stone, Vector3.Zero, Vector3.Zero, new Vector3(0f, -50f, 0f));
+        manager.PredictUnderGravity(stone, Vector3.Zero, Vector3.Zero, new Vector3(0f, -50f, 0f));
 
         var line = manager.GetComponent<LineRenderer>()!;
         Assert.True(line.GetPosition(1).Y < line.GetPosition(0).Y, "the copy falls");

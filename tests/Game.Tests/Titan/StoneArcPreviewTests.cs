@@ -3,7 +3,6 @@ using Game.Content.Titan;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Vintrel.StateMachine;
 
 namespace Game.Tests.Titan;
 
