@@ -17,7 +17,7 @@ namespace Game.Harness.TestScenes;
 /// copied into the prediction scene (the manager steps this scene's physics itself), and dragging runs
 /// the capsule straight from the joystick. A ball circling over a grid cuts a hole that follows it; a
 /// column and a ball are merged into one mesh; a box lattice fills in point by point; a sign turns to
-/// face the camera, a block spins, a Bezier arch spans the back. A card lists them, with the camera's
+/// face the camera, a block spins and turns back every two seconds, a Bezier arch spans the back. A card lists them, with the camera's
 /// depth-texture request and the config centre's values.
 /// </summary>
 public sealed class ToolkitGalleryScene
@@ -56,6 +56,7 @@ public sealed class ToolkitGalleryScene
     public LatticePointMarkers Lattice { get; private init; } = null!;
     public AlwayLookAtCam Sign { get; private init; } = null!;
     public Text Notes { get; private init; } = null!;
+    public SpinReverser Spinner { get; private init; } = null!;
 
     /// <summary>Fills <paramref name="scene"/> (made active, given a physics world if it has none).</summary>
     public static ToolkitGalleryScene Build(Scene scene)
@@ -77,8 +78,8 @@ public sealed class ToolkitGalleryScene
             Lattice = BuildLattice(scene),
             Sign = BuildSign(scene),
             Notes = BuildNotes(scene, camera, config),
+            Spinner = BuildSpinner(scene),
         };
-        BuildSpinner(scene);
         BuildArch(scene);
         return gallery;
     }
@@ -245,8 +246,13 @@ public sealed class ToolkitGalleryScene
         return board.AddComponent<AlwayLookAtCam>();
     }
 
-    private static void BuildSpinner(Scene scene) =>
-        Solid(scene, "Spinner", PrimitiveMeshes.Cube, spinnerMaterial, SpinnerPosition, new Vector3(1.4f)).AddComponent<AutoRotate>().angleSpeed = 90f;
+    /// <summary>A spinning block that turns the other way every two seconds.</summary>
+    private static SpinReverser BuildSpinner(Scene scene)
+    {
+        var spinner = Solid(scene, "Spinner", PrimitiveMeshes.Cube, spinnerMaterial, SpinnerPosition, new Vector3(1.4f));
+        spinner.AddComponent<AutoRotate>().angleSpeed = 90f;
+        return spinner.AddComponent<SpinReverser>();
+    }
 
     /// <summary>An arch of three points across the back, drawn by the Bezier renderer.</summary>
     private static void BuildArch(Scene scene)
@@ -281,7 +287,7 @@ public sealed class ToolkitGalleryScene
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = 4;
         var card = UiParts.Element(root.Transform, "Gallery Card");
-        var size = new Vector2(500f, 196f);
+        var size = new Vector2(500f, 218f);
         UiParts.Place(card, new Vector2(0f, 1f), new Vector2(16f, -16f), size);
         UiParts.Rounded(card, UiParts.CardColor, 14f).raycastTarget = false;
         string text =
@@ -290,7 +296,7 @@ public sealed class ToolkitGalleryScene
             "Drag: the blue capsule runs from the joystick\n" +
             "Right: a ball cuts a hole in a grid; a lattice fills in\n" +
             "Middle: a column and a ball merged into one mesh\n" +
-            "Left: a sign facing the camera; back: a spinner, an arch\n" +
+            "Left: a sign facing the camera; back: an arch and a spinner\nthat turns back every two seconds\n" +
             $"Camera depth textures: {CameraDepthTextures.Get(camera)}\n" +
             $"Config centre: chasing radius {config.chasingRadius:0.#}, least break area {config.minSurfaceBreakArea:0.##}";
         var label = UiParts.Label(card.Transform, "Notes", text, 17f, UiParts.TextColor, Vector2.Zero, size - new Vector2(28f, 20f));

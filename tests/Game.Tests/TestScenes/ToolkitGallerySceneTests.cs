@@ -40,5 +40,7 @@ public class ToolkitGallerySceneTests
         toCamera.Y = 0f;
         Assert.True(Vector3.Dot(gallery.Sign.Transform.Forward, Vector3.Normalize(toCamera)) > 0.99f, "the sign looks away from the camera");
         Assert.Contains("Depth, DepthNormals", gallery.Notes.text);
+        Assert.Equal(2, gallery.Spinner.Turns);
+        Assert.True(gallery.Spinner.GetComponent<AutoRotate>()!.angleSpeed < 0f, "the spinner did not turn back after two seconds");
     }
 }
