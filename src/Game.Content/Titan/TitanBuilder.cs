@@ -18,7 +18,7 @@ namespace Game.Content.Titan;
 /// up axis is the cut normal, collected by the root's <see cref="WeaknessPointHolder"/>; the root's
 /// <see cref="HealthPoint"/> shows its bar over the head (see <see cref="TitanUiBuilder"/>). The
 /// bones carry kinematic ragdoll bodies with joints and disabled colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
-/// <see cref="Build"/> gives the body alone (viewers, test scenes); <see cref="BuildFighter"/> adds the fight.
+/// <see cref="Build"/> gives the body alone (viewers, test scenes); <see cref="BuildFighter()"/> adds the fight.
 /// </summary>
 public static class TitanBuilder
 {
@@ -100,9 +100,18 @@ public static class TitanBuilder
     /// (see <see cref="TitanFightBuilder"/>), its limb slicer and its bone list for the ropes, for levels; a clone needs the level's
     /// <see cref="DerivedLevelController"/> with its player before its first frame.
     /// </summary>
-    public static EnemyController BuildFighter()
+    public static EnemyController BuildFighter() => BuildFighter(TitanVariants.Get(TitanVariants.Brute));
+
+    /// <summary>
+    /// <see cref="BuildFighter()"/> in the look of <paramref name="variant"/>: its size, its own copies of the
+    /// skin and armour materials in its colours, and its hand armour. Its tuning is the level's to apply
+    /// (<see cref="TitanVariant.Tuning"/>), before the level's own values.
+    /// </summary>
+    public static EnemyController BuildFighter(TitanVariant variant)
     {
+        ArgumentNullException.ThrowIfNull(variant);
         var root = Build();
+        Dress(root, variant);
         var parts = new TitanFightBuilder.Parts(
             Find(root, TitanBones.LeftArmCollider).SceneObject,
             Find(root, TitanBones.LeftForeArmCollider).SceneObject,
@@ -117,6 +126,23 @@ public static class TitanBuilder
         titan.boneContainer = bones;
         titan.sliceableModel = Find(root, TitanBones.Model).SceneObject;
         return titan;
+    }
+
+    private static void Dress(SceneObject root, TitanVariant variant)
+    {
+        root.Transform.LocalScale = new Vector3(variant.Scale);
+        Recolour(root, TitanBones.Model, variant.Skin);
+        Recolour(root, TitanBones.Armour, variant.Armour);
+        foreach (var point in root.GetComponentsInChildren<WeaknessPoint>())
+        {
+            if (point.myType != WeakPointType.Normal) point.armourLayers = variant.HandArmour;
+        }
+    }
+
+    private static void Recolour(SceneObject root, string model, Color colour)
+    {
+        var renderer = Find(root, model).SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        renderer.material = new Material(renderer.material!) { Color = colour };
     }
 
     private static Transform Find(SceneObject root, string name) =>

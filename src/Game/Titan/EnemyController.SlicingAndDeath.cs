@@ -14,7 +14,8 @@ public partial class EnemyController
     /// <summary>
     /// One slash landing at <paramref name="pos"/> with <paramref name="damage"/> (a health change, so
     /// negative). A slash nearer than <see cref="weakPointRadius"/> to a remaining weak point cuts the
-    /// model there and deals <see cref="weakPointDamageMultiplier"/> times the damage. Works on a dead
+    /// model there and deals <see cref="weakPointDamageMultiplier"/> times the damage; a point still under
+    /// armour takes the damage but loses a layer of armour instead of being cut. Works on a dead
     /// titan too: the damage then raises no second death.
     /// </summary>
     public void SliceAtPoint(Vector3 pos, float damage, out bool isWeakPoint)
@@ -26,6 +27,13 @@ public partial class EnemyController
         {
             hpBar!.ChangeHealth(damage);
             isWeakPoint = false;
+        }
+        else if (point.armourLayers > 0)
+        {
+            // The armour takes the cut and the blow's full weak-point weight, and is one layer thinner.
+            point.armourLayers--;
+            hpBar!.ChangeHealth(weakPointDamageMultiplier * damage);
+            isWeakPoint = true;
         }
         else
         {

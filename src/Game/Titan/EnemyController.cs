@@ -96,6 +96,12 @@ public partial class EnemyController : Component
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
 
+    /// <summary>
+    /// Flat distance from the player at which the walk stops short, for a titan that fights from afar;
+    /// 0 walks all the way to where the player stood.
+    /// </summary>
+    public float keepDistance;
+
     /// <summary>Seconds of real time each slow-motion ramp takes.</summary>
     public float attackingScaleDuration = 1f;
 
@@ -258,6 +264,7 @@ public partial class EnemyController : Component
         hpBar!.OutOfHealth += onDeath;
         isActive = true;
         DefineStates();
+        SetUpWalker();
         stateController.Start(normalState!);
         remainHand = weaknessPointHolder!.GetRemainHand();
         dragdollController!.Enabled = false;
@@ -343,16 +350,19 @@ public partial class EnemyController : Component
         }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
+        StartWalk(movingTarget);
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);
     }
 
     private void StepNormal()
     {
         var flat = Mathx.FlatOffset(Transform.Position, movingTarget);
-        if (normalStateIsMoving && flat.Length() > 1f)
+        bool farEnough = keepDistance > 0f && Mathx.FlatOffset(Transform.Position, Player.Transform.Position).Length() <= keepDistance;
+        var heading = normalStateIsMoving && flat.Length() > 1f && !farEnough ? WalkHeading(flat) : Vector3.Zero;
+        if (heading != Vector3.Zero)
         {
             Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
-            Lazy.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
+            Lazy.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
             Anim.SetFloat("MovingBlend", 1f);
         }
         else
@@ -375,6 +385,7 @@ public partial class EnemyController : Component
     private void ExitNormal()
     {
         attackTimeStamp = 0f;
+        StopWalk();
         Anim.SetFloat("MovingBlend", 0f);
         normalStateIsMoving = true;
     }
