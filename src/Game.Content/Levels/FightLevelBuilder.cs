@@ -200,14 +200,15 @@ public static class FightLevelBuilder
         }
     }
 
-    /// <summary>A goal volume standing on the ground: a trigger the player wins by entering, shown as a pale green box.</summary>
+    /// <summary>A goal volume standing on the ground: a trigger the player wins by entering, shown as a pale green box, with confetti thrown up from its top.</summary>
     private static void BuildGoal(SceneObject root, Vector3 ground, Vector3 size)
     {
         var goal = SceneObject.CreateTemplate("Goal");
         Place(goal, root, ground + new Vector3(0f, size.Y / 2f, 0f), Quaternion.Identity);
         goal.Transform.LocalScale = size;
         goal.AddComponent<BoxCollider>().IsTrigger = true;
-        goal.AddComponent<Goal>();
+        // The confetti stands beside the goal, not under it, so the volume's scale does not stretch it.
+        goal.AddComponent<Goal>().Confetti = UI.WinConfettiBuilder.BuildTemplatePart(root.Transform, ground + new Vector3(0f, size.Y, 0f));
         goal.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cube;
         var renderer = goal.AddComponent<MeshRenderer>();
         renderer.material = goalMaterial;

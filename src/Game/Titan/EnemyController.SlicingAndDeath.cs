@@ -46,6 +46,7 @@ public partial class EnemyController
         // The hurt reaction cuts a hand blow short before its arms-off hook: the arms go off here.
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         Anim.SetTrigger("Hurt");
+        if (isActive) Say(groanClip);
         SetTimeScaleNormal();
         remainHand = weaknessPointHolder.GetRemainHand();
     }
@@ -85,6 +86,7 @@ public partial class EnemyController
         hpBar!.OutOfHealth -= onDeath;
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.Destroy();
         if (Exists(stoneZone)) stoneZone!.SceneObject.Destroy();
+        if (Exists(stoneArc)) stoneArc!.SceneObject.Destroy();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }
@@ -96,6 +98,7 @@ public partial class EnemyController
         UnSubEvents();
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.DestroyImmediate();
         if (Exists(stoneZone)) stoneZone!.SceneObject.DestroyImmediate();
+        if (Exists(stoneArc)) stoneArc!.SceneObject.DestroyImmediate();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }

@@ -80,7 +80,7 @@ public partial class EnemyController
         float t = 0f;
         float duration = Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity;
         float radius = StoneRadius(stone);
-        ShowStoneZone(end);
+        ShowStoneZone(PredictArc(stone, start, end, duration));
         while (t < 1f)
         {
             t += duration > 0f ? Time.DeltaTime / duration : 1f;
@@ -98,6 +98,15 @@ public partial class EnemyController
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
         CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
         PlayGroundSlam();
+    }
+
+    /// <summary>Shows the stone's predicted arc and returns where it comes down, or <paramref name="end"/> without a prediction.</summary>
+    private Vector3 PredictArc(SceneObject stone, Vector3 start, Vector3 end, float duration)
+    {
+        if (!Exists(stoneArc)) return end;
+        var arc = stoneArc!;
+        arc.Transform.SetParent(Transform.Root, true);
+        return arc.Predict(stone, start, end, duration, throwStoneCurve!.Evaluate(0.5f)) ? arc.LandingSpot : end;
     }
 
     /// <summary>
@@ -135,6 +144,7 @@ public partial class EnemyController
 
     private void HideStoneZone()
     {
+        if (Exists(stoneArc)) stoneArc!.Hide();
         if (Exists(stoneZone)) stoneZone!.SceneObject.SetActive(false);
     }
 

@@ -60,6 +60,18 @@ public partial class EnemyController : Component
     /// </summary>
     public ParticleSystem? stoneZone;
 
+    /// <summary>Draws a thrown stone's predicted arc as it flies; the landing marker goes where the arc comes down.</summary>
+    public StoneArcPreview? stoneArc;
+
+    /// <summary>The titan's voice: the source at its head, given the roar or the groan as they come.</summary>
+    public ReferentialAudioSource? voice;
+
+    /// <summary>Heard when the titan roars before a leap.</summary>
+    public ReferentialSoundClip? roarClip;
+
+    /// <summary>Heard when a slash hurts the titan.</summary>
+    public ReferentialSoundClip? groanClip;
+
     /// <summary>Played when the titan lands from a leap.</summary>
     public ParticleSystem? attackFX;
 
@@ -393,11 +405,27 @@ public partial class EnemyController : Component
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="line"/> from the titan's voice, through the sound manager's effects group and
+    /// muted with its effects, so the sound switch silences the titan as it does every other effect.
+    /// </summary>
+    private void Say(ReferentialSoundClip? line)
+    {
+        var effects = SoundManager.Instance?.sfxSource;
+        if (!Exists(voice) || line == null || voice!.Source == null || effects == null) return;
+        var source = voice.Source;
+        source.output = effects.output;
+        source.mute = effects.mute;
+        voice.Clip = line;
+        source.Play();
+    }
+
     private void EnterRoaring()
     {
         Lazy.Stop();
         Transform.Rotation = FacingPlayer();
         Anim.SetTrigger("Roar");
+        Say(roarClip);
         var zone = jumpingZone!;
         zone.SceneObject.SetActive(true);
         jumpingTarget = Player.Transform.Position;
