@@ -4,7 +4,8 @@ using Platform.RaylibBackend;
 using Platform.Storage;
 using RenderBench;
 
-// Windowed drawing benchmark: the busiest shipped level played by the bot with all effects, the arena lit and shadowed, then 300 lit, shadowed primitives
+// Windowed drawing benchmark: the busiest shipped level played by the bot with all effects (with and without
+// shadows, and with and without smoothed edges), the arena lit and shadowed, then 300 lit, shadowed primitives
 // drawn by the scene renderer beside the same 300 meshes drawn by a bare Raylib loop, one
 // DrawMesh each. Run under xvfb-run -a -s "-screen 0 1280x720x24".
 // Usage: dotnet run -c Release --project bench/RenderBench [seconds] [--screenshots DIR] [--level-only]
@@ -33,8 +34,13 @@ if (screenshots != null)
     Showcase.SaveAll(window, screenshots);
     return 0;
 }
-Console.WriteLine(BusiestLevel.Measure(window, 120f));
-Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows: false));
+// With and without the edge-smoothing pass one after the other, so both run under the same load; a
+// multisampled window has smooth edges already and never takes the pass.
+foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
+{
+    if (!window.Multisampled) Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows, antiAliasing: true));
+    Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows));
+}
 if (levelOnly) return 0;
 double arena = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds);
 double arenaRedrawn = Measure.SceneFramesPerSecond(window, ArenaScene.Build(), seconds / 2f, redrawShadows: true);

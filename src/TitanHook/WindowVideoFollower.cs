@@ -6,7 +6,7 @@ namespace TitanHook;
 /// <summary>
 /// Keeps the window and the renderer in step with <see cref="VideoSettings"/>, read once a frame: the
 /// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync,
-/// full screen and the shadow pass. The settings screen and F11 change the settings; this applies them.
+/// full screen, the shadow pass and, on a window without multisampling, the edge-smoothing pass. The settings screen and F11 change the settings; this applies them.
 /// </summary>
 public sealed class WindowVideoFollower
 {
@@ -40,5 +40,12 @@ public sealed class WindowVideoFollower
             if (window.IsFullscreen != fullscreen) window.ToggleFullscreen();
         }
         renderer.Shadows = VideoSettings.Shadows;
+        renderer.AntiAliasing = SmoothsEdges(window);
     }
+
+    /// <summary>
+    /// Whether the renderer should run its edge-smoothing pass in <paramref name="window"/>: when the player
+    /// asks for it and the window is not multisampled, whose edges are smooth already.
+    /// </summary>
+    public static bool SmoothsEdges(WindowHost window) => VideoSettings.AntiAliasing && !window.Multisampled;
 }
