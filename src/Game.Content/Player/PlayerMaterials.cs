@@ -8,7 +8,7 @@ public static class PlayerMaterials
     public static readonly Material Skin = new(new Color(0.93f, 0.74f, 0.6f), "Player Skin");
     public static readonly Material Jacket = new(new Color(0.12f, 0.5f, 0.58f), "Player Jacket");
     public static readonly Material Cloak = new(new Color(0.64f, 0.1f, 0.12f), "Player Cloak");
-    public static readonly Material Trim = new(new Color(0.86f, 0.66f, 0.24f), "Player Trim") { SpecularColor = new Color(0.7f, 0.6f, 0.35f) };
+    public static readonly Material Trim = new(new Color(0.78f, 0.6f, 0.27f), "Player Trim") { SpecularColor = new Color(0.7f, 0.58f, 0.35f) };
     public static readonly Material Trousers = new(new Color(0.16f, 0.16f, 0.2f), "Player Trousers");
     public static readonly Material Boots = new(new Color(0.33f, 0.2f, 0.11f), "Player Boots");
     public static readonly Material Leather = new(new Color(0.55f, 0.36f, 0.18f), "Player Leather");

@@ -74,8 +74,9 @@ internal static class PlayerOutfitBuilder
         Part(l.Jacket, chest, sphere, new Vector3(-0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
         Part(l.Leather, chest, cube, new Vector3(0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, -12f));
         Part(l.Leather, chest, cube, new Vector3(-0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, 12f));
-        // Where the harness straps meet, a gold buckle that catches the light.
-        Part(l.Trim, chest, cube, new Vector3(0f, 0.09f, 0.128f), new Vector3(0.06f, 0.05f, 0.02f));
+        // A strap across the chest ties the harness together, with a small gold buckle that catches the light.
+        Part(l.Leather, chest, cube, new Vector3(0f, 0.1f, 0.122f), new Vector3(0.15f, 0.03f, 0.02f));
+        Part(l.Trim, chest, cube, new Vector3(0f, 0.1f, 0.132f), new Vector3(0.035f, 0.04f, 0.012f));
     }
 
     /// <summary>
@@ -148,8 +149,8 @@ internal static class PlayerOutfitBuilder
         Part(l.Skin, hand, dot, new Vector3(0f, -0.05f, 0.055f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(-25f, 0f, 0f));
         // Gloves' cuffs in the belt's leather, so the hands stand out from the sleeves.
         Part(l.Leather, hand, cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.1f, 0.025f, 0.1f));
-        Part(l.Trim, hand, cube, new Vector3(0f, -0.07f, 0.065f), new Vector3(0.04f, 0.14f, 0.025f));
-        Part(l.Trim, hand, dot, new Vector3(0f, -0.07f, -0.06f), new Vector3(0.045f, 0.045f, 0.045f));
+        Part(l.Trim, hand, cube, new Vector3(0f, -0.07f, 0.062f), new Vector3(0.03f, 0.1f, 0.02f));
+        Part(l.Trim, hand, dot, new Vector3(0f, -0.07f, -0.058f), new Vector3(0.04f, 0.04f, 0.04f));
     }
 
     private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 center, Vector3 size, Vector3 eulerDegrees = default) =>
