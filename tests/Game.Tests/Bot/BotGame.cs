@@ -1,5 +1,5 @@
 using Game.Content;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Physics;

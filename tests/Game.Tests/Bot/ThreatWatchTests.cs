@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform;
 
