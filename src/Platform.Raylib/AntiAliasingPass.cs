@@ -9,11 +9,11 @@ namespace Platform.RaylibBackend;
 /// sharp step in brightness is redrawn blended along the edge through it (fast approximate
 /// anti-aliasing). A pixel reads its own and its four neighbours' texels and is dropped when their
 /// brightness hardly differs, as over most of the sky and ground: it keeps the scene's colour, and
-/// the software rasterizer skips the rest of the work for blocks of such pixels.
+/// where a whole block of pixels is flat the software rasterizer skips their filtered reads.
 /// </summary>
 internal sealed unsafe class AntiAliasingPass : IDisposable
 {
-    private const uint Texture2D = 0x0DE1;
+    private const uint GlTexture2D = 0x0DE1;
 
     private const string FragmentSource = """
         #version 330
@@ -76,7 +76,7 @@ internal sealed unsafe class AntiAliasingPass : IDisposable
         if (copy.Id == 0 || copy.Width != width || copy.Height != height) Remake(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableTexture(copy.Id);
-        copyFromWindow(Texture2D, 0, 0, 0, 0, 0, width, height);
+        copyFromWindow(GlTexture2D, 0, 0, 0, 0, 0, width, height);
         Rlgl.DisableTexture();
 
         Raylib.SetShaderValue(shader, texelSizeLocation, new System.Numerics.Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
