@@ -13,7 +13,8 @@ public static class PlayerMaterials
     public static readonly Material Boots = new(new Color(0.33f, 0.2f, 0.11f), "Player Boots");
     public static readonly Material Leather = new(new Color(0.55f, 0.36f, 0.18f), "Player Leather");
     public static readonly Material Hair = new(new Color(0.24f, 0.14f, 0.07f), "Player Hair");
-    public static readonly Material Eyes = new(new Color(0.08f, 0.08f, 0.1f), "Player Eyes");
+    /// <summary>Near black, for the eyes, the mouth and the boots' soles.</summary>
+    public static readonly Material Dark = new(new Color(0.08f, 0.08f, 0.1f), "Player Dark");
     public static readonly Material Metal = new(new Color(0.7f, 0.72f, 0.76f), "Player Gear Metal") { SpecularColor = new Color(0.6f, 0.6f, 0.62f) };
     public static readonly Material DarkMetal = new(new Color(0.3f, 0.31f, 0.34f), "Player Gear Casing");
 }

@@ -53,7 +53,7 @@ internal static class PlayerOutfitBuilder
         Skin(model, "Leather", layers.Leather, PlayerMaterials.Leather);
         Skin(model, "Trim", layers.Trim, PlayerMaterials.Trim);
         Skin(model, "Hair", layers.Hair, PlayerMaterials.Hair);
-        Skin(model, "Eyes", layers.Dark, PlayerMaterials.Eyes);
+        Skin(model, "Dark", layers.Dark, PlayerMaterials.Dark);
     }
 
     /// <summary>Hips, belt with buckle and pouches, the jacket's body and shoulders, the harness straps crossing on the chest.</summary>
