@@ -38,7 +38,7 @@ if (screenshots != null)
 // multisampled window has smooth edges already and never takes the pass.
 foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
 {
-    if (!window.Multisampled) Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows, antiAliasing: true));
+    if (window.SingleSampled) Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows, antiAliasing: true));
     Console.WriteLine(BusiestLevel.Measure(window, 120f, shadows));
 }
 if (levelOnly) return 0;

@@ -45,7 +45,8 @@ public sealed class WindowVideoFollower
 
     /// <summary>
     /// Whether the renderer should run its edge-smoothing pass in <paramref name="window"/>: when the player
-    /// asks for it and the window is not multisampled, whose edges are smooth already.
+    /// asks for it and the window has one sample a pixel. A multisampled window's edges are smooth already,
+    /// and its frame cannot be copied for the pass.
     /// </summary>
-    public static bool SmoothsEdges(WindowHost window) => VideoSettings.AntiAliasing && !window.Multisampled;
+    public static bool SmoothsEdges(WindowHost window) => VideoSettings.AntiAliasing && window.SingleSampled;
 }
