@@ -29,7 +29,7 @@ internal static class PlayerOutfitBuilder
         public readonly SkinnedMeshBuilder Dark = new();
     }
 
-    // The player is small on screen: sixteen sides are as round as twenty-four there, and the eyes and nose take the coarsest sphere.
+    // The player is small on screen: sixteen sides are as round as twenty-four there, and the small and hidden rounds take the coarsest sphere.
     private static readonly Mesh sphere = PrimitiveMeshes.CreateSphere(0.5f, 16, 12);
     private static readonly Mesh dot = PrimitiveMeshes.Sphere.LowDetail!;
     private static readonly Mesh cube = PrimitiveMeshes.Cube;
@@ -89,10 +89,10 @@ internal static class PlayerOutfitBuilder
         Part(l.Cloak, chest, cube, new Vector3(0f, 0.1f, -0.155f), new Vector3(0.4f, 0.36f, 0.035f), new Vector3(10f, 0f, 0f));
         Part(l.Cloak, chest, cube, new Vector3(0f, -0.2f, -0.21f), new Vector3(0.46f, 0.3f, 0.035f), new Vector3(14f, 0f, 0f));
         Part(l.Trim, chest, cube, new Vector3(0f, -0.35f, -0.245f), new Vector3(0.47f, 0.035f, 0.045f), new Vector3(14f, 0f, 0f));
-        Part(l.Cloak, chest, sphere, new Vector3(0f, 0.29f, -0.08f), new Vector3(0.34f, 0.12f, 0.2f));
+        Part(l.Cloak, chest, dot, new Vector3(0f, 0.29f, -0.08f), new Vector3(0.34f, 0.12f, 0.2f));
         // The cloak's clasps on the front of the shoulders.
-        Part(l.Trim, chest, dot, new Vector3(0.13f, 0.26f, 0.09f), new Vector3(0.04f, 0.04f, 0.03f));
-        Part(l.Trim, chest, dot, new Vector3(-0.13f, 0.26f, 0.09f), new Vector3(0.04f, 0.04f, 0.03f));
+        Part(l.Trim, chest, cube, new Vector3(0.13f, 0.26f, 0.09f), new Vector3(0.035f, 0.035f, 0.025f));
+        Part(l.Trim, chest, cube, new Vector3(-0.13f, 0.26f, 0.09f), new Vector3(0.035f, 0.035f, 0.025f));
     }
 
     /// <summary>The face (eyes, nose, brows, mouth) and hair over the crown and down the back of the head, with a short tail.</summary>
@@ -100,7 +100,7 @@ internal static class PlayerOutfitBuilder
     {
         Part(l.Skin, head, sphere, new Vector3(0f, 0.14f, 0.01f), new Vector3(0.25f, 0.29f, 0.27f));
         Part(l.Hair, head, sphere, new Vector3(0f, 0.21f, -0.025f), new Vector3(0.27f, 0.22f, 0.27f));
-        Part(l.Hair, head, sphere, new Vector3(0f, 0.14f, -0.06f), new Vector3(0.26f, 0.24f, 0.2f));
+        Part(l.Hair, head, dot, new Vector3(0f, 0.14f, -0.06f), new Vector3(0.26f, 0.24f, 0.2f));
         Part(l.Hair, head, cube, new Vector3(0f, 0.25f, 0.09f), new Vector3(0.22f, 0.06f, 0.08f), new Vector3(-20f, 0f, 0f));
         Part(l.Hair, head, dot, new Vector3(0f, 0.07f, -0.15f), new Vector3(0.07f, 0.15f, 0.06f), new Vector3(25f, 0f, 0f));
         Part(l.Dark, head, dot, new Vector3(0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
@@ -150,7 +150,7 @@ internal static class PlayerOutfitBuilder
         // Gloves' cuffs in the belt's leather, so the hands stand out from the sleeves.
         Part(l.Leather, hand, cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.1f, 0.025f, 0.1f));
         Part(l.Trim, hand, cube, new Vector3(0f, -0.07f, 0.062f), new Vector3(0.03f, 0.1f, 0.02f));
-        Part(l.Trim, hand, dot, new Vector3(0f, -0.07f, -0.058f), new Vector3(0.04f, 0.04f, 0.04f));
+        Part(l.Trim, hand, cube, new Vector3(0f, -0.07f, -0.058f), new Vector3(0.035f, 0.035f, 0.035f));
     }
 
     private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 center, Vector3 size, Vector3 eulerDegrees = default) =>
