@@ -5,10 +5,14 @@ namespace Platform;
 /// <summary>The one seeded random source of the whole game, so a seed reproduces a run.</summary>
 public static class GameRandom
 {
+#pragma warning disable RS0030 // the seeded source itself
     private static Random random = new(0);
+#pragma warning restore RS0030
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
+#pragma warning disable RS0030 // the seeded source itself
     public static void Seed(int seed) => random = new Random(seed);
+#pragma warning restore RS0030
 
     /// <summary>A float from 0 (included) to 1.</summary>
     public static float Value => (float)random.NextDouble();

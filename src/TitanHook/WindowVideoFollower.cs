@@ -5,8 +5,9 @@ namespace TitanHook;
 
 /// <summary>
 /// Keeps the window and the renderer in step with <see cref="VideoSettings"/>, read once a frame: the
-/// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync,
-/// full screen, the shadow pass and, on a window without multisampling, the edge-smoothing pass. The settings screen and F11 change the settings; this applies them.
+/// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync
+/// (<see cref="VideoSettings.WaitsForRefresh"/>), full screen, the shadow pass and, on a window with one
+/// sample a pixel, the edge-smoothing pass. The settings screen and F11 change the settings; this applies them.
 /// </summary>
 public sealed class WindowVideoFollower
 {
@@ -31,7 +32,7 @@ public sealed class WindowVideoFollower
             PacedAt = pace;
             window.SetTargetFrameRate(pace);
         }
-        window.VSync = VideoSettings.VSync;
+        window.VSync = VideoSettings.WaitsForRefresh;
         // Only a change of what was asked toggles the window: one that refuses to go full screen is not toggled every frame.
         bool fullscreen = VideoSettings.Fullscreen;
         if (fullscreenAsked != fullscreen)

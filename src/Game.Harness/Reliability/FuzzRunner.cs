@@ -34,7 +34,9 @@ public static class FuzzRunner
         var clock = Stopwatch.StartNew();
         SettingsStore.Current = SettingsStore.InMemory();
         GameRandom.Seed(seed);
+#pragma warning disable RS0030 // the fuzzer's input stream, seeded apart from the game's so the game's own draws stay as in play
         var random = new Random(seed);
+#pragma warning restore RS0030
         using var errors = new ErrorCounter();
         var scene = new Scene("Fuzz");
         var input = new ScriptedInput();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -10,6 +11,7 @@ using Platform.Scenes;
 /// line renderer on this object. The manager also switches its own scene's automatic physics off and
 /// steps that physics itself at every physics step. The first manager wins; a later one removes itself.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "a component ends in OnDestroy, which frees the prediction world")]
 public class PredictionManager : Component
 {
     /// <summary>Parent of the level obstacles that <see cref="copyAllObstacles"/> copies into the prediction scene.</summary>
@@ -112,6 +114,9 @@ public class PredictionManager : Component
 
     protected override void OnDestroy()
     {
+        // The hand-stepped world belongs to this manager alone: it goes with the manager, winner or not.
+        predictionPhysicsScene?.Dispose();
+        predictionPhysicsScene = null;
         if (Instance != this) return;
         Instance = null;
         for (int i = 0; i < dummyObstacles.Count; i++) dummyObstacles[i].DestroyImmediate();

@@ -113,7 +113,15 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         }
     }
 
-    public void Dispose() => world.Dispose();
+    /// <summary>Whether <see cref="Dispose"/> has freed the world; a freed world is never stepped again.</summary>
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        world.Dispose();
+    }
 
     internal World Jitter => world;
 

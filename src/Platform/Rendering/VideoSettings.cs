@@ -9,7 +9,8 @@ namespace Platform.Rendering;
 /// paces its frames to <see cref="PacedFrameRate"/>, the lowest of the player's cap (or the run's
 /// <see cref="CapOverride"/>) and the game's <see cref="FrameRate.TargetFrameRate"/>. A game request
 /// above the cap is held to the cap; an unlimited cap leaves only the game's request and vsync.
-/// The game's <see cref="FrameRate.VSyncCount"/> does not turn the player's vsync off.
+/// The window waits for the refresh only while <see cref="VSync"/> is on and the game has not asked
+/// for no vsync (<see cref="FrameRate.VSyncCount"/> 0, as a frame-rate request does): see <see cref="WaitsForRefresh"/>.
 /// </para>
 /// </summary>
 public static class VideoSettings
@@ -44,6 +45,12 @@ public static class VideoSettings
 
     /// <summary>The cap in force: the run's override, else the player's.</summary>
     public static int EffectiveCap => CapOverride ?? FrameCap;
+
+    /// <summary>
+    /// Whether the window waits for the display's refresh now: the player's switch, unless the game asked for
+    /// no vsync so that its requested rate, not the display's, paces the frames.
+    /// </summary>
+    public static bool WaitsForRefresh => VSync && FrameRate.VSyncCount > 0;
 
     /// <summary>The frame rate the window paces to now, 0 for as fast as it can (or vsync allows).</summary>
     public static int PacedFrameRate => Pace(EffectiveCap, FrameRate.TargetFrameRate);

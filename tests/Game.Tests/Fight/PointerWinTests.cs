@@ -6,7 +6,6 @@ using Game.Tests.Fixtures;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
 

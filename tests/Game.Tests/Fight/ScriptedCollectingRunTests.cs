@@ -3,7 +3,6 @@ using Game.Harness.Bot;
 using Game.Content.Levels;
 using Game.Content.UI;
 using Game.Tests.Fixtures;
-using Platform.Scenes;
 
 namespace Game.Tests.Fight;
 

@@ -115,6 +115,19 @@ public sealed class PredictionManagerTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_the_manager_frees_its_prediction_physics()
+    {
+        var manager = Manager(3);
+        var physics = manager.PredictionPhysics!;
+
+        manager.SceneObject.Destroy();
+        test.Step(1, Step);
+
+        Assert.True(physics.IsDisposed);
+        Assert.Null(manager.PredictionPhysics);
+    }
+
+    [Fact]
     public void With_a_manager_the_main_physics_moves_only_through_its_steps_and_moves_by_itself_again_after_it()
     {
         var stone = Stone(Vector3.Zero);

@@ -5,7 +5,7 @@ using Platform.Rendering;
 namespace Game.Tests.Levels.LevelFiles;
 
 /// <summary>A level's light and sky: read from its file, and set on the scene's sun and the renderer when the level comes in.</summary>
-public class LevelLookTests : IDisposable
+public sealed class LevelLookTests : IDisposable
 {
     private const string Lit = """
         {
