@@ -55,7 +55,10 @@ public class SettingsKillTests
         }
         output.WriteLine(FormattableString.Invariant(
             $"{Kills} kills in {clock.Elapsed.TotalSeconds:0.0}s, {writes} writes reported: the file held the last finished write {heldDone} times and the write under way {heldInProgress} times; a temporary file was left {leftovers} times; last generation {known}"));
-        Assert.True(known > Kills, "the writer hardly wrote: the kills did not land during writes");
+        // How many writes fit between kills depends on the machine's load; what matters is that the
+        // writer wrote and that kills landed while a write was under way.
+        Assert.True(writes > 0, "the writer never reported a finished write");
+        Assert.True(heldInProgress + leftovers > 0, "no kill landed while a write was under way");
     }
 
     /// <summary>Starts the writer, kills it <paramref name="runMilliseconds"/> after it is ready; the generation it started from and the last it reported written.</summary>
