@@ -34,6 +34,9 @@ if (screenshots != null)
     Showcase.SaveAll(window, screenshots);
     return 0;
 }
+// The first level played in a process compiles its code and shaders and uploads its meshes: a few
+// seconds of it first, untimed, so that the first figure does not carry that cost alone.
+BusiestLevel.Measure(window, 3f);
 Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f));
 Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, shadows: false));
 if (!levelOnly) CompareWithBareLoop(window, seconds);
