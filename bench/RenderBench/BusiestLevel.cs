@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
 using Game.Harness.Bot;
+using Platform;
 using Platform.RaylibBackend;
 using Platform.Scenes;
 using Vintrel;
@@ -24,6 +25,8 @@ internal static class BusiestLevel
     /// </summary>
     public static string Measure(WindowHost window, float maxSeconds, bool shadows = true, bool antiAliasing = false)
     {
+        // Every run plays the same game, whatever ran before it.
+        GameRandom.Seed(0);
         var scene = new Scene("Busiest level");
         var controller = GameSceneBuilder.Build(scene);
         var assets = controller.LevelStorage!.levelAssets;

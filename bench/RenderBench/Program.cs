@@ -35,6 +35,9 @@ if (screenshots != null)
     Showcase.SaveAll(window, screenshots);
     return 0;
 }
+// The first level played in a process compiles its code and shaders and uploads its meshes: a few
+// seconds of it first, untimed, so that the first figure does not carry that cost alone.
+BusiestLevel.Measure(window, 3f);
 // With and without the edge-smoothing pass one after the other, so both run under the same load; a
 // multisampled window has smooth edges already and never takes the pass.
 foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
