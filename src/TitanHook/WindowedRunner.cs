@@ -45,7 +45,7 @@ public static class WindowedRunner
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options, replay));
         using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.WaitsForRefresh);
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window) };
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();

@@ -49,11 +49,12 @@ public sealed class VideoPreferencesTests : IDisposable
     {
         VideoSettings.VSync = false;
         VideoSettings.Shadows = false;
+        VideoSettings.AntiAliasing = true;
         VideoSettings.Fullscreen = true;
         SettingsStore.Current.SetInt(VideoPreferences.FrameCapKey, 144);
 
         new VideoPreferences().Apply();
 
-        Assert.Equal((true, 144, false, true), (VideoSettings.VSync, VideoSettings.FrameCap, VideoSettings.Fullscreen, VideoSettings.Shadows));
+        Assert.Equal((true, 144, false, true, false), (VideoSettings.VSync, VideoSettings.FrameCap, VideoSettings.Fullscreen, VideoSettings.Shadows, VideoSettings.AntiAliasing));
     }
 }
