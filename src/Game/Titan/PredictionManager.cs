@@ -148,15 +148,16 @@ public class PredictionManager : Component
 
     protected override void OnDestroy()
     {
-        // The hand-stepped world belongs to this manager alone: it goes with the manager, winner or not.
-        predictionPhysicsScene?.Dispose();
-        predictionPhysicsScene = null;
-        if (Instance != this) return;
-        Instance = null;
         for (int i = 0; i < dummyObstacles.Count; i++) dummyObstacles[i].DestroyImmediate();
         dummyObstacles.Clear();
         dummy?.DestroyImmediate();
         dummy = null;
+        // The hand-stepped world belongs to this manager alone: it goes with the manager, winner or not,
+        // after the copies in it have left it.
+        predictionPhysicsScene?.Dispose();
+        predictionPhysicsScene = null;
+        if (Instance != this) return;
+        Instance = null;
         if (currentPhysicsScene != null && takeOverScenePhysics) currentPhysicsScene.AutoSimulation = true;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.Fixtures;
+using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
@@ -115,16 +116,26 @@ public sealed class PredictionManagerTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_the_manager_frees_its_prediction_physics()
+    public void Destroying_the_manager_removes_its_copies_and_then_frees_its_prediction_physics()
     {
+        var obstacles = test.Create("Obstacles");
+        var wall = test.Create("Wall");
+        wall.Transform.SetParent(obstacles.Transform, false);
+        wall.AddComponent<BoxCollider>();
         var manager = Manager(3);
+        manager.obstacles = obstacles;
+        manager.copyAllObstacles();
+        manager.predict(Stone(new Vector3(0f, 5f, 0f)), Vector3.Zero, Vector3.Zero);
+        var copy = manager.DummyObstacles[0];
         var physics = manager.PredictionPhysics!;
+        using var log = new LogCapture();
 
-        manager.SceneObject.Destroy();
-        test.Step(1, Step);
+        manager.SceneObject.DestroyImmediate();
 
+        Assert.False(copy.IsAlive);
         Assert.True(physics.IsDisposed);
         Assert.Null(manager.PredictionPhysics);
+        Assert.DoesNotContain(log.Lines, line => line.Level == LogLevel.Error);
     }
 
     [Fact]
