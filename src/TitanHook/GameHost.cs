@@ -9,6 +9,7 @@ using Platform.Diagnostics;
 using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -43,7 +44,10 @@ public static class GameHost
         try
         {
             if (options.ReplayPath != null) return RunReplay(options, dataDirectory);
-            SettingsStore.Current = IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory);
+            // The game's services, built once: every scene of this run is made on them.
+            GameServices.Ambient = TitanHookServices.Builder()
+                .WithSettings(IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory))
+                .Build();
             ApplyVideoSettings(options);
             GameRandom.Seed(options.Seed);
             AnalyticsClients.UseOutbox(
@@ -84,7 +88,7 @@ public static class GameHost
             Console.Error.WriteLine("--replay: " + e.Message);
             return ReplayRefusedExitCode;
         }
-        SettingsStore.Current = SettingsStore.InMemory();
+        GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).Build();
         ApplyVideoSettings(options);
         GameRandom.Seed(replay.Seed);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;

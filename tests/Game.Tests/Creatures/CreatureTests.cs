@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Numerics;
 using Game.Content;
 using Game.Content.Creatures;
@@ -29,7 +30,7 @@ public class CreatureTests
     public CreatureTests()
     {
         _ = new PhysicsWorld(test.Scene);
-        LayerCollisionMatrix.Reset();
+        GameServices.Current.Collisions.Reset();
         GameLayers.Define();
         var floor = test.Create("Floor");
         floor.Layer = GameLayers.Ground;
@@ -112,7 +113,7 @@ public class CreatureTests
             var owner = collider.SceneObject;
             Assert.NotEqual("AttackablePlayer", owner.Tag);
             Assert.NotEqual(GameLayers.CanHook, owner.Layer);
-            Assert.True(collider.IsTrigger || !LayerCollisionMatrix.Collides(owner.Layer, GameLayers.IgnoreCanHook),
+            Assert.True(collider.IsTrigger || !GameServices.Current.Collisions.Collides(owner.Layer, GameLayers.IgnoreCanHook),
                 $"{owner.Name}'s collider would block the player");
         }
 

@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scenes;
@@ -14,7 +15,7 @@ public sealed class PhysicsScene
         Scene = new Scene("Physics test") { RethrowCallbackExceptions = true };
         World = new PhysicsWorld(Scene);
         if (!gravity) World.Gravity = Vector3.Zero;
-        LayerCollisionMatrix.Reset();
+        GameServices.Current.Collisions.Reset();
     }
 
     public Scene Scene { get; }

@@ -1,0 +1,46 @@
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Storage;
+
+namespace Platform.Services;
+
+/// <summary>
+/// What a running game needs besides its scene objects: the settings store, the audio mixer and the
+/// game's single instances. A host builds one with <see cref="GameServicesBuilder"/> and hands it to its
+/// scenes; components reach it through <see cref="Scene.Services"/>.
+/// </summary>
+public sealed class GameServices
+{
+    private static readonly AsyncLocal<GameServices?> ambient = new();
+
+    internal GameServices(SettingsStore settings, TimeProvider wallClock)
+    {
+        Settings = settings;
+        WallClock = wallClock;
+    }
+
+    /// <summary>
+    /// The services of the active scene, else those of this flow of control (made on first use). Each
+    /// test runs in its own flow, so two tests on two threads never see each other's services.
+    /// </summary>
+    public static GameServices Current => Scene.Active?.Services ?? Ambient;
+
+    /// <summary>The services of this flow of control when no scene is active; new scenes take them unless given their own.</summary>
+    public static GameServices Ambient
+    {
+        get => ambient.Value ??= new GameServicesBuilder().Build();
+        set => ambient.Value = value;
+    }
+
+    /// <summary>The key-value settings store.</summary>
+    public SettingsStore Settings { get; set; }
+
+    /// <summary>Real date and time, for stamps in stored files.</summary>
+    public TimeProvider WallClock { get; }
+
+    /// <summary>Which layers collide, read by the physics worlds of the scenes on these services.</summary>
+    public LayerCollisionMatrix Collisions { get; } = new();
+
+    /// <summary>The game's single instances, one per type.</summary>
+    public SingleInstances Instances { get; } = new();
+}
