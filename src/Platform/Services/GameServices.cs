@@ -1,4 +1,5 @@
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
 
@@ -40,6 +41,9 @@ public sealed class GameServices
 
     /// <summary>Which layers collide, read by the physics worlds of the scenes on these services.</summary>
     public LayerCollisionMatrix Collisions { get; } = new();
+
+    /// <summary>Lighting, sky and fog, set by the level and read by the renderer.</summary>
+    public RenderSettings Render { get; } = new();
 
     /// <summary>The game's single instances, one per type.</summary>
     public SingleInstances Instances { get; } = new();
