@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -47,7 +48,7 @@ internal static class BotRun
     {
         Log.WriteToStandardError = false;
         SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(0);
+        GameServices.Current.Random.Seed(0);
         long buildStart = Stopwatch.GetTimestamp();
         var scene = new Scene("Bench");
         var controller = GameSceneBuilder.Build(scene);

@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
@@ -22,7 +23,7 @@ internal static class StartupTimer
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.WriteToStandardError = false;
         SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(0);
+        GameServices.Current.Random.Seed(0);
 
         long phase = Stopwatch.GetTimestamp();
         var scene = new Scene("Startup");

@@ -49,7 +49,7 @@ public static class GameHost
                 .WithSettings(IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory))
                 .Build();
             ApplyVideoSettings(options);
-            GameRandom.Seed(options.Seed);
+            GameServices.Current.Random.Seed(options.Seed);
             AnalyticsClients.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
@@ -90,7 +90,7 @@ public static class GameHost
         }
         GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).Build();
         ApplyVideoSettings(options);
-        GameRandom.Seed(replay.Seed);
+        GameServices.Current.Random.Seed(replay.Seed);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
         var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = null, FixedFrameTime = null };
         return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);

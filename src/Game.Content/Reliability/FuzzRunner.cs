@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Diagnostics;
 using System.Numerics;
 using Platform;
@@ -32,7 +33,7 @@ public static class FuzzRunner
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         var clock = Stopwatch.StartNew();
         SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(seed);
+        GameServices.Current.Random.Seed(seed);
         var random = new Random(seed);
         using var errors = new ErrorCounter();
         var scene = new Scene("Fuzz");

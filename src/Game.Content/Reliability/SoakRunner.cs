@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Diagnostics;
 using Game.Content.Bot;
 using Platform;
@@ -31,7 +32,7 @@ public static class SoakRunner
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
         var clock = Stopwatch.StartNew();
         SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(seed);
+        GameServices.Current.Random.Seed(seed);
         using var errors = new ErrorCounter();
         var scene = new Scene("Soak");
         var controller = GameSceneBuilder.Build(scene);

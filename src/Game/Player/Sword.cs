@@ -82,7 +82,7 @@ public class Sword : Component
             if (body == null) continue;
             body.IsKinematic = false;
             if (blade.GetComponent<DestroyBelowDepth>() == null) blade.SceneObject.AddComponent<DestroyBelowDepth>();
-            float push = MinimumPush + (force - MinimumPush) * GameRandom.Value;
+            float push = MinimumPush + (force - MinimumPush) * Services.Random.Value;
             body.AddExplosionForce(push, explosionPos, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.VelocityChange);
         }
         blades.Clear();

@@ -233,7 +233,7 @@ public class ThreePersonViewCam : Component
         var reference = originalCam.Transform;
         if (shakeTime > 0f)
         {
-            camLazyTransform.LocalPosition = reference.LocalPosition + GameRandom.InsideUnitSphere * currentShakeAmount;
+            camLazyTransform.LocalPosition = reference.LocalPosition + Services.Random.InsideUnitSphere * currentShakeAmount;
             camLazyTransform.LocalRotation = reference.LocalRotation;
             if (frameTime <= 0f) return;
             shakeTime -= frameTime;

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Platform;
 using Platform.Diagnostics;
 
@@ -97,12 +98,12 @@ public static class ArrayExtensionMethods
     /// <summary>Shuffles <paramref name="a"/> in place with 100 to 999 random swaps from the game's shared random source, and returns it.</summary>
     public static T[] Shuffle<T>(this T[] a)
     {
-        int swaps = GameRandom.Range(100, 1000);
+        int swaps = GameServices.Current.Random.Range(100, 1000);
         if (a.Length == 0) return a;
         for (int i = 0; i < swaps; i++)
         {
-            int first = GameRandom.Range(0, a.Length);
-            int second = GameRandom.Range(0, a.Length);
+            int first = GameServices.Current.Random.Range(0, a.Length);
+            int second = GameServices.Current.Random.Range(0, a.Length);
             (a[first], a[second]) = (a[second], a[first]);
         }
         return a;

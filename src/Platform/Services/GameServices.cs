@@ -45,6 +45,9 @@ public sealed class GameServices
     /// <summary>Lighting, sky and fog, set by the level and read by the renderer.</summary>
     public RenderSettings Render { get; } = new();
 
+    /// <summary>The seeded random source: a seed reproduces a run.</summary>
+    public GameRandom Random { get; } = new();
+
     /// <summary>The game's single instances, one per type.</summary>
     public SingleInstances Instances { get; } = new();
 }

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Content;
 using Game.Content.Bot;
 using Game.Tests.Fixtures;
@@ -27,7 +28,7 @@ public sealed class BotGame
     {
         Test = new GameTestScene();
         // The same draws whichever tests ran before.
-        GameRandom.Seed(0);
+        GameServices.Current.Random.Seed(0);
         _ = new PhysicsWorld(Scene);
         if (lastWon >= 0) SettingsStore.Current.SetInt(AchievedLevelKey, lastWon);
         Controller = GameSceneBuilder.Build(Scene);

@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Numerics;
 using Game.Content;
 using Game.Content.TestScenes;
@@ -23,7 +24,7 @@ public class ReplayDeterminismTests
 
     private static ulong Run(string world, int seed)
     {
-        GameRandom.Seed(seed);
+        GameServices.Current.Random.Seed(seed);
         var test = new GameTestScene();
         test.Scene.Physics = new PhysicsWorld(test.Scene);
         test.Scene.Animation = new AnimationSystem(test.Scene);

@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Numerics;
 using Game.Content.Player;
 using Game.Tests.Fixtures;
@@ -30,7 +31,7 @@ public class SwordScatterTests
     public void Every_segment_comes_off_dynamic_and_flies_away_from_the_blast_with_a_push_between_five_and_the_force(float force, float low, float high)
     {
         var test = new GameTestScene();
-        GameRandom.Seed(7);
+        GameServices.Current.Random.Seed(7);
         var sword = SwordWithThreeBlades(test);
         var level = sword.Transform.Root;
         var blades = new List<Blade>(sword.Blades);

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Content;
 using Game.Content.Bot;
 using Game.Content.Reliability;
@@ -25,7 +26,7 @@ public class BotDeterminismTests
 
     private static (ulong Hash, int Frames) PlayTwoLevels(int seed)
     {
-        GameRandom.Seed(seed);
+        GameServices.Current.Random.Seed(seed);
         var test = new GameTestScene();
         var controller = GameSceneBuilder.Build(test.Scene);
         var bot = new SceneObject("Bot", test.Scene).AddComponent<GameBot>();

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Platform;
 using Platform.Diagnostics;
 
@@ -74,7 +75,7 @@ public class ArrayExtensionMethodsTests
         Assert.Equal(copy, a);
         Assert.Equal(copy, shuffled.Order());
 
-        GameRandom.Seed(3);
+        GameServices.Current.Random.Seed(3);
         Assert.Same(a, a.Shuffle());
         Assert.Equal(copy, a.Order());
         Assert.NotEqual(copy, a);
