@@ -134,9 +134,10 @@ public static class GameHost
     /// </summary>
     public static void ApplyVideoSettings(GameOptions options)
     {
-        VideoSettings.Reset();
+        var video = GameServices.Current.Video;
+        video.Reset();
         new VideoPreferences().Apply();
-        VideoSettings.CapOverride = options.MaxFrameRate;
+        video.CapOverride = options.MaxFrameRate;
     }
 
     /// <summary>

@@ -12,12 +12,14 @@ public sealed class WindowVideoFollower
 {
     private readonly WindowHost window;
     private readonly SceneRenderer renderer;
+    private readonly VideoSettings video;
     private bool? fullscreenAsked;
 
-    public WindowVideoFollower(WindowHost window, SceneRenderer renderer)
+    public WindowVideoFollower(WindowHost window, SceneRenderer renderer, VideoSettings video)
     {
         this.window = window;
         this.renderer = renderer;
+        this.video = video;
     }
 
     /// <summary>The frame rate the window is paced to, 0 for none; int.MinValue before the first <see cref="Follow"/>.</summary>
@@ -25,20 +27,20 @@ public sealed class WindowVideoFollower
 
     public void Follow()
     {
-        int pace = VideoSettings.PacedFrameRate;
+        int pace = video.PacedFrameRate;
         if (pace != PacedAt)
         {
             PacedAt = pace;
             window.SetTargetFrameRate(pace);
         }
-        window.VSync = VideoSettings.VSync;
+        window.VSync = video.VSync;
         // Only a change of what was asked toggles the window: one that refuses to go full screen is not toggled every frame.
-        bool fullscreen = VideoSettings.Fullscreen;
+        bool fullscreen = video.Fullscreen;
         if (fullscreenAsked != fullscreen)
         {
             fullscreenAsked = fullscreen;
             if (window.IsFullscreen != fullscreen) window.ToggleFullscreen();
         }
-        renderer.Shadows = VideoSettings.Shadows;
+        renderer.Shadows = video.Shadows;
     }
 }

@@ -7,6 +7,7 @@ using Platform.RaylibBackend;
 using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
+using Platform.Services;
 using Game.Content.Reliability;
 using Vintrel;
 
@@ -42,11 +43,13 @@ public static class WindowedRunner
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options, replay));
-        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.VSync);
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, GameServices.Current.Video.VSync);
         using var renderer = new SceneRenderer();
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();
+        // The scene was made active on the worker; this is the flow that runs its frames.
+        scene.MakeActive();
         using var sound = audio;
         using var input = new RaylibInput();
         scene.InputBackend = input;
@@ -83,7 +86,7 @@ public static class WindowedRunner
             if (note != null && noteClock.Elapsed.TotalSeconds < NoteSeconds) DiagnosticsOverlay.DrawNote(note);
             window.EndFrame();
         };
-        var follower = new WindowVideoFollower(window, renderer);
+        var follower = new WindowVideoFollower(window, renderer, scene.Services.Video);
         var video = new VideoPreferences();
         var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
         var meter = new FrameRateMeter();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Rendering;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Content.Video;
@@ -98,10 +99,11 @@ public sealed class VideoPreferences
     /// <summary>Hands the stored values to the window (it reads <see cref="VideoSettings"/> every frame).</summary>
     public void Apply()
     {
-        VideoSettings.VSync = VSync;
-        VideoSettings.FrameCap = FrameCap;
-        VideoSettings.Fullscreen = Fullscreen;
-        VideoSettings.Shadows = Shadows;
+        var video = GameServices.Current.Video;
+        video.VSync = VSync;
+        video.FrameCap = FrameCap;
+        video.Fullscreen = Fullscreen;
+        video.Shadows = Shadows;
     }
 
     /// <summary>How a cap reads on the Video tab.</summary>

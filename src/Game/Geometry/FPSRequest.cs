@@ -11,7 +11,7 @@ public class FPSRequest : Component
 
     protected override void OnCreate()
     {
-        FrameRate.TargetFrameRate = targetFPS;
-        FrameRate.VSyncCount = 0;
+        Services.FrameRate.TargetFrameRate = targetFPS;
+        Services.FrameRate.VSyncCount = 0;
     }
 }

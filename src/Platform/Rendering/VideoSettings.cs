@@ -11,9 +11,15 @@ namespace Platform.Rendering;
 /// above the cap is held to the cap; an unlimited cap leaves only the game's request and vsync.
 /// The game's <see cref="FrameRate.VSyncCount"/> does not turn the player's vsync off.
 /// </para>
+/// Each game's services hold one (<see cref="Platform.Services.GameServices.Video"/>).
 /// </summary>
-public static class VideoSettings
+public sealed class VideoSettings
 {
+    private readonly FrameRate frameRate;
+
+    /// <summary>Video choices paced together with the game's requested <paramref name="frameRate"/>.</summary>
+    public VideoSettings(FrameRate frameRate) => this.frameRate = frameRate;
+
     /// <summary>A cap of no frame rate: the player sets no bound.</summary>
     public const int Unlimited = 0;
 
@@ -21,25 +27,25 @@ public static class VideoSettings
     public const int MaximumCap = 1000;
 
     /// <summary>Whether the window waits for the display's refresh before showing a frame.</summary>
-    public static bool VSync { get; set; } = true;
+    public bool VSync { get; set; } = true;
 
     /// <summary>The player's frame-rate cap in frames per second, or <see cref="Unlimited"/>.</summary>
-    public static int FrameCap { get; set; } = Unlimited;
+    public int FrameCap { get; set; } = Unlimited;
 
     /// <summary>A cap for this run only (--max-fps) that replaces <see cref="FrameCap"/>; null when none.</summary>
-    public static int? CapOverride { get; set; }
+    public int? CapOverride { get; set; }
 
     /// <summary>Whether the window covers the whole display.</summary>
-    public static bool Fullscreen { get; set; }
+    public bool Fullscreen { get; set; }
 
     /// <summary>Whether the renderer draws the shadow pass.</summary>
-    public static bool Shadows { get; set; } = true;
+    public bool Shadows { get; set; } = true;
 
     /// <summary>The cap in force: the run's override, else the player's.</summary>
-    public static int EffectiveCap => CapOverride ?? FrameCap;
+    public int EffectiveCap => CapOverride ?? FrameCap;
 
     /// <summary>The frame rate the window paces to now, 0 for as fast as it can (or vsync allows).</summary>
-    public static int PacedFrameRate => Pace(EffectiveCap, FrameRate.TargetFrameRate);
+    public int PacedFrameRate => Pace(EffectiveCap, frameRate.TargetFrameRate);
 
     /// <summary>
     /// The lower of a cap and a request, where 0 or less in either means "no bound": 0 when neither bounds the rate.
@@ -52,7 +58,7 @@ public static class VideoSettings
     }
 
     /// <summary>Puts every value back to its start value (tests, restarts).</summary>
-    public static void Reset()
+    public void Reset()
     {
         VSync = true;
         FrameCap = Unlimited;

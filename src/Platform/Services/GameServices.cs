@@ -18,6 +18,7 @@ public sealed class GameServices
     {
         Settings = settings;
         WallClock = wallClock;
+        Video = new VideoSettings(FrameRate);
     }
 
     /// <summary>
@@ -47,6 +48,12 @@ public sealed class GameServices
 
     /// <summary>The seeded random source: a seed reproduces a run.</summary>
     public GameRandom Random { get; } = new();
+
+    /// <summary>The frame pacing the game asks for.</summary>
+    public FrameRate FrameRate { get; } = new();
+
+    /// <summary>The player's video choices, read by the window host every frame.</summary>
+    public VideoSettings Video { get; }
 
     /// <summary>The game's single instances, one per type.</summary>
     public SingleInstances Instances { get; } = new();

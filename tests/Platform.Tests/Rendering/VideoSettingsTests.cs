@@ -1,3 +1,4 @@
+using Platform.Services;
 using Platform.Rendering;
 
 namespace Platform.Tests.Rendering;
@@ -6,8 +7,8 @@ public sealed class VideoSettingsTests : IDisposable
 {
     public void Dispose()
     {
-        VideoSettings.Reset();
-        FrameRate.Reset();
+        GameServices.Current.Video.Reset();
+        GameServices.Current.FrameRate.Reset();
     }
 
     [Theory]
@@ -26,15 +27,15 @@ public sealed class VideoSettingsTests : IDisposable
     [Fact]
     public void A_cap_for_the_run_replaces_the_players_and_a_lower_game_request_still_wins()
     {
-        VideoSettings.FrameCap = 120;
-        VideoSettings.CapOverride = 45;
-        Assert.Equal(45, VideoSettings.PacedFrameRate);
+        GameServices.Current.Video.FrameCap = 120;
+        GameServices.Current.Video.CapOverride = 45;
+        Assert.Equal(45, GameServices.Current.Video.PacedFrameRate);
 
-        FrameRate.TargetFrameRate = 30;
-        Assert.Equal(30, VideoSettings.PacedFrameRate);
+        GameServices.Current.FrameRate.TargetFrameRate = 30;
+        Assert.Equal(30, GameServices.Current.Video.PacedFrameRate);
 
-        VideoSettings.CapOverride = null;
-        FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
-        Assert.Equal(120, VideoSettings.PacedFrameRate);
+        GameServices.Current.Video.CapOverride = null;
+        GameServices.Current.FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
+        Assert.Equal(120, GameServices.Current.Video.PacedFrameRate);
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Services;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Content.Video;
@@ -14,7 +15,7 @@ public sealed class MaxFpsOptionTests : IDisposable
 
     public void Dispose()
     {
-        VideoSettings.Reset();
+        GameServices.Current.Video.Reset();
         SettingsStore.Current = SettingsStore.InMemory();
         Directory.Delete(dataDir, recursive: true);
     }
@@ -50,10 +51,10 @@ public sealed class MaxFpsOptionTests : IDisposable
         SettingsStore.Current.SetInt(VideoPreferences.FrameCapKey, 60);
 
         GameHost.ApplyVideoSettings(new GameOptions { MaxFrameRate = 30 });
-        Assert.Equal((60, 30, 30), (VideoSettings.FrameCap, VideoSettings.EffectiveCap, VideoSettings.PacedFrameRate));
+        Assert.Equal((60, 30, 30), (GameServices.Current.Video.FrameCap, GameServices.Current.Video.EffectiveCap, GameServices.Current.Video.PacedFrameRate));
 
         GameHost.ApplyVideoSettings(new GameOptions());
-        Assert.Equal((60, 60), (VideoSettings.FrameCap, VideoSettings.PacedFrameRate));
+        Assert.Equal((60, 60), (GameServices.Current.Video.FrameCap, GameServices.Current.Video.PacedFrameRate));
         Assert.Equal(60, SettingsStore.Open(dataDir).GetInt(VideoPreferences.FrameCapKey, -1));
     }
 
