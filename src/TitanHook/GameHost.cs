@@ -50,7 +50,7 @@ public static class GameHost
                 .Build();
             ApplyVideoSettings(options);
             GameServices.Current.Random.Seed(options.Seed);
-            AnalyticsClients.UseOutbox(
+            GameServices.Current.Analytics.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
         }

@@ -1,3 +1,4 @@
+using Platform.Analytics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -54,6 +55,9 @@ public sealed class GameServices
 
     /// <summary>The player's video choices, read by the window host every frame.</summary>
     public VideoSettings Video { get; }
+
+    /// <summary>The analytics and remote-settings clients (in memory until the host picks an outbox).</summary>
+    public AnalyticsClients Analytics { get; } = new();
 
     /// <summary>The game's single instances, one per type.</summary>
     public SingleInstances Instances { get; } = new();

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Tests.Fixtures;
 using Platform.Analytics;
 using Platform.Scenes;
@@ -15,8 +16,8 @@ public sealed class AnalyticsTestScene
     public AnalyticsTestScene()
     {
         AnalyticsManager.Instance?.SceneObject.DestroyImmediate();
-        AnalyticsClients.Facebook = Facebook;
-        AnalyticsClients.GameAnalytics = GameAnalytics;
+        GameServices.Current.Analytics.Facebook = Facebook;
+        GameServices.Current.Analytics.GameAnalytics = GameAnalytics;
     }
 
     public GameTestScene Game { get; } = new();

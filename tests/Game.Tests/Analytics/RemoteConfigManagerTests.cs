@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Tests.Fixtures;
 using Platform.Analytics;
 using Platform.Scenes;
@@ -13,7 +14,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
 
     public RemoteConfigManagerTests()
     {
-        AnalyticsClients.RemoteSettings = client;
+        GameServices.Current.Analytics.RemoteSettings = client;
         client.Values["speed"] = 2.5f;
         client.Values["lives"] = 3;
         client.Values["title"] = "Titan";
