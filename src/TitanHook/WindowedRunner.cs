@@ -208,6 +208,6 @@ public static class WindowedRunner
             // A replay stands its bot's object in later, once the window's input is set (the bot would take it over).
             if (replay == null) bot = GameHost.AddBot(scene, controller, options);
         }
-        return (scene, controller, bot, AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null, lastWon);
+        return (scene, controller, bot, scene.Services.Mixer is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null, lastWon);
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Analytics;
+using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -37,6 +38,9 @@ public sealed class GameServices
 
     /// <summary>The key-value settings store.</summary>
     public SettingsStore Settings { get; set; }
+
+    /// <summary>The mixer that sources without an output group play through (set by the game's sound set-up).</summary>
+    public AudioMixer? Mixer { get; set; }
 
     /// <summary>Real date and time, for stamps in stored files.</summary>
     public TimeProvider WallClock { get; }

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Scenes;
@@ -11,7 +12,7 @@ public class ReferentialAudioSourceTests
     private readonly ReferentialSoundClip first = new() { clip = Clip("first") };
     private readonly ReferentialSoundClip second = new() { clip = Clip("second") };
 
-    public ReferentialAudioSourceTests() => AudioMixer.Main = new AudioMixer("Test", 1000);
+    public ReferentialAudioSourceTests() => GameServices.Current.Mixer = new AudioMixer("Test", 1000);
 
     [Fact]
     public void On_creation_the_source_takes_the_referenced_clip_and_plays_it_when_set_to()
@@ -29,7 +30,7 @@ public class ReferentialAudioSourceTests
     public void Swapping_the_clip_restarts_a_playing_source_and_only_changes_a_stopped_one()
     {
         var playing = Build(playOnAwake: true, first);
-        AudioMixer.Main!.Advance(0.3f);
+        GameServices.Current.Mixer!.Advance(0.3f);
         Assert.True(playing.Source!.PlaybackTime > 0.2f);
         playing.Clip = second;
         Assert.Same(second, playing.Clip);

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Content;
 using Game.Tests.Fixtures;
 using Platform.Audio;
@@ -27,6 +28,6 @@ public class GameSceneTests
         Assert.Same(level.player!.SceneObject, ThreePersonViewCam.Instance!.followObject);
         Assert.NotNull(Camera.Main);
         Assert.Equal(StateGameController.State.Playing, controller.CurrentState);
-        Assert.True(AudioMixer.Main!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
+        Assert.True(GameServices.Current.Mixer!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Levels;
@@ -25,10 +26,10 @@ public class TemporaryArenaTests
         for (int frame = 0; frame < 240; frame++)
         {
             test.Step();
-            loudestEffect = Math.Max(loudestEffect, AudioMixer.Main!.FindGroup("FX")!.LastRms);
+            loudestEffect = Math.Max(loudestEffect, GameServices.Current.Mixer!.FindGroup("FX")!.LastRms);
         }
 
-        Assert.True(AudioMixer.Main!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
+        Assert.True(GameServices.Current.Mixer!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
         Assert.True(loudestEffect > 0.01f, "the landing was not heard");
         Assert.True(startHeight > 5f);
         Assert.InRange(ball.Position.Y, 0.9f, 1.1f);

@@ -1,3 +1,4 @@
+using Platform.Services;
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
 using Platform.Audio;
@@ -12,7 +13,7 @@ public class EffectPlayAllocationTests
     {
         var test = new GameTestScene();
         var mixer = SoundManagerBuilder.CreateMixer();
-        AudioMixer.Main = mixer;
+        GameServices.Current.Mixer = mixer;
         var root = test.Create("Sound Manager");
         root.AddComponent<AudioMixerClock>().mixer = mixer;
         var manager = root.AddComponent<SoundManager>();
