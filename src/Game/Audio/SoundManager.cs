@@ -3,6 +3,7 @@ using Platform.Audio;
 using Platform.Scenes;
 using Platform.Timing;
 using Vintrel;
+using Platform.Services;
 
 /// <summary>
 /// The game's audio front end, alive for the whole run: holds the sound slots, plays effects
@@ -57,13 +58,28 @@ public partial class SoundManager : Component
     private readonly Stack<SoundPlayRoutine> idlePlayRoutines = new();
 
     /// <summary>Raised when the stored music switch changes, with its new value.</summary>
-    public static event MusicStatusChangedHandler? MusicStatusChanged;
+    public static event MusicStatusChangedHandler? MusicStatusChanged
+    {
+        add => CurrentListeners.MusicStatusChanged += value;
+        remove => CurrentListeners.MusicStatusChanged -= value;
+    }
 
     /// <summary>Raised when the stored sound switch changes, with its new value.</summary>
-    public static event SoundStatusChangedHandler? SoundStatusChanged;
+    public static event SoundStatusChangedHandler? SoundStatusChanged
+    {
+        add => CurrentListeners.SoundStatusChanged += value;
+        remove => CurrentListeners.SoundStatusChanged -= value;
+    }
+
+    /// <summary>The listeners of the current game (its services).</summary>
+    private static Listeners CurrentListeners => GameServices.Current.Instances.GetOrAdd<Listeners>();
 
     /// <summary>The single manager: the first one created in the running world.</summary>
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance
+    {
+        get => GameServices.Current.Instances.Get<SoundManager>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The fade routine started last; empty until a fade starts, kept after it ends.</summary>
     public RoutineHandle FadeOutMusicCoroutine { get; private set; }
@@ -229,7 +245,7 @@ public partial class SoundManager : Component
         int value = isOn ? MUSIC_ON : MUSIC_OFF;
         musicPreference.Value = value;
         if (bgmSource != null) bgmSource.mute = !isOn;
-        if (previous != value) MusicStatusChanged?.Invoke(isOn);
+        if (previous != value) Services.Instances.GetOrAdd<Listeners>().MusicStatusChanged?.Invoke(isOn);
     }
 
     /// <summary>Stores the sound switch and mutes or unmutes the effect sources; raises <see cref="SoundStatusChanged"/> when the stored value changed.</summary>
@@ -241,7 +257,7 @@ public partial class SoundManager : Component
         soundPreference.Value = value;
         if (sfxSource != null) sfxSource.mute = !isOn;
         if (specialSfxSource != null) specialSfxSource.mute = !isOn;
-        if (previous != value) SoundStatusChanged?.Invoke(isOn);
+        if (previous != value) Services.Instances.GetOrAdd<Listeners>().SoundStatusChanged?.Invoke(isOn);
     }
 
     /// <summary>Flips the music switch; turning it off pauses playing music, turning it on resumes paused music.</summary>

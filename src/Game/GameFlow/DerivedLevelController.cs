@@ -1,4 +1,5 @@
 using Vintrel;
+using Platform.Services;
 
 /// <summary>
 /// The level controller of this game's levels: the one meeting point between a level and the
@@ -11,7 +12,11 @@ public class DerivedLevelController : LevelController
     /// The controller of the newest level. Set when a level is created, before any of its objects runs
     /// its first frame; not cleared when the level goes, so it may name a destroyed (missing) controller.
     /// </summary>
-    public static DerivedLevelController? Instance;
+    public static DerivedLevelController? Instance
+    {
+        get => GameServices.Current.Instances.Get<DerivedLevelController>();
+        set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The level's player character.</summary>
     public PlayerController? player;

@@ -6,6 +6,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Timing;
 using Vintrel;
+using Platform.Services;
 
 /// <summary>
 /// The level's camera rig. The rig object follows <see cref="followObject"/> and turns, on the
@@ -92,7 +93,11 @@ public class ThreePersonViewCam : Component
     public float ShakeAmplitude => shakeTime > 0f ? currentShakeAmount : 0f;
 
     /// <summary>The live rig of the level: the first one created; a later one destroys itself.</summary>
-    public static ThreePersonViewCam? Instance { get; private set; }
+    public static ThreePersonViewCam? Instance
+    {
+        get => GameServices.Current.Instances.Get<ThreePersonViewCam>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>Starts a shake of <see cref="shakeDuration"/> seconds at <see cref="shakeAmount"/>; a new one restarts it.</summary>
     public void ShakeCam() => ShakeCam(1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 
 /// <summary>
 /// Draws the path a launched object would take. Keeps a second physics scene, "Prediction", stepped
@@ -28,7 +29,11 @@ public class PredictionManager : Component
     private bool dummyExpires;
 
     /// <summary>The single live manager, or null.</summary>
-    public static PredictionManager? Instance { get; private set; }
+    public static PredictionManager? Instance
+    {
+        get => GameServices.Current.Instances.Get<PredictionManager>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The hand-stepped scene "Prediction", made before the manager's first frame.</summary>
     public Scene? PredictionScene => predictionScene;
