@@ -117,13 +117,19 @@ public class PredictionManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (Instance == this)
+        {
+            Instance = null;
+            if (currentPhysicsScene != null) currentPhysicsScene.AutoSimulation = true;
+        }
         for (int i = 0; i < dummyObstacles.Count; i++) dummyObstacles[i].DestroyImmediate();
         dummyObstacles.Clear();
         dummy?.DestroyImmediate();
         dummy = null;
-        if (currentPhysicsScene != null) currentPhysicsScene.AutoSimulation = true;
+        // The hand-stepped world goes with its manager, once the copies in it are gone.
+        if (predictionScene != null && predictionScene.Physics == predictionPhysicsScene) predictionScene.Physics = null;
+        predictionPhysicsScene?.Dispose();
+        predictionPhysicsScene = null;
     }
 
     /// <summary>

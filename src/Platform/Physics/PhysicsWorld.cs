@@ -123,7 +123,15 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         }
     }
 
-    public void Dispose() => world.Dispose();
+    /// <summary>True once <see cref="Dispose"/> freed the library's world.</summary>
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        world.Dispose();
+    }
 
     internal World Jitter => world;
 

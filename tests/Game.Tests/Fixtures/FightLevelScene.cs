@@ -12,11 +12,12 @@ namespace Game.Tests.Fixtures;
 /// <summary>
 /// A headless scene holding one clone of the first real level, with everything the fight needs around it
 /// as the game has it: physics, animation, the sound manager, the joystick and scripted pointer input.
-/// The level's template is built once per test run; each fixture clones it afresh.
+/// The level's template is built once per test thread; each fixture clones it afresh.
 /// </summary>
 public sealed class FightLevelScene
 {
-    private static DerivedLevelController? template;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static DerivedLevelController? template;
 
     public FightLevelScene()
     {

@@ -55,6 +55,20 @@ public sealed class PredictionManagerTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_the_manager_frees_its_prediction_world_and_gives_the_main_world_its_own_steps_back()
+    {
+        var manager = Manager(5);
+        var prediction = manager.PredictionPhysics!;
+        var predictionScene = manager.PredictionScene!;
+
+        manager.SceneObject.DestroyImmediate();
+
+        Assert.True(prediction.IsDisposed);
+        Assert.Null(predictionScene.Physics);
+        Assert.True(world.AutoSimulation);
+    }
+
+    [Fact]
     public void Zero_iterations_clear_the_path_and_simulate_nothing()
     {
         var manager = Manager(0);

@@ -20,7 +20,8 @@ public sealed class TitanFightRig : IDisposable
 {
     public static readonly Vector3 TitanStart = new(0f, 0f, 30f);
 
-    private static EnemyController? template;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static EnemyController? template;
     private readonly Action onPlayerDeath;
 
     public TitanFightRig(bool animate = false)

@@ -29,9 +29,10 @@ public sealed class PlayerArena
     /// <summary>Where the joystick is pressed: the middle of the scripted screen.</summary>
     public static readonly Vector2 ScreenCentre = new(640f, 360f);
 
-    private static DerivedLevelController? template;
-    private static SceneObject? swordItem;
-    private static SceneObject? grapplingItem;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static DerivedLevelController? template;
+    [ThreadStatic] private static SceneObject? swordItem;
+    [ThreadStatic] private static SceneObject? grapplingItem;
 
     public PlayerArena()
     {

@@ -16,7 +16,8 @@ namespace Game.Tests.Titan.Slicing;
 /// </summary>
 public sealed class TitanSliceRig
 {
-    private static SceneObject? template;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static SceneObject? template;
 
     public TitanSliceRig()
     {
@@ -35,7 +36,7 @@ public sealed class TitanSliceRig
         Test.Step(5);
     }
 
-    /// <summary>The titan template with its slicer, built once.</summary>
+    /// <summary>The titan template with its slicer, built once per test thread.</summary>
     public static SceneObject Template
     {
         get
