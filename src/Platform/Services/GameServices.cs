@@ -63,6 +63,9 @@ public sealed class GameServices
     /// <summary>The analytics and remote-settings clients (in memory until the host picks an outbox).</summary>
     public AnalyticsClients Analytics { get; } = new();
 
+    /// <summary>Data assets made in code at run time, by resource path (see <see cref="DataAssets.Register"/>).</summary>
+    internal Dictionary<string, DataAsset> RegisteredAssets { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The game's single instances, one per type.</summary>
     public SingleInstances Instances { get; } = new();
 }

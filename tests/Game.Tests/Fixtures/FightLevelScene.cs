@@ -6,6 +6,7 @@ using Platform.Animation;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Storage;
 
 namespace Game.Tests.Fixtures;
 
@@ -28,9 +29,11 @@ public sealed class FightLevelScene
         Scene.InputBackend = Input;
         GameLayers.Define();
         SoundManagerBuilder.Build(Scene);
+        template ??= FightLevelBuilder.Build();
+        // The template's player reads the joystick data it was built with: this game's joystick writes there too.
+        DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);
         SceneViewBuilder.AddSun(Scene, SceneViewBuilder.ArenaSunAngles);
-        template ??= FightLevelBuilder.Build();
         Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
     }
 

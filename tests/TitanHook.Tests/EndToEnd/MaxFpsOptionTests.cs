@@ -9,6 +9,8 @@ using TitanHook.Tests.Fixtures;
 namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>--max-fps N caps one run in place of the stored cap, which it leaves as it was.</summary>
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed class MaxFpsOptionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-maxfps-").FullName;

@@ -12,6 +12,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Storage;
 using Vintrel;
 
 namespace Game.Tests.Player.Controller;
@@ -43,8 +44,10 @@ public sealed class PlayerArena
         Scene.InputBackend = Input;
         GameLayers.Define();
         SoundManagerBuilder.Build(Scene);
-        Joystick = JoystickBuilder.Build(Scene);
         template ??= BuildLevel();
+        // The template's player reads the joystick data it was built with: this game's joystick writes there too.
+        DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
+        Joystick = JoystickBuilder.Build(Scene);
         Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
         Player = Level.player!;
         Level.titan!.Enabled = false;
