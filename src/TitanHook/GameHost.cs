@@ -45,13 +45,14 @@ public static class GameHost
         {
             if (options.ReplayPath != null) return RunReplay(options, dataDirectory);
             // The game's services, built once: every scene of this run is made on them.
-            GameServices.Ambient = TitanHookServices.Builder()
+            var services = TitanHookServices.Builder()
                 .WithSettings(IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory))
+                .WithSeed(options.Seed)
                 .Build();
-            ApplyVideoSettings(options);
-            GameServices.Current.Random.Seed(options.Seed);
-            GameServices.Current.Analytics.UseOutbox(
+            services.Analytics.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
+            GameServices.Ambient = services;
+            ApplyVideoSettings(options);
             return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -88,9 +89,8 @@ public static class GameHost
             Console.Error.WriteLine("--replay: " + e.Message);
             return ReplayRefusedExitCode;
         }
-        GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).Build();
+        GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
         ApplyVideoSettings(options);
-        GameServices.Current.Random.Seed(replay.Seed);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
         var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = null, FixedFrameTime = null };
         return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);

@@ -5,17 +5,25 @@ namespace Platform.Services;
 /// <summary>
 /// The one way to make <see cref="GameServices"/>: the game's host and every test fixture build theirs
 /// here, so a test runs on the same set-up as the game. Unset parts take their defaults (an in-memory
-/// settings store, the system clock).
+/// settings store, seed 0, the system clock).
 /// </summary>
 public sealed class GameServicesBuilder
 {
     private readonly List<Action<GameServices>> setups = new();
     private SettingsStore? settings;
     private TimeProvider wallClock = TimeProvider.System;
+    private int seed;
 
     public GameServicesBuilder WithSettings(SettingsStore store)
     {
         settings = store;
+        return this;
+    }
+
+    /// <summary>The random source's seed (0 unless given): one seed, one run.</summary>
+    public GameServicesBuilder WithSeed(int value)
+    {
+        seed = value;
         return this;
     }
 
@@ -35,6 +43,7 @@ public sealed class GameServicesBuilder
     public GameServices Build()
     {
         var services = new GameServices(settings ?? SettingsStore.InMemory(), wallClock);
+        services.Random.Seed(seed);
         foreach (var setup in setups) setup(services);
         return services;
     }
