@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Game.Content;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Platform.Input;
 using Platform.RaylibBackend;
 using Platform.Scenes;

@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Game.Content.TestScenes;
-using Game.Content.Viewer;
+using Game.Harness.TestScenes;
+using Game.Harness.Viewer;
 
 namespace TitanHook;
 
@@ -205,7 +205,7 @@ public static class GameCommandLine
             Bot = parse.GetValue(bot),
             Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
-            BotControls = TryParseBotControls(parse.GetValue(botInput), out var controls) ? controls : Game.Content.Bot.BotControls.Pointer,
+            BotControls = TryParseBotControls(parse.GetValue(botInput), out var controls) ? controls : Game.Harness.Bot.BotControls.Pointer,
             ReportStartup = parse.GetValue(reportStartup),
             FrameStats = parse.GetValue(frameStats),
             RecordPath = parse.GetValue(record),
@@ -248,9 +248,9 @@ public static class GameCommandLine
     }
 
     /// <summary>Reads --bot-input: pointer, keys or pad (any case).</summary>
-    public static bool TryParseBotControls(string? text, out Game.Content.Bot.BotControls controls)
+    public static bool TryParseBotControls(string? text, out Game.Harness.Bot.BotControls controls)
     {
-        controls = Game.Content.Bot.BotControls.Pointer;
+        controls = Game.Harness.Bot.BotControls.Pointer;
         if (text == null || text.Length == 0 || !char.IsLetter(text[0])) return false;
         return Enum.TryParse(text, ignoreCase: true, out controls) && Enum.IsDefined(controls);
     }

@@ -1,7 +1,7 @@
 using Game.Content;
-using Game.Content.Bot;
-using Game.Content.Reliability;
-using Game.Content.TestScenes;
+using Game.Harness.Bot;
+using Game.Harness.Reliability;
+using Game.Harness.TestScenes;
 using Game.Content.Video;
 using Platform;
 using Platform.Analytics;
@@ -214,7 +214,7 @@ public static class GameHost
     {
         var scene = new Scene("Viewer " + character);
         scene.Animation = new Platform.Animation.AnimationSystem(scene);
-        Game.Content.Viewer.CharacterViewerScene.Build(scene, character, clip, showBones);
+        Game.Harness.Viewer.CharacterViewerScene.Build(scene, character, clip, showBones);
         return scene;
     }
 

@@ -64,7 +64,7 @@ public sealed record GameOptions
     public bool Bot { get; init; }
 
     /// <summary>What the bot plays with: the pointer (the default), the keys or a gamepad.</summary>
-    public Game.Content.Bot.BotControls BotControls { get; init; }
+    public Game.Harness.Bot.BotControls BotControls { get; init; }
 
     /// <summary>How many levels the bot plays before the run ends; null plays one (or all with <see cref="AllLevels"/>).</summary>
     public int? Levels { get; init; }

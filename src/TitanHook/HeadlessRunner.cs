@@ -1,5 +1,5 @@
-using Game.Content.Bot;
-using Game.Content.Reliability;
+using Game.Harness.Bot;
+using Game.Harness.Reliability;
 using Platform.Replays;
 using Platform.Scenes;
 using Vintrel;

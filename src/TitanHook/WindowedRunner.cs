@@ -1,4 +1,4 @@
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Content.Video;
 using Platform.Audio;
 using Platform.Diagnostics;
@@ -8,7 +8,7 @@ using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
 using Platform.Services;
-using Game.Content.Reliability;
+using Game.Harness.Reliability;
 using Vintrel;
 
 namespace TitanHook;

@@ -1,6 +1,6 @@
 using Platform.Services;
 using Game.Content;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Physics;

@@ -1,4 +1,4 @@
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Platform.Scenes;
 using Platform.UI;
 using Vintrel;

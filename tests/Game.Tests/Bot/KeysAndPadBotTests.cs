@@ -1,4 +1,4 @@
-using Game.Content.Bot;
+using Game.Harness.Bot;
 
 namespace Game.Tests.Bot;
 

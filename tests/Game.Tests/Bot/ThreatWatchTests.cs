@@ -1,6 +1,6 @@
 using Platform.Services;
 using System.Numerics;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform;
 

@@ -1,5 +1,5 @@
 using Game.Content.Player;
-using Game.Content.Viewer;
+using Game.Harness.Viewer;
 using Game.Tests.Fixtures;
 using Platform.Animation;
 using Platform.Rendering;

@@ -1,7 +1,7 @@
 using Platform.Services;
 using System.Numerics;
 using Game.Content;
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Animation;

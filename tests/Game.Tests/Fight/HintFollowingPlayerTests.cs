@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Content.UI;
 using Game.Tests.Fixtures;
 using Platform.Input;

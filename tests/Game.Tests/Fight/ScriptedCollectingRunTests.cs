@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Bot;
+using Game.Harness.Bot;
 using Game.Content.Levels;
 using Game.Content.UI;
 using Game.Tests.Fixtures;

@@ -1,7 +1,7 @@
 using Platform.Services;
 using Game.Content;
-using Game.Content.Bot;
-using Game.Content.Reliability;
+using Game.Harness.Bot;
+using Game.Harness.Reliability;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Scenes;

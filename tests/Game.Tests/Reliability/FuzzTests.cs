@@ -1,4 +1,4 @@
-using Game.Content.Reliability;
+using Game.Harness.Reliability;
 using Platform.Diagnostics;
 
 namespace Game.Tests.Reliability;

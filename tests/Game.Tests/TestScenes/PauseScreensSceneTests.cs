@@ -1,5 +1,5 @@
 using Game.Content.History;
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Game.Content.UI;
 using Game.Tests.Fixtures;
 using Platform.Physics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Physics;
 

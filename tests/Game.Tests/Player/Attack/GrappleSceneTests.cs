@@ -1,4 +1,4 @@
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content.Player;
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Game.Content.Titan;
 using Game.Tests.Fixtures;
 using Platform.Rendering;

@@ -1,4 +1,4 @@
-using Game.Content.TestScenes;
+using Game.Harness.TestScenes;
 using Game.Content.Titan;
 using Game.Tests.Fixtures;
 using Platform.Animation;

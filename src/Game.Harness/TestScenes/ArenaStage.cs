@@ -1,0 +1,17 @@
+using Game.Content;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Game.Harness.TestScenes;
+
+/// <summary>What every arena test scene starts from: the scene made active, its physics world, the named layers and a copy of the temporary arena.</summary>
+public static class ArenaStage
+{
+    public static void Prepare(Scene scene)
+    {
+        scene.MakeActive();
+        if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
+        GameLayers.Define();
+        TemporaryArena.Build().SceneObject.Clone();
+    }
+}
