@@ -1,4 +1,3 @@
-using Platform.Services;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -7,6 +6,7 @@ using Game.Harness.Bot;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 

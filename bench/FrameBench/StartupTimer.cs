@@ -1,10 +1,10 @@
-using Platform.Services;
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 

@@ -1,9 +1,9 @@
-using Platform.Services;
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.RaylibBackend;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace RenderBench;
 

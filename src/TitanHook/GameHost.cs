@@ -1,8 +1,8 @@
 using Game.Content;
+using Game.Content.Video;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Game.Harness.TestScenes;
-using Game.Content.Video;
 using Platform;
 using Platform.Analytics;
 using Platform.Diagnostics;

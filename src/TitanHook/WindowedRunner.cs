@@ -1,5 +1,6 @@
-using Game.Harness.Bot;
 using Game.Content.Video;
+using Game.Harness.Bot;
+using Game.Harness.Reliability;
 using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Input;
@@ -8,7 +9,6 @@ using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
 using Platform.Services;
-using Game.Harness.Reliability;
 using Vintrel;
 
 namespace TitanHook;

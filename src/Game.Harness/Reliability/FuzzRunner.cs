@@ -1,10 +1,10 @@
-using Platform.Services;
 using System.Diagnostics;
 using System.Numerics;
 using Game.Content;
 using Platform;
 using Platform.Input;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -33,11 +33,10 @@ public static class FuzzRunner
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         var clock = Stopwatch.StartNew();
-        SettingsStore.Current = SettingsStore.InMemory();
-        GameServices.Current.Random.Seed(seed);
         var random = new Random(seed);
         using var errors = new ErrorCounter();
-        var scene = new Scene("Fuzz");
+        // A game of its own: in-memory settings, the run's seed.
+        var scene = new Scene("Fuzz", services: TitanHookServices.Builder().WithSeed(seed).Build());
         var input = new ScriptedInput();
         scene.InputBackend = input;
         var controller = GameSceneBuilder.Build(scene);

@@ -1,10 +1,10 @@
-using Platform.Services;
 using System.Diagnostics;
 using Game.Content;
 using Game.Harness.Bot;
 using Platform;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -32,10 +32,9 @@ public static class SoakRunner
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
         var clock = Stopwatch.StartNew();
-        SettingsStore.Current = SettingsStore.InMemory();
-        GameServices.Current.Random.Seed(seed);
         using var errors = new ErrorCounter();
-        var scene = new Scene("Soak");
+        // A game of its own: in-memory settings, the run's seed.
+        var scene = new Scene("Soak", services: TitanHookServices.Builder().WithSeed(seed).Build());
         var controller = GameSceneBuilder.Build(scene);
         var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();
         bot.gameController = controller;

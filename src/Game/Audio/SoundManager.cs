@@ -1,9 +1,9 @@
 using System.Collections;
 using Platform.Audio;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Timing;
 using Vintrel;
-using Platform.Services;
 
 /// <summary>
 /// The game's audio front end, alive for the whole run: holds the sound slots, plays effects

@@ -1,5 +1,5 @@
-using Vintrel;
 using Platform.Services;
+using Vintrel;
 
 /// <summary>
 /// The level controller of this game's levels: the one meeting point between a level and the

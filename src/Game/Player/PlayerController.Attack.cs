@@ -5,10 +5,10 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Timing;
 using Platform.UI;
 using Vintrel;
-using Platform.Services;
 
 /// <summary>
 /// The player's attack: aiming at the titan, the grappling flight along the two ropes with the

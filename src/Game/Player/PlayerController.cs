@@ -3,10 +3,10 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Platform.Timing;
 using Vintrel.StateMachine;
-using Platform.Services;
 
 /// <summary>
 /// The player character: runs over the ground steered by the joystick and collects sword items

@@ -4,9 +4,9 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Timing;
 using Vintrel;
-using Platform.Services;
 
 /// <summary>
 /// The level's camera rig. The rig object follows <see cref="followObject"/> and turns, on the

@@ -1,10 +1,10 @@
-using Platform.Services;
 using System.Collections;
 using System.Numerics;
 using Platform;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 /// <summary>

@@ -1,6 +1,6 @@
-using Platform.Services;
 using Platform;
 using Platform.Diagnostics;
+using Platform.Services;
 
 /// <summary>
 /// Helpers that make changed copies of arrays, shuffle them and find elements. An object whose exact

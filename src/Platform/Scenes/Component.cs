@@ -1,5 +1,5 @@
-using Platform.Services;
 using System.Collections;
+using Platform.Services;
 using Platform.Timing;
 
 namespace Platform.Scenes;

@@ -1,9 +1,9 @@
-using Platform.Services;
 using System.Text.Json;
 using Game.Content.Analytics;
 using Game.Tests.GameFlow;
 using Platform.Analytics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 using Vintrel.Analytics;
 using Xunit.Abstractions;

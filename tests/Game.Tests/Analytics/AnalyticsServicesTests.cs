@@ -1,6 +1,6 @@
-using Platform.Services;
 using Platform.Analytics;
 using Platform.Diagnostics;
+using Platform.Services;
 using Vintrel.Analytics;
 
 namespace Game.Tests.Analytics;

@@ -1,7 +1,7 @@
-using Platform.Services;
 using Game.Tests.Fixtures;
 using Platform.Analytics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.Analytics;

@@ -1,7 +1,7 @@
-using Platform.Services;
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
 using Platform.Audio;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 

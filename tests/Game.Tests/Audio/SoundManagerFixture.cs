@@ -1,8 +1,8 @@
-using Platform.Services;
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.Audio;
 

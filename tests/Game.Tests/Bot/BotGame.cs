@@ -1,10 +1,10 @@
-using Platform.Services;
 using Game.Content;
 using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 using Vintrel.Template;

@@ -1,8 +1,8 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform;
+using Platform.Services;
 
 namespace Game.Tests.Bot;
 

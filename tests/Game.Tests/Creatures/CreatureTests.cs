@@ -1,4 +1,3 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Content;
 using Game.Content.Creatures;
@@ -6,6 +5,7 @@ using Game.Tests.Fixtures;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 using Vintrel.StateMachine;
 using Vintrel.StateMachineBehaviour;

@@ -1,4 +1,3 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Content;
 using Game.Harness.TestScenes;
@@ -7,6 +6,7 @@ using Platform;
 using Platform.Animation;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.Determinism;
 

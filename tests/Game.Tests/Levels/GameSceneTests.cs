@@ -1,10 +1,10 @@
-using Platform.Services;
 using Game.Content;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.Levels;

@@ -1,10 +1,10 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Content.Player;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Services;
 
 namespace Game.Tests.Player;
 

@@ -1,6 +1,6 @@
-using Platform.Services;
 using System.Numerics;
 using Platform;
+using Platform.Services;
 
 namespace Game.Tests.Player;
 

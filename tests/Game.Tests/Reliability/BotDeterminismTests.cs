@@ -1,10 +1,10 @@
-using Platform.Services;
 using Game.Content;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Game.Tests.Fixtures;
 using Platform;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.Reliability;
 

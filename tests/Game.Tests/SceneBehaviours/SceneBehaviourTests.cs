@@ -1,9 +1,9 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel.Utils;
 
 namespace Game.Tests.SceneBehaviours;

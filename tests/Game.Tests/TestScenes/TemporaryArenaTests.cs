@@ -1,10 +1,10 @@
-using Platform.Services;
 using Game.Content;
 using Game.Content.Audio;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Physics;
+using Platform.Services;
 
 namespace Game.Tests.TestScenes;
 

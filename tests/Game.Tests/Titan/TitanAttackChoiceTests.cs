@@ -1,7 +1,7 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Content.Titan;
 using Platform;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Titan;

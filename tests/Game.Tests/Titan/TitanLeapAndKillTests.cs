@@ -1,7 +1,7 @@
-using Platform.Services;
 using System.Numerics;
 using Platform;
 using Platform.Mathematics;
+using Platform.Services;
 
 namespace Game.Tests.Titan;
 

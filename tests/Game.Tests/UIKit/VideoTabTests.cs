@@ -1,9 +1,9 @@
-using Platform.Services;
 using Game.Content.UI;
 using Game.Content.Video;
 using Game.Tests.GameFlow.Pause;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Platform.UI;
 

@@ -1,6 +1,6 @@
-using Platform.Services;
 using Platform;
 using Platform.Diagnostics;
+using Platform.Services;
 
 namespace Game.Tests.Utilities;
 

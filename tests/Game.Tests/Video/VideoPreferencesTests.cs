@@ -1,6 +1,6 @@
-using Platform.Services;
 using Game.Content.Video;
 using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Video;

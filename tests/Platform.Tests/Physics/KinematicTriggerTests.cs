@@ -1,7 +1,7 @@
-using Platform.Services;
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Platform.Tests.Physics;
 

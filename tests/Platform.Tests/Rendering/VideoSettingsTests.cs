@@ -1,5 +1,5 @@
-using Platform.Services;
 using Platform.Rendering;
+using Platform.Services;
 
 namespace Platform.Tests.Rendering;
 

@@ -1,5 +1,5 @@
-using Platform.Tests.Fixtures;
 using Platform.Diagnostics;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Storage;
 

@@ -1,8 +1,8 @@
-using Platform.Tests.Fixtures;
 using System.Diagnostics;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Storage;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Storage;
 

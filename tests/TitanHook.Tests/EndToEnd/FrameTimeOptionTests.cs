@@ -1,6 +1,6 @@
-using Platform.Services;
 using System.Text.RegularExpressions;
 using Platform;
+using Platform.Services;
 using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;

@@ -1,8 +1,8 @@
-using Platform.Services;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Content.Video;
 using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 using TitanHook.Tests.Fixtures;
 

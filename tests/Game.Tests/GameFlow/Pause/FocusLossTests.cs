@@ -1,6 +1,6 @@
-using Platform.Services;
 using Platform.Analytics;
 using Platform.Input;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.GameFlow.Pause;

@@ -1,7 +1,7 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Content.Levels;
 using Platform.Rendering;
+using Platform.Services;
 
 namespace Game.Tests.Levels.LevelFiles;
 

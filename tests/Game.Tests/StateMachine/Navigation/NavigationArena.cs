@@ -1,9 +1,9 @@
-using Platform.Services;
 using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.StateMachine.Navigation;
 
