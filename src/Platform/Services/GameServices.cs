@@ -29,6 +29,13 @@ public sealed class GameServices
     /// </summary>
     public static GameServices Current => Scene.Active?.Services ?? Ambient;
 
+    /// <summary>The current services if there are any yet: those of the active scene, else those this flow of control made.</summary>
+    public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out GameServices? services)
+    {
+        services = Scene.Active?.Services ?? ambient.Value;
+        return services != null;
+    }
+
     /// <summary>The services of this flow of control when no scene is active; new scenes take them unless given their own.</summary>
     public static GameServices Ambient
     {

@@ -1,15 +1,21 @@
+using Game.Content;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Fixtures;
 
-/// <summary>A fresh scene with an empty in-memory settings store, stepped with a fixed frame time.</summary>
+/// <summary>
+/// A fresh scene with an empty in-memory settings store, stepped with a fixed frame time. It runs on the
+/// services the test has set up so far (a seed, a mixer, a listener), else on new ones from the game's builder.
+/// </summary>
 public sealed class GameTestScene
 {
     public GameTestScene()
     {
-        SettingsStore.Current = SettingsStore.InMemory();
-        Scene = new Scene("Test") { RethrowCallbackExceptions = true };
+        var services = GameServices.TryGetCurrent(out var current) ? current : TitanHookServices.Builder().Build();
+        services.Settings = SettingsStore.InMemory();
+        Scene = new Scene("Test", services: services) { RethrowCallbackExceptions = true };
     }
 
     public Scene Scene { get; }
