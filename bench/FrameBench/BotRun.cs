@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text;
 using Game.Content;
 using Game.Harness.Bot;
-using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.Services;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
-using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.Services;

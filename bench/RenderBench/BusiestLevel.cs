@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
 using Game.Harness.Bot;
-using Platform.Input;
 using Platform.RaylibBackend;
 using Platform.Scenes;
 using Vintrel;

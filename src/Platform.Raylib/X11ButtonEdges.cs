@@ -48,7 +48,7 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
         if (display == IntPtr.Zero) return null;
         if (!SelectRawButtons(display, out int opcode))
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return null;
         }
         return new X11ButtonEdges(display, opcode);
@@ -62,7 +62,7 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
         if (disposed) return (0, 0);
         while (XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            _ = XNextEvent(display, eventBuffer);
             var bytes = (byte*)eventBuffer;
             if (*(int*)bytes != GenericEvent || *(int*)(bytes + CookieExtension) != inputOpcode) continue;
             int type = *(int*)(bytes + CookieEventType);
@@ -83,7 +83,7 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 
@@ -100,7 +100,7 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
         mask[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
         var eventMask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = mask };
         if (XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1) != 0) return false;
-        XFlush(display);
+        _ = XFlush(display);
         return true;
     }
 

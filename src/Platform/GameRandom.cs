@@ -8,10 +8,14 @@ namespace Platform;
 /// </summary>
 public sealed class GameRandom
 {
+#pragma warning disable RS0030 // the seeded source itself
     private Random random = new(0);
+#pragma warning restore RS0030
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
+#pragma warning disable RS0030 // the seeded source itself
     public void Seed(int seed) => random = new Random(seed);
+#pragma warning restore RS0030
 
     /// <summary>A float from 0 (included) to 1.</summary>
     public float Value => (float)random.NextDouble();

@@ -17,7 +17,9 @@ public sealed class FrameTimeSource
     public FrameTimeSource(FrameTimeRange? range, int seed)
     {
         this.range = range;
+#pragma warning disable RS0030 // the host's uneven frame times, seeded apart from the game's draws
         random = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>The shortest frame this source gives, or null when it follows real time.</summary>

@@ -5,7 +5,8 @@ namespace TitanHook;
 
 /// <summary>
 /// Keeps the window and the renderer in step with <see cref="VideoSettings"/>, read once a frame: the
-/// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync,
+/// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync
+/// (<see cref="VideoSettings.WaitsForRefresh"/>),
 /// full screen and the shadow pass. The settings screen and F11 change the settings; this applies them.
 /// </summary>
 public sealed class WindowVideoFollower
@@ -33,7 +34,7 @@ public sealed class WindowVideoFollower
             PacedAt = pace;
             window.SetTargetFrameRate(pace);
         }
-        window.VSync = video.VSync;
+        window.VSync = video.WaitsForRefresh;
         // Only a change of what was asked toggles the window: one that refuses to go full screen is not toggled every frame.
         bool fullscreen = video.Fullscreen;
         if (fullscreenAsked != fullscreen)

@@ -1,11 +1,9 @@
 using Game.Content.Video;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
-using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.RaylibBackend;
-using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
 using Platform.Services;
@@ -43,7 +41,7 @@ public static class WindowedRunner
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options, replay));
-        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, GameServices.Current.Video.VSync);
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, GameServices.Current.Video.WaitsForRefresh);
         using var renderer = new SceneRenderer();
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
@@ -106,7 +104,9 @@ public static class WindowedRunner
             if (options.ReportStartup && !startupReported && controller?.CurrentState == StateGameController.State.Playing)
             {
                 startupReported = true;
+#pragma warning disable RS0030 // start-up is measured on the host's real clock, as the process start time is
                 var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+#pragma warning restore RS0030
                 Console.WriteLine(FormattableString.Invariant($"start-up: {sinceStart.TotalMilliseconds:0} ms from process start to the first frame of play (frame {frame})"));
             }
             if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
@@ -147,7 +147,9 @@ public static class WindowedRunner
     /// <summary>Saves what has been drawn of this frame to a new file in the screenshot folder; the note to show.</summary>
     private static string SaveScreenshot(WindowHost window, string dataDirectory)
     {
+#pragma warning disable RS0030 // a screenshot is named after the host's real date and time
         string path = ScreenshotFolder.NextPath(dataDirectory, DateTime.Now);
+#pragma warning restore RS0030
         try
         {
             window.SaveScreenshot(path);

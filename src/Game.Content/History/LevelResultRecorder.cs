@@ -16,7 +16,9 @@ public sealed class LevelResultRecorder : Component
     public StateGameController? gameController;
 
     /// <summary>The wall clock the results are stamped with (UTC).</summary>
+#pragma warning disable RS0030 // a result is stamped with the real date it was played; play never reads it
     public Func<DateTime> clock = static () => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     private GameSession? timedSession;
     private float startedAt;

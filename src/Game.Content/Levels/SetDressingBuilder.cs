@@ -26,7 +26,9 @@ public static class SetDressingBuilder
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(arena);
+#pragma warning disable RS0030 // dressing is laid out from the level's name, the same on every run, apart from the game's draws
         var random = new Random(StableHash(seedName));
+#pragma warning restore RS0030
         var dressing = arena.Dressing;
         var grass = new Material(Color.Lerp(arena.GroundColor, new Color(0.42f, 0.62f, 0.24f), 0.4f) * 1.15f, "Grass Tufts");
         Scatter(root, "Grass Tufts", grassClump, [grass], dressing.Grass, arena.Size, blocked, random);
@@ -87,7 +89,9 @@ public static class SetDressingBuilder
     public static Mesh GrassClump(int tufts)
     {
         var parts = new ClumpParts();
+#pragma warning disable RS0030 // one fixed clump shape, the same on every run, apart from the game's draws
         var random = new Random(3);
+#pragma warning restore RS0030
         for (int tuft = 0; tuft < tufts; tuft++)
         {
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.6f, 0f, ((float)random.NextDouble() - 0.5f) * 1.6f);
@@ -108,7 +112,9 @@ public static class SetDressingBuilder
     public static Mesh FlowerClump(int flowers)
     {
         var parts = new ClumpParts();
+#pragma warning disable RS0030 // one fixed clump shape, the same on every run, apart from the game's draws
         var random = new Random(5);
+#pragma warning restore RS0030
         for (int flower = 0; flower < flowers; flower++)
         {
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.4f, 0f, ((float)random.NextDouble() - 0.5f) * 1.4f);
@@ -128,7 +134,9 @@ public static class SetDressingBuilder
     public static Mesh PebbleClump(int pebbles)
     {
         var parts = new ClumpParts();
+#pragma warning disable RS0030 // one fixed clump shape, the same on every run, apart from the game's draws
         var random = new Random(7);
+#pragma warning restore RS0030
         for (int pebble = 0; pebble < pebbles; pebble++)
         {
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * 1.5f, 0f, ((float)random.NextDouble() - 0.5f) * 1.5f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Platform.Rendering;
@@ -88,7 +89,7 @@ public static class ContentErrorBuilder
         {
             Wrap(text, "- " + errors[i].Message.Replace(DataAssets.ContentRoot + Path.DirectorySeparatorChar, "content/", StringComparison.Ordinal));
         }
-        if (errors.Count > MaxErrors) text.Append('\n').Append($"and {errors.Count - MaxErrors} more (see the log)");
+        if (errors.Count > MaxErrors) text.Append('\n').Append(CultureInfo.InvariantCulture, $"and {errors.Count - MaxErrors} more (see the log)");
         return text.ToString();
     }
 

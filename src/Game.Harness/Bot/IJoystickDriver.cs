@@ -1,5 +1,3 @@
-using Platform.Scenes;
-
 namespace Game.Harness.Bot;
 
 /// <summary>How the scripted player steers: through the pointer's joystick, the run keys or a pad's stick.</summary>

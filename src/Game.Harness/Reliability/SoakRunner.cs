@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using Game.Content;
 using Game.Harness.Bot;
-using Platform;
 using Platform.Physics;
 using Platform.Scenes;
-using Platform.Services;
-using Platform.Storage;
 using Vintrel;
 
 namespace Game.Harness.Reliability;

@@ -1,5 +1,4 @@
 using Platform.Scenes;
-using Vintrel;
 
 namespace Game.Harness.TestScenes;
 

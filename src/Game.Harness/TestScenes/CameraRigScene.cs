@@ -1,8 +1,6 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Levels;
 using Game.Content.Player;
-using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,6 +1,5 @@
 using Platform.Physics;
 using Platform.Scenes;
-using Vintrel;
 
 namespace Game.Harness.TestScenes;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Levels;
-using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;

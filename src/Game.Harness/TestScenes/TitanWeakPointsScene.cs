@@ -1,12 +1,9 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Levels;
 using Game.Content.Player;
 using Game.Content.Titan;
 using Platform.Animation;
 using Platform.Mathematics;
-using Platform.Physics;
-using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Game.Harness.TestScenes;

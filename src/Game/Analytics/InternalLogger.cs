@@ -1,5 +1,3 @@
-using Platform.Diagnostics;
-
 namespace Vintrel;
 
 /// <summary>

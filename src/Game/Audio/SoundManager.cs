@@ -11,7 +11,7 @@ using Vintrel;
 /// split between overlapping copies, plays, pauses, resumes, stops and fades music, and keeps
 /// the player's stored music and sound switches. Other components reach it through <see cref="Instance"/>.
 /// </summary>
-public partial class SoundManager : Component
+public class SoundManager : Component
 {
     public const int MUSIC_ON = 1;
     public const int MUSIC_OFF = 0;
@@ -277,4 +277,26 @@ public partial class SoundManager : Component
 
     /// <summary>Flips the sound switch.</summary>
     public void ToggleSound() => SetSoundOn(IsSoundOff());
+
+    /// <summary>Receives the new value of the stored music switch.</summary>
+    public delegate void MusicStatusChangedHandler(bool isOn);
+
+    /// <summary>The recorded music state of an audio source.</summary>
+    public enum PlayingState
+    {
+        Playing = 0,
+        Paused = 1,
+        Stopped = 2,
+    }
+
+    /// <summary>Receives the new value of the stored sound switch.</summary>
+    public delegate void SoundStatusChangedHandler(bool isOn);
+
+    /// <summary>Who listens to the sound manager's static events, kept per game in its services.</summary>
+    public sealed class Listeners
+    {
+        public MusicStatusChangedHandler? MusicStatusChanged;
+
+        public SoundStatusChangedHandler? SoundStatusChanged;
+    }
 }

@@ -13,7 +13,7 @@ namespace Vintrel;
 /// body would overshoot and swing ever wider as soon as frames come faster than steps. The body lives on a scene object of its own, beside the
 /// character, and the character follows it through a parent constraint.
 /// </summary>
-public partial class ForceBasedCharacterController : Component
+public class ForceBasedCharacterController : Component
 {
     private const float GroundProbeRadius = 0.2f;
     private const float GroundProbeHeight = 0.3f;
@@ -117,5 +117,11 @@ public partial class ForceBasedCharacterController : Component
         if (rb == null || !rb.IsAlive) return;
         var collider = rb.GetComponent<Collider>();
         if (collider != null) collider.Enabled = enabled;
+    }
+
+    /// <summary>Put on the body's scene object so that whatever finds the body can find its controller.</summary>
+    public class Link : Component
+    {
+        public ForceBasedCharacterController? Controller;
     }
 }

@@ -5,7 +5,6 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 using Platform.Timing;
 using Platform.UI;
 using Vintrel;

@@ -6,7 +6,7 @@ using Platform.Storage;
 /// (the player, the character control, the visual) from whatever joystick registered last as
 /// its source. Positions are screen pixels, x right, y up, z 0.
 /// </summary>
-public partial class VirtualJoyStickSharedData : DataAsset
+public class VirtualJoyStickSharedData : DataAsset
 {
     /// <summary>Stick radius in pixels: the drag length that counts as full deflection.</summary>
     public float DragSize = 200f;
@@ -65,4 +65,20 @@ public partial class VirtualJoyStickSharedData : DataAsset
 
     /// <summary>Makes <paramref name="source"/> the provider of the pointer values.</summary>
     public void SetSource(Source source) => this.source = source;
+
+    /// <summary>Where the joystick's pointer values come from.</summary>
+    public interface Source
+    {
+        /// <summary>The pointer position of this frame.</summary>
+        Vector3 GetCurrent();
+
+        /// <summary>The press point, the stick's centre.</summary>
+        Vector3 GetMouseDown();
+
+        /// <summary>Whether a press is held.</summary>
+        bool GetDragging();
+
+        /// <summary>Whether the drag is the keys' (or a pad's stick) rather than a press: nothing of it is drawn.</summary>
+        bool GetSteeredByKeys() => false;
+    }
 }

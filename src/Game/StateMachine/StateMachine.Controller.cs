@@ -31,6 +31,6 @@ public partial class StateMachine
         public void Stop() => currentState?.Stop();
 
         /// <summary>A transition of the current state fired: same as <see cref="Start"/>.</summary>
-        public void StateChanged(State newState) => Start(newState);
+        public void StateChanged(State targetState) => Start(targetState);
     }
 }

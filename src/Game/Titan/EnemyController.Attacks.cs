@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Rendering;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -11,6 +12,7 @@ using Platform.Services;
 /// line renderer on this object. The manager also switches its own scene's automatic physics off and
 /// steps that physics itself at every physics step. The first manager wins; a later one removes itself.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "a component ends in OnDestroy, which frees the prediction world")]
 public class PredictionManager : Component
 {
     /// <summary>Parent of the level obstacles that <see cref="copyAllObstacles"/> copies into the prediction scene.</summary>

@@ -14,7 +14,7 @@ namespace Vintrel;
 /// receivers so the list can sit inside another scroller. Views are placed at anchored y =
 /// <see cref="Position"/> − the item's offset, so view templates are anchored and pivoted at the top.
 /// </summary>
-public partial class RecycleListView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class RecycleListView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Extra band above the viewport in which items keep their views.</summary>
     public float topRecycleDelayOffset;
@@ -136,7 +136,7 @@ public partial class RecycleListView : Component, IBeginDragHandler, IDragHandle
             Measure(item);
             if (InBand(offset, item.Height, viewport))
             {
-                if (item.rectTf == null) GiveView(i, offset, viewport);
+                if (item.rectTf == null) GiveView(i, viewport);
                 lastVisible = i;
                 if (firstVisible < 0) firstVisible = i;
             }
@@ -220,7 +220,7 @@ public partial class RecycleListView : Component, IBeginDragHandler, IDragHandle
         return u >= -viewport - botRecycleDelayOffset && u - extent <= topRecycleDelayOffset;
     }
 
-    private void GiveView(int index, float offset, float viewport)
+    private void GiveView(int index, float viewport)
     {
         var item = items[index];
         float before = item.height;
@@ -293,4 +293,34 @@ public partial class RecycleListView : Component, IBeginDragHandler, IDragHandle
     }
 
     private static float SignOrPlus(float value) => value < 0f ? -1f : 1f;
+
+    /// <summary>The caller's side of the list: which view template shows a data object, and how a view shows it.</summary>
+    public interface IHandler
+    {
+        /// <summary>The view template for <paramref name="data"/>; views are cached and reused per template.</summary>
+        SceneObject GetPrefab(object? data);
+
+        /// <summary>Fills the view <paramref name="holder"/> with <paramref name="data"/>.</summary>
+        void UpdateView(object? data, SceneObject holder);
+    }
+
+    /// <summary>One data item of the list: the caller's data, its measured height, its view while it has one and its offset from the top.</summary>
+    public class ViewItem
+    {
+        /// <summary>The caller's data.</summary>
+        public object? data;
+
+        internal float height;
+
+        /// <summary>The item's current view; none while it lies outside the band.</summary>
+        public RectTransform? rectTf;
+
+        internal float localPos;
+
+        /// <summary>The height its view had when last measured, plus the 1-unit gap.</summary>
+        public float Height => height + 1f;
+
+        /// <summary>Offset of its top from the top of the content, as of the last layout.</summary>
+        public float LocalPos => localPos;
+    }
 }

@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Vintrel;
 
@@ -7,7 +8,7 @@ namespace Vintrel;
 /// <see cref="Init"/>, whether the tab may change (the owner acts on it there); if so the clicked
 /// button's background is shown, the others' hidden, and <see cref="TabIndexChanged"/> is raised.
 /// </summary>
-public partial class TabbarController : Component
+public class TabbarController : Component
 {
     /// <summary>Raised after the active tab changed; listeners read <see cref="CurrentIndex"/>.</summary>
     public SubscriptionEvent TabIndexChanged = new();
@@ -46,5 +47,14 @@ public partial class TabbarController : Component
             background?.SceneObject.SetActive(i == newIndex);
         }
         TabIndexChanged.Invoke();
+    }
+
+    /// <summary>One tab of the bar: its button and the background shown while it is the active tab.</summary>
+    public class TabButton
+    {
+        public Button? btn;
+
+        /// <summary>The active-button background; its object is active exactly for the active tab.</summary>
+        public Image? bg;
     }
 }

@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Diagnostics;
 using Platform.Services;
 
@@ -80,15 +79,14 @@ public static class ArrayExtensionMethods
         return result;
     }
 
-    /// <summary>A new shuffled array, filled from the last position to the first with elements drawn from those left; <paramref name="a"/> is unchanged.</summary>
+    /// <summary>A new shuffled array, filled from the last position to the first with elements drawn, from the game's seeded random source, among those left; <paramref name="a"/> is unchanged.</summary>
     public static T[] EfficientShuffle<T>(this T[] a)
     {
-        var random = new Random();
         var left = new List<T>(a);
         var result = new T[a.Length];
         for (int i = result.Length - 1; i >= 0; i--)
         {
-            int pick = random.Next(left.Count);
+            int pick = GameServices.Current.Random.Range(0, left.Count);
             result[i] = left[pick];
             left.RemoveAt(pick);
         }

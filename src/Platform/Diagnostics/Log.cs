@@ -61,5 +61,7 @@ public static class Log
 
     /// <summary>One line as it appears on standard error and in the log file; control characters from outside come escaped.</summary>
     public static string Format(LogLevel level, string message) =>
+#pragma warning disable RS0030 // the log line's timestamp is the wall clock; nothing reads it back
         $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{level.ToString().ToLowerInvariant()}] {ShownText.Escaped(message)}";
+#pragma warning restore RS0030
 }

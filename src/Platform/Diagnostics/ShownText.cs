@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Platform.Diagnostics;
@@ -18,7 +19,7 @@ public static class ShownText
         var shown = new StringBuilder(Math.Min(text.Length, maxLength) + 24);
         int i = 0;
         for (; i < text.Length && i < maxLength; i++) Escape(shown, text[i]);
-        if (i < text.Length) shown.Append($"... ({text.Length - i} more characters)");
+        if (i < text.Length) shown.Append(CultureInfo.InvariantCulture, $"... ({text.Length - i} more characters)");
         return shown.ToString();
     }
 
@@ -50,7 +51,7 @@ public static class ShownText
             case '\t': shown.Append("\\t"); break;
             case '\0': shown.Append("\\0"); break;
             default:
-                if (char.IsControl(c)) shown.Append($"\\u{(int)c:x4}");
+                if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
                 else shown.Append(c);
                 break;
         }

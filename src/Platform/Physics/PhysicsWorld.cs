@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         }
     }
 
-    /// <summary>True once <see cref="Dispose"/> freed the library's world.</summary>
+    /// <summary>Whether <see cref="Dispose"/> has freed the world; a freed world is never stepped again.</summary>
     public bool IsDisposed { get; private set; }
 
     public void Dispose()

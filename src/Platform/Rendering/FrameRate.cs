@@ -15,9 +15,9 @@ public sealed class FrameRate
     public int TargetFrameRate { get; set; } = PlatformDefault;
 
     /// <summary>
-    /// Display refreshes per frame the game asks for: 0 for none, 1 for every refresh. The window does not
-    /// follow it: vsync is the player's switch (<see cref="VideoSettings.VSync"/>), and a requested rate is
-    /// paced by the frame loop either way.
+    /// Display refreshes per frame the game asks for: 0 for none, 1 for every refresh. At 0 the window stops
+    /// waiting for the refresh even where the player's vsync is on; at 1 the player's switch decides
+    /// (<see cref="VideoSettings.WaitsForRefresh"/>).
     /// </summary>
     public int VSyncCount { get; set; } = 1;
 

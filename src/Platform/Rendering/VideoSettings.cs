@@ -9,7 +9,8 @@ namespace Platform.Rendering;
 /// paces its frames to <see cref="PacedFrameRate"/>, the lowest of the player's cap (or the run's
 /// <see cref="CapOverride"/>) and the game's <see cref="FrameRate.TargetFrameRate"/>. A game request
 /// above the cap is held to the cap; an unlimited cap leaves only the game's request and vsync.
-/// The game's <see cref="FrameRate.VSyncCount"/> does not turn the player's vsync off.
+/// The window waits for the refresh only while <see cref="VSync"/> is on and the game has not asked
+/// for no vsync (<see cref="FrameRate.VSyncCount"/> 0, as a frame-rate request does): see <see cref="WaitsForRefresh"/>.
 /// </para>
 /// Each game's services hold one (<see cref="Platform.Services.GameServices.Video"/>).
 /// </summary>
@@ -43,6 +44,12 @@ public sealed class VideoSettings
 
     /// <summary>The cap in force: the run's override, else the player's.</summary>
     public int EffectiveCap => CapOverride ?? FrameCap;
+
+    /// <summary>
+    /// Whether the window waits for the display's refresh now: the player's switch, unless the game asked for
+    /// no vsync so that its requested rate, not the display's, paces the frames.
+    /// </summary>
+    public bool WaitsForRefresh => VSync && frameRate.VSyncCount > 0;
 
     /// <summary>The frame rate the window paces to now, 0 for as fast as it can (or vsync allows).</summary>
     public int PacedFrameRate => Pace(EffectiveCap, frameRate.TargetFrameRate);

@@ -62,11 +62,11 @@ internal static class SceneCloner
     {
         foreach (var field in FieldsOf(source.GetType()))
         {
-            field.SetValue(target, CopyValue(field.GetValue(source), field.FieldType, map));
+            field.SetValue(target, CopyValue(field.GetValue(source), map));
         }
     }
 
-    private static object? CopyValue(object? value, Type declaredType, Dictionary<object, object> map)
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -79,7 +79,7 @@ internal static class SceneCloner
             case Array array:
                 var elementType = array.GetType().GetElementType()!;
                 var newArray = Array.CreateInstance(elementType, array.Length);
-                for (int i = 0; i < array.Length; i++) newArray.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                for (int i = 0; i < array.Length; i++) newArray.SetValue(CopyValue(array.GetValue(i), map), i);
                 return newArray;
         }
         var type = value.GetType();
@@ -92,9 +92,8 @@ internal static class SceneCloner
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var itemType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in (IList)value) list.Add(CopyValue(item, itemType, map));
+            foreach (var item in (IList)value) list.Add(CopyValue(item, map));
             return list;
         }
         if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type)

@@ -1,5 +1,4 @@
 using Game.Tests.Fixtures;
-using Platform.Analytics;
 using Platform.Scenes;
 using Platform.Services;
 using Vintrel;

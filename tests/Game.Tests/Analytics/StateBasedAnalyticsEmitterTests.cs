@@ -2,7 +2,6 @@ using Game.Tests.GameFlow;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Vintrel;
-using Vintrel.Analytics;
 using Vintrel.Template;
 
 namespace Game.Tests.Analytics;

@@ -1,6 +1,5 @@
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
-using Platform.Audio;
 using Platform.Services;
 using Platform.Storage;
 using Vintrel;

@@ -10,11 +10,15 @@ namespace Game.Tests.Audio;
 [Collection(ContentFolderCollection.Name)]
 public class MixerVolumeControlTests
 {
-    private readonly GameTestScene test = new();
     private readonly AudioMixer mixer = SoundManagerBuilder.CreateMixer();
     private readonly MixerVolumeControl control;
 
-    public MixerVolumeControlTests() => control = new MixerVolumeControl { mixer = mixer };
+    public MixerVolumeControlTests()
+    {
+        // A fresh settings store for the switches and volumes of each test.
+        _ = new GameTestScene();
+        control = new MixerVolumeControl { mixer = mixer };
+    }
 
     [Fact]
     public void A_fresh_install_turns_everything_on_at_full_volume()

@@ -8,11 +8,15 @@ namespace Game.Tests.Audio;
 
 public class ReferentialAudioSourceTests
 {
-    private readonly GameTestScene test = new();
     private readonly ReferentialSoundClip first = new() { clip = Clip("first") };
     private readonly ReferentialSoundClip second = new() { clip = Clip("second") };
 
-    public ReferentialAudioSourceTests() => GameServices.Current.Mixer = new AudioMixer("Test", 1000);
+    public ReferentialAudioSourceTests()
+    {
+        // A fresh active scene and settings store for the clones of each test.
+        _ = new GameTestScene();
+        GameServices.Current.Mixer = new AudioMixer("Test", 1000);
+    }
 
     [Fact]
     public void On_creation_the_source_takes_the_referenced_clip_and_plays_it_when_set_to()

@@ -1,7 +1,6 @@
 using Game.Content;
 using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Services;

@@ -1,5 +1,4 @@
 using Game.Harness.Bot;
-using Platform.Scenes;
 using Platform.UI;
 using Vintrel;
 

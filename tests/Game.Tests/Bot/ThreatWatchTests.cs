@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Services;
 
 namespace Game.Tests.Bot;

@@ -3,7 +3,6 @@ using Game.Harness.Viewer;
 using Game.Tests.Fixtures;
 using Platform.Animation;
 using Platform.Rendering;
-using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Tests.Characters;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Content.Titan;
 using Platform.Physics;
-using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Tests.Characters;

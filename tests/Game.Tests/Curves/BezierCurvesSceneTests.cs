@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Rendering;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Rendering;
-using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Tests.Curves;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Content;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Animation;
 using Platform.Physics;
 using Platform.Scenes;

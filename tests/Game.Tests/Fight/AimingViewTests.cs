@@ -1,6 +1,5 @@
 using Game.Tests.Bot;
 using Platform.UI;
-using Vintrel;
 
 namespace Game.Tests.Fight;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Content;
-using Game.Harness.Bot;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform.Input;
 using Platform.Physics;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Game.Content;
-using Game.Harness.Bot;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
 

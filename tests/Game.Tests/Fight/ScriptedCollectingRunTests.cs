@@ -1,9 +1,8 @@
 using System.Numerics;
-using Game.Harness.Bot;
 using Game.Content.Levels;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform.Scenes;
 
 namespace Game.Tests.Fight;
 

@@ -1,6 +1,5 @@
 using Game.Content;
 using Game.Tests.Fixtures;
-using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -4,7 +4,6 @@ using Game.Content;
 using Game.Content.Levels;
 using Game.Tests.Levels.LevelFiles;
 using Platform.Physics;
-using Platform.Scenes;
 using Platform.Storage;
 using Vintrel;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Physics;
-using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Tests.Player;

@@ -3,7 +3,6 @@ using Game.Content.Player;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Rendering;
-using Platform.Scenes;
 
 namespace Game.Tests.Player;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Content.Player;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Services;

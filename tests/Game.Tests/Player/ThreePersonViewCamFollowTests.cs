@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content;
-using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 

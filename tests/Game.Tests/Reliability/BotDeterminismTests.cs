@@ -2,7 +2,6 @@ using Game.Content;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Scenes;
 using Platform.Services;
 

@@ -2,13 +2,12 @@ using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Rendering;
-using Platform.Scenes;
 using Platform.Services;
 using Vintrel.Utils;
 
 namespace Game.Tests.SceneBehaviours;
 
-public class SceneBehaviourTests : IDisposable
+public sealed class SceneBehaviourTests : IDisposable
 {
     private readonly GameTestScene scene = new();
 

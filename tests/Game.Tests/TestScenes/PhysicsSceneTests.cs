@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
-using Platform.Physics;
 
 namespace Game.Tests.TestScenes;
 

@@ -2,7 +2,6 @@ using Game.Content;
 using Game.Content.Audio;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
-using Platform.Audio;
 using Platform.Physics;
 using Platform.Services;
 

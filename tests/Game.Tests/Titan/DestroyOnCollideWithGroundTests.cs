@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Content;
 using Game.Tests.Fixtures;
 using Platform.Physics;
-using Platform.Scenes;
 
 namespace Game.Tests.Titan;
 

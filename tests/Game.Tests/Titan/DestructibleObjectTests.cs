@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Scenes;
 
 namespace Game.Tests.Titan;
 

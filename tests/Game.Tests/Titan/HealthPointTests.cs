@@ -1,6 +1,5 @@
 using Game.Tests.Fixtures;
 using Platform.Rendering;
-using Platform.Scenes;
 using Platform.UI;
 
 namespace Game.Tests.Titan;

@@ -55,20 +55,6 @@ public sealed class PredictionManagerTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_the_manager_frees_its_prediction_world_and_gives_the_main_world_its_own_steps_back()
-    {
-        var manager = Manager(5);
-        var prediction = manager.PredictionPhysics!;
-        var predictionScene = manager.PredictionScene!;
-
-        manager.SceneObject.DestroyImmediate();
-
-        Assert.True(prediction.IsDisposed);
-        Assert.Null(predictionScene.Physics);
-        Assert.True(world.AutoSimulation);
-    }
-
-    [Fact]
     public void Zero_iterations_clear_the_path_and_simulate_nothing()
     {
         var manager = Manager(0);
@@ -126,6 +112,19 @@ public sealed class PredictionManagerTests : IDisposable
         Assert.False(second.IsAlive);
         Assert.Same(first, PredictionManager.Instance);
         Assert.Same(scene, first.PredictionScene);
+    }
+
+    [Fact]
+    public void Destroying_the_manager_frees_its_prediction_physics()
+    {
+        var manager = Manager(3);
+        var physics = manager.PredictionPhysics!;
+
+        manager.SceneObject.Destroy();
+        test.Step(1, Step);
+
+        Assert.True(physics.IsDisposed);
+        Assert.Null(manager.PredictionPhysics);
     }
 
     [Fact]

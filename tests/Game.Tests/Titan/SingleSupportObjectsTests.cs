@@ -1,5 +1,4 @@
 using Game.Tests.Fixtures;
-using Platform.Scenes;
 
 namespace Game.Tests.Titan;
 

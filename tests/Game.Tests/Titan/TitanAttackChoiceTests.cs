@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content.Titan;
-using Platform;
 using Platform.Services;
 using Platform.Storage;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Content.Levels;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 

@@ -1,7 +1,5 @@
-using Game.Content.UI;
 using Game.Tests.GameFlow.Pause;
 using Platform.Scenes;
-using Platform.UI;
 
 namespace Game.Tests.UI;
 

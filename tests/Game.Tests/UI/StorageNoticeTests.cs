@@ -1,7 +1,6 @@
 using Game.Content.UI;
 using Game.Tests.GameFlow.Presentation;
 using Platform.Storage;
-using Platform.UI;
 
 namespace Game.Tests.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Scenes;
 using Platform.UI;
 using Vintrel;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Game.Content.Audio;
 using Game.Content.History;
 using Game.Content.UI;
 using Game.Tests.GameFlow.Pause;
-using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.Storage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Fixtures;
-using Platform.Scenes;
 using Platform.UI;
 using Vintrel;
 

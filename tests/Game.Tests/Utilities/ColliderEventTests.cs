@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Physics;
-using Platform.Scenes;
 
 namespace Game.Tests.Utilities;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Physics;
-using Platform.Scenes;
 
 namespace Game.Tests.Utilities;
 
@@ -18,7 +17,7 @@ public class TriggerEventTests
         public void Stay(Collider c) => OnTriggerStay(c);
     }
 
-    private static Collider Tagged(GameTestScene test, string tag)
+    private static SphereCollider Tagged(GameTestScene test, string tag)
     {
         var o = test.Create(tag + " object");
         o.Tag = tag;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Animation;
 using Platform.Scenes;
 
@@ -8,6 +9,7 @@ public sealed class StopOnMark : Component
 {
     public Animator? animator;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "the \"Mark\" event passes its label; this hook does not need it")]
     public void Mark(string label)
     {
         if (animator != null) animator.Enabled = false;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Platform.Navigation;
-using Platform.Physics;
 using Platform.Scenes;
 using Platform.Tests.Physics;
-using Xunit;
 
 namespace Platform.Tests.Navigation;
 

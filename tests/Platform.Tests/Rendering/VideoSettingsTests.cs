@@ -24,6 +24,18 @@ public sealed class VideoSettingsTests : IDisposable
         Assert.Equal(paced, VideoSettings.Pace(cap, requested));
     }
 
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, false)]
+    [InlineData(false, 0, false)]
+    public void The_window_waits_for_the_refresh_only_while_the_player_wants_vsync_and_the_game_does_not_refuse_it(bool playerVSync, int vSyncCount, bool waits)
+    {
+        GameServices.Current.Video.VSync = playerVSync;
+        GameServices.Current.FrameRate.VSyncCount = vSyncCount;
+        Assert.Equal(waits, GameServices.Current.Video.WaitsForRefresh);
+    }
+
     [Fact]
     public void A_cap_for_the_run_replaces_the_players_and_a_lower_game_request_still_wins()
     {

@@ -1,4 +1,3 @@
-using Platform.Scenes;
 using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Scenes;

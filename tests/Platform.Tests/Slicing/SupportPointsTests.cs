@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Slicing;
-using Xunit;
 
 namespace Platform.Tests.Slicing;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using TitanHook.Tests.Fixtures;
 
@@ -29,7 +30,7 @@ public sealed class BotOptionTests : IDisposable
         Assert.InRange(seconds, 1f, 60f);
         // At 60 frames a second, the frame count matches the simulated time, plus the frames of the hit
         // pauses (at most 0.16 s of real time each, in which game time holds still).
-        Assert.InRange(int.Parse(one.Groups[3].Value), (int)(seconds * 60f) - 10, (int)(seconds * 60f) + 40);
+        Assert.InRange(int.Parse(one.Groups[3].Value, CultureInfo.InvariantCulture), (int)(seconds * 60f) - 10, (int)(seconds * 60f) + 40);
         Assert.Equal("2", Assert.Single(wonLine.Matches(second.Output)).Groups[1].Value);
     }
 

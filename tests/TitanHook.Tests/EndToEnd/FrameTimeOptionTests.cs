@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Platform;
 using Platform.Services;
 using TitanHook.Tests.Fixtures;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Content.Video;
-using Platform.Rendering;
 using Platform.Services;
 using Platform.Storage;
 using TitanHook.Tests.Fixtures;

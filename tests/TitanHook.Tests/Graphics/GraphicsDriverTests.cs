@@ -1,5 +1,4 @@
 using Platform.RaylibBackend;
-using Xunit;
 
 namespace TitanHook.Tests.Graphics;
 

@@ -65,7 +65,7 @@ public sealed class LevelFileReader
 
     private readonly string file;
     private Vector2 arenaSize;
-    private IReadOnlyList<DecorationPiece> decoration = [];
+    private List<DecorationPiece> decoration = [];
     private readonly List<(Vector2 Position, float Reach, string Path)> placedPieces = new();
 
     private LevelFileReader(string file) => this.file = file;

@@ -9,7 +9,7 @@ namespace Vintrel.StateMachine;
 /// off the walkable surface it heads straight for the waypoint. Waypoints are compared on the ground.
 /// </summary>
 [Serializable]
-public partial class FollowPath : StateMachine.Behaviour
+public class FollowPath : StateMachine.Behaviour
 {
     /// <summary>The waypoints; must be set.</summary>
     public PolyPath? movingPath;
@@ -120,5 +120,13 @@ public partial class FollowPath : StateMachine.Behaviour
         int index = nearest;
         if (nearestDistance < targetReachThreshold) index = loop ? (nearest + 1) % waypoints.Count : Math.Min(nearest + 1, waypoints.Count - 1);
         targetPosition = waypoints[index];
+    }
+
+    /// <summary>What <see cref="FollowPath"/> moves: it is told where to head and asked where it stands.</summary>
+    public interface IMovingActor
+    {
+        void SetMoveDirection(Vector3 velocity);
+
+        Vector3 GetPosition();
     }
 }

@@ -11,7 +11,7 @@ using Vintrel.StateMachine;
 /// for the target.
 /// </summary>
 [Serializable]
-public partial class GoToTargetPosition : StateMachine.Behaviour
+public class GoToTargetPosition : StateMachine.Behaviour
 {
     /// <summary>A logger kept with the behaviour's authored values; nothing writes to it.</summary>
     public InternalLogger? logger;
@@ -116,5 +116,13 @@ public partial class GoToTargetPosition : StateMachine.Behaviour
         var end = navigationPath!.GetCorner(navigationPath.CornerCount - 1);
         return world != null && world.Raycast(end + new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, out var hit, hitTriggers: false)
             && Vector3.Distance(hit.Point, target) <= 0.01f;
+    }
+
+    /// <summary>What <see cref="GoToTargetPosition"/> moves: it is told where to head and asked where it stands.</summary>
+    public interface IMoveActor
+    {
+        void SetMoveDirection(Vector3 velocity);
+
+        Vector3 GetPosition();
     }
 }

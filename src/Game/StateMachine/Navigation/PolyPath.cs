@@ -7,7 +7,7 @@ namespace Vintrel.StateMachine;
 /// A chain of authored waypoints in the object's local space, walked by the navigation and patrol
 /// behaviours and drawn by the path line renderer. Moving the object moves the whole path.
 /// </summary>
-public partial class PolyPath : Component
+public class PolyPath : Component
 {
     /// <summary>The waypoints in order, local to this object.</summary>
     public List<Point> points = [new Point(), new Point { position = new Vector3(0f, 0f, 1f) }];
@@ -27,5 +27,16 @@ public partial class PolyPath : Component
         results.Clear();
         var localToWorld = Transform.LocalToWorldMatrix;
         for (int i = 0; i < points.Count; i++) results.Add(Vector3.Transform(points[i].position, localToWorld));
+    }
+
+    /// <summary>One waypoint of a <see cref="PolyPath"/>.</summary>
+    [Serializable]
+    public class Point
+    {
+        /// <summary>Where the waypoint lies, in the path object's local space.</summary>
+        public Vector3 position;
+
+        /// <summary>An authored orientation kept with the waypoint; walking the path ignores it.</summary>
+        public Vector3 rotation;
     }
 }

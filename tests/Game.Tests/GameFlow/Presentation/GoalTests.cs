@@ -59,7 +59,7 @@ public class GoalTests
         return goal;
     }
 
-    private static Collider Drop(PresentationScene game, Vector3 spot, string tag)
+    private static BoxCollider Drop(PresentationScene game, Vector3 spot, string tag)
     {
         var thing = new SceneObject("Entrant", game.Scene) { Tag = tag };
         thing.Transform.Position = spot + new Vector3(0f, 0.6f, 0f);

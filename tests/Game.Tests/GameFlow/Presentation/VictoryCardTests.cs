@@ -1,7 +1,6 @@
 using Game.Content.History;
 using Game.Content.UI;
 using Platform.Storage;
-using Vintrel;
 
 namespace Game.Tests.GameFlow.Presentation;
 

@@ -6,7 +6,7 @@ using Platform.Services;
 namespace Game.Tests.Levels.LevelFiles;
 
 /// <summary>A level's light and sky: read from its file, and set on the scene's sun and the renderer when the level comes in.</summary>
-public class LevelLookTests : IDisposable
+public sealed class LevelLookTests : IDisposable
 {
     private const string Lit = """
         {

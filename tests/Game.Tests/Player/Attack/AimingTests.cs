@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content.Titan;
-using Game.Tests.Fixtures;
 using Platform.Scenes;
 
 namespace Game.Tests.Player.Attack;

@@ -4,7 +4,6 @@ using Platform.Animation;
 using Platform.Diagnostics;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Scenes;
 using Vintrel;
 
 namespace Game.Tests.Titan.Slicing;
