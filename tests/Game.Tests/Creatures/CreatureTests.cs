@@ -18,6 +18,8 @@ namespace Game.Tests.Creatures;
 /// A goat on a 40 × 40 floor with a walkable surface baked over it, patrolling the round (0, 0), (6, 0),
 /// (6, 6), and a player body (tagged "Player" on the player's layer) standing far off until a test moves it.
 /// </summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class CreatureTests
 {
     private const float Frame = 1f / 60f;

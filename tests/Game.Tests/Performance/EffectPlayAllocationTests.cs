@@ -6,6 +6,8 @@ using Platform.Services;
 namespace Game.Tests.Performance;
 
 /// <summary>Effects played over and over (footsteps every few frames, some delayed) allocate nothing once warmed up, and still play and release their counts.</summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class EffectPlayAllocationTests
 {
     [Fact]
