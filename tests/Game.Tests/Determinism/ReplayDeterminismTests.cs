@@ -2,8 +2,6 @@ using System.Numerics;
 using Game.Content;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
-using Platform.Animation;
-using Platform.Physics;
 using Platform.Scenes;
 using Platform.Services;
 
@@ -24,9 +22,7 @@ public class ReplayDeterminismTests
     private static ulong Run(string world, int seed)
     {
         GameServices.Current.Random.Seed(seed);
-        var test = new GameTestScene();
-        test.Scene.Physics = new PhysicsWorld(test.Scene);
-        test.Scene.Animation = new AnimationSystem(test.Scene);
+        var test = new GameTestScene(physics: true, animation: true);
         if (world == "game") GameSceneBuilder.Build(test.Scene).StartNextLevel();
         else TestSceneCatalog.Build(world, test.Scene);
         test.Step(360);

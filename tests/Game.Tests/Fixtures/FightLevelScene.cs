@@ -2,9 +2,7 @@ using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Levels;
 using Game.Content.UI;
-using Platform.Animation;
 using Platform.Input;
-using Platform.Physics;
 using Platform.Scenes;
 using Platform.Storage;
 
@@ -22,12 +20,8 @@ public sealed class FightLevelScene
 
     public FightLevelScene()
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Scene);
-        Scene.Animation = new AnimationSystem(Scene);
-        Input = new ScriptedInput();
-        Scene.InputBackend = Input;
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true, input: true);
+        Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
         template ??= FightLevelBuilder.Build();
         // The template's player reads the joystick data it was built with: this game's joystick writes there too.

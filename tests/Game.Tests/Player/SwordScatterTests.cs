@@ -89,8 +89,7 @@ public class SwordScatterTests
     [Fact]
     public void A_segment_scattered_within_its_first_second_finishes_its_flash()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var sword = SwordGrowthTests.NewSword(test, BladeBuilder.GlowCurve());
         sword.AddBlade();
         var blade = sword.Blades[0];
@@ -108,8 +107,7 @@ public class SwordScatterTests
     [Fact]
     public void A_sword_at_the_top_of_its_hierarchy_lets_its_segments_go_to_the_top_level()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var sword = test.Create("Sword").AddComponent<Sword>();
         sword.bladePrefab = BladeBuilder.Build();
         sword.AddBlade();

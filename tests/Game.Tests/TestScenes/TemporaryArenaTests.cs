@@ -1,4 +1,3 @@
-using Game.Content;
 using Game.Content.Audio;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
@@ -12,9 +11,7 @@ public class TemporaryArenaTests
     [Fact]
     public void The_arena_plays_its_music_and_its_ball_drops_lands_with_a_thud_and_rests_on_the_ground()
     {
-        var test = new GameTestScene();
-        test.Scene.Physics = new PhysicsWorld(test.Scene);
-        GameLayers.Define();
+        var test = new GameTestScene(physics: true);
         SoundManagerBuilder.Build(test.Scene);
         var arena = TemporaryArena.Build().SceneObject.Clone();
         test.Step(2);

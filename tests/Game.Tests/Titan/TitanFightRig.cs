@@ -26,10 +26,7 @@ public sealed class TitanFightRig : IDisposable
 
     public TitanFightRig(bool animate = false)
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Scene);
-        Scene.Animation = new AnimationSystem(Scene);
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true);
         var ground = Test.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(300f, 1f, 300f);

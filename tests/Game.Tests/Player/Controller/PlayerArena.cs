@@ -37,12 +37,8 @@ public sealed class PlayerArena
 
     public PlayerArena()
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Scene);
-        Scene.Animation = new AnimationSystem(Scene);
-        Input = new ScriptedInput();
-        Scene.InputBackend = Input;
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true, input: true);
+        Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
         template ??= BuildLevel();
         // The template's player reads the joystick data it was built with: this game's joystick writes there too.

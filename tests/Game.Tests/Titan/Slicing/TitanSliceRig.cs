@@ -21,10 +21,7 @@ public sealed class TitanSliceRig
 
     public TitanSliceRig()
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Test.Scene);
-        Test.Scene.Animation = new AnimationSystem(Test.Scene);
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true);
         var ground = Test.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
