@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
+using Platform.Data;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Storage;
@@ -8,7 +8,7 @@ using Platform.Storage;
 namespace Platform.Animation;
 
 /// <summary>
-/// Reads clips from JSON files in the content folder, strictly: an unknown or repeated member,
+/// Reads clips from JSON files in the content folder, strictly: an unknown or repeated key,
 /// a value of the wrong kind, a key out of order or outside the clip, or (given the rig) a bone
 /// path that leads nowhere is a <see cref="ContentException"/> naming the file and the JSON path.
 /// A clip file looks like this (rotation keys are [seconds, x, y, z] in Euler degrees, position
@@ -29,6 +29,7 @@ public static class AnimationClipLoader
     private static readonly string[] clipMembers = ["length", "loop", "interpolation", "bones", "events"];
     private static readonly string[] boneMembers = ["path", "rotation", "position"];
     private static readonly string[] eventMembers = ["time", "name", "string", "float", "int"];
+    private static readonly string[] interpolations = [nameof(KeyInterpolation.Linear), nameof(KeyInterpolation.Hermite)];
 
     /// <summary>
     /// Reads the clip at <paramref name="resourcePath"/> ("Clips/Player/Slash" for
@@ -39,45 +40,26 @@ public static class AnimationClipLoader
     {
         string file = ResourcePath.ToFile(DataAssets.ContentRoot, resourcePath);
         if (!File.Exists(file) && !Directory.Exists(file)) throw new ContentException(file, "", $"a clip file for the resource \"{resourcePath}\"; there is none");
-        string text;
-        try
-        {
-            text = RegularFile.ReadAllText(file, MaxFileBytes, DataAssets.ContentRoot);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "", $"a readable clip file of at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
-        }
+        string text = ContentFile.ReadAllText(file, MaxFileBytes, $"a readable clip file of at most {RegularFile.Size(MaxFileBytes)}", DataAssets.ContentRoot);
         var clip = Parse(text, file, ResourcePath.LastPart(resourcePath));
         if (rig != null) CheckBones(clip, rig);
         return clip;
     }
 
     /// <summary>Builds a clip from JSON text; <paramref name="file"/> names it in messages.</summary>
-    public static AnimationClip Parse(string json, string file, string name)
+    public static AnimationClip Parse(string json, string file, string name) =>
+        StrictJson.Read(json, ContentException.FaultIn(file), value => Clip(value.Object(clipMembers), file, name));
+
+    private static AnimationClip Clip(StrictObject root, string file, string name)
     {
-        ArgumentNullException.ThrowIfNull(json);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "$", $"well-formed JSON (line {e.LineNumber + 1}: {e.Message})", e);
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            Members(root, "$", clipMembers, file);
-            float length = Number(Required(root, "length", "$", file), "$.length", file);
-            if (length <= 0f) throw new ContentException(file, "$.length", "a positive clip length in seconds");
-            bool loop = root.TryGetProperty("loop", out var loopValue) && Bool(loopValue, "$.loop", file);
-            var interpolation = root.TryGetProperty("interpolation", out var mode) ? Interpolation(mode, file) : KeyInterpolation.Hermite;
-            var curves = Bones(Required(root, "bones", "$", file), length, file);
-            var events = root.TryGetProperty("events", out var list) ? Events(list, file) : [];
-            return new AnimationClip(name, length, loop, curves, events, interpolation) { SourceFile = file };
-        }
+        var lengthValue = root.Required("length");
+        float length = lengthValue.Number();
+        if (length <= 0f) throw lengthValue.Fault("a positive clip length in seconds");
+        bool loop = root.Bool("loop", false);
+        var interpolation = root.TryGet("interpolation", out var mode) ? Enum.Parse<KeyInterpolation>(mode.Choice(interpolations)) : KeyInterpolation.Hermite;
+        var curves = Bones(root.Required("bones"), length);
+        var events = root.TryGet("events", out var list) ? Events(list) : [];
+        return new AnimationClip(name, length, loop, curves, events, interpolation) { SourceFile = file };
     }
 
     /// <summary>A <see cref="ContentException"/> for the first bone path of <paramref name="clip"/> that does not lead to a bone under <paramref name="rig"/>.</summary>
@@ -94,133 +76,72 @@ public static class AnimationClipLoader
         }
     }
 
-    private static BoneCurve[] Bones(JsonElement bones, float length, string file)
+    private static BoneCurve[] Bones(StrictValue bones, float length)
     {
-        Kind(bones, JsonValueKind.Array, "$.bones", "an array of bones", file);
-        var curves = new BoneCurve[bones.GetArrayLength()];
+        var entries = bones.Array(expected: "an array of bones");
+        var curves = new BoneCurve[entries.Length];
         var paths = new HashSet<string>(StringComparer.Ordinal);
-        int i = 0;
-        foreach (var bone in bones.EnumerateArray())
+        for (int i = 0; i < entries.Length; i++)
         {
-            string at = $"$.bones[{i}]";
-            Members(bone, at, boneMembers, file);
-            var pathValue = Required(bone, "path", at, file);
-            Kind(pathValue, JsonValueKind.String, at + ".path", "a bone path of names joined by '/'", file);
-            string path = pathValue.GetString()!;
-            if (!paths.Add(path)) throw new ContentException(file, at + ".path", $"each bone once; \"{path}\" comes twice");
-            bool hasRotation = bone.TryGetProperty("rotation", out var rotation);
-            bool hasPosition = bone.TryGetProperty("position", out var position);
-            if (!hasRotation && !hasPosition) throw new ContentException(file, at, "\"rotation\" or \"position\" keys (or both)");
-            var rotationKeys = hasRotation ? Keys(rotation, at + ".rotation", length, file, static v => new RotationKey(v.W, Rotations.Euler(v.X, v.Y, v.Z))) : [];
-            var positionKeys = hasPosition ? Keys(position, at + ".position", length, file, static v => new PositionKey(v.W, new Vector3(v.X, v.Y, v.Z))) : [];
-            curves[i] = new BoneCurve(path, rotationKeys, positionKeys) { SourceKey = at + ".path" };
-            i++;
+            var bone = entries[i].Object(boneMembers);
+            var pathValue = bone.Required("path");
+            string path = pathValue.String("a bone path of names joined by '/'");
+            if (!paths.Add(path)) throw pathValue.Fault($"each bone once; \"{path}\" comes twice");
+            bool hasRotation = bone.TryGet("rotation", out var rotation);
+            bool hasPosition = bone.TryGet("position", out var position);
+            if (!hasRotation && !hasPosition) throw bone.Fault("\"rotation\" or \"position\" keys (or both)");
+            var rotationKeys = hasRotation ? Keys(rotation, length, static v => new RotationKey(v.W, Rotations.Euler(v.X, v.Y, v.Z))) : [];
+            var positionKeys = hasPosition ? Keys(position, length, static v => new PositionKey(v.W, new Vector3(v.X, v.Y, v.Z))) : [];
+            curves[i] = new BoneCurve(path, rotationKeys, positionKeys) { SourceKey = pathValue.Path };
         }
         return curves;
     }
 
     /// <summary>Reads keys of [seconds, x, y, z] in rising time order within the clip; <paramref name="make"/> gets (x, y, z, seconds).</summary>
-    private static T[] Keys<T>(JsonElement keys, string at, float length, string file, Func<Vector4, T> make)
+    private static T[] Keys<T>(StrictValue keys, float length, Func<Vector4, T> make)
     {
-        Kind(keys, JsonValueKind.Array, at, "an array of keys [seconds, x, y, z]", file);
-        if (keys.GetArrayLength() == 0) throw new ContentException(file, at, "at least one key");
-        var result = new T[keys.GetArrayLength()];
+        var entries = keys.Array(1, expected: "an array of at least one key [seconds, x, y, z]");
+        var result = new T[entries.Length];
         float previous = -1f;
-        int i = 0;
-        foreach (var key in keys.EnumerateArray())
+        for (int i = 0; i < entries.Length; i++)
         {
-            string keyAt = $"{at}[{i}]";
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 4) throw new ContentException(file, keyAt, "a key of four numbers [seconds, x, y, z]");
-            float time = Number(key[0], keyAt + "[0]", file);
-            if (time < 0f || time > length) throw new ContentException(file, keyAt + "[0]", $"a key time from 0 to the clip's length {length.ToString(CultureInfo.InvariantCulture)}");
-            if (time <= previous) throw new ContentException(file, keyAt + "[0]", "a key time after the key before it");
-            var value = new Vector4(Number(key[1], keyAt + "[1]", file), Number(key[2], keyAt + "[2]", file), Number(key[3], keyAt + "[3]", file), time);
-            result[i++] = make(value);
+            var key = entries[i].Array(4, 4, "a key of four numbers [seconds, x, y, z]");
+            float time = key[0].Number();
+            if (time < 0f || time > length) throw key[0].Fault($"a key time from 0 to the clip's length {length.ToString(CultureInfo.InvariantCulture)}");
+            if (time <= previous) throw key[0].Fault("a key time after the key before it");
+            result[i] = make(new Vector4(key[1].Number(), key[2].Number(), key[3].Number(), time));
             previous = time;
         }
         return result;
     }
 
-    private static AnimationEvent[] Events(JsonElement events, string file)
+    private static AnimationEvent[] Events(StrictValue events)
     {
-        Kind(events, JsonValueKind.Array, "$.events", "an array of events", file);
-        var result = new AnimationEvent[events.GetArrayLength()];
-        int i = 0;
-        foreach (var e in events.EnumerateArray())
+        var entries = events.Array(expected: "an array of events");
+        var result = new AnimationEvent[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
         {
-            string at = $"$.events[{i}]";
-            Members(e, at, eventMembers, file);
-            float time = Number(Required(e, "time", at, file), at + ".time", file);
-            if (time < 0f || time > 1f) throw new ContentException(file, at + ".time", "a normalised event time from 0 to 1");
-            var nameValue = Required(e, "name", at, file);
-            if (nameValue.ValueKind != JsonValueKind.String || nameValue.GetString()!.Length == 0) throw new ContentException(file, at + ".name", "the name of the method the event calls");
-            result[i++] = Event(e, nameValue.GetString()!, time, at, file);
+            var e = entries[i].Object(eventMembers);
+            var timeValue = e.Required("time");
+            float time = timeValue.Number();
+            if (time < 0f || time > 1f) throw timeValue.Fault("a normalised event time from 0 to 1");
+            var nameValue = e.Required("name");
+            string name = nameValue.String("the name of the method the event calls");
+            if (name.Length == 0) throw nameValue.Fault("the name of the method the event calls; found \"\"");
+            result[i] = Event(e, name, time);
         }
         return result;
     }
 
-    private static AnimationEvent Event(JsonElement e, string name, float time, string at, string file)
+    private static AnimationEvent Event(StrictObject e, string name, float time)
     {
-        bool hasString = e.TryGetProperty("string", out var text);
-        bool hasFloat = e.TryGetProperty("float", out var number);
-        bool hasInt = e.TryGetProperty("int", out var whole);
-        if ((hasString ? 1 : 0) + (hasFloat ? 1 : 0) + (hasInt ? 1 : 0) > 1) throw new ContentException(file, at, "at most one of \"string\", \"float\" and \"int\"");
-        if (hasString)
-        {
-            Kind(text, JsonValueKind.String, at + ".string", "a string", file);
-            return AnimationEvent.WithString(name, time, text.GetString()!);
-        }
-        if (hasFloat) return AnimationEvent.WithFloat(name, time, Number(number, at + ".float", file));
-        if (hasInt)
-        {
-            if (whole.ValueKind != JsonValueKind.Number || !whole.TryGetInt32(out int value)) throw new ContentException(file, at + ".int", "a whole number");
-            return AnimationEvent.WithInt(name, time, value);
-        }
+        bool hasString = e.TryGet("string", out var text);
+        bool hasFloat = e.TryGet("float", out var number);
+        bool hasInt = e.TryGet("int", out var whole);
+        if ((hasString ? 1 : 0) + (hasFloat ? 1 : 0) + (hasInt ? 1 : 0) > 1) throw e.Fault("at most one of \"string\", \"float\" and \"int\"");
+        if (hasString) return AnimationEvent.WithString(name, time, text.String());
+        if (hasFloat) return AnimationEvent.WithFloat(name, time, number.Number());
+        if (hasInt) return AnimationEvent.WithInt(name, time, whole.Integer(int.MinValue, int.MaxValue));
         return new AnimationEvent(name, time);
-    }
-
-    private static KeyInterpolation Interpolation(JsonElement value, string file) =>
-        value.ValueKind != JsonValueKind.String ? throw new ContentException(file, "$.interpolation", "\"Linear\" or \"Hermite\"")
-        : value.GetString() switch
-        {
-            "Linear" => KeyInterpolation.Linear,
-            "Hermite" => KeyInterpolation.Hermite,
-            _ => throw new ContentException(file, "$.interpolation", "\"Linear\" or \"Hermite\""),
-        };
-
-    private static void Members(JsonElement element, string at, string[] allowed, string file)
-    {
-        Kind(element, JsonValueKind.Object, at, "an object", file);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var member in element.EnumerateObject())
-        {
-            string memberAt = $"{at}.{member.Name}";
-            if (Array.IndexOf(allowed, member.Name) < 0) throw new ContentException(file, memberAt, $"one of the members {string.Join(", ", allowed)}; \"{member.Name}\" is not one");
-            if (!seen.Add(member.Name)) throw new ContentException(file, memberAt, $"\"{member.Name}\" once; it comes twice");
-        }
-    }
-
-    private static JsonElement Required(JsonElement element, string name, string at, string file) =>
-        element.TryGetProperty(name, out var value) ? value : throw new ContentException(file, $"{at}.{name}", $"the member \"{name}\"; it is missing");
-
-    private static float Number(JsonElement value, string at, string file)
-    {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number) || !float.IsFinite(number))
-        {
-            throw new ContentException(file, at, "a finite number");
-        }
-        return number;
-    }
-
-    private static bool Bool(JsonElement value, string at, string file) => value.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new ContentException(file, at, "true or false"),
-    };
-
-    private static void Kind(JsonElement value, JsonValueKind kind, string at, string expected, string file)
-    {
-        if (value.ValueKind != kind) throw new ContentException(file, at, expected);
     }
 }

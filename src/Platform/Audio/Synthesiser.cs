@@ -24,15 +24,7 @@ public static class Synthesiser
     /// <summary>Reads and renders the recipe file at <paramref name="filePath"/>; the clip is named after the file.</summary>
     public static AudioClip LoadFile(string filePath)
     {
-        string json;
-        try
-        {
-            json = RegularFile.ReadAllText(filePath, MaxRecipeBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(filePath, "", $"a readable sound recipe of at most {RegularFile.Size(MaxRecipeBytes)} ({e.Message})", e);
-        }
+        string json = ContentFile.ReadAllText(filePath, MaxRecipeBytes, $"a readable sound recipe of at most {RegularFile.Size(MaxRecipeBytes)}");
         return Render(json, filePath, Path.GetFileNameWithoutExtension(filePath));
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Platform.Input;
+using Platform.Storage;
 
 namespace Platform.Replays;
 
@@ -20,6 +21,12 @@ public static class ReplayFile
 
     /// <summary>The format's version; a file of another version is refused.</summary>
     public const int Version = 1;
+
+    /// <summary>
+    /// The largest replay read, in bytes: about four million frames (19 hours at 60 frames a second, two at
+    /// 500), so a device or a runaway file is refused instead of filling the memory.
+    /// </summary>
+    public const int MaxFileBytes = 512 << 20;
 
     private const int FrameFields = 21;
 
@@ -89,9 +96,9 @@ public static class ReplayFile
         string[] lines;
         try
         {
-            lines = File.ReadAllText(path, new UTF8Encoding(false, true)).Split('\n');
+            lines = RegularFile.ReadAllText(path, MaxFileBytes).Split('\n');
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFormatException($"{path}: cannot be read: {e.Message}", e);
         }

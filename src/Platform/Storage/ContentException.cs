@@ -1,3 +1,5 @@
+using Platform.Data;
+
 namespace Platform.Storage;
 
 /// <summary>
@@ -26,6 +28,9 @@ public sealed class ContentException : Exception
 
     /// <summary>The longest "expected" part a message keeps: a value quoted in it is cut before it floods a screen.</summary>
     public const int MaxExpectedLength = 600;
+
+    /// <summary>How a strict JSON reader of the file <paramref name="filePath"/> reports a fault: as a content error.</summary>
+    public static JsonFault FaultIn(string filePath) => (jsonPath, expected, inner) => new ContentException(filePath, jsonPath, expected, inner);
 
     private static string Compose(string filePath, string jsonPath, string expected)
     {

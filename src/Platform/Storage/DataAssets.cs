@@ -156,15 +156,7 @@ public static class DataAssets
         {
             return null;
         }
-        byte[] bytes;
-        try
-        {
-            bytes = RegularFile.ReadAllBytes(file, MaxFileBytes, contentRoot);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "", $"a readable data file of at most {RegularFile.Size(MaxFileBytes)} ({e.Message})", e);
-        }
+        byte[] bytes = ContentFile.ReadAllBytes(file, MaxFileBytes, $"a readable data file of at most {RegularFile.Size(MaxFileBytes)}", contentRoot);
         try
         {
             return JsonSerializer.Deserialize<T>(bytes, options)

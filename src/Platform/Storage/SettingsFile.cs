@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Platform.Data;
 
 namespace Platform.Storage;
 
@@ -24,23 +25,15 @@ internal static class SettingsFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Reads a whole file into <paramref name="entries"/>; any fault in it is an <see cref="InvalidDataException"/>.</summary>
-    public static void Read(byte[] bytes, Dictionary<string, object> entries)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            ReadRoot(document.RootElement, entries);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"not valid JSON: {e.Message}", e);
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new InvalidDataException($"unexpected JSON: {e.Message}", e);
-        }
-    }
+    private static readonly string[] rootKeys = ["version", "entries"];
+    private static readonly string[] entryKeys = ["type", "value"];
+
+    /// <summary>Reads a whole file into <paramref name="entries"/>; any fault in it is an <see cref="InvalidDataException"/> naming its place.</summary>
+    public static void Read(byte[] bytes, Dictionary<string, object> entries) =>
+        StrictJson.Read(bytes, Fault, root => Fill(entries, root));
+
+    private static InvalidDataException Fault(string jsonPath, string expected, Exception? innerException) =>
+        new($"at {jsonPath}: expected {expected}", innerException);
 
     public static byte[] Write(Dictionary<string, object> entries)
     {
@@ -88,89 +81,37 @@ internal static class SettingsFile
         }
     }
 
-    private static void ReadRoot(JsonElement root, Dictionary<string, object> entries)
+    private static Dictionary<string, object> Fill(Dictionary<string, object> entries, StrictValue value)
     {
-        if (root.ValueKind != JsonValueKind.Object)
+        var root = value.Object(rootKeys);
+        var version = root.Required("version");
+        if (version.Kind != JsonValueKind.Number || version.Integer(int.MinValue, int.MaxValue) != Version)
         {
-            throw new InvalidDataException("the file is not a JSON object");
+            throw version.Fault($"the settings format version {Version}; found {version.Shown}");
         }
-        var version = Required(root, "version", "the file");
-        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int number) || number != Version)
+        foreach (var (key, entry) in root.Required("entries").Object().Members())
         {
-            throw new InvalidDataException($"unknown settings format version {version.GetRawText()}");
+            entries[key] = ReadEntry(entry.Object(entryKeys));
         }
-        var list = Required(root, "entries", "the file");
-        if (list.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("\"entries\" is not an object");
-        }
-        RejectUnknownMembers(root, "version", "entries", "the file");
-        foreach (var entry in list.EnumerateObject())
-        {
-            if (!entries.TryAdd(entry.Name, ReadEntry(entry)))
-            {
-                throw new InvalidDataException($"the key \"{entry.Name}\" appears twice");
-            }
-        }
+        return entries;
     }
 
-    private static object ReadEntry(JsonProperty entry)
+    private static object ReadEntry(StrictObject entry)
     {
-        string where = $"the entry \"{entry.Name}\"";
-        if (entry.Value.ValueKind != JsonValueKind.Object)
+        string type = entry.Required("type").Choice([IntType, FloatType, StringType], "the types");
+        var value = entry.Required("value");
+        return type switch
         {
-            throw new InvalidDataException($"{where} is not an object");
-        }
-        var type = Required(entry.Value, "type", where);
-        var value = Required(entry.Value, "value", where);
-        RejectUnknownMembers(entry.Value, "type", "value", where);
-        object? read = type.ValueKind == JsonValueKind.String ? ReadTyped(type.GetString(), value) : null;
-        return read ?? throw new InvalidDataException($"{where} has type {type.GetRawText()} and value {value.GetRawText()}, which do not fit");
-    }
-
-    private static object? ReadTyped(string? type, JsonElement value) => type switch
-    {
-        IntType when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => i,
-        FloatType when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) => f,
-        FloatType when value.ValueKind == JsonValueKind.String => value.GetString() switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => null,
-        },
-        StringType when value.ValueKind == JsonValueKind.String => value.GetString(),
-        _ => null,
-    };
-
-    private static JsonElement Required(JsonElement owner, string name, string where)
-    {
-        JsonElement found = default;
-        int count = 0;
-        foreach (var member in owner.EnumerateObject())
-        {
-            if (member.NameEquals(name))
+            IntType => value.Integer(int.MinValue, int.MaxValue),
+            FloatType when value.Kind == JsonValueKind.String => value.String() switch
             {
-                found = member.Value;
-                count++;
-            }
-        }
-        return count switch
-        {
-            1 => found,
-            0 => throw new InvalidDataException($"{where} has no \"{name}\""),
-            _ => throw new InvalidDataException($"{where} has \"{name}\" more than once"),
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                _ => throw value.Fault($"a finite number, \"NaN\", \"Infinity\" or \"-Infinity\"; found {value.Shown}"),
+            },
+            FloatType => value.Number(),
+            _ => value.String(),
         };
-    }
-
-    private static void RejectUnknownMembers(JsonElement owner, string first, string second, string where)
-    {
-        foreach (var member in owner.EnumerateObject())
-        {
-            if (!member.NameEquals(first) && !member.NameEquals(second))
-            {
-                throw new InvalidDataException($"{where} has an unknown member \"{member.Name}\"");
-            }
-        }
     }
 }

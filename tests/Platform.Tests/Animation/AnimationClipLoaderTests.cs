@@ -73,6 +73,7 @@ public sealed class AnimationClipLoaderTests : IDisposable
     [InlineData("""{ "length": 1, "bones": [{ "path": "Hips" }] }""", "$.bones[0]")]
     [InlineData("""{ "length": 1, "bones": [{ "path": "Hips", "rotation": [[0, 0, 0, 0]], "scale": [] }] }""", "$.bones[0].scale")]
     [InlineData("""{ "length": 1, "bones": [{ "path": "Hips", "rotation": [[0, 0, 0, 0]] }, { "path": "Hips", "rotation": [[0, 0, 0, 0]] }] }""", "$.bones[1].path")]
+    [InlineData("""{ "length": 1, "bones": [{ "path": "Hips", "rotation": [[0, 0, 0, 0]], "path": "Hips/Tail" }] }""", "$.bones[0].path")]
     [InlineData("""{ "length": 1, "bones": [{ "path": "Hips", "rotation": {} }] }""", "$.bones[0].rotation")]
     [InlineData("""{ "length": 1, "bones": [{ "path": "Hips", "rotation": [] }] }""", "$.bones[0].rotation")]
     [InlineData("""{ "length": 1, "bones": [{ "path": "Hips", "rotation": [[0, 0, 0]] }] }""", "$.bones[0].rotation[0]")]

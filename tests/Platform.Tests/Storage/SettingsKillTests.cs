@@ -19,7 +19,7 @@ public class SettingsKillTests
     private const int Kills = 200;
     private const int Seed = 20261223;
 
-    /// <summary>The longest the writer runs after its first write before it is killed, in milliseconds.</summary>
+    /// <summary>The longest the writer runs before it is killed, in milliseconds.</summary>
     private const int MaxRunMilliseconds = 25;
 
     private readonly ITestOutputHelper output;
@@ -58,10 +58,13 @@ public class SettingsKillTests
         }
         output.WriteLine(FormattableString.Invariant(
             $"{Kills} kills in {clock.Elapsed.TotalSeconds:0.0}s, {writes} writes reported: the file held the last finished write {heldDone} times and the write under way {heldInProgress} times; a temporary file was left {leftovers} times; last generation {known}"));
-        Assert.True(known > Kills, "the writer hardly wrote: the kills did not land during writes");
+        // How many writes fit between kills depends on the machine's load; what matters is that the
+        // writer wrote and that kills landed while a write was under way.
+        Assert.True(writes > 0, "the writer never reported a finished write");
+        Assert.True(heldInProgress + leftovers > 0, "no kill landed while a write was under way");
     }
 
-    /// <summary>Starts the writer, kills it <paramref name="runMilliseconds"/> after its first write; the generation it started from and the last it reported written.</summary>
+    /// <summary>Starts the writer, kills it <paramref name="runMilliseconds"/> after it is ready; the generation it started from and the last it reported written.</summary>
     private static (int Ready, int LastWritten) RunAndKill(string folder, int runMilliseconds)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -80,15 +83,11 @@ public class SettingsKillTests
                 Assert.Fail($"the writer did not start: {first} {(error.IsCompleted ? error.Result : "")}");
             }
             int ready = int.Parse(first.AsSpan(6), CultureInfo.InvariantCulture);
-            // The wait starts at the first finished write: on a busy machine a fresh process may not
-            // get to write at all within a few milliseconds of being ready.
-            var firstWrite = process.StandardOutput.ReadLineAsync();
-            Assert.True(firstWrite.Wait(30_000), "the writer did not write within 30 s");
             var rest = process.StandardOutput.ReadToEndAsync();
             Thread.Sleep(runMilliseconds);
             process.Kill();
             Assert.True(process.WaitForExit(10_000) && rest.Wait(10_000), "the killed writer did not exit");
-            return (ready, LastWritten(firstWrite.Result + "\n" + rest.Result, ready));
+            return (ready, LastWritten(rest.Result, ready));
         }
         finally
         {

@@ -135,28 +135,30 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(4, SettingsStore.Open(folder.Path).GetInt("count"));
     }
 
-    public static TheoryData<string, byte[]> CorruptFiles => new()
+    public static TheoryData<string, byte[], string> CorruptFiles => new()
     {
-        { "empty", [] },
-        { "cut off", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"a\": { \"type\": \"int\", \"va") },
-        { "not json", Encoding.UTF8.GetBytes("PLAYER_ACHIEVED_LEVEL=3") },
-        { "bad utf-8", [0xFF, 0xFE, 0x7B, 0x7D] },
-        { "array root", Encoding.UTF8.GetBytes("[]") },
-        { "no version", Encoding.UTF8.GetBytes("{ \"entries\": {} }") },
-        { "future version", Encoding.UTF8.GetBytes("{ \"version\": 2, \"entries\": {} }") },
-        { "no entries", Encoding.UTF8.GetBytes("{ \"version\": 1 }") },
-        { "entries array", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": [] }") },
-        { "extra member", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": {}, \"x\": 1 }") },
-        { "bare value", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"a\": 3 } }") },
-        { "fraction as int", Entry("\"int\"", "1.5") },
-        { "int too big", Entry("\"int\"", "3000000000") },
-        { "int as text", Entry("\"int\"", "\"3\"") },
-        { "float as text", Entry("\"float\"", "\"0.5\"") },
-        { "float out of range", Entry("\"float\"", "1e39") },
-        { "string as number", Entry("\"string\"", "5") },
-        { "unknown type", Entry("\"bool\"", "true") },
-        { "type not text", Entry("1", "1") },
-        { "duplicate key", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"a\": { \"type\": \"int\", \"value\": 1 }, \"a\": { \"type\": \"int\", \"value\": 2 } } }") },
+        { "empty", [], "$" },
+        { "cut off", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"a\": { \"type\": \"int\", \"va"), "$" },
+        { "not json", Encoding.UTF8.GetBytes("PLAYER_ACHIEVED_LEVEL=3"), "$" },
+        { "bad utf-8", [0xFF, 0xFE, 0x7B, 0x7D], "$" },
+        { "array root", Encoding.UTF8.GetBytes("[]"), "$" },
+        { "no version", Encoding.UTF8.GetBytes("{ \"entries\": {} }"), "$.version" },
+        { "future version", Encoding.UTF8.GetBytes("{ \"version\": 2, \"entries\": {} }"), "$.version" },
+        { "no entries", Encoding.UTF8.GetBytes("{ \"version\": 1 }"), "$.entries" },
+        { "entries array", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": [] }"), "$.entries" },
+        { "extra member", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": {}, \"x\": 1 }"), "$.x" },
+        { "bare value", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"a\": 3 } }"), "$.entries.a" },
+        { "bare value of a key that is not a plain name", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"it's 3\": 3 } }"), "$.entries['it\\'s 3']" },
+        { "fraction as int", Entry("\"int\"", "1.5"), "$.entries.a.value" },
+        { "int too big", Entry("\"int\"", "3000000000"), "$.entries.a.value" },
+        { "int as text", Entry("\"int\"", "\"3\""), "$.entries.a.value" },
+        { "float as text", Entry("\"float\"", "\"0.5\""), "$.entries.a.value" },
+        { "float out of range", Entry("\"float\"", "1e39"), "$.entries.a.value" },
+        { "string as number", Entry("\"string\"", "5"), "$.entries.a.value" },
+        { "unknown type", Entry("\"bool\"", "true"), "$.entries.a.type" },
+        { "type not text", Entry("1", "1"), "$.entries.a.type" },
+        { "duplicate key", Encoding.UTF8.GetBytes("{ \"version\": 1, \"entries\": { \"a\": { \"type\": \"int\", \"value\": 1 }, \"a\": { \"type\": \"int\", \"value\": 2 } } }"), "$.entries.a" },
+        { "repeated member of an entry", Entry("\"int\"", "1, \"value\": 2"), "$.entries.a.value" },
     };
 
     private static byte[] Entry(string type, string value) =>
@@ -164,7 +166,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void A_corrupt_file_is_moved_aside_reported_and_the_store_starts_empty(string fault, byte[] contents)
+    public void A_corrupt_file_is_moved_aside_reported_and_the_store_starts_empty(string fault, byte[] contents, string place)
     {
         File.WriteAllBytes(SettingsPath, contents);
         using var capture = new LogCapture();
@@ -178,6 +180,7 @@ public sealed class SettingsStoreTests : IDisposable
         var warning = Assert.Single(capture.Lines, line => line.Level == LogLevel.Warning);
         Assert.Contains(SettingsPath, warning.Message);
         Assert.Contains(aside, warning.Message);
+        Assert.Contains($"(at {place}: expected ", warning.Message);
         Assert.False(store.HasKey("ok"));
         Assert.Equal(-1, store.GetInt("a", -1));
 

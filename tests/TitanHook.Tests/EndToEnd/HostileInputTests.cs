@@ -73,6 +73,9 @@ public sealed class HostileInputTests : IDisposable
         { "fifo", ["--remote-settings", "{work}/fifo"], 0, "could not be read (it is a FIFO (a named pipe), not a regular file)" },
         { "folder", ["--remote-settings", "{work}/folder"], 0, "could not be read (it is a folder, not a file)" },
         { "fifo", ["--analytics-outbox", "{work}/fifo", "--frames", "60"], 0, "(it is a FIFO or a device with nothing reading it, not a regular file); from now on they are kept in memory only" },
+        { "", ["--replay", "/dev/zero"], 3, "--replay: /dev/zero: cannot be read: it is a device, not a regular file" },
+        { "fifo", ["--replay", "{work}/fifo"], 3, "cannot be read: it is a FIFO (a named pipe), not a regular file" },
+        { "half a surrogate pair", ["--level-file", "{work}/surrogate.json"], 0, "expected keys of whole characters (a key holds half of a surrogate pair)" },
         { "fifo settings", ["--data-dir", "{work}/data"], 0, "could not be read (it is a FIFO (a named pipe), not a regular file); it was moved aside" },
         { "zero settings", ["--data-dir", "{work}/data"], 0, "could not be read (it is a device, not a regular file); it was moved aside" },
     };
@@ -132,6 +135,9 @@ public sealed class HostileInputTests : IDisposable
                 break;
             case "control name":
                 File.WriteAllText(Path.Combine(work, "control-name.json"), level.Replace("\"Quarry\"", "\"Bad\\u001B[2J\"", StringComparison.Ordinal));
+                break;
+            case "half a surrogate pair":
+                File.WriteAllText(Path.Combine(work, "surrogate.json"), level.Replace("\"name\"", "\"\\uD800\"", StringComparison.Ordinal));
                 break;
             case "fifo settings":
                 Directory.CreateDirectory(Path.Combine(work, "data"));

@@ -99,7 +99,14 @@ public class LevelFileErrorTests
 
     [Theory]
     [InlineData("""{ "name": """, "$: expected well-formed JSON with each key once (line 1, byte 11)")]
-    [InlineData("""{ "name": "a", "name": "b" }""", "$: expected well-formed JSON with each key once (Duplicate property 'name' encountered during deserialization)")]
+    [InlineData("""{ "name": "a", "name": "b" }""", "$.name: expected well-formed JSON with each key once (Duplicate property 'name' encountered during deserialization)")]
+    [InlineData("""{ "name": "a", "arena": { "size": [40, 40], "walls": { "height": 3, "height": 30 } } }""",
+        "$.arena.walls.height: expected well-formed JSON with each key once (Duplicate property 'height' encountered during deserialization)")]
+    [InlineData("""{ "items": [{ "prefab": "Goal" }, { "prefab": "Goal", "position": [0, 0], "prefab": "SwordItem" }] }""",
+        "$.items[1].prefab: expected well-formed JSON with each key once (Duplicate property 'prefab' encountered during deserialization)")]
+    [InlineData("""{ "name": "a", "arena": { "\uD800": 1 } }""", "$.arena: expected keys of whole characters (a key holds half of a surrogate pair)")]
+    [InlineData("""{ "name": "Meadow\uDC00" }""",
+        "$.name: expected a name of 1 to 40 characters, none of them a control character; found text holding half of a surrogate pair, \"Meadow\\uDC00\"")]
     [InlineData("[1, 2]", "$: expected an object; found array")]
     public void Text_that_is_not_a_level_object_is_refused(string json, string expected)
     {
