@@ -64,6 +64,7 @@ internal static class BusiestLevel
         }
         scene.Render = null;
         string level = assets[busiest].Name;
+        if (playing == 0) return string.Create(CultureInfo.InvariantCulture, $"busiest level ({level}): no frame of play within {maxSeconds:0} s (the machine may be too busy)");
         return string.Create(CultureInfo.InvariantCulture,
             $"busiest level ({level}, {most} objects), bot playing with all effects{(shadows ? "" : " but shadows")}: {playing / playingSeconds:0.0} fps over {playing} frames of play, {grappling / Math.Max(1e-9, grapplingSeconds):0.0} fps over {grappling} frames mid-grapple (ropes, warp streaks, particles); at most {drawnMost} objects drawn in {callsMost} mesh draw calls; {(bot.Finished ? bot.Results[0].ToString() : "level not finished")}");
     }

@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         UI.GameStatePresentationBuilder.Build(controller);
         UI.ContentErrorBuilder.Build(scene, levels.Errors);
         UI.StorageNoticeBuilder.Build(scene);
+        Titan.PredictionManagerBuilder.Build(scene);
 
         SceneViewBuilder.AddSun(scene, SceneViewBuilder.ArenaSunAngles);
         return controller;

@@ -18,4 +18,7 @@ internal sealed class GpuMesh
 
     /// <summary>The last frame that drew it, to find copies nothing uses any more.</summary>
     public long LastUsedFrame;
+
+    /// <summary>Uploaded ahead, for content that may come back at any time (a level's template): never freed for going undrawn.</summary>
+    public bool Kept;
 }

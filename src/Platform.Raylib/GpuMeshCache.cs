@@ -8,7 +8,7 @@ namespace Platform.RaylibBackend;
 /// Keeps one GPU copy per game mesh: uploads on first use, uploads again when the mesh's version
 /// changes (only positions and normals when the triangles and texture coordinates are the ones it
 /// was made from, as with a skinned mesh posed every frame), and frees copies that have not been
-/// drawn for a while.
+/// drawn for a while, except those uploaded ahead to be kept.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -46,6 +46,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.LastUsedFrame = frame;
         return gpu;
     }
+
+    /// <summary>Uploads <paramref name="mesh"/> now, if it is not yet, and keeps its copy until the cache is disposed.</summary>
+    public void Keep(GameMesh mesh, long frame) => Get(mesh, frame).Kept = true;
 
     private static void Reload(GpuMesh gpu, GameMesh mesh)
     {
@@ -90,7 +93,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         foreach (var pair in meshes)
         {
-            if (frame - pair.Value.LastUsedFrame <= UnusedFramesBeforeUnload) continue;
+            if (pair.Value.Kept || frame - pair.Value.LastUsedFrame <= UnusedFramesBeforeUnload) continue;
             Raylib.UnloadMesh(pair.Value.Native);
             meshes.Remove(pair.Key);
         }

@@ -13,6 +13,14 @@ public static unsafe class GraphicsDriver
 {
     private const uint RendererString = 0x1F01;
     private const uint Multisample = 0x809D;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const uint TextureMagFilter = 0x2800;
+    private const uint TextureMinFilter = 0x2801;
+    private const int Linear = 0x2601;
 
     private static readonly string[] libraries = ["libGL.so.1", "libGL.so", "libOpenGL.so.0", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 
@@ -58,6 +66,24 @@ public static unsafe class GraphicsDriver
     {
         if (Function("glDisable") is not { } disable) return false;
         ((delegate* unmanaged<uint, void>)disable)(Multisample);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the depth texture <paramref name="texture"/> compare a looked-up depth with what it holds and
+    /// filter the four nearest results bilinearly, so a shader's one lookup through a shadow sampler
+    /// does what four comparisons would; false when OpenGL could not be reached (the texture is left as it was).
+    /// </summary>
+    public static bool CompareDepthInTexture(uint texture)
+    {
+        if (Function("glBindTexture") is not { } bind || Function("glTexParameteri") is not { } parameter) return false;
+        var set = (delegate* unmanaged<uint, uint, int, void>)parameter;
+        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, texture);
+        set(Texture2D, TextureCompareMode, CompareRefToTexture);
+        set(Texture2D, TextureCompareFunc, LessOrEqual);
+        set(Texture2D, TextureMagFilter, Linear);
+        set(Texture2D, TextureMinFilter, Linear);
+        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, 0);
         return true;
     }
 

@@ -7,11 +7,12 @@ namespace Platform.RaylibBackend;
 /// The solid-surface shader, drawn instanced (one model matrix per instance). Worked out per vertex,
 /// as it varies little over these flat low-poly faces: how squarely the one directional light meets
 /// the surface, a hemisphere light between sky and ground colours, a shadowless fill from the side
-/// opposite the sun, a rim light along outlines and the sun's highlight on shiny materials, all times
-/// the vertex colours (white where a mesh has none). Per pixel: the sun dimmed where the shadow map
-/// says it is blocked (four comparisons filtered bilinearly, with a slope-scaled bias, for edges
-/// without stair steps), the material's colour and emission, then linear fog over the distance along
-/// the view. Positions and directions are in Raylib's mirrored world space.
+/// opposite the sun, a rim light along outlines, the sun's highlight on shiny materials and the
+/// slope-scaled shadow bias, all times the vertex colours (white where a mesh has none). Per pixel:
+/// the sun dimmed where the shadow map says it is blocked (four comparisons filtered bilinearly, for
+/// edges without stair steps: one lookup through a shadow sampler when the map compares in hardware,
+/// which on a software rasterizer costs far less than four reads), the material's colour and
+/// emission, then linear fog over the distance along the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -37,6 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fillColor;
         uniform vec3 rimColor;
         uniform vec3 cameraPosition;
+        uniform float shadowDepthPerTexel;
         out vec3 fragSurrounding;
         out vec4 fragTintAndShine;
         out vec4 fragShadowCoordAndFacing;
@@ -62,11 +64,18 @@ internal sealed unsafe class LitShader : IDisposable
             float mirror = max(dot(n, normalize(toCamera - lightDirection)), 0.0);
             fragTintAndShine = vec4(vertexColor.rgb, pow(mirror, 24.0) * step(0.0, facing));
             // The light's projection is orthographic, so its coordinates interpolate exactly. The faces are
-            // flat and the sun is one direction, so how squarely it meets them is worked out per vertex too.
-            fragShadowCoordAndFacing = vec4((lightViewProjection * world).xyz * 0.5 + 0.5, facing);
+            // flat and the sun is one direction, so how squarely it meets them is worked out per vertex too,
+            // and so is the depth bias, which grows with the slope of the face to the light.
+            vec3 shadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
+            shadowCoord.z -= shadowDepthPerTexel * (1.5 + 2.0 * slope);
+            fragShadowCoordAndFacing = vec4(shadowCoord, facing);
             gl_Position = mvp * world;
         }
         """;
+
+    /// <summary>Put after the version line when the shadow map compares and filters in hardware.</summary>
+    private const string HardwareFilterDefine = "#define HARDWARE_SHADOW_FILTER\n";
 
     private const string FragmentSource = """
         #version 330
@@ -77,27 +86,35 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emissionColor;
         uniform vec3 specularColor;
         uniform vec3 lightColor;
+        #ifdef HARDWARE_SHADOW_FILTER
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform float shadowTexel;
-        uniform float shadowDepthPerTexel;
         uniform int shadowsOn;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
         out vec4 finalColor;
 
+        #ifndef HARDWARE_SHADOW_FILTER
         float litAt(vec2 at, float depth)
         {
             return depth > textureLod(shadowMap, at, 0.0).r ? 0.0 : 1.0;
         }
+        #endif
 
         // Bilinear filtering of four depth comparisons, weighted by where the point falls between
-        // texels: the edge of a shadow ramps smoothly across a texel instead of stepping.
-        float lightReaching(float facing)
+        // texels: the edge of a shadow ramps smoothly across a texel instead of stepping. The depth
+        // comes biased from the vertices. A shadow sampler does all of it in one lookup.
+        float lightReaching()
         {
             vec3 p = fragShadowCoordAndFacing.xyz;
             if (shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
-            float depth = p.z - shadowDepthPerTexel * (1.5 + 2.0 * slope);
+            #ifdef HARDWARE_SHADOW_FILTER
+            return texture(shadowMap, p);
+            #else
+            float depth = p.z;
             vec2 texels = p.xy / shadowTexel - 0.5;
             vec2 f = fract(texels);
             vec2 origin = (floor(texels) + 0.5) * shadowTexel;
@@ -106,12 +123,13 @@ internal sealed unsafe class LitShader : IDisposable
             float c = litAt(origin + vec2(0.0, shadowTexel), depth);
             float d = litAt(origin + vec2(shadowTexel, shadowTexel), depth);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            #endif
         }
 
         void main()
         {
             float facing = fragShadowCoordAndFacing.w;
-            float reaching = facing > 0.0 ? lightReaching(facing) : 0.0;
+            float reaching = facing > 0.0 ? lightReaching() : 0.0;
             vec3 sun = lightColor * reaching;
             vec3 lit = baseColor.rgb * (fragSurrounding + fragTintAndShine.rgb * sun * facing) + specularColor * sun * fragTintAndShine.a + emissionColor;
             if (fogRange.z > 0.5)
@@ -144,9 +162,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
 
-    public LitShader()
+    /// <param name="hardwareShadowFilter">The shadow map compares and filters depths itself (<see cref="ShadowMap.ComparesInHardware"/>).</param>
+    public LitShader(bool hardwareShadowFilter)
     {
-        var shader = InstancedShader.Load(VertexSource, FragmentSource, "lit");
+        string fragment = hardwareShadowFilter ? FragmentSource.Replace("#version 330\n", "#version 330\n" + HardwareFilterDefine, StringComparison.Ordinal) : FragmentSource;
+        var shader = InstancedShader.Load(VertexSource, fragment, "lit");
         shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(shader, "shadowMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;

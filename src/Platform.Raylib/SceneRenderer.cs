@@ -29,11 +29,11 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GpuMeshCache meshes = new();
-    private readonly LitShader shader = new();
+    private readonly ShadowMap shadowMap = new(ShadowMapSize);
+    private readonly LitShader shader;
     private readonly DepthShader depthShader = new();
     private readonly SkyShader skyShader = new();
     private readonly Rendering.Mesh skyDome = Rendering.PrimitiveMeshes.CreateSphere(0.5f, 32, 16);
-    private readonly ShadowMap shadowMap = new(ShadowMapSize);
     private readonly RenderQueue queue = new();
     private readonly ShadowCasterSnapshot drawnShadow = new();
     private readonly EffectDrawer effectDrawer = new();
@@ -45,6 +45,8 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4[] instances = new Matrix4x4[64];
     private long frame;
     private bool disposed;
+
+    public SceneRenderer() => shader = new LitShader(shadowMap.ComparesInHardware);
 
     /// <summary>Objects drawn in the last <see cref="Draw"/>: meshes, lines and particle systems.</summary>
     public int DrawnObjects { get; private set; }
@@ -127,6 +129,26 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawnShadow.Invalidate();
+    }
+
+    /// <summary>
+    /// Uploads every mesh under <paramref name="root"/> (active or not, a template too) and its low-detail
+    /// copy now and keeps them on the GPU, so the first frame that shows them need not: call it for a
+    /// scene and its level templates while the window opens. Returns how many meshes were uploaded.
+    /// </summary>
+    public int Preload(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int before = meshes.Count;
+        foreach (var filter in root.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+        {
+            // A skinned model's posed mesh is made anew for each copy: uploading the template's would be wasted.
+            if (filter.mesh is not { } mesh || mesh.Triangles.Length == 0 || filter.SceneObject.GetComponent<Platform.Animation.SkinnedMeshRenderer>() != null) continue;
+            meshes.Keep(mesh, frame);
+            if (mesh.LowDetail is { } coarse && coarse.Triangles.Length > 0) meshes.Keep(coarse, frame);
+        }
+        return meshes.Count - before;
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
+        ComparesInHardware = GraphicsDriver.CompareDepthInTexture(depth);
         Target = new RenderTexture2D
         {
             Id = framebuffer,
@@ -27,6 +28,12 @@ internal sealed class ShadowMap : IDisposable
             throw new InvalidOperationException("The shadow framebuffer is incomplete.");
         }
     }
+
+    /// <summary>
+    /// True when the texture compares depths itself and filters the results (read it through a shadow
+    /// sampler); false when a shader must read raw depths and compare them.
+    /// </summary>
+    public bool ComparesInHardware { get; }
 
     /// <summary>Texels along each side.</summary>
     public int Size { get; }

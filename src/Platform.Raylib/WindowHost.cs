@@ -87,6 +87,18 @@ public sealed class WindowHost : IDisposable
     /// <summary>Caps the frame rate; 0 (the default) runs as fast as it can.</summary>
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 
+    /// <summary>
+    /// Resizes the window to <paramref name="width"/> × <paramref name="height"/> pixels and shows empty
+    /// frames until the drawing area has that size (or a second has passed); false when it did not get it.
+    /// </summary>
+    public bool Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((Width != width || Height != height) && waited.Elapsed.TotalSeconds < 1.0) RunFrame(static () => Raylib.ClearBackground(Color.Black));
+        return Width == width && Height == height;
+    }
+
     public void BeginFrame()
     {
         if (InFrame) throw new InvalidOperationException("The frame has already begun.");

@@ -16,6 +16,7 @@ public sealed class FrameStatsReporter
     private readonly TextWriter output;
     private GameSession? session;
     private int levelIndex = -1;
+    private string levelName = "";
     private double lastTick;
 
     public FrameStatsReporter(TextWriter output) => this.output = output;
@@ -37,7 +38,11 @@ public sealed class FrameStatsReporter
             if (state != StateGameController.State.Pause) Flush();
             return;
         }
-        if (play.Count == 0) levelIndex = controller.LevelStorage?.GetLevelIndex(current.LevelAsset) ?? -1;
+        if (play.Count == 0)
+        {
+            levelIndex = controller.LevelStorage?.GetLevelIndex(current.LevelAsset) ?? -1;
+            levelName = current.LevelAsset.Name;
+        }
         play.Add(frame);
     }
 
@@ -45,7 +50,8 @@ public sealed class FrameStatsReporter
     public void Flush()
     {
         if (play.Count == 0) return;
-        output.WriteLine(FormattableString.Invariant($"frame-stats level {levelIndex + 1}: {play.Summary()}"));
+        // The level's name as well as its place: the list grows, and figures are compared level by level.
+        output.WriteLine(FormattableString.Invariant($"frame-stats level {levelIndex + 1} ({levelName}): {play.Summary()}"));
         play.Clear();
     }
 }

@@ -37,6 +37,8 @@ public static class WindowedRunner
             return GameHost.NoDisplayExitCode;
         }
         GameExit.Clear();
+        // The game's code is compiled on a worker meanwhile, so the first frame of play does not compile it.
+        _ = CodeWarmUp.Start();
         // The scene is built and the sound device opened on a worker while the window and its graphics
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
@@ -48,6 +50,7 @@ public static class WindowedRunner
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();
         // The scene was made active on the worker; this is the flow that runs its frames.
         scene.MakeActive();
+        Preload(renderer, scene, controller);
         using var sound = audio;
         using var input = new RaylibInput();
         scene.InputBackend = input;
@@ -126,6 +129,25 @@ public static class WindowedRunner
         if (!screenshotSaved) return 1;
         if (replay != null) return ReplayEnd(scene, replay);
         return bot == null ? 0 : GameHost.BotExitCode(bot, scene);
+    }
+
+    /// <summary>
+    /// Uploads the meshes of the scene and of every level's template before the first frame, and keeps
+    /// them: the first frame of each level then draws without uploading its arena, walls and scenery.
+    /// </summary>
+    private static void Preload(SceneRenderer renderer, Scene scene, StateGameController? controller)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int uploaded = 0;
+        for (int i = 0; i < scene.Roots.Count; i++) uploaded += renderer.Preload(scene.Roots[i]);
+        if (controller?.LevelStorage?.levelAssets is { } levels)
+        {
+            foreach (var level in levels)
+            {
+                if (level is PrefabBasedLevelAsset { levelPrefab: { } template }) uploaded += renderer.Preload(template.SceneObject);
+            }
+        }
+        Log.Info(FormattableString.Invariant($"Meshes uploaded ahead: {uploaded} in {clock.Elapsed.TotalMilliseconds:0.0} ms"));
     }
 
     /// <summary>A replay played to its end says whether it ended on the recorded world; one closed early says how far it got.</summary>

@@ -19,6 +19,9 @@ public static class SoundManagerBuilder
     public static readonly IReadOnlyList<string> SlotNames =
         ["background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2"];
 
+    /// <summary>The titan's voice, played from its own source; each has a recipe content/sounds/&lt;name&gt;.json.</summary>
+    public static readonly IReadOnlyList<string> TitanVoiceNames = ["titanRoar", "titanGroan"];
+
     private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
     private static readonly object clipLock = new();
@@ -76,7 +79,8 @@ public static class SoundManagerBuilder
         {
             if (preparing != null) return;
             string root = DataAssets.ContentRoot;
-            preparing = Task.Run(() => Parallel.For(0, SlotNames.Count, i => LoadClipFrom(root, SlotNames[i])));
+            string[] names = [.. SlotNames, .. TitanVoiceNames];
+            preparing = Task.Run(() => Parallel.For(0, names.Length, i => LoadClipFrom(root, names[i])));
         }
     }
 

@@ -37,7 +37,9 @@ public static class ItemTemplate
         trigger.Center = new Vector3(0f, FloatHeight, 0f);
         trigger.IsTrigger = true;
         root.AddComponent<AutoRotate>().angleSpeed = SpinSpeed;
-        root.AddComponent<PickupBurst>().color = burstColor;
+        var effects = root.AddComponent<ItemFXSpawner>();
+        effects.pickUpFX = PickupEffectBuilder.Template;
+        effects.color = burstColor;
         Part(root, ModelName, null, null, new Vector3(0f, FloatHeight, 0f), new Vector3(ModelScale), Vector3.Zero);
         return root;
     }

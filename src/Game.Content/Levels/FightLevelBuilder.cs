@@ -33,6 +33,12 @@ public static class FightLevelBuilder
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -16f);
 
+    /// <summary>How far from an obstacle the standard titan's routes keep its feet: its body's half width with room for its arms.</summary>
+    public const float TitanGirth = 2.8f;
+
+    /// <summary>Cell size of the titan's walkable surface: coarse, as its routes need not thread narrow gaps.</summary>
+    public const float TitanSurfaceCell = 1f;
+
     public static readonly Vector3 TitanStart = new(0f, 0f, 18f);
 
     /// <summary>The first level's sword items, spread over the player's half so collecting them means running about.</summary>
@@ -83,10 +89,12 @@ public static class FightLevelBuilder
         ArgumentNullException.ThrowIfNull(level);
         var root = SceneObject.CreateTemplate(level.Name);
         var controller = root.AddComponent<DerivedLevelController>();
+        var variant = TitanVariants.Get(level.TitanVariant);
         BuildArena(root, level.Arena);
         root.AddComponent<LevelAtmosphere>().Set(level.Look);
         HorizonBuilder.Build(root, level.Look, level.Arena.Size, level.Arena.GroundColor);
         AddWalkableSurface(root, level.Arena, bakeOnStart: level.Creatures.Count > 0);
+        var titanSurface = AddTitanSurface(root, level.Arena, variant.Scale);
 
         var titanFacing = level.TitanFacing is { } facing
             ? Rotations.Euler(new Vector3(0f, facing, 0f))
@@ -96,8 +104,10 @@ public static class FightLevelBuilder
         var player = PlayerBuilder.BuildPlayable(rig.SceneObject);
         Place(player.SceneObject, root, level.PlayerStart, Facing(level.TitanStart, level.PlayerStart, Vector3.UnitZ));
         LevelFieldOverrides.Apply(player.SceneObject, level.PlayerOverrides);
-        var titan = TitanBuilder.BuildFighter();
+        var titan = TitanBuilder.BuildFighter(variant);
+        AddWalkPlanner(titan, titanSurface);
         Place(titan.SceneObject, root, level.TitanStart, titanFacing);
+        LevelFieldOverrides.Apply(titan.SceneObject, variant.Tuning);
         LevelFieldOverrides.Apply(titan.SceneObject, level.TitanOverrides);
         rig.followObject = player.SceneObject;
         rig.lookAtObject = titan.SceneObject;
@@ -133,6 +143,31 @@ public static class FightLevelBuilder
         surface.layerMask = 1 << GameLayers.Ground;
     }
 
+    /// <summary>The titan's own walkable surface, eroded by its girth, so its routes keep its body off pillars and cover.</summary>
+    private static Platform.Navigation.NavigationSurface AddTitanSurface(SceneObject root, ArenaDefinition arena, float titanScale)
+    {
+        var holder = SceneObject.CreateTemplate("Titan Walkable Surface");
+        holder.Transform.SetParent(root.Transform, false);
+        var surface = holder.AddComponent<Platform.Navigation.NavigationSurface>();
+        surface.shared = false;
+        surface.bakeOnStart = false;
+        surface.cellSize = TitanSurfaceCell;
+        surface.agentRadius = TitanGirth * titanScale;
+        surface.size = arena.Size + new Vector2(2f, 2f);
+        surface.layerMask = 1 << GameLayers.Ground;
+        return surface;
+    }
+
+    /// <summary>The titan's route planner on its own surface; it snaps from as far as a landing beside cover can leave it.</summary>
+    private static void AddWalkPlanner(EnemyController titan, Platform.Navigation.NavigationSurface surface)
+    {
+        var agent = titan.SceneObject.AddComponent<Platform.Navigation.NavigationAgent>();
+        agent.onlySurface = surface;
+        agent.snapDistance = 2f * TitanGirth;
+        agent.heightTolerance = 2f;
+        titan.navigationAgent = agent;
+    }
+
     /// <summary>A creature standing at its start, with its patrol round as a path of the level's own.</summary>
     private static void PlaceCreature(SceneObject root, CreaturePlacement creature)
     {
@@ -165,14 +200,15 @@ public static class FightLevelBuilder
         }
     }
 
-    /// <summary>A goal volume standing on the ground: a trigger the player wins by entering, shown as a pale green box.</summary>
+    /// <summary>A goal volume standing on the ground: a trigger the player wins by entering, shown as a pale green box, with confetti thrown up from its top.</summary>
     private static void BuildGoal(SceneObject root, Vector3 ground, Vector3 size)
     {
         var goal = SceneObject.CreateTemplate("Goal");
         Place(goal, root, ground + new Vector3(0f, size.Y / 2f, 0f), Quaternion.Identity);
         goal.Transform.LocalScale = size;
         goal.AddComponent<BoxCollider>().IsTrigger = true;
-        goal.AddComponent<Goal>();
+        // The confetti stands beside the goal, not under it, so the volume's scale does not stretch it.
+        goal.AddComponent<Goal>().Confetti = UI.WinConfettiBuilder.BuildTemplatePart(root.Transform, ground + new Vector3(0f, size.Y, 0f));
         goal.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cube;
         var renderer = goal.AddComponent<MeshRenderer>();
         renderer.material = goalMaterial;
@@ -201,6 +237,10 @@ public static class FightLevelBuilder
         if (arena.WallsVisible) ArenaEdgeBuilder.Build(root, arena.Size, height, arena.WallColor);
         foreach (var piece in arena.Decoration) Decorate(root, piece);
         foreach (var placer in arena.Placers) PlacedDecoration.Build(root, placer);
+        foreach (var cover in arena.Cover) CoverBuilder.Build(root, cover);
+        var debris = SceneObject.CreateTemplate("Debris");
+        debris.Transform.SetParent(root.Transform, false);
+        debris.AddComponent<SpawningObjectsHolder>();
         SetDressingBuilder.Build(root, arena, Footprints(arena), root.Name);
     }
 
@@ -209,6 +249,11 @@ public static class FightLevelBuilder
     {
         var footprints = new List<(Vector2 Center, float Radius)>();
         foreach (var piece in arena.Decoration) footprints.Add((piece.Position, new Vector2(piece.Size.X, piece.Size.Z).Length() / 2f + 0.5f));
+        foreach (var cover in arena.Cover)
+        {
+            var size = CoverBuilder.SizeOf(cover.Prefab);
+            footprints.Add((cover.Position, new Vector2(size.X, size.Z).Length() / 2f + 0.5f));
+        }
         foreach (var placer in arena.Placers)
         {
             float reach = new Vector2(placer.PieceSize.X, placer.PieceSize.Z).Length() / 2f + 0.5f;

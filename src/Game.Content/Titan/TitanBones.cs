@@ -49,4 +49,13 @@ public static class TitanBones
 
     /// <summary>The object that carries the skinned loincloth, belt, straps and plates.</summary>
     public const string Armour = "Armour";
+
+    /// <summary>
+    /// The objects that carry each forearm and hand, skin and armour, apart from the rest of the body: a
+    /// cut that severs a hand or forearm re-makes these small meshes only, not the whole titan's.
+    /// </summary>
+    public const string LeftForeArmModel = "Model Left Forearm";
+    public const string LeftForeArmArmour = "Armour Left Forearm";
+    public const string RightForeArmModel = "Model Right Forearm";
+    public const string RightForeArmArmour = "Armour Right Forearm";
 }

@@ -18,7 +18,7 @@ namespace Game.Content.Titan;
 /// up axis is the cut normal, collected by the root's <see cref="WeaknessPointHolder"/>; the root's
 /// <see cref="HealthPoint"/> shows its bar over the head (see <see cref="TitanUiBuilder"/>). The
 /// bones carry kinematic ragdoll bodies with joints and disabled colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
-/// <see cref="Build"/> gives the body alone (viewers, test scenes); <see cref="BuildFighter"/> adds the fight.
+/// <see cref="Build"/> gives the body alone (viewers, test scenes); <see cref="BuildFighter()"/> adds the fight.
 /// </summary>
 public static class TitanBuilder
 {
@@ -59,13 +59,22 @@ public static class TitanBuilder
         Part(armour, jaw, PrimitiveMeshes.Cube, new Vector3(0f, -0.12f, 1.0f), new Vector3(0.95f, 0.12f, 0.08f));
         Part(armour, head, PrimitiveMeshes.Cube, new Vector3(0f, 0.45f, 0.75f), new Vector3(1.1f, 0.35f, 0.55f));
 
-        var leftArm = BuildArm(skin, armour, chest, -1f);
-        var rightArm = BuildArm(skin, armour, chest, 1f);
+        // The severable forearms and hands are models of their own, so a cut re-makes only theirs.
+        var leftForeSkin = new SkinnedMeshBuilder();
+        var leftForeArmour = new SkinnedMeshBuilder();
+        var rightForeSkin = new SkinnedMeshBuilder();
+        var rightForeArmour = new SkinnedMeshBuilder();
+        var leftArm = BuildArm(skin, armour, leftForeSkin, leftForeArmour, chest, -1f);
+        var rightArm = BuildArm(skin, armour, rightForeSkin, rightForeArmour, chest, 1f);
         var leftLeg = BuildLeg(skin, armour, pelvis, -1f);
         var rightLeg = BuildLeg(skin, armour, pelvis, 1f);
 
         SkinnedModel(root, TitanBones.Model, skin, skinMaterial);
         SkinnedModel(root, TitanBones.Armour, armour, armourMaterial);
+        SkinnedModel(root, TitanBones.LeftForeArmModel, leftForeSkin, skinMaterial);
+        SkinnedModel(root, TitanBones.LeftForeArmArmour, leftForeArmour, armourMaterial);
+        SkinnedModel(root, TitanBones.RightForeArmModel, rightForeSkin, skinMaterial);
+        SkinnedModel(root, TitanBones.RightForeArmArmour, rightForeArmour, armourMaterial);
 
         WeakPoint(neck, TitanBones.NeckWeakPoint, new Vector3(0f, 0.3f, 0.2f), Rotations.Euler(12f, 0f, 0f), WeakPointType.Normal);
         WeakPoint(leftArm.End, TitanBones.LeftHandWeakPoint, new Vector3(0f, 0.15f, 0f), Quaternion.Identity, WeakPointType.LeftHand);
@@ -91,9 +100,18 @@ public static class TitanBuilder
     /// (see <see cref="TitanFightBuilder"/>), its limb slicer and its bone list for the ropes, for levels; a clone needs the level's
     /// <see cref="DerivedLevelController"/> with its player before its first frame.
     /// </summary>
-    public static EnemyController BuildFighter()
+    public static EnemyController BuildFighter() => BuildFighter(TitanVariants.Get(TitanVariants.Brute));
+
+    /// <summary>
+    /// <see cref="BuildFighter()"/> in the look of <paramref name="variant"/>: its size, its own copies of the
+    /// skin and armour materials in its colours, and its hand armour. Its tuning is the level's to apply
+    /// (<see cref="TitanVariant.Tuning"/>), before the level's own values.
+    /// </summary>
+    public static EnemyController BuildFighter(TitanVariant variant)
     {
+        ArgumentNullException.ThrowIfNull(variant);
         var root = Build();
+        Dress(root, variant);
         var parts = new TitanFightBuilder.Parts(
             Find(root, TitanBones.LeftArmCollider).SceneObject,
             Find(root, TitanBones.LeftForeArmCollider).SceneObject,
@@ -108,6 +126,23 @@ public static class TitanBuilder
         titan.boneContainer = bones;
         titan.sliceableModel = Find(root, TitanBones.Model).SceneObject;
         return titan;
+    }
+
+    private static void Dress(SceneObject root, TitanVariant variant)
+    {
+        root.Transform.LocalScale = new Vector3(variant.Scale);
+        Recolour(root, TitanBones.Model, variant.Skin);
+        Recolour(root, TitanBones.Armour, variant.Armour);
+        foreach (var point in root.GetComponentsInChildren<WeaknessPoint>())
+        {
+            if (point.myType != WeakPointType.Normal) point.armourLayers = variant.HandArmour;
+        }
+    }
+
+    private static void Recolour(SceneObject root, string model, Color colour)
+    {
+        var renderer = Find(root, model).SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        renderer.material = new Material(renderer.material!) { Color = colour };
     }
 
     private static Transform Find(SceneObject root, string name) =>
@@ -146,7 +181,8 @@ public static class TitanBuilder
     }
 
     /// <summary>An arm on the <paramref name="side"/> (-1 left, +1 right) of the chest: a shoulder with its plate, a forearm with its bracer, a fist.</summary>
-    private static Limb BuildArm(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour, Transform chest, float side)
+    private static Limb BuildArm(SkinnedMeshBuilder skin, SkinnedMeshBuilder armour, SkinnedMeshBuilder foreSkin, SkinnedMeshBuilder foreArmour,
+        Transform chest, float side)
     {
         bool left = side < 0f;
         var upper = Bone(chest, left ? TitanBones.LeftUpperArm : TitanBones.RightUpperArm, new Vector3(2.35f * side, 1.75f, 0f));
@@ -155,17 +191,17 @@ public static class TitanBuilder
         Part(skin, upper, sphere, Vector3.Zero, new Vector3(1.7f, 1.7f, 1.7f));
         Part(skin, upper, capsule, new Vector3(0f, -1.35f, 0f), new Vector3(1.45f, 1.5f, 1.45f));
         Part(armour, upper, sphere, new Vector3(0.15f * side, 0.3f, 0f), new Vector3(2.0f, 1.05f, 2.0f), Rotations.Euler(0f, 0f, 14f * side));
-        Part(skin, fore, sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f));
-        Part(skin, fore, capsule, new Vector3(0f, -1.2f, 0f), new Vector3(1.35f, 1.4f, 1.35f));
-        Part(armour, fore, cylinder, new Vector3(0f, -1.65f, 0f), new Vector3(1.5f, 0.65f, 1.5f));
-        Part(skin, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(1.15f, 1.25f, 1.05f));
-        Part(skin, hand, sphere, new Vector3(-0.45f * side, -0.35f, 0.45f), new Vector3(0.45f, 0.75f, 0.45f));
+        Part(foreSkin, fore, sphere, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f));
+        Part(foreSkin, fore, capsule, new Vector3(0f, -1.2f, 0f), new Vector3(1.35f, 1.4f, 1.35f));
+        Part(foreArmour, fore, cylinder, new Vector3(0f, -1.65f, 0f), new Vector3(1.5f, 0.65f, 1.5f));
+        Part(foreSkin, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(1.15f, 1.25f, 1.05f));
+        Part(foreSkin, hand, sphere, new Vector3(-0.45f * side, -0.35f, 0.45f), new Vector3(0.45f, 0.75f, 0.45f));
         // Four thick fingers curled under the fist, and an iron plate over the knuckles.
         for (int finger = 0; finger < 4; finger++)
         {
-            Part(skin, hand, PrimitiveMeshes.Cube, new Vector3((finger - 1.5f) * 0.27f, -1.3f, 0.2f), new Vector3(0.24f, 0.42f, 0.5f), Rotations.Euler(30f, 0f, 0f));
+            Part(foreSkin, hand, PrimitiveMeshes.Cube, new Vector3((finger - 1.5f) * 0.27f, -1.3f, 0.2f), new Vector3(0.24f, 0.42f, 0.5f), Rotations.Euler(30f, 0f, 0f));
         }
-        Part(armour, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.75f, -0.55f), new Vector3(1.05f, 0.8f, 0.12f));
+        Part(foreArmour, hand, PrimitiveMeshes.Cube, new Vector3(0f, -0.75f, -0.55f), new Vector3(1.05f, 0.8f, 0.12f));
         return new Limb(upper, fore, hand);
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Vintrel;
+using Vintrel.StateMachine;
 
 namespace Game.Content.Titan;
 
@@ -18,6 +20,7 @@ public static class TitanFightBuilder
     public const string RightStoneName = "RightStone";
     public const string JumpingZoneName = "JumpingZone";
     public const string StoneZoneName = "StoneZone";
+    public const string StoneArcName = "StoneArc";
     public const string AttackFxName = "LandingDust";
 
     /// <summary>Radius of a hand-held rock, in units.</summary>
@@ -31,8 +34,11 @@ public static class TitanFightBuilder
 
     private static readonly Material rockMaterial = new(new Color(0.47f, 0.44f, 0.4f), "Titan Rock");
     private static readonly Material zoneMaterial = new(new Color(0.95f, 0.14f, 0.08f, 0.6f), "Landing Zone");
+    private static readonly Material arcMaterial = new(new Color(1f, 0.42f, 0.2f, 0.75f), "Stone Arc");
     private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
     private static Mesh? rockMesh;
+    private static ReferentialSoundClip? roar;
+    private static ReferentialSoundClip? groan;
 
     /// <summary>The arm objects, stone holders and tuning that <see cref="Add"/> wires.</summary>
     public readonly record struct Parts(
@@ -52,6 +58,10 @@ public static class TitanFightBuilder
         titan.rightStone = Stone(parts.RightStoneHolder, RightStoneName);
         titan.jumpingZone = JumpingZone(root, JumpingZoneName, titan.impactRadiusOfJumping);
         titan.stoneZone = JumpingZone(root, StoneZoneName, 1f);
+        titan.stoneArc = StoneArc(root);
+        titan.voice = Voice(root);
+        titan.roarClip = roar ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanRoar") };
+        titan.groanClip = groan ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanGroan") };
         titan.attackFX = LandingDust(root);
         titan.jumpCurve = Arc(LeapHeight);
         titan.throwStoneCurve = Arc(StoneArcHeight);
@@ -167,6 +177,29 @@ public static class TitanFightBuilder
         burst.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
         burst.simulationSpace = ParticleSimulationSpace.World;
         return burst;
+    }
+
+    /// <summary>The titan's voice: an audio source at its head that takes its clip from a shared sound asset.</summary>
+    private static ReferentialAudioSource Voice(SceneObject root)
+    {
+        var head = root.Transform.FindDeep(TitanBones.Head) ?? root.Transform;
+        var voice = Child(head, "Voice", Vector3.Zero);
+        voice.AddComponent<Platform.Audio.AudioSource>();
+        return voice.AddComponent<ReferentialAudioSource>();
+    }
+
+    /// <summary>The thrown stone's arc: a thin rope from the stone to its landing spot, inactive until a throw.</summary>
+    private static StoneArcPreview StoneArc(SceneObject root)
+    {
+        var arc = Child(root.Transform, StoneArcName, Vector3.Zero);
+        var line = arc.AddComponent<LineRenderer>();
+        line.startWidth = 0.3f;
+        line.endWidth = 0.15f;
+        line.material = arcMaterial;
+        arc.AddComponent<PolyPath>().points.Clear();
+        arc.AddComponent<PolyPathLineRenderer>();
+        arc.SetActive(false);
+        return arc.AddComponent<StoneArcPreview>();
     }
 
     private static SceneObject Child(Transform parent, string name, Vector3 localPosition)

@@ -6,7 +6,8 @@ using Platform.Slicing;
 namespace Game.Content.Titan;
 
 /// <summary>
-/// Gives a titan template its limb slicer on the root: it cuts the body and the armour together,
+/// Gives a titan template its limb slicer on the root: it cuts the body and the armour together (each
+/// forearm with its hand is a model of its own, so a cut there re-makes only those small meshes),
 /// may sever a hand or a forearm (never the head: a cut at the neck only wounds), shows the cut in raw flesh red, and lets
 /// the severed part fall untagged on the default layer.
 /// </summary>
@@ -28,7 +29,12 @@ public static class TitanSlicerBuilder
     {
         ArgumentNullException.ThrowIfNull(titanRoot);
         var slicer = titanRoot.AddComponent<SkinnedLimbSlicer>();
-        slicer.renderers = new[] { Renderer(titanRoot, TitanBones.Model), Renderer(titanRoot, TitanBones.Armour) };
+        slicer.renderers = new[]
+        {
+            Renderer(titanRoot, TitanBones.Model), Renderer(titanRoot, TitanBones.Armour),
+            Renderer(titanRoot, TitanBones.LeftForeArmModel), Renderer(titanRoot, TitanBones.LeftForeArmArmour),
+            Renderer(titanRoot, TitanBones.RightForeArmModel), Renderer(titanRoot, TitanBones.RightForeArmArmour),
+        };
         var bones = new Transform[SeverableBones.Length];
         for (int i = 0; i < bones.Length; i++)
         {

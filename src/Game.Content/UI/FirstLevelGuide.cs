@@ -57,6 +57,12 @@ public sealed class FirstLevelGuide : Component
     /// <summary>The hint to tap a weak point, shown while the player aims.</summary>
     public SceneObject? tapHint;
 
+    /// <summary>Fades and slides the drag hint in and out during play; without it the hint just comes and goes.</summary>
+    public ComposeCanvasElementVisibilityController? dragHintVisibility;
+
+    /// <summary>Fades and slides the tap hint in and out during play; without it the hint just comes and goes.</summary>
+    public ComposeCanvasElementVisibilityController? tapHintVisibility;
+
     /// <summary>The item marker, anchored to its parent's lower-left corner.</summary>
     public RectTransform? itemMarker;
 
@@ -66,6 +72,8 @@ public sealed class FirstLevelGuide : Component
     public Text? markerLabel;
 
     private float dragSeconds;
+    private bool dragHintShown;
+    private bool tapHintShown;
 
     /// <summary>The item the marker points at, or null while it is hidden.</summary>
     public SceneObject? MarkedItem { get; private set; }
@@ -83,8 +91,9 @@ public sealed class FirstLevelGuide : Component
         var player = GuidedPlayer();
         if (player != null) Learn(player);
         bool collecting = player != null && player.CurrentState == PlayerState.Collecting;
-        SetShown(dragHint, collecting && !IsDone(DragDoneKey));
-        SetShown(tapHint, player != null && player.CurrentState == PlayerState.Aiming && !IsDone(TapDoneKey));
+        bool playing = player != null;
+        SetHintShown(dragHint, dragHintVisibility, ref dragHintShown, collecting && !IsDone(DragDoneKey), playing);
+        SetHintShown(tapHint, tapHintVisibility, ref tapHintShown, playing && player!.CurrentState == PlayerState.Aiming && !IsDone(TapDoneKey), playing);
         MarkedItem = collecting && !IsDone(ItemDoneKey) ? NextItem(player!) : null;
         SetShown(itemMarker?.SceneObject, MarkedItem != null);
         if (MarkedItem != null) PlaceMarker(MarkedItem);
@@ -199,6 +208,34 @@ public sealed class FirstLevelGuide : Component
         dragFinger.anchoredPosition = new Vector2(-FingerTravel / 2f + FingerTravel * phase, dragFinger.anchoredPosition.Y);
         var image = dragFinger.GetComponent<Image>();
         if (image != null) image.color = new Color(image.color.R, image.color.G, image.color.B, phase < 0.8f ? 0.95f : 0.95f * (1f - phase) / 0.2f);
+    }
+
+    /// <summary>
+    /// Animates a hint in or out through its visibility controller while the level is played, and takes it
+    /// away at once when play stops (a pause, the level's end), whose frozen clock would hold a fade halfway.
+    /// </summary>
+    private static void SetHintShown(SceneObject? hint, ComposeCanvasElementVisibilityController? visibility, ref bool shown, bool show, bool playing)
+    {
+        if (visibility == null)
+        {
+            SetShown(hint, show);
+            return;
+        }
+        if (!playing)
+        {
+            // Hide first: a jump alone would leave a fade under way to bring the hint back.
+            if (shown)
+            {
+                visibility.Hide();
+                visibility.HideImmediately();
+            }
+            shown = false;
+            return;
+        }
+        if (shown == show) return;
+        shown = show;
+        if (show) visibility.Show();
+        else visibility.Hide();
     }
 
     private static void SetShown(SceneObject? element, bool shown)

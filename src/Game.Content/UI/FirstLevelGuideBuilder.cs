@@ -30,6 +30,12 @@ public static class FirstLevelGuideBuilder
     /// <summary>Height of the hint card's centre above the bottom edge, in canvas units.</summary>
     public const float HintHeight = 88f;
 
+    /// <summary>Seconds a hint takes to fade and slide in or out.</summary>
+    public const float HintFadeSeconds = 0.25f;
+
+    /// <summary>How far below its place a hidden hint rests, in canvas units.</summary>
+    public const float HintSlide = 40f;
+
     private static readonly Color fingerColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Color trackColor = new(1f, 1f, 1f, 0.25f);
 
@@ -42,7 +48,7 @@ public static class FirstLevelGuideBuilder
         var content = UiParts.Element(root.Transform, "Guide");
         content.GetComponent<RectTransform>()!.Stretch();
 
-        var drag = Hint(content.Transform, DragHintName, DragText, 18f);
+        var (drag, dragVisibility) = Hint(content.Transform, DragHintName, DragText, 18f);
         var track = UiParts.Element(drag.Transform, "Track");
         UiParts.Place(track, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(300f, 8f));
         UiParts.Rounded(track, trackColor, 4f).raycastTarget = false;
@@ -50,7 +56,7 @@ public static class FirstLevelGuideBuilder
         var fingerRect = UiParts.Place(finger, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(36f, 36f));
         Circle(finger, fingerColor);
 
-        var tap = Hint(content.Transform, TapHintName, TapText, 0f);
+        var (tap, tapVisibility) = Hint(content.Transform, TapHintName, TapText, 0f);
 
         var marker = UiParts.Element(content.Transform, MarkerName);
         var markerRect = marker.GetComponent<RectTransform>()!;
@@ -72,6 +78,8 @@ public static class FirstLevelGuideBuilder
         guide.dragHint = drag;
         guide.dragFinger = fingerRect;
         guide.tapHint = tap;
+        guide.dragHintVisibility = dragVisibility;
+        guide.tapHintVisibility = tapVisibility;
         guide.itemMarker = markerRect;
         guide.markerNub = nubRect;
         guide.markerLabel = label;
@@ -79,14 +87,36 @@ public static class FirstLevelGuideBuilder
         return guide;
     }
 
-    private static SceneObject Hint(Transform parent, string name, string text, float textHeight)
+    /// <summary>
+    /// A hint card that fades in while it slides up to its place, and out while it slides down: the
+    /// card's fade and its slide are two visibility controllers that one composed controller drives.
+    /// </summary>
+    private static (SceneObject Card, ComposeCanvasElementVisibilityController Visibility) Hint(Transform parent, string name, string text, float textHeight)
     {
-        var hint = UiParts.Element(parent, name);
-        UiParts.Place(hint, new Vector2(0.5f, 0f), new Vector2(0f, HintHeight - HintSize.Y / 2f), HintSize);
-        UiParts.Rounded(hint, UiParts.CardColor, 20f).raycastTarget = false;
-        UiParts.Label(hint.Transform, UiParts.LabelName, text, 32f, Color.White, new Vector2(0f, textHeight), new Vector2(HintSize.X - 40f, 48f));
-        hint.SetActive(false);
-        return hint;
+        var holder = UiParts.Element(parent, name);
+        UiParts.Place(holder, new Vector2(0.5f, 0f), new Vector2(0f, HintHeight - HintSize.Y / 2f), HintSize);
+        var card = UiParts.Element(holder.Transform, name + " Card");
+        var cardRect = UiParts.Place(card, new Vector2(0.5f, 0.5f), Vector2.Zero, HintSize);
+        UiParts.Rounded(card, UiParts.CardColor, 20f).raycastTarget = false;
+        UiParts.Label(card.Transform, UiParts.LabelName, text, 32f, Color.White, new Vector2(0f, textHeight), new Vector2(HintSize.X - 40f, 48f));
+        var group = card.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        group.blocksRaycasts = false;
+
+        var fade = UiParts.Element(holder.Transform, "Fade");
+        var fading = fade.AddComponent<CanvasGroupVisibility>();
+        fading._Container = cardRect;
+        fading._CanvasGroup = group;
+        fading._AnimationTime = HintFadeSeconds;
+        var slide = UiParts.Element(holder.Transform, "Slide");
+        var sliding = slide.AddComponent<RectTransformTween>();
+        sliding.container = cardRect;
+        sliding.hidePosition = new Vector2(0f, -HintSlide);
+        sliding.transitionDuration = HintFadeSeconds;
+        var visibility = holder.AddComponent<ComposeCanvasElementVisibilityController>();
+        visibility.visibilityControllers.Add(fade);
+        visibility.visibilityControllers.Add(slide);
+        return (card, visibility);
     }
 
     private static void Circle(SceneObject element, Color color)

@@ -20,6 +20,10 @@ public static class GameOverScreenBuilder
     public const string ScreenName = "Game Over Screen";
     public const string PanelName = "Dimmed Panel";
     public const string CardName = "Card";
+    public const string CardSlideName = "Card Slide";
+
+    /// <summary>How far below its place the card starts its rise, in canvas units.</summary>
+    public const float CardRise = 90f;
     public const string TitleName = "Title";
     public const string LevelName = "Level";
     public const string DetailName = "Detail";
@@ -62,6 +66,13 @@ public static class GameOverScreenBuilder
         var replay = UiParts.AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -120f), ButtonSize);
         var next = UiParts.AddButton(card.Transform, NextName, "Next", nextColor, new Vector2(ButtonOffset, -120f), ButtonSize);
 
+        // The card rises into place as the screen fades in and sinks as it fades out.
+        var slide = UiParts.Element(screen.Transform, CardSlideName).AddComponent<RectTransformTween>();
+        slide.container = card.GetComponent<RectTransform>();
+        slide.hidePosition = new Vector2(0f, -CardRise);
+        slide.transitionDuration = FadeTime;
+        visibility.GetOnStartShowEvent().Subscribe(slide.Show);
+        visibility.GetOnStartHideEvent().Subscribe(slide.Hide);
 
         var ui = screen.AddComponent<GameOverUI>();
         ui.replayButton = replay;

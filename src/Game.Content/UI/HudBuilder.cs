@@ -49,6 +49,7 @@ public static class HudBuilder
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        root.AddComponent<PlayingUI>();
 
         var content = UiParts.Element(root.Transform, ContentName);
         content.GetComponent<RectTransform>()!.Stretch();

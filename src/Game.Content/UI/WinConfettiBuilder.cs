@@ -29,16 +29,32 @@ public static class WinConfettiBuilder
     {
         var root = new SceneObject(Name, scene);
         root.SetActive(false);
-        root.Transform.Rotation = Rotations.FromToRotation(Vector3.UnitZ, Vector3.UnitY);
         root.AddComponent<CameraFrontAnchor>();
+        var system = Flakes(root);
+        root.SetActive(true);
+        return system;
+    }
+
+    /// <summary>The same burst as a part of a template, under <paramref name="parent"/> at <paramref name="localPosition"/>, thrown upwards.</summary>
+    public static ParticleSystem BuildTemplatePart(Transform parent, Vector3 localPosition)
+    {
+        var root = SceneObject.CreateTemplate(Name);
+        root.Transform.SetParent(parent, false);
+        root.Transform.LocalPosition = localPosition;
+        return Flakes(root);
+    }
+
+    /// <summary>A system per colour below <paramref name="root"/>, all thrown along the root's up axis.</summary>
+    private static ParticleSystem Flakes(SceneObject root)
+    {
+        root.Transform.Rotation = Rotations.FromToRotation(Vector3.UnitZ, Vector3.UnitY);
         var system = Burst(root, colors[0], 1);
         for (int i = 1; i < colors.Length; i++)
         {
-            var child = new SceneObject(Name + " " + i, scene);
+            var child = root.Scene != null ? new SceneObject(Name + " " + i, root.Scene) : SceneObject.CreateTemplate(Name + " " + i);
             child.Transform.SetParent(root.Transform, false);
             Burst(child, colors[i], i + 1);
         }
-        root.SetActive(true);
         return system;
     }
 

@@ -271,7 +271,8 @@ public sealed class GameBot : Component
             driver!.Release();
             return;
         }
-        if (itemsOf != level) FindItems(level);
+        // Once the grappling item is gone the level may bring its items back for another try: look again.
+        if (itemsOf != level || grapplingItem == null || !grapplingItem.IsAlive) FindItems(level);
         switch (player.CurrentState)
         {
             case PlayerState.Collecting:

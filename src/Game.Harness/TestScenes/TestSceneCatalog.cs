@@ -27,6 +27,7 @@ public static class TestSceneCatalog
         (PauseScreensScene.HistoryName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsHistory)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),
+        (ToolkitGalleryScene.Name, scene => ToolkitGalleryScene.Build(scene)),
     };
 
     private static readonly string[] names = Array.ConvertAll(scenes, entry => entry.Name);

@@ -58,7 +58,7 @@ public class Sword : Component
         bladeTransform.LocalPosition = new Vector3(0f, -firstBladeSpacing - bladeSpacing * blades.Count, 0f);
         var material = OwnMaterial(blade);
         blades.Add(blade);
-        if (material != null) StartRoutine(CommonCoroutine.LerpFactor(GlowDuration, f => SetGlow(material, f)));
+        if (material != null) StartRoutine(CommonCoroutine.LerpAnimation(GlowDuration, swordGlowCurve, blend => SetGlow(material, blend)));
     }
 
     /// <summary>
@@ -97,9 +97,6 @@ public class Sword : Component
         return material;
     }
 
-    private void SetGlow(Material material, float factor)
-    {
-        float blend = Math.Clamp(swordGlowCurve.Evaluate(factor), 0f, 1f);
-        material.SetColor(EmissionColorProperty, Color.Lerp(normalColor, glowColor, blend));
-    }
+    private void SetGlow(Material material, float blend) =>
+        material.SetColor(EmissionColorProperty, Color.Lerp(normalColor, glowColor, Math.Clamp(blend, 0f, 1f)));
 }

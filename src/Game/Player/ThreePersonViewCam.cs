@@ -116,7 +116,7 @@ public class ThreePersonViewCam : Component
     public void SwitchToAimingCam()
     {
         if (!transitionCamPivotCoroutine.IsEmpty) StopRoutine(transitionCamPivotCoroutine);
-        transitionCamPivotCoroutine = StartRoutine(CommonCoroutine.LerpFactor(BlendDuration, TightenPivotDelay));
+        transitionCamPivotCoroutine = StartRoutine(CommonCoroutine.LerpAnimation(BlendDuration, jumpCurve, TightenPivotDelay));
         if (originalLazyTransform == null) return;
         originalLazyTransform.delayTime = AimingCamDelay;
         if (aimingCam == null) return;
@@ -132,7 +132,7 @@ public class ThreePersonViewCam : Component
     {
         if (!transitionCamCoroutine.IsEmpty) StopRoutine(transitionCamCoroutine);
         if (!transitionCamPivotCoroutine.IsEmpty) StopRoutine(transitionCamPivotCoroutine);
-        transitionCamCoroutine = StartRoutine(CommonCoroutine.LerpFactor(BlendDuration, ReleaseDelays));
+        transitionCamCoroutine = StartRoutine(CommonCoroutine.LerpAnimation(BlendDuration, jumpCurve, ReleaseDelays));
         if (originalLazyTransform == null) return;
         originalLazyTransform.LocalPosition = collectingCamPos;
         originalLazyTransform.LocalRotation = collectingCamRot;
@@ -264,14 +264,15 @@ public class ThreePersonViewCam : Component
         lookAtCandidates.Clear();
     }
 
-    private void TightenPivotDelay(float factor)
+    /// <summary>One step of the pivot's blend, <paramref name="shaped"/> being the blend's progress along the camera's curve.</summary>
+    private void TightenPivotDelay(float shaped)
     {
-        if (m_LazyTransform != null) m_LazyTransform.delayTime = Mathx.Lerp(aimingDelayTime, AimingPivotDelay, jumpCurve.Evaluate(factor));
+        if (m_LazyTransform != null) m_LazyTransform.delayTime = Mathx.Lerp(aimingDelayTime, AimingPivotDelay, shaped);
     }
 
-    private void ReleaseDelays(float factor)
+    /// <summary>One step of the release of both delays, <paramref name="shaped"/> being the blend's progress along the camera's curve.</summary>
+    private void ReleaseDelays(float shaped)
     {
-        float shaped = jumpCurve.Evaluate(factor);
         if (originalLazyTransform != null) originalLazyTransform.delayTime = Mathx.Lerp(aimingDelayTime, 0f, shaped);
         if (m_LazyTransform != null) m_LazyTransform.delayTime = Mathx.Lerp(m_LazyTransform.delayTime, 0f, shaped);
     }

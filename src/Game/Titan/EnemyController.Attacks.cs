@@ -31,7 +31,8 @@ public partial class EnemyController
     }
 
     /// <summary>
-    /// Animation hook at the landing: the kill test around the titan, the dust and the ground slam;
+    /// Animation hook at the landing: the kill test around the titan, cover within the landing radius
+    /// shattered, the dust and the ground slam;
     /// 0.2 s of scaled time later the titan is back in its normal state.
     /// </summary>
     public void OnEndJumping()
@@ -39,6 +40,7 @@ public partial class EnemyController
         returnToNormal ??= ReturnToNormal;
         StartRoutine(CommonCoroutine.Delay(0.2f, false, returnToNormal));
         CheckSphereToKillPlayer(Transform.Position, impactRadiusOfJumping, impactForceOfJumping, DeathCause.Leap);
+        Cover.ShatterWithin(Scene, Transform.Position, impactRadiusOfJumping, coverCandidates);
         attackFX!.Play();
         PlayGroundSlam();
     }

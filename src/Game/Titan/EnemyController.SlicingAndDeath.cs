@@ -14,7 +14,8 @@ public partial class EnemyController
     /// <summary>
     /// One slash landing at <paramref name="pos"/> with <paramref name="damage"/> (a health change, so
     /// negative). A slash nearer than <see cref="weakPointRadius"/> to a remaining weak point cuts the
-    /// model there and deals <see cref="weakPointDamageMultiplier"/> times the damage. Works on a dead
+    /// model there and deals <see cref="weakPointDamageMultiplier"/> times the damage; a point still under
+    /// armour takes the damage but loses a layer of armour instead of being cut. Works on a dead
     /// titan too: the damage then raises no second death.
     /// </summary>
     public void SliceAtPoint(Vector3 pos, float damage, out bool isWeakPoint)
@@ -27,6 +28,13 @@ public partial class EnemyController
             hpBar!.ChangeHealth(damage);
             isWeakPoint = false;
         }
+        else if (point.armourLayers > 0)
+        {
+            // The armour takes the cut and the blow's full weak-point weight, and is one layer thinner.
+            point.armourLayers--;
+            hpBar!.ChangeHealth(weakPointDamageMultiplier * damage);
+            isWeakPoint = true;
+        }
         else
         {
             var normal = point.sliceNormal != null ? point.sliceNormal.Transform.Up : point.Transform.Up;
@@ -38,6 +46,7 @@ public partial class EnemyController
         // The hurt reaction cuts a hand blow short before its arms-off hook: the arms go off here.
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         Anim.SetTrigger("Hurt");
+        if (isActive) Say(groanClip);
         SetTimeScaleNormal();
         remainHand = weaknessPointHolder.GetRemainHand();
     }
@@ -77,6 +86,7 @@ public partial class EnemyController
         hpBar!.OutOfHealth -= onDeath;
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.Destroy();
         if (Exists(stoneZone)) stoneZone!.SceneObject.Destroy();
+        if (Exists(stoneArc)) stoneArc!.SceneObject.Destroy();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }
@@ -88,6 +98,7 @@ public partial class EnemyController
         UnSubEvents();
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.DestroyImmediate();
         if (Exists(stoneZone)) stoneZone!.SceneObject.DestroyImmediate();
+        if (Exists(stoneArc)) stoneArc!.SceneObject.DestroyImmediate();
         SetTimeScaleNormal();
         RaiseTitanDeath();
     }

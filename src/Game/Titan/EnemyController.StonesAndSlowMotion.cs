@@ -17,6 +17,7 @@ public partial class EnemyController
 {
     private const float NormalFixedDeltaTime = 0.02f;
 
+    private readonly List<Collider> coverCandidates = new();
     private Action<float>? rampDown;
     private Action<float>? rampUp;
 
@@ -78,11 +79,18 @@ public partial class EnemyController
         var end = Player.Transform.Position;
         float t = 0f;
         float duration = Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity;
-        ShowStoneZone(end);
+        float radius = StoneRadius(stone);
+        ShowStoneZone(PredictArc(stone, start, end, duration));
         while (t < 1f)
         {
             t += duration > 0f ? Time.DeltaTime / duration : 1f;
             stone.Transform.Position = Vector3.Lerp(start, end, Mathx.Clamp01(t)) + new Vector3(0f, throwStoneCurve!.Evaluate(t), 0f);
+            var cover = Cover.Touching(Scene, stone.Transform.Position, radius, coverCandidates);
+            if (cover != null)
+            {
+                StopAgainstCover(stone, body, cover);
+                yield break;
+            }
             yield return null;
         }
         HideStoneZone();
@@ -90,6 +98,35 @@ public partial class EnemyController
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
         CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
         PlayGroundSlam();
+    }
+
+    /// <summary>Shows the stone's predicted arc and returns where it comes down, or <paramref name="end"/> without a prediction.</summary>
+    private Vector3 PredictArc(SceneObject stone, Vector3 start, Vector3 end, float duration)
+    {
+        if (!Exists(stoneArc)) return end;
+        var arc = stoneArc!;
+        arc.Transform.SetParent(Transform.Root, true);
+        return arc.Predict(stone, start, end, duration, throwStoneCurve!.Evaluate(0.5f)) ? arc.LandingSpot : end;
+    }
+
+    /// <summary>
+    /// A stone that meets cover on its way stops there: the cover shatters, the stone drops where it
+    /// hit, and nobody behind the cover is hurt.
+    /// </summary>
+    private void StopAgainstCover(SceneObject stone, Rigidbody body, Cover cover)
+    {
+        HideStoneZone();
+        cover.Shatter(stone.Transform.Position);
+        body.IsKinematic = false;
+        PlayGroundSlam();
+    }
+
+    /// <summary>The stone's radius in the world: its mesh's half width at its scale.</summary>
+    private static float StoneRadius(SceneObject stone)
+    {
+        var mesh = stone.GetComponent<MeshFilter>()?.mesh;
+        float half = mesh != null ? mesh.Bounds.Extents.X : 0.5f;
+        return half * stone.Transform.LossyScale.X;
     }
 
     /// <summary>Puts the stone's landing marker on <paramref name="landing"/>, sized to the stone's kill radius, and shows it.</summary>
@@ -107,6 +144,7 @@ public partial class EnemyController
 
     private void HideStoneZone()
     {
+        if (Exists(stoneArc)) stoneArc!.Hide();
         if (Exists(stoneZone)) stoneZone!.SceneObject.SetActive(false);
     }
 

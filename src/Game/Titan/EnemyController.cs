@@ -59,6 +59,18 @@ public partial class EnemyController : Component
     /// </summary>
     public ParticleSystem? stoneZone;
 
+    /// <summary>Draws a thrown stone's predicted arc as it flies; the landing marker goes where the arc comes down.</summary>
+    public StoneArcPreview? stoneArc;
+
+    /// <summary>The titan's voice: the source at its head, given the roar or the groan as they come.</summary>
+    public ReferentialAudioSource? voice;
+
+    /// <summary>Heard when the titan roars before a leap.</summary>
+    public ReferentialSoundClip? roarClip;
+
+    /// <summary>Heard when a slash hurts the titan.</summary>
+    public ReferentialSoundClip? groanClip;
+
     /// <summary>Played when the titan lands from a leap.</summary>
     public ParticleSystem? attackFX;
 
@@ -82,6 +94,12 @@ public partial class EnemyController : Component
 
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
+
+    /// <summary>
+    /// Flat distance from the player at which the walk stops short, for a titan that fights from afar;
+    /// 0 walks all the way to where the player stood.
+    /// </summary>
+    public float keepDistance;
 
     /// <summary>Seconds of real time each slow-motion ramp takes.</summary>
     public float attackingScaleDuration = 1f;
@@ -245,6 +263,7 @@ public partial class EnemyController : Component
         hpBar!.OutOfHealth += onDeath;
         isActive = true;
         DefineStates();
+        SetUpWalker();
         stateController.Start(normalState!);
         remainHand = weaknessPointHolder!.GetRemainHand();
         dragdollController!.Enabled = false;
@@ -330,16 +349,19 @@ public partial class EnemyController : Component
         }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
+        StartWalk(movingTarget);
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);
     }
 
     private void StepNormal()
     {
         var flat = Mathx.FlatOffset(Transform.Position, movingTarget);
-        if (normalStateIsMoving && flat.Length() > 1f)
+        bool farEnough = keepDistance > 0f && Mathx.FlatOffset(Transform.Position, Player.Transform.Position).Length() <= keepDistance;
+        var heading = normalStateIsMoving && flat.Length() > 1f && !farEnough ? WalkHeading(flat) : Vector3.Zero;
+        if (heading != Vector3.Zero)
         {
             Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
-            Lazy.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
+            Lazy.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
             Anim.SetFloat("MovingBlend", 1f);
         }
         else
@@ -362,6 +384,7 @@ public partial class EnemyController : Component
     private void ExitNormal()
     {
         attackTimeStamp = 0f;
+        StopWalk();
         Anim.SetFloat("MovingBlend", 0f);
         normalStateIsMoving = true;
     }
@@ -381,11 +404,27 @@ public partial class EnemyController : Component
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="line"/> from the titan's voice, through the sound manager's effects group and
+    /// muted with its effects, so the sound switch silences the titan as it does every other effect.
+    /// </summary>
+    private void Say(ReferentialSoundClip? line)
+    {
+        var effects = SoundManager.Instance?.sfxSource;
+        if (!Exists(voice) || line == null || voice!.Source == null || effects == null) return;
+        var source = voice.Source;
+        source.output = effects.output;
+        source.mute = effects.mute;
+        voice.Clip = line;
+        source.Play();
+    }
+
     private void EnterRoaring()
     {
         Lazy.Stop();
         Transform.Rotation = FacingPlayer();
         Anim.SetTrigger("Roar");
+        Say(roarClip);
         var zone = jumpingZone!;
         zone.SceneObject.SetActive(true);
         jumpingTarget = Player.Transform.Position;

@@ -9,8 +9,9 @@ using Platform.Services;
 /// Draws the path a launched object would take. Keeps a second physics scene, "Prediction", stepped
 /// by hand: a prediction drops a copy of the object into it, gives the copy the launch impulse,
 /// steps that scene <see cref="maxIterations"/> times and writes the copy's positions into the
-/// line renderer on this object. The manager also switches its own scene's automatic physics off and
-/// steps that physics itself at every physics step. The first manager wins; a later one removes itself.
+/// line renderer on this object. With <see cref="takeOverScenePhysics"/> the manager also switches its
+/// own scene's automatic physics off and steps that physics itself at every physics step. The first
+/// manager wins; a later one removes itself.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "a component ends in OnDestroy, which frees the prediction world")]
 public class PredictionManager : Component
@@ -20,6 +21,13 @@ public class PredictionManager : Component
 
     /// <summary>Physics steps simulated per prediction, and the number of points drawn.</summary>
     public int maxIterations;
+
+    /// <summary>
+    /// Step the own scene's physics from this component's physics step instead of the scene. The game's
+    /// manager leaves it off: stepping the world in the middle of the physics-step callbacks would make the
+    /// pushes of the components called after it act a step late and wake step routines on a world already moved.
+    /// </summary>
+    public bool takeOverScenePhysics = true;
 
     private Scene? currentScene;
     private Scene? predictionScene;
@@ -56,7 +64,10 @@ public class PredictionManager : Component
         if (!SceneObject.Exists(dummy)) dummy = CloneInto(predictionScene, subject, null);
         dummyExpires = true;
         dummy!.Transform.Position = currentPosition;
-        dummy.GetComponentInChildren<Rigidbody>()?.AddForce(force, ForceMode.Impulse);
+        var body = dummy.GetComponentInChildren<Rigidbody>();
+        // A subject held still (a stone in flight on a scripted path) would give a copy that never moves.
+        if (body != null) body.IsKinematic = false;
+        body?.AddForce(force, ForceMode.Impulse);
         if (lineRenderer != null)
         {
             lineRenderer.positionCount = 0;
@@ -67,6 +78,25 @@ public class PredictionManager : Component
         {
             predictionPhysicsScene.Simulate(step);
             lineRenderer?.SetPosition(i, dummy.Transform.Position);
+        }
+    }
+
+    /// <summary>
+    /// The same prediction under <paramref name="gravity"/> instead of the own scene's: for an object whose
+    /// flight follows a pull of its own, as the titan's stones do on their arc.
+    /// </summary>
+    public void PredictUnderGravity(SceneObject subject, Vector3 currentPosition, Vector3 force, Vector3 gravity)
+    {
+        if (predictionPhysicsScene == null) return;
+        var sceneGravity = predictionPhysicsScene.Gravity;
+        predictionPhysicsScene.Gravity = gravity;
+        try
+        {
+            predict(subject, currentPosition, force);
+        }
+        finally
+        {
+            predictionPhysicsScene.Gravity = sceneGravity;
         }
     }
 
@@ -101,13 +131,17 @@ public class PredictionManager : Component
     {
         currentScene = Scene;
         currentPhysicsScene = PhysicsWorld.Of(currentScene);
-        if (currentPhysicsScene != null) currentPhysicsScene.AutoSimulation = false;
+        if (currentPhysicsScene != null && takeOverScenePhysics) currentPhysicsScene.AutoSimulation = false;
         predictionScene = new Scene("Prediction", makeActive: false);
         predictionPhysicsScene = new PhysicsWorld(predictionScene) { AutoSimulation = false };
+        if (currentPhysicsScene != null) predictionPhysicsScene.Gravity = currentPhysicsScene.Gravity;
         lineRenderer = GetComponent<LineRenderer>();
     }
 
-    protected override void OnFixedUpdate() => currentPhysicsScene?.Simulate(Time.DeltaTime);
+    protected override void OnFixedUpdate()
+    {
+        if (takeOverScenePhysics) currentPhysicsScene?.Simulate(Time.DeltaTime);
+    }
 
     protected override void OnLateUpdate()
     {
@@ -122,7 +156,7 @@ public class PredictionManager : Component
         if (Instance == this)
         {
             Instance = null;
-            if (currentPhysicsScene != null) currentPhysicsScene.AutoSimulation = true;
+            if (currentPhysicsScene != null && takeOverScenePhysics) currentPhysicsScene.AutoSimulation = true;
         }
         for (int i = 0; i < dummyObstacles.Count; i++) dummyObstacles[i].DestroyImmediate();
         dummyObstacles.Clear();

@@ -12,6 +12,9 @@ public class WeaknessPoint : Component
     /// <summary>Which hand a cut here severs, if any.</summary>
     public WeakPointType myType = WeakPointType.Normal;
 
+    /// <summary>Cuts the armour over this point still turns aside; a cut goes through only when none is left.</summary>
+    public int armourLayers;
+
     protected override void OnCreate() => sliceNormal = LastActive(Transform).SceneObject;
 
     /// <summary>The last transform of a depth-first walk (own first) over <paramref name="transform"/> and its active descendants.</summary>

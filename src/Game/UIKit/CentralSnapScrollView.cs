@@ -3,6 +3,7 @@ using System.Numerics;
 using Platform.Scenes;
 using Platform.Timing;
 using Platform.UI;
+using Vintrel.Utils;
 
 namespace Vintrel;
 
@@ -81,9 +82,9 @@ public class CentralSnapScrollView : Component, IBeginDragHandler, IDragHandler,
     {
         if (!autoInit) return;
         var children = new List<RectTransform>(Transform.ChildCount);
-        for (int i = 0; i < Transform.ChildCount; i++)
+        foreach (var child in Transform.GetChildren())
         {
-            var rect = Transform.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            var rect = child.SceneObject.GetComponent<RectTransform>();
             if (rect != null) children.Add(rect);
         }
         Init(children);

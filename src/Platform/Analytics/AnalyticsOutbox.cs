@@ -8,7 +8,9 @@ namespace Platform.Analytics;
 
 /// <summary>
 /// Where the shipped analytics clients put their events: one JSON line per event (UTC time,
-/// client, name, parameters) appended to a file and flushed at once. When the file cannot be
+/// client, name, parameters) appended to a file and flushed at once. A file that would grow past
+/// <see cref="FileLimit"/> is moved aside to the same name with ".1" (replacing the one before) and a
+/// new file begun, so the outbox never holds more than twice the limit on disk. When the file cannot be
 /// written the outbox warns once, without any event data, and from then on keeps the newest
 /// <see cref="MemoryLimit"/> lines in memory so play goes on.
 /// </summary>
@@ -20,16 +22,21 @@ public sealed class AnalyticsOutbox
     /// <summary>How many lines are kept in memory at most; the oldest go first.</summary>
     public const int MemoryLimit = 10_000;
 
+    /// <summary>The most bytes the outbox file grows to before it is moved aside.</summary>
+    public const long FileLimit = 1 << 20;
+
     private readonly Queue<string> keptInMemory = new();
     private readonly TimeProvider clock;
     private readonly object gate = new();
+    private readonly long fileLimit;
     private bool writesFile;
 
-    private AnalyticsOutbox(string? filePath, TimeProvider clock)
+    private AnalyticsOutbox(string? filePath, TimeProvider clock, long fileLimit)
     {
         FilePath = filePath;
         writesFile = filePath != null;
         this.clock = clock;
+        this.fileLimit = fileLimit;
     }
 
     /// <summary>The file lines are appended to; null for an outbox that only keeps lines in memory.</summary>
@@ -48,14 +55,18 @@ public sealed class AnalyticsOutbox
     }
 
     /// <summary>An outbox that appends to <paramref name="filePath"/>; its folder is created on the first event.</summary>
-    public static AnalyticsOutbox ToFile(string filePath, TimeProvider? clock = null)
+    public static AnalyticsOutbox ToFile(string filePath, TimeProvider? clock = null, long fileLimit = FileLimit)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
-        return new AnalyticsOutbox(Path.GetFullPath(filePath), clock ?? TimeProvider.System);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(fileLimit);
+        return new AnalyticsOutbox(Path.GetFullPath(filePath), clock ?? TimeProvider.System, fileLimit);
     }
 
     /// <summary>An outbox that never touches the disk.</summary>
-    public static AnalyticsOutbox InMemory(TimeProvider? clock = null) => new(null, clock ?? TimeProvider.System);
+    public static AnalyticsOutbox InMemory(TimeProvider? clock = null) => new(null, clock ?? TimeProvider.System, FileLimit);
+
+    /// <summary>Where a full outbox file is moved to.</summary>
+    public string? PreviousFilePath => FilePath == null ? null : FilePath + ".1";
 
     /// <summary>Records one event from <paramref name="client"/>.</summary>
     public void Append(string client, string name, IReadOnlyDictionary<string, object>? parameters)
@@ -77,9 +88,24 @@ public sealed class AnalyticsOutbox
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var stream = RegularFile.OpenForAppending(path);
-            stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
-            stream.Flush(flushToDisk: true);
+            byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
+            if (bytes.Length > fileLimit)
+            {
+                Log.Warning($"An analytics event of {bytes.Length} bytes was left out: it is larger than the outbox file's limit of {RegularFile.Size(fileLimit)}.");
+                return true;
+            }
+            var stream = RegularFile.OpenForAppending(path);
+            if (stream.Length + bytes.Length > fileLimit)
+            {
+                stream.Dispose();
+                File.Move(path, PreviousFilePath!, overwrite: true);
+                stream = RegularFile.OpenForAppending(path);
+            }
+            using (stream)
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,6 +16,9 @@ public class NavigationAgent : Component
     /// <summary>How far above or below the ground a point may be and still stand on it.</summary>
     public float heightTolerance = 1f;
 
+    /// <summary>The one surface this agent plans on (one baked for a wider kind of walker); when unset, the shared surface it stands in.</summary>
+    public NavigationSurface? onlySurface;
+
     private NavigationSurface? surface;
     private bool placed;
     private bool onSurface;
@@ -39,7 +42,7 @@ public class NavigationAgent : Component
     {
         placed = true;
         position = target;
-        surface = NavigationSurface.Find(Scene, target);
+        surface = onlySurface != null && onlySurface.IsAlive && onlySurface.Enabled ? onlySurface : NavigationSurface.Find(Scene, target);
         onSurface = surface != null && surface.TrySnap(target, snapDistance, heightTolerance, out position);
         if (!onSurface) position = target;
         return onSurface;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathematics;
 using Platform.Physics;
 
 namespace Platform.Navigation;
@@ -62,16 +63,25 @@ public sealed class NavigationGrid
         var grid = new NavigationGrid(min, width, depth, cellSize, maxClimb);
         float minNormalY = MathF.Cos(maxSlope * MathF.PI / 180f);
         float length = top - bottom;
+        // Each row's rays fall inside the row's strip: its colliders are found once, not for every ray, and
+        // the rows, which share nothing but the still colliders they read, are cast side by side.
+        var rows = new PreparedRaycaster[depth];
         for (int z = 0; z < depth; z++)
+        {
+            float rowZ = min.Y + z * cellSize;
+            rows[z] = world.PrepareRaycasts(Bounds.FromMinMax(new Vector3(min.X, bottom, rowZ), new Vector3(min.X + width * cellSize, top, rowZ + cellSize)),
+                layerMask, hitTriggers: false);
+        }
+        Parallel.For(0, depth, z =>
         {
             for (int x = 0; x < width; x++)
             {
                 var centre = grid.CellCentre(x, z);
                 var origin = new Vector3(centre.X, top, centre.Z);
-                if (!world.Raycast(origin, -Vector3.UnitY, out var hit, length, layerMask, hitTriggers: false)) continue;
+                if (!rows[z].Raycast(origin, -Vector3.UnitY, out var hit, length)) continue;
                 grid.SetCell(x, z, hit.Normal.Y >= minNormalY, hit.Point.Y);
             }
-        }
+        });
         grid.Erode(agentRadius);
         return grid;
     }

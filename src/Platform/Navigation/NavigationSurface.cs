@@ -40,6 +40,9 @@ public class NavigationSurface : Component
     /// <summary>Bake when the surface starts; otherwise on the first query that needs the grid.</summary>
     public bool bakeOnStart = true;
 
+    /// <summary>Whether <see cref="Find"/> offers this surface; one baked for a single kind of walker is reached only through its agents' <see cref="NavigationAgent.onlySurface"/>.</summary>
+    public bool shared = true;
+
     private NavigationGrid? grid;
     private NavigationPathfinder? pathfinder;
 
@@ -56,7 +59,7 @@ public class NavigationSurface : Component
         for (int i = 0; i < enabled.Count; i++)
         {
             var surface = enabled[i];
-            if (!surface.Contains(position)) continue;
+            if (!surface.shared || !surface.Contains(position)) continue;
             surface.EnsureBaked();
             return surface;
         }
@@ -78,6 +81,13 @@ public class NavigationSurface : Component
         BakeMilliseconds = watch.Elapsed.TotalMilliseconds;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Navigation surface '{0}' baked: {1}x{2} cells, {3} walkable, in {4:0.0} ms",
             Name, grid.Width, grid.Depth, grid.WalkableCount, BakeMilliseconds));
+    }
+
+    /// <summary>Drops the baked grid, after something that stood on it went away; the next use bakes it afresh.</summary>
+    public void Forget()
+    {
+        grid = null;
+        pathfinder = null;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ using Platform.Scenes;
 
 namespace Platform.Physics;
 
-/// <summary>Ray casts, sphere casts and sphere overlaps against the world's colliders, filtered by layer mask.</summary>
+/// <summary>Ray casts, sphere casts and sphere overlaps against the world's colliders, filtered by layer mask; ray casts prepared for one box.</summary>
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -100,6 +100,25 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         return results.Count;
+    }
+
+    /// <summary>
+    /// The colliders on layers in <paramref name="layerMask"/> that reach into <paramref name="box"/>, made
+    /// ready for many ray casts inside it (see <see cref="PreparedRaycaster"/>).
+    /// </summary>
+    public PreparedRaycaster PrepareRaycasts(Bounds box, int layerMask = Layers.Everything, bool hitTriggers = true)
+    {
+        SyncStaticColliders();
+        PrepareQuery(layerMask, hitTriggers);
+        var raycaster = new PreparedRaycaster();
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, new JBoundingBox(box.Min, box.Max));
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is ColliderShape shape && AcceptsCandidate(shape)) raycaster.Add(shape);
+        }
+        candidates.Clear();
+        return raycaster;
     }
 
     private void PrepareQuery(int layerMask, bool hitTriggers)

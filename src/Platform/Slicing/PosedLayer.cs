@@ -87,6 +87,20 @@ internal sealed class PosedLayer : IDisposable
         return mask;
     }
 
+    /// <summary>True when a triangle of the model follows <paramref name="limb"/> or a bone below it.</summary>
+    public bool HasTrianglesOn(Transform limb)
+    {
+        var bones = Renderer.bones;
+        var vertexBones = Renderer.vertexBones;
+        var triangles = Mesh.Triangles;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var bone = bones[vertexBones[triangles[t]]];
+            if (bone != null && bone.IsChildOf(limb)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Per bone, whether it lies at or below one of <paramref name="moved"/>.</summary>
     public bool[] MovedMask(List<Transform> moved)
     {

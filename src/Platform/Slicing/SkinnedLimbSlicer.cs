@@ -11,8 +11,9 @@ namespace Platform.Slicing;
 /// Cuts a character's skinned models by a world plane on one of its severable limbs: the
 /// severable bone nearest the cut point whose own geometry (its bone and the bones below it) the
 /// plane crosses within <see cref="reach"/> of the point. The side holding the joint above that
-/// bone is kept: its models get new meshes of their own (shared meshes are never edited) that go
-/// on bending with the rig, closed by caps in the cross-section material. The side beyond becomes
+/// bone is kept: its models that have geometry on the limb get new meshes of their own (shared
+/// meshes are never edited; a model with none on it is left alone, so splitting a character's
+/// severable limbs into models of their own keeps a cut small) that go on bending with the rig, closed by caps in the cross-section material. The side beyond becomes
 /// a new scene object beside the character (under the same parent, so it goes when the
 /// character's level goes): the part baked at the current pose, its caps, a convex collider and a
 /// rigid body, so it falls. The bones whose joints lie beyond the cut go with it, and so do the
@@ -25,6 +26,12 @@ public sealed class SkinnedLimbSlicer : Component
 {
     /// <summary>Bone joints nearer the plane than this do not decide a side.</summary>
     private const float SideTolerance = 1e-4f;
+
+    /// <summary>
+    /// The halves each cut of a model is split into, reused from cut to cut (cuts run one at a time on
+    /// the main loop): their lists keep their room, so a cut after the first grows none of them.
+    /// </summary>
+    private static readonly MeshSliceHalf front = new(), back = new(), capFront = new(), capBack = new();
 
     private SkinnedMeshRenderer?[] caps = [];
 
@@ -87,7 +94,10 @@ public sealed class SkinnedLimbSlicer : Component
         for (int i = 0; i < layers.Count; i++)
         {
             if (layers[i].IsCap) continue;
-            var surface = CutLayer(layers[i], FindCapLayer(layers, i), limb, worldPoint, normal, keptIsFront, movedBones, severedCaps);
+            var capLayer = FindCapLayer(layers, i);
+            // A model with nothing on the limb (the body, when the limbs are models of their own) keeps its mesh as it is.
+            if (!layers[i].HasTrianglesOn(limb) && (capLayer == null || !capLayer.HasTrianglesOn(limb))) continue;
+            var surface = CutLayer(layers[i], capLayer, limb, worldPoint, normal, keptIsFront, movedBones, severedCaps);
             if (!surface.IsEmpty) severedSurfaces.Add((layers[i].Renderer, surface));
         }
         var piece = BuildPiece(limb, severedSurfaces, severedCaps);
@@ -226,8 +236,8 @@ public sealed class SkinnedLimbSlicer : Component
     private CutMeshBuffer CutLayer(PosedLayer layer, PosedLayer? capLayer, Transform limb, Vector3 point, Vector3 normal, bool keptIsFront,
         List<Transform> movedBones, CutMeshBuffer severedCaps)
     {
-        var front = new MeshSliceHalf();
-        var back = new MeshSliceHalf();
+        front.Clear();
+        back.Clear();
         var limbMask = layer.LimbMask(limb);
         layer.Split(limbMask, point, normal, front, back, withCaps: true);
         var moved = layer.MovedMask(movedBones);
@@ -242,8 +252,8 @@ public sealed class SkinnedLimbSlicer : Component
         CutMeshBuffer keptCap;
         if (capLayer != null)
         {
-            var capFront = new MeshSliceHalf();
-            var capBack = new MeshSliceHalf();
+            capFront.Clear();
+            capBack.Clear();
             var capLimbMask = capLayer.LimbMask(limb);
             capLayer.Split(capLimbMask, point, normal, capFront, capBack, withCaps: false);
             var capKept = keptIsFront ? capFront : capBack;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Slicing;
 
@@ -21,10 +22,18 @@ public static class SupportPoints
     public static List<Vector3> Of(IReadOnlyList<Vector3> points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        var chosen = new List<Vector3>(Math.Min(points.Count, Directions));
-        if (points.Count <= Directions)
+        // A list is read through a span: the 96 passes over a severed hand's thousand points then
+        // make no interface call per point.
+        return points is List<Vector3> list ? Of(CollectionsMarshal.AsSpan(list)) : Of(points.ToArray());
+    }
+
+    /// <inheritdoc cref="Of(IReadOnlyList{Vector3})"/>
+    public static List<Vector3> Of(ReadOnlySpan<Vector3> points)
+    {
+        var chosen = new List<Vector3>(Math.Min(points.Length, Directions));
+        if (points.Length <= Directions)
         {
-            for (int i = 0; i < points.Count; i++) chosen.Add(points[i]);
+            for (int i = 0; i < points.Length; i++) chosen.Add(points[i]);
             return chosen;
         }
         var taken = new HashSet<int>();
@@ -32,7 +41,7 @@ public static class SupportPoints
         {
             int best = 0;
             float reach = float.NegativeInfinity;
-            for (int i = 0; i < points.Count; i++)
+            for (int i = 0; i < points.Length; i++)
             {
                 float along = Vector3.Dot(points[i], direction);
                 if (along > reach)

@@ -28,7 +28,7 @@ public sealed class AnalyticsBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_won_first_level_reaches_both_clients_through_the_outbox_file()
+    public void A_won_first_level_reaches_both_clients_through_the_outbox_file_and_the_other_services_send_nothing()
     {
         var outbox = GameServices.Current.Analytics.UseOutbox(Path.Combine(folder, AnalyticsOutbox.DefaultFileName), null);
         var storage = new LevelStorage();
@@ -57,6 +57,12 @@ public sealed class AnalyticsBuilderTests : IDisposable
             byClient["facebook"]);
         Assert.Equal(new[] { "Level_0 {\"status\":\"Start\"}", "Level_0 {\"status\":\"Complete\"}" }, byClient["gameanalytics"]);
         Assert.Same(manager, AnalyticsManager.Instance);
-        Assert.Equal(new[] { typeof(FacebookAnalyticsService), typeof(GameAnalyticsService) }, manager.services.Select(s => s.GetType()));
+        Assert.Equal(
+            new[]
+            {
+                typeof(FacebookAnalyticsService), typeof(GameAnalyticsService), typeof(AppMetricaAnalyticsService), typeof(EngineAnalyticsService),
+                typeof(AdjustAnalyticsService), typeof(AppsflyerAnalyticsService), typeof(FlurryAnalyticsService),
+            },
+            manager.services.Select(s => s.GetType()));
     }
 }

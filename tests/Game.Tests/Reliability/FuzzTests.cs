@@ -1,5 +1,7 @@
+using Game.Content.Levels;
 using Game.Harness.Reliability;
 using Platform.Diagnostics;
+using Platform.Storage;
 
 namespace Game.Tests.Reliability;
 
@@ -16,7 +18,7 @@ public class FuzzTests
         Assert.True(report.Errors == 0, string.Join("\n", report.FirstErrors));
         Assert.True(report.BadTransforms == 0, report.FirstBadTransform);
         Assert.True(report.InvalidStateFrames == 0, report.FirstInvalidState);
-        Assert.Equal(6, report.DistinctLevels);
+        Assert.Equal(DataAssets.Load<LevelList>(LevelList.ResourcePath).levels.Count, report.DistinctLevels);
         Assert.True(report.Presses > 100 && report.KeyChanges > 50, report.ToString());
     }
 

@@ -149,6 +149,43 @@ public sealed class PredictionManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_that_leaves_the_scene_physics_alone_lets_the_scene_step_it()
+    {
+        var stone = Stone(Vector3.Zero);
+        stone.GetComponent<Rigidbody>()!.Velocity = new Vector3(1f, 0f, 0f);
+        var o = test.Create("Prediction manager");
+        managers.Add(o);
+        o.AddComponent<LineRenderer>();
+        var manager = o.AddComponent<PredictionManager>();
+        manager.takeOverScenePhysics = false;
+        test.Step(1, Step);
+        long before = world.StepCount;
+
+        test.Step(10, Step);
+
+        Assert.True(world.AutoSimulation);
+        Assert.Equal(before + 10, world.StepCount);
+        Assert.NotNull(manager.PredictionPhysics);
+    }
+
+    [Fact]
+    public void A_held_still_subject_is_predicted_free_under_the_pull_asked_for_and_the_scene_pull_comes_back()
+    {
+        var manager = Manager(2);
+        var stone = Stone(Vector3.Zero);
+        stone.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var sceneGravity = manager.PredictionPhysics!.Gravity;
+
+        manager.PredictUnderGravity(stone, Vector3.Zero, Vector3.Zero, new Vector3(0f, -50f, 0f));
+
+        var line = manager.GetComponent<LineRenderer>()!;
+        Assert.True(line.GetPosition(1).Y < line.GetPosition(0).Y, "the copy falls");
+        Assert.Equal(-1f * 50f * Step * Step, line.GetPosition(1).Y, 3);
+        Assert.Equal(sceneGravity, manager.PredictionPhysics.Gravity);
+        Assert.True(stone.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
     public void Obstacle_copies_stand_in_the_prediction_scene_without_renderers_and_block_the_path()
     {
         var obstacles = test.Create("Obstacles");

@@ -1,3 +1,4 @@
+using Platform.UI;
 using System.Numerics;
 using Game.Content.UI;
 using Game.Harness.Bot;
@@ -43,17 +44,19 @@ public class FirstLevelGuideTests
         }
         driver.Release();
         game.Step();
+        Assert.True(Shown(guide.dragHint), "the learnt hint fades out rather than vanishing");
+        game.Step(20);
         Assert.False(Shown(guide.dragHint));
         Assert.Equal(1, SettingsStore.Current.GetInt(FirstLevelGuide.DragDoneKey, 0));
         Assert.True(Shown(guide.itemMarker.SceneObject));
 
         AttackProbe.StartState(player, "aimingState");
-        game.Step();
+        game.Step(3);
         Assert.True(Shown(guide.tapHint));
         Assert.False(Shown(guide.itemMarker.SceneObject));
         Assert.Equal(1, SettingsStore.Current.GetInt(FirstLevelGuide.ItemDoneKey, 0));
         AttackProbe.StartState(player, "grapplingState");
-        game.Step();
+        game.Step(20);
         Assert.False(Shown(guide.tapHint));
         Assert.Equal(1, SettingsStore.Current.GetInt(FirstLevelGuide.TapDoneKey, 0));
 
@@ -66,6 +69,24 @@ public class FirstLevelGuideTests
         AttackProbe.StartState(PresentationScene.Level.player!, "aimingState");
         game.Step();
         Assert.False(Shown(guide.tapHint));
+    }
+
+    [Fact]
+    public void A_hint_fading_in_when_play_pauses_goes_at_once_and_comes_back_only_with_play()
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var guide = Guide(game);
+        Assert.True(guide.dragHint!.GetComponent<CanvasGroup>()!.Alpha < 1f, "the hint is still fading in");
+
+        game.Controller.Pause();
+        game.Step(30);
+        Assert.False(Shown(guide.dragHint));
+
+        game.Controller.Resume();
+        game.Step(30);
+        Assert.True(Shown(guide.dragHint));
+        Assert.Equal(1f, guide.dragHint!.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]

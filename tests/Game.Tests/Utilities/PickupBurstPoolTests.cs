@@ -45,7 +45,7 @@ public class PickupBurstPoolTests
         int count = 0;
         foreach (var system in level.Level.SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
-            if (system.SceneObject.Name == PickupBurst.BurstName) count++;
+            if (system.SceneObject.Name == PickupEffectBuilder.BurstName) count++;
         }
         return count;
     }
@@ -66,7 +66,7 @@ public class PickupBurstPoolTests
         var playing = new List<SceneObject>();
         foreach (var child in level.Level.Transform.Children)
         {
-            if (child.Name == PickupBurst.BurstName) playing.Add(child.SceneObject);
+            if (child.Name == PickupEffectBuilder.BurstName) playing.Add(child.SceneObject);
         }
         Assert.Equal(2, playing.Count);
         Assert.All(playing, burst => Assert.True(burst.GetComponent<ParticleSystem>()!.particleCount > 0));
@@ -79,7 +79,7 @@ public class PickupBurstPoolTests
         grappling.Destroy();
         level.Test.Step();
         Assert.Equal(10, Bursts());
-        var reused = level.Level.Transform.Find(PickupBurst.BurstName)!.SceneObject;
+        var reused = level.Level.Transform.Find(PickupEffectBuilder.BurstName)!.SceneObject;
         Assert.Contains(reused, playing);
         Assert.Equal(GrapplingItemBuilder.SparkColor, reused.GetComponent<ParticleSystem>()!.startColor);
     }

@@ -68,6 +68,29 @@ public sealed class AnalyticsOutboxTests : IDisposable
     }
 
     [Fact]
+    public void A_full_outbox_file_is_moved_aside_once_so_the_disk_holds_at_most_twice_its_limit()
+    {
+        var outbox = AnalyticsOutbox.ToFile(folder.Combine("outbox.jsonl"), new FixedClock(moment), fileLimit: 1000);
+        using var capture = new LogCapture();
+
+        for (int i = 0; i < 60; i++) outbox.Append("gameanalytics", "Level_0", new Dictionary<string, object> { ["n"] = i });
+        outbox.Append("facebook", "huge", new Dictionary<string, object> { ["secret"] = new string('x', 2000) });
+
+        long current = new FileInfo(outbox.FilePath!).Length;
+        long previous = new FileInfo(outbox.PreviousFilePath!).Length;
+        Assert.InRange(current, 1, 1000);
+        Assert.InRange(previous, 1, 1000);
+        var lines = File.ReadAllLines(outbox.PreviousFilePath!).Concat(File.ReadAllLines(outbox.FilePath!)).ToList();
+        Assert.Contains("\"n\":59}", lines[^1]);
+        for (int i = 1; i < lines.Count; i++)
+            Assert.Equal(JsonDocument.Parse(lines[i - 1]).RootElement.GetProperty("parameters").GetProperty("n").GetInt32() + 1,
+                JsonDocument.Parse(lines[i]).RootElement.GetProperty("parameters").GetProperty("n").GetInt32());
+        var warning = Assert.Single(capture.Lines);
+        Assert.DoesNotContain("secret", warning.Message);
+        Assert.True(outbox.WritesFile);
+    }
+
+    [Fact]
     public void Memory_keeps_the_newest_events_up_to_its_limit()
     {
         var outbox = AnalyticsOutbox.InMemory();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -135,5 +136,52 @@ public class QueryTests
 
         Assert.True(test.World.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal(3f, hit.Distance, 3);
+    }
+
+    /// <summary>
+    /// A ground, a box turned and scaled on a moved body, a capsule lying along x with an offset centre, a
+    /// sphere and a trigger: the prepared rays must answer every downward and slanted ray as the world does.
+    /// </summary>
+    [Fact]
+    public void Prepared_rays_find_the_same_collider_distance_and_normal_as_the_world()
+    {
+        var test = new PhysicsScene();
+        test.Ground();
+        var rock = test.StaticBox("Rock", new Vector3(2f, 0.6f, -1f), new Vector3(1.5f, 1.2f, 2f));
+        rock.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.3f, 0.2f);
+        rock.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.1f);
+        var log = new SceneObject("Log", test.Scene);
+        log.Transform.Position = new Vector3(-3f, 0.5f, 2f);
+        log.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        var capsule = log.AddComponent<CapsuleCollider>();
+        capsule.Direction = 0;
+        capsule.Height = 4f;
+        capsule.Center = new Vector3(0.5f, 0.2f, 0f);
+        var ball = new SceneObject("Ball", test.Scene);
+        ball.Transform.Position = new Vector3(-1f, 1f, -4f);
+        ball.AddComponent<SphereCollider>().Radius = 1.2f;
+        test.StaticBox("Trigger", new Vector3(0f, 3f, 0f), new Vector3(20f, 0.5f, 20f), trigger: true);
+        var rays = test.World.PrepareRaycasts(Bounds.FromMinMax(new Vector3(-10f, -2f, -10f), new Vector3(10f, 20f, 10f)), hitTriggers: false);
+
+        int hits = 0;
+        foreach (var direction in new[] { -Vector3.UnitY, Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f)) })
+        {
+            for (float x = -6f; x <= 6f; x += 0.37f)
+            {
+                for (float z = -6f; z <= 6f; z += 0.37f)
+                {
+                    var origin = new Vector3(x, 10f, z);
+                    bool expected = test.World.Raycast(origin, direction, out var world, 15f, hitTriggers: false);
+                    Assert.Equal(expected, rays.Raycast(origin, direction, out var prepared, 15f));
+                    if (!expected) continue;
+                    hits++;
+                    Assert.Same(world.Collider, prepared.Collider);
+                    Assert.Equal(world.Distance, prepared.Distance, 1e-3f);
+                    // The world finds a hit on a turned shape by iteration; its normal on a curve is a little off the exact one.
+                    Assert.True(Vector3.Distance(world.Normal, prepared.Normal) < 0.05f, $"{origin}: normal {prepared.Normal}, the world says {world.Normal}");
+                }
+            }
+        }
+        Assert.True(hits > 1000);
     }
 }

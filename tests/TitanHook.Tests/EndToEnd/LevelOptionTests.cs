@@ -67,7 +67,7 @@ public sealed class LevelOptionTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--level", "-1" }, "--level must be 0 or more.")]
-    [InlineData(new[] { "--level", "6" }, "--level must be less than 6, the number of levels in the level list.")]
+    [InlineData(new[] { "--level", "20" }, "--level must be less than 20, the number of levels in the level list.")]
     [InlineData(new[] { "--level", "1", "--level-file", "some.json" }, "--level cannot be used with --level-file, which plays one level.")]
     public void A_level_option_that_cannot_be_played_is_refused(string[] arguments, string message)
     {

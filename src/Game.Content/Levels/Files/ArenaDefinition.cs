@@ -23,6 +23,9 @@ public sealed class ArenaDefinition
     /// <summary>The grass tufts, flowers and pebbles scattered over the ground.</summary>
     public SetDressing Dressing { get; init; } = SetDressing.None;
 
+    /// <summary>Crates and columns that stop a stone and shatter when a stone, a landing or a ragdoll hits them.</summary>
+    public IReadOnlyList<CoverPlacement> Cover { get; init; } = [];
+
     /// <summary>Rows and grids of like pieces, each set down by a box placer.</summary>
     public IReadOnlyList<DecorationPlacer> Placers { get; init; } = [];
 }

@@ -29,6 +29,9 @@ public sealed class LevelDefinition
     /// <summary>Values set on the player's components, checked against <see cref="LevelFieldOverrides"/>.</summary>
     public IReadOnlyList<FieldOverride> PlayerOverrides { get; init; } = [];
 
+    /// <summary>The kind of titan the level fights (<see cref="Titan.TitanVariants"/>), whose tuning the overrides below refine.</summary>
+    public string TitanVariant { get; init; } = Titan.TitanVariants.Brute;
+
     /// <summary>Values set on the titan's components, checked against <see cref="LevelFieldOverrides"/>.</summary>
     public IReadOnlyList<FieldOverride> TitanOverrides { get; init; } = [];
 

@@ -20,6 +20,7 @@ public static class LevelFieldOverrides
             Field<EnemyController>(nameof(EnemyController.attackTimeRange), 0.5f, 60f, ordered: true),
             Field<EnemyController>(nameof(EnemyController.firstAttackGrace), 0f, 60f),
             Field<EnemyController>(nameof(EnemyController.movementSpeed), 0f, 20f),
+            Field<EnemyController>(nameof(EnemyController.keepDistance), 0f, 60f),
             Field<EnemyController>(nameof(EnemyController.jumpingCastDuration), 0.2f, 5f),
             Field<EnemyController>(nameof(EnemyController.jumpDuration), 0.5f, 6f),
             Field<EnemyController>(nameof(EnemyController.attackingScaleDuration), 0.1f, 5f),

@@ -19,13 +19,15 @@ namespace Game.Content.Levels;
 /// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
 /// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
 /// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
-/// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid;</item>
+/// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid, and "cover": pieces that
+/// stop stones and shatter { "prefab": "Crate", "Column" or "IceColumn", "position" [x, z], "turn" };</item>
 /// <item>optional "light": "sunElevation" (degrees above the horizon), "sunAzimuth" (degrees clockwise from +z seen
 /// from above), "sunColor", "sunIntensity", and the shadowless light of the "sky", the "ground" and the "fill", each [r, g, b];</item>
 /// <item>optional "sky": "top" and "horizon" colours, "clouds" (0 to 1), "fog" [start, end] in units from the camera,
 /// "distance" (the land on the horizon: Hills, Mountains or Cliffs) and its "distanceColor";</item>
 /// <item>"player": "start" [x, z] and field values by component ("PlayerController", "ForceBasedCharacterController");</item>
-/// <item>"titan": "start" [x, z], optional "facing" in degrees, and field values ("EnemyController", "HealthPoint");</item>
+/// <item>"titan": "start" [x, z], optional "facing" in degrees, optional "variant" (the kind of titan: Brute, Runt, Ironclad
+/// or Slinger), and field values ("EnemyController", "HealthPoint") set after the variant's own;</item>
 /// <item>"items": { "prefab": "SwordItem" or "GrapplingItem", "position" [x, z] } and goals { "prefab": "Goal", "position", "size" [x, y, z] };</item>
 /// <item>optional "creatures": { "prefab": "Goat", "position" [x, z], "patrol" [[x, z], ...] }, each place clear of the rocks and pillars.</item>
 /// </list>
@@ -50,7 +52,8 @@ public sealed class LevelFileReader
     private static readonly string[] LightKeys = ["sunElevation", "sunAzimuth", "sunColor", "sunIntensity", "sky", "ground", "fill"];
     private static readonly string[] SkyKeys = ["top", "horizon", "clouds", "fog", "distance", "distanceColor"];
     private static readonly string[] CreatureKeys = ["prefab", "position", "patrol"];
-    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "dressing", "decoration", "placers"];
+    private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "dressing", "decoration", "placers", "cover"];
+    private static readonly string[] CoverKeys = ["prefab", "position", "turn"];
     private static readonly string[] DressingKeys = ["grass", "flowers", "pebbles"];
     private static readonly string[] WallKeys = ["height", "color", "visible"];
     private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
@@ -93,7 +96,7 @@ public sealed class LevelFileReader
         string name = Name(root.Required("name"));
         var arena = Arena(root.Required("arena").Object(ArenaKeys));
         var player = root.Required("player").Object(Keys(["start"], LevelFieldOverrides.Player));
-        var titan = root.Required("titan").Object(Keys(["start", "facing"], LevelFieldOverrides.Titan));
+        var titan = root.Required("titan").Object(Keys(["start", "facing", "variant"], LevelFieldOverrides.Titan));
         return new LevelDefinition
         {
             Name = name,
@@ -103,6 +106,7 @@ public sealed class LevelFileReader
             PlayerOverrides = Overrides(player, LevelFieldOverrides.Player),
             TitanStart = Ground(titan.Required("start")),
             TitanFacing = titan.TryGet("facing", out var facing) ? facing.Number(-360f, 360f) : null,
+            TitanVariant = titan.TryGet("variant", out var variant) ? variant.Choice(Titan.TitanVariants.Names) : Titan.TitanVariants.Brute,
             TitanOverrides = TitanOverrides(titan),
             Items = Items(root.Required("items")),
             Creatures = root.TryGet("creatures", out var creatures) ? Creatures(creatures) : [],
@@ -189,6 +193,11 @@ public sealed class LevelFileReader
         {
             foreach (var placer in placerList.Array(0, 16)) placers.Add(Placer(placer));
         }
+        var cover = new List<CoverPlacement>();
+        if (arena.TryGet("cover", out var coverList))
+        {
+            foreach (var piece in coverList.Array(0, 24)) cover.Add(Cover(piece));
+        }
         var dressing = SetDressing.None;
         if (arena.TryGet("dressing", out var scatteredValue))
         {
@@ -208,7 +217,19 @@ public sealed class LevelFileReader
             WallsVisible = wallsVisible,
             Decoration = decoration,
             Placers = placers,
+            Cover = cover,
         };
+    }
+
+    /// <summary>A piece of cover inside the arena, clear of the walls; remembered so starts and items keep clear of it.</summary>
+    private CoverPlacement Cover(StrictValue value)
+    {
+        var (element, prefab) = Prefab(value, CoverBuilder.Prefabs);
+        element.Only(CoverKeys);
+        var position = Flat(element.Required("position"), WallMargin);
+        var size = CoverBuilder.SizeOf(prefab);
+        placedPieces.Add((position, new Vector2(size.X, size.Z).Length() / 2f + 1f, element.Path));
+        return new CoverPlacement(prefab, position, element.Number("turn", 0f, -360f, 360f));
     }
 
     /// <summary>A placer whose every piece stands inside the arena; the pieces are remembered so starts and items keep clear of them.</summary>

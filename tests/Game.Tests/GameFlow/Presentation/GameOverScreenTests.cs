@@ -1,3 +1,6 @@
+using System.Numerics;
+using Game.Content.UI;
+using Platform.UI;
 using Vintrel;
 
 namespace Game.Tests.GameFlow.Presentation;
@@ -30,6 +33,8 @@ public class GameOverScreenTests
     {
         var game = new PresentationScene();
         game.Step(5);
+        var card = game.Title.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(-GameOverScreenBuilder.CardRise, card.anchoredPosition.Y);
         PresentationScene.Level.EndLevel(won);
         game.Step(2);
 
@@ -39,7 +44,10 @@ public class GameOverScreenTests
         Assert.Equal(won, game.Confetti.isPlaying);
         Assert.Equal(won, game.Confetti.particleCount > 0);
 
-        game.Step(70);
+        game.Step(8);
+        Assert.InRange(card.anchoredPosition.Y, -GameOverScreenBuilder.CardRise + 1f, -1f);
+        game.Step(62);
+        Assert.Equal(Vector2.Zero, card.anchoredPosition);
         Assert.True(game.ScreenShown);
         Assert.True(game.Group.interactable);
         Assert.True(game.ReplayShown);

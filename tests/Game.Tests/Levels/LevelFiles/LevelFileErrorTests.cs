@@ -23,7 +23,7 @@ public class LevelFileErrorTests
         """;
 
     private const string EnemyFields =
-        "attackTimeRange, firstAttackGrace, movementSpeed, jumpingCastDuration, jumpDuration, attackingScaleDuration, attackingTimeScale, "
+        "attackTimeRange, firstAttackGrace, movementSpeed, keepDistance, jumpingCastDuration, jumpDuration, attackingScaleDuration, attackingTimeScale, "
         + "distanceAllowThrowStone, distanceAllowHandAttack, distanceToSlowMotion, initialXThrowingVelocity, impactRadiusOfStone, "
         + "impactForceOfStone, impactForceOfJumping, throwStonePercent, grappleStoneThreshold, weakPointRadius, weakPointDamageMultiplier";
 
@@ -37,7 +37,7 @@ public class LevelFileErrorTests
             $"$.titan.EnemyController.speed: expected a field of EnemyController a level may set: one of {EnemyFields}" },
         { "a run-time field", l => l["titan"]!["HealthPoint"] = Json("""{ "currentHealth": 3 }"""),
             "$.titan.HealthPoint.currentHealth: expected a field of HealthPoint a level may set: one of startingHealth, maxHealth" },
-        { "unknown component", l => l["titan"]!["Rigidbody"] = Json("{}"), "$.titan.Rigidbody: expected one of the keys start, facing, EnemyController, HealthPoint" },
+        { "unknown component", l => l["titan"]!["Rigidbody"] = Json("{}"), "$.titan.Rigidbody: expected one of the keys start, facing, variant, EnemyController, HealthPoint" },
         { "a key of another item", l => l["items"]![0]!["size"] = Json("[1, 1, 1]"), "$.items[0].size: expected one of the keys prefab, position" },
         { "wrong type", l => l["titan"]!["EnemyController"] = Json("""{ "movementSpeed": "fast" }"""),
             "$.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found \"fast\"" },
@@ -82,6 +82,20 @@ public class LevelFileErrorTests
         { "fog backwards", l => l["sky"] = Json("""{ "fog": [300, 100] }"""), "$.sky.fog: expected a range [start, end] with start below end; found [300, 100]" },
         { "unknown distant land", l => l["sky"] = Json("""{ "distance": "Volcano" }"""), "$.sky.distance: expected one of Hills, Mountains, Cliffs; found \"Volcano\"" },
         { "missing part", l => l.Remove("player"), "$.player: expected the key \"player\"; there is none" },
+        { "unknown titan variant", l => l["titan"]!["variant"] = "Giant", "$.titan.variant: expected one of Brute, Runt, Ironclad, Slinger; found \"Giant\"" },
+        { "variant not text", l => l["titan"]!["variant"] = 2, "$.titan.variant: expected one of Brute, Runt, Ironclad, Slinger; found 2" },
+        { "unknown cover prefab", l => l["arena"]!["cover"] = Json("""[{ "prefab": "Barrel", "position": [5, 5] }]"""),
+            "$.arena.cover[0].prefab: expected one of the prefabs Crate, Column, IceColumn; found \"Barrel\"" },
+        { "unknown cover key", l => l["arena"]!["cover"] = Json("""[{ "prefab": "Crate", "position": [5, 5], "size": 3 }]"""),
+            "$.arena.cover[0].size: expected one of the keys prefab, position, turn" },
+        { "cover in a wall", l => l["arena"]!["cover"] = Json("""[{ "prefab": "Crate", "position": [19, 0] }]"""),
+            "$.arena.cover[0].position: expected a ground position [x, z] inside the arena, x from -18 to 18 and z from -18 to 18; found [19,0]" },
+        { "cover turned too far", l => l["arena"]!["cover"] = Json("""[{ "prefab": "Column", "position": [5, 5], "turn": 400 }]"""),
+            "$.arena.cover[0].turn: expected a number from -360 to 360; found 400" },
+        { "item on cover", l => l["arena"]!["cover"] = Json("""[{ "prefab": "Crate", "position": [2, -3] }]"""),
+            "$.items[0].position: expected a ground position clear of the placed pieces; found [2,-4], within 2.8384776 of $.arena.cover[0]" },
+        { "too much cover", l => l["arena"]!["cover"] = Json("[" + string.Join(",", Enumerable.Repeat("""{ "prefab": "Crate", "position": [5, 5] }""", 25)) + "]"),
+            "$.arena.cover: expected an array of 0 to 24 entries; found array of 25 entries" },
     };
 
     [Theory]

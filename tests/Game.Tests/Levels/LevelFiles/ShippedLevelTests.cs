@@ -50,6 +50,12 @@ public class ShippedLevelTests
         AssertPlaced(definition, LevelFileReader.SwordItem, level.Tagged(SwordItemBuilder.Tag));
         AssertPlaced(definition, LevelFileReader.GrapplingItem, level.Tagged(GrapplingItemBuilder.Tag));
         AssertPlaced(definition, LevelFileReader.Goal, level.Named("Goal"));
+        foreach (var goal in level.Named("Goal"))
+        {
+            var confetti = goal.GetComponent<Goal>()!.Confetti;
+            Assert.True(confetti != null && confetti.SceneObject.Scene == level.Level.SceneObject.Scene, "the goal's confetti came with the level");
+            Assert.True(confetti!.Transform.Position.Y > goal.Transform.Position.Y, "the goal's confetti is thrown from its top");
+        }
         Assert.NotEmpty(definition.TitanOverrides);
         AssertOverridden(definition.TitanOverrides, titan.SceneObject);
         AssertOverridden(definition.PlayerOverrides, player.SceneObject);

@@ -39,7 +39,7 @@ public sealed class PlayerPickupTests
         for (int i = 0; i < arena.Level.Transform.ChildCount; i++)
         {
             var child = arena.Level.Transform.GetChild(i).SceneObject;
-            if (child.Name != PickupBurst.BurstName) continue;
+            if (child.Name != PickupEffectBuilder.BurstName) continue;
             bursts++;
             Assert.True(child.GetComponent<ParticleSystem>()!.particleCount > 0, "the sparks fly");
         }

@@ -56,6 +56,9 @@ public sealed class TitanSliceRig
 
     public SkinnedMeshRenderer Model => Skinned(Titan, TitanBones.Model);
 
+    /// <summary>The left forearm's and hand's skin, a model of its own: what a cut of the left hand re-makes.</summary>
+    public SkinnedMeshRenderer LeftForeArm => Skinned(Titan, TitanBones.LeftForeArmModel);
+
     public static SkinnedMeshRenderer Skinned(SceneObject titan, string name) => Find(titan, name).SceneObject.GetComponent<SkinnedMeshRenderer>()!;
 
     public Transform Bone(string name) => Find(Titan, name);

@@ -22,7 +22,7 @@ public sealed class TitanSliceSceneTests
         Assert.NotNull(hand);
         Assert.True(built.Titan.Transform.FindDeep(TitanBones.LeftHand) == null);
         Assert.InRange(TitanSliceRig.LowestPoint(hand!), -0.1f, 0.3f);
-        var cap = built.Titan.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var cap = built.Titan.Transform.FindDeep(TitanBones.LeftForeArmModel + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.NotEmpty(cap.PosedMesh.Triangles);
     }
 }

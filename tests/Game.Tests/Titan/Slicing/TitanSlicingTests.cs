@@ -18,8 +18,10 @@ public sealed class TitanSlicingTests
         var plane = rig.WeakPointPlane(TitanBones.LeftHandWeakPoint);
         var hand = rig.Bone(TitanBones.LeftHand);
         var foreArm = rig.Bone(TitanBones.LeftForeArm);
-        var templateMesh = TitanSliceRig.Skinned(TitanSliceRig.Template, TitanBones.Model).sharedMesh!;
+        var templateMesh = TitanSliceRig.Skinned(TitanSliceRig.Template, TitanBones.LeftForeArmModel).sharedMesh!;
         int templateTriangles = templateMesh.Triangles.Length;
+        var bodyMesh = rig.Model.sharedMesh;
+        var bodyArmourMesh = TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour).sharedMesh;
 
         var piece = rig.Cut(plane);
 
@@ -32,18 +34,21 @@ public sealed class TitanSlicingTests
         Assert.False(body.IsKinematic);
         Assert.True(piece.GetComponent<MeshCollider>()!.sharedMesh!.VertexCount >= 4);
         var materials = piece.GetComponentsInChildren<MeshRenderer>().ConvertAll(r => r.material);
-        Assert.Contains(rig.Model.material, materials);
+        Assert.Contains(rig.LeftForeArm.material, materials);
         Assert.Contains(rig.Slicer.crossSectionMaterial, materials);
 
-        // The stump: a mesh of the titan's own, nothing left on the hand bone or beyond the cut, a flesh cap.
-        var model = rig.Model;
+        // The stump: a mesh of the titan's own, nothing left on the hand bone or beyond the cut, a flesh cap;
+        // the body and its armour, models apart from the forearm, keep the meshes they had.
+        var model = rig.LeftForeArm;
         Assert.NotSame(templateMesh, model.sharedMesh);
+        Assert.Same(bodyMesh, rig.Model.sharedMesh);
+        Assert.Same(bodyArmourMesh, TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour).sharedMesh);
         Assert.Equal(templateTriangles, templateMesh.Triangles.Length);
         Assert.Empty(rig.PosedVerticesOf(model, hand));
         var stump = rig.PosedVerticesOf(model, foreArm);
         Assert.NotEmpty(stump);
         Assert.All(stump, v => Assert.True(Vector3.Dot(v - plane.Point, plane.Normal) > -1e-3f, $"{v} lies beyond the cut"));
-        var cap = model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var cap = model.Transform.FindDeep(TitanBones.LeftForeArmModel + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.Same(rig.Slicer.crossSectionMaterial, cap.material);
         Assert.NotEmpty(cap.PosedMesh.Triangles);
 
@@ -85,10 +90,10 @@ public sealed class TitanSlicingTests
         var wrist = rig.WeakPointPlane(TitanBones.LeftHandWeakPoint);
         var foreArm = rig.Bone(TitanBones.LeftForeArm);
         var hand = rig.Cut(wrist);
-        var afterFirst = rig.Model.sharedMesh;
+        var afterFirst = rig.LeftForeArm.sharedMesh;
 
         Assert.Null(rig.Cut(wrist));
-        Assert.Same(afterFirst, rig.Model.sharedMesh);
+        Assert.Same(afterFirst, rig.LeftForeArm.sharedMesh);
 
         var middle = (foreArm.TransformPoint(new Vector3(0f, -1.2f, 0f)), foreArm.Up);
         var second = rig.Cut(middle);
@@ -99,15 +104,15 @@ public sealed class TitanSlicingTests
         Assert.NotSame(hand, second);
         Assert.True(hand!.IsAlive);
         Assert.True(foreArm.IsChildOf(rig.Titan.Transform));
-        Assert.All(rig.PosedVerticesOf(rig.Model, foreArm), v => Assert.True(Vector3.Dot(v - middle.Item1, middle.Up) > -1e-3f, $"{v} lies beyond the second cut"));
-        var cap = rig.Model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.All(rig.PosedVerticesOf(rig.LeftForeArm, foreArm), v => Assert.True(Vector3.Dot(v - middle.Item1, middle.Up) > -1e-3f, $"{v} lies beyond the second cut"));
+        var cap = rig.LeftForeArm.Transform.FindDeep(TitanBones.LeftForeArmModel + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.NotEmpty(cap.PosedMesh.Triangles);
         foreach (var v in rig.PosedVerticesOf(cap, foreArm)) Assert.True(Vector3.Dot(v - middle.Item1, middle.Up) > -1e-3f, "the first cap stayed on the stump");
         // The second piece carries the first cut's cap with the forearm's end, and the cut bracer's half with its own cap.
         var severedCap = second!.Transform.FindDeep("Cut")!.SceneObject.GetComponent<MeshFilter>()!.mesh!;
         Assert.True(severedCap.Triangles.Length > 0);
-        Assert.NotNull(second.Transform.FindDeep(TitanBones.Armour));
-        var armourCap = TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour).Transform.FindDeep(TitanBones.Armour + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.NotNull(second.Transform.FindDeep(TitanBones.LeftForeArmArmour));
+        var armourCap = TitanSliceRig.Skinned(rig.Titan, TitanBones.LeftForeArmArmour).Transform.FindDeep(TitanBones.LeftForeArmArmour + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.NotEmpty(armourCap.PosedMesh.Triangles);
     }
 
@@ -117,11 +122,11 @@ public sealed class TitanSlicingTests
         var rig = new TitanSliceRig();
         var foreArm = rig.Bone(TitanBones.LeftForeArm);
         rig.Cut(rig.WeakPointPlane(TitanBones.LeftHandWeakPoint));
-        var cap = rig.Model.Transform.FindDeep(TitanBones.Model + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var cap = rig.LeftForeArm.Transform.FindDeep(TitanBones.LeftForeArmModel + " Cut")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
 
         var edges = new Dictionary<(int, int), int>();
         var ids = new Dictionary<(long, long, long), int>();
-        foreach (var renderer in new[] { rig.Model, cap })
+        foreach (var renderer in new[] { rig.LeftForeArm, cap })
         {
             renderer.UpdatePose();
             int bone = Array.IndexOf(renderer.bones, foreArm);
@@ -163,8 +168,8 @@ public sealed class TitanSlicingTests
             "through the feet" => (rig.Bone(TitanBones.LeftFoot).Position + new Vector3(0f, -0.3f, 0f), Vector3.UnitY),
             _ => (rig.WeakPointPlane(TitanBones.LeftHandWeakPoint).Point, Vector3.Zero),
         };
-        var model = rig.Model;
-        var armour = TitanSliceRig.Skinned(rig.Titan, TitanBones.Armour);
+        var model = rig.LeftForeArm;
+        var armour = TitanSliceRig.Skinned(rig.Titan, TitanBones.LeftForeArmArmour);
         var (modelMesh, armourMesh) = (model.sharedMesh, armour.sharedMesh);
         int objects = rig.Test.Scene.CountObjects();
         using var log = new LogCapture();
@@ -193,7 +198,7 @@ public sealed class TitanSlicingTests
 
         Assert.NotNull(piece);
         Assert.True(hand.IsChildOf(piece!.Transform));
-        Assert.Empty(rig.PosedVerticesOf(rig.Model, hand));
+        Assert.Empty(rig.PosedVerticesOf(rig.LeftForeArm, hand));
         Assert.InRange(TitanSliceRig.LowestPoint(piece), -0.15f, 0.5f);
         Assert.True(piece.GetComponent<Rigidbody>()!.Velocity.Length() < 0.3f);
     }

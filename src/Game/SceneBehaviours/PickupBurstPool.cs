@@ -4,10 +4,9 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Vintrel.Utils;
 
-namespace Game.Content.Items;
-
 /// <summary>
-/// The spark bursts of a level's pick-ups, made once and reused: a pick-up takes a resting burst from
+/// The spark bursts of a level's pick-ups, copies of one <see cref="ItemFXSpawner.pickUpFX"/> made once
+/// and reused: a pick-up takes a resting burst from
 /// an <see cref="ObjectPooling{T}"/>, plays it beside the item, and the burst goes back to rest under
 /// this object when its sparks have died. The pool is made when the level's first item starts, so the
 /// first pick-up builds nothing; bursts that come and go with every item (and every respawned one) cost
@@ -18,12 +17,9 @@ public class PickupBurstPool : Component
     /// <summary>Name of the object that holds the resting bursts, a child of the items' parent.</summary>
     public const string PoolName = "Pickup Burst Pool";
 
-    private const int SparkCount = 24;
-    private const float Lifetime = 0.6f;
-    private const float SparkSpeed = 5f;
-
     private readonly List<ParticleSystem> playing = new();
     private ObjectPooling<ParticleSystem>? pool;
+    private ParticleSystem? effect;
 
     /// <summary>Bursts resting, ready for the next pick-ups.</summary>
     public int RestingCount => pool?.Count ?? 0;
@@ -31,15 +27,22 @@ public class PickupBurstPool : Component
     /// <summary>Bursts now playing.</summary>
     public int PlayingCount => playing.Count;
 
-    /// <summary>The pool of the items under <paramref name="parent"/> (the scene's top level when null), made on first use.</summary>
-    public static PickupBurstPool For(Scene scene, Transform? parent)
+    /// <summary>The burst this pool copies.</summary>
+    public ParticleSystem? Effect => effect;
+
+    /// <summary>
+    /// The pool of <paramref name="effect"/> for the items under <paramref name="parent"/> (the scene's top
+    /// level when null), made on first use.
+    /// </summary>
+    public static PickupBurstPool For(Scene scene, Transform? parent, ParticleSystem effect)
     {
-        var existing = parent != null ? parent.Find(PoolName) : FindRoot(scene);
-        var found = existing?.SceneObject.GetComponent<PickupBurstPool>();
+        var found = parent != null ? Find(parent.Children, effect) : Find(scene.Roots, effect);
         if (found != null) return found;
         var holder = new SceneObject(PoolName, scene);
         holder.Transform.SetParent(parent, worldPositionStays: false);
-        return holder.AddComponent<PickupBurstPool>();
+        found = holder.AddComponent<PickupBurstPool>();
+        found.effect = effect;
+        return found;
     }
 
     /// <summary>Plays a burst of <paramref name="color"/> sparks flying up from <paramref name="position"/>, beside this pool.</summary>
@@ -78,38 +81,33 @@ public class PickupBurstPool : Component
 
     private ObjectPooling<ParticleSystem> Pool => pool ??= new ObjectPooling<ParticleSystem>(Make, Discard, Reset, Rest);
 
-    private static Transform? FindRoot(Scene scene)
+    private static PickupBurstPool? Find(IReadOnlyList<Transform> candidates, ParticleSystem effect)
     {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (roots[i].Name == PoolName) return roots[i].Transform;
+            if (candidates[i].SceneObject.Name != PoolName) continue;
+            var pool = candidates[i].SceneObject.GetComponent<PickupBurstPool>();
+            if (pool != null && pool.effect == effect) return pool;
+        }
+        return null;
+    }
+
+    private static PickupBurstPool? Find(IReadOnlyList<SceneObject> candidates, ParticleSystem effect)
+    {
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].Name != PoolName) continue;
+            var pool = candidates[i].GetComponent<PickupBurstPool>();
+            if (pool != null && pool.effect == effect) return pool;
         }
         return null;
     }
 
     private ParticleSystem Make()
     {
-        var burst = new SceneObject(PickupBurst.BurstName, Scene);
+        var burst = effect!.SceneObject.Clone(Transform);
         burst.SetActive(false);
-        burst.Transform.SetParent(Transform, worldPositionStays: false);
-        var sparks = burst.AddComponent<ParticleSystem>();
-        sparks.loop = false;
-        sparks.duration = Lifetime;
-        sparks.startLifetime = Lifetime;
-        sparks.startSpeed = SparkSpeed;
-        sparks.startSize = 0.18f;
-        sparks.startColorOverLifetime = Color.White;
-        sparks.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
-        sparks.gravityModifier = 0.8f;
-        sparks.simulationSpace = ParticleSimulationSpace.World;
-        sparks.maxParticles = SparkCount;
-        sparks.rateOverTime = 0f;
-        sparks.bursts.Add(new ParticleBurst(0f, SparkCount));
-        sparks.shapeAngle = 60f;
-        sparks.shapeRadius = 0.3f;
-        sparks.randomSeed = 7;
-        return sparks;
+        return burst.GetComponent<ParticleSystem>()!;
     }
 
     private static void Discard(ParticleSystem sparks) => sparks.SceneObject.Destroy();
