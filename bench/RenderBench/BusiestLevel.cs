@@ -18,10 +18,14 @@ internal static class BusiestLevel
     /// <summary>The settings key of the index of the last level won (the game starts after it).</summary>
     private const string AchievedLevelKey = "PLAYER_ACHIEVED_LEVEL";
 
-    /// <summary>Plays the level once; <paramref name="shadows"/> off shows what the shadow pass costs.</summary>
-    public static string Measure(WindowHost window, float maxSeconds, bool shadows = true)
+    /// <summary>
+    /// Plays the level once; <paramref name="shadows"/> off shows what the shadow pass costs, and
+    /// <paramref name="antiAliasing"/> on what the edge-smoothing pass costs.
+    /// </summary>
+    public static string Measure(WindowHost window, float maxSeconds, bool shadows = true, bool antiAliasing = false)
     {
-        var scene = new Scene("Busiest level");
+        // Every run plays the same game, whatever ran before it: on services of its own, seed 0.
+        var scene = new Scene("Busiest level", services: TitanHookServices.Builder().Build());
         var controller = GameSceneBuilder.Build(scene);
         var assets = controller.LevelStorage!.levelAssets;
         int busiest = 0, most = -1;
@@ -36,7 +40,7 @@ internal static class BusiestLevel
         bot.gameController = controller;
         bot.levelsToPlay = 1;
 
-        using var renderer = new SceneRenderer { Shadows = shadows };
+        using var renderer = new SceneRenderer { Shadows = shadows, AntiAliasing = antiAliasing };
         using var ui = new UiRenderer();
         scene.Render = s =>
         {
@@ -66,7 +70,7 @@ internal static class BusiestLevel
         string level = assets[busiest].Name;
         if (playing == 0) return string.Create(CultureInfo.InvariantCulture, $"busiest level ({level}): no frame of play within {maxSeconds:0} s (the machine may be too busy)");
         return string.Create(CultureInfo.InvariantCulture,
-            $"busiest level ({level}, {most} objects), bot playing with all effects{(shadows ? "" : " but shadows")}: {playing / playingSeconds:0.0} fps over {playing} frames of play, {grappling / Math.Max(1e-9, grapplingSeconds):0.0} fps over {grappling} frames mid-grapple (ropes, warp streaks, particles); at most {drawnMost} objects drawn in {callsMost} mesh draw calls; {(bot.Finished ? bot.Results[0].ToString() : "level not finished")}");
+            $"busiest level ({level}, {most} objects), bot playing with all effects{(shadows ? "" : " but shadows")}, {(antiAliasing ? "edges smoothed" : "edges not smoothed")}: {playing / playingSeconds:0.0} fps over {playing} frames of play, {grappling / Math.Max(1e-9, grapplingSeconds):0.0} fps over {grappling} frames mid-grapple (ropes, warp streaks, particles); at most {drawnMost} objects drawn in {callsMost} mesh draw calls; {(bot.Finished ? bot.Results[0].ToString() : "level not finished")}");
     }
 
     private static int Count(Transform transform)

@@ -5,9 +5,10 @@ using Platform.Storage;
 using RenderBench;
 
 // Windowed drawing benchmark: the busiest shipped level played by the bot with all effects at 1280x720, with
-// and without shadows; then (unless --level-only) the arena lit and shadowed and 300 lit, shadowed primitives
-// drawn by the scene renderer beside the same 300 meshes drawn by a bare Raylib loop, one DrawMesh each;
-// then the busiest level again at 1920x1080. Run under xvfb-run -a -s "-screen 0 1920x1080x24".
+// and without shadows, each with and without smoothed edges; then (unless --level-only) the arena lit and
+// shadowed and 300 lit, shadowed primitives drawn by the scene renderer beside the same 300 meshes drawn by a
+// bare Raylib loop, one DrawMesh each; then the busiest level again at 1920x1080. Run under
+// xvfb-run -a -s "-screen 0 1920x1080x24".
 // Usage: dotnet run -c Release --project bench/RenderBench [seconds] [--screenshots DIR] [--level-only]
 float seconds = 10f;
 string? screenshots = null;
@@ -34,8 +35,16 @@ if (screenshots != null)
     Showcase.SaveAll(window, screenshots);
     return 0;
 }
-Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f));
-Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, shadows: false));
+// The first level played in a process compiles its code and shaders and uploads its meshes: a few
+// seconds of it first, untimed, so that the first figure does not carry that cost alone.
+BusiestLevel.Measure(window, 3f);
+// With and without the edge-smoothing pass one after the other, so both run under the same load; a
+// multisampled window has smooth edges already and never takes the pass.
+foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
+{
+    if (window.SingleSampled) Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, shadows, antiAliasing: true));
+    Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, shadows));
+}
 if (!levelOnly) CompareWithBareLoop(window, seconds);
 // The larger screen last, so the figures above are all at 1280x720.
 if (!window.Resize(1920, 1080))

@@ -87,7 +87,8 @@ public static unsafe class GraphicsDriver
         return true;
     }
 
-    private static nint? Function(string name)
+    /// <summary>The address of an OpenGL 1.x function the libraries export, such as "glDisable"; null when none does.</summary>
+    internal static nint? Function(string name)
     {
         foreach (var library in libraries)
         {

@@ -13,7 +13,8 @@ namespace Platform.RaylibBackend;
 /// directional light fitted around what the camera sees; the opaque mesh renderers the camera
 /// can see, one instanced call per mesh and material, nearest first, small ones in low detail,
 /// lit, shadowed and fogged; then the sky
-/// for a camera that clears to it, where nothing solid stands; then the see-through ones back to front; then line ribbons and particles. Call <see cref="Draw"/>
+/// for a camera that clears to it, where nothing solid stands; then the see-through ones back to front; then line ribbons and particles;
+/// with <see cref="AntiAliasing"/> on, all of it through the edge-smoothing pass. Call <see cref="Draw"/>
 /// inside a window frame; 2D overlays drawn after it appear on top. Make it after the window
 /// opens and dispose it before the window closes.
 /// </summary>
@@ -40,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The lighting, sky and fog of the scene being drawn (the defaults while warming up).</summary>
     private RenderSettings lighting = new();
+    private AntiAliasingPass? antiAliasing;
     private Matrix4x4 lightViewProjection;
     private float shadowDepthPerTexel;
     private Matrix4x4[] instances = new Matrix4x4[64];
@@ -62,6 +64,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether directional-light shadows are drawn.</summary>
     public bool Shadows { get; set; } = true;
+
+    /// <summary>
+    /// Whether the scene goes through the edge-smoothing pass (<see cref="AntiAliasingPass"/>) on its way
+    /// to the window. Meant for a window without multisampling: on one with it, edges are already smooth.
+    /// </summary>
+    public bool AntiAliasing { get; set; }
 
     /// <summary>Whether the shadow map is kept while its casters and the light's box stay as they were; off redraws it every frame.</summary>
     public bool ReuseStillShadowMap { get; set; } = true;
@@ -98,6 +106,7 @@ public sealed class SceneRenderer : IDisposable
         var cameraUp = camera?.Transform.Up ?? Vector3.UnitY;
         int effects = effectDrawer.Draw(renderables, frustum.Position, cameraRight, cameraUp);
         Raylib.EndMode3D();
+        if (AntiAliasing) (antiAliasing ??= new AntiAliasingPass()).Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawnObjects = queue.Visible + effects;
         CulledObjects = queue.Culled;
         meshes.UnloadUnused(frame);
@@ -128,6 +137,12 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (AntiAliasing)
+        {
+            // The smoothing shader is compiled at its first draw too.
+            (antiAliasing ??= new AntiAliasingPass()).Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
         drawnShadow.Invalidate();
     }
 
@@ -336,11 +351,12 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor), RaylibConvert.ToVector3(material.SpecularColor));
     }
 
-    /// <summary>Frees the GPU meshes, the particle texture, the shadow map and the shaders.</summary>
+    /// <summary>Frees the GPU meshes, the particle texture, the shadow map, the scene texture and the shaders.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        antiAliasing?.Dispose();
         meshes.Dispose();
         effectDrawer.Dispose();
         shadowMap.Dispose();

@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Renderer = GraphicsDriver.RendererName();
         Multisampled = !expectSoftware;
+        SingleSampled = expectSoftware;
         // Software found only now: the samples are fixed with the window, but they can be rasterized as one.
         if (Multisampled && GraphicsDriver.IsSoftware(Renderer)) Multisampled = !GraphicsDriver.DisableMultisampling();
         windowOpen = true;
@@ -38,6 +39,14 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Whether the window draws 4x multisampled: on graphics hardware, not on a software rasterizer.</summary>
     public bool Multisampled { get; }
+
+    /// <summary>
+    /// Whether the window's pixels hold one sample each, as asked for before it opened: only then can the
+    /// frame be copied for the edge-smoothing pass. A software renderer found only once the window was
+    /// open draws one sample a pixel but keeps the samples it was given (<see cref="Multisampled"/> false,
+    /// this false too).
+    /// </summary>
+    public bool SingleSampled { get; }
 
     /// <summary>The smallest width a user can drag the window down to.</summary>
     public const int MinimumWidth = 320;

@@ -6,8 +6,8 @@ namespace TitanHook;
 /// <summary>
 /// Keeps the window and the renderer in step with <see cref="VideoSettings"/>, read once a frame: the
 /// frame pace (the cap and the game's request, see <see cref="VideoSettings.PacedFrameRate"/>), vsync
-/// (<see cref="VideoSettings.WaitsForRefresh"/>),
-/// full screen and the shadow pass. The settings screen and F11 change the settings; this applies them.
+/// (<see cref="VideoSettings.WaitsForRefresh"/>), full screen, the shadow pass and, on a window with one
+/// sample a pixel, the edge-smoothing pass. The settings screen and F11 change the settings; this applies them.
 /// </summary>
 public sealed class WindowVideoFollower
 {
@@ -43,5 +43,13 @@ public sealed class WindowVideoFollower
             if (window.IsFullscreen != fullscreen) window.ToggleFullscreen();
         }
         renderer.Shadows = video.Shadows;
+        renderer.AntiAliasing = SmoothsEdges(window, video);
     }
+
+    /// <summary>
+    /// Whether the renderer should run its edge-smoothing pass in <paramref name="window"/>: when the player
+    /// asks for it in <paramref name="video"/> and the window has one sample a pixel. A multisampled window's edges are smooth already,
+    /// and its frame cannot be copied for the pass.
+    /// </summary>
+    public static bool SmoothsEdges(WindowHost window, VideoSettings video) => video.AntiAliasing && window.SingleSampled;
 }

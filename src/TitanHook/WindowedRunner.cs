@@ -43,8 +43,9 @@ public static class WindowedRunner
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options, replay));
-        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, GameServices.Current.Video.WaitsForRefresh);
-        using var renderer = new SceneRenderer();
+        var videoSettings = GameServices.Current.Video;
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, videoSettings.WaitsForRefresh);
+        using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window, videoSettings) };
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();

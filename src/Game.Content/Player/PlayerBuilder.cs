@@ -53,7 +53,7 @@ public static class PlayerBuilder
     {
         var root = SceneObject.CreateTemplate(Name);
         var rig = BuildRig(root);
-        Dress(root, rig);
+        PlayerOutfitBuilder.Dress(root, rig);
         BuildGear(rig);
         var blade = BladeBuilder.Build();
         BladeBuilder.AddSword(Child(rig[PlayerBones.RightHand], RightSwordHolderName, new Vector3(0f, -0.07f, 0.01f)), blade);
@@ -132,78 +132,6 @@ public static class PlayerBuilder
         return rig;
     }
 
-    /// <summary>The look: one rigidly skinned mesh per colour under "Model", all following the same bones.</summary>
-    private static void Dress(SceneObject root, Dictionary<string, Transform> rig)
-    {
-        var skin = new SkinnedMeshBuilder();
-        var jacket = new SkinnedMeshBuilder();
-        var trousers = new SkinnedMeshBuilder();
-        var boots = new SkinnedMeshBuilder();
-        var leather = new SkinnedMeshBuilder();
-        var hair = new SkinnedMeshBuilder();
-        var eyes = new SkinnedMeshBuilder();
-        // The player is small on screen: sixteen sides are as round as twenty-four there, and the eyes and nose take the coarsest sphere.
-        var sphere = PrimitiveMeshes.CreateSphere(0.5f, 16, 12);
-        var dot = PrimitiveMeshes.Sphere.LowDetail!;
-        var cube = PrimitiveMeshes.Cube;
-        var cylinder = PrimitiveMeshes.CreateCylinder(1f, 0.5f);
-
-        Part(trousers, rig[PlayerBones.Pelvis], sphere, new Vector3(0f, -0.01f, 0f), new Vector3(0.35f, 0.26f, 0.23f));
-        Part(leather, rig[PlayerBones.Pelvis], cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.06f, 0.24f));
-        Part(jacket, rig[PlayerBones.Spine], sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.31f, 0.3f, 0.21f));
-        var chest = rig[PlayerBones.Chest];
-        Part(jacket, chest, sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.42f, 0.38f, 0.25f));
-        Part(jacket, chest, sphere, new Vector3(0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
-        Part(jacket, chest, sphere, new Vector3(-0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
-        Part(leather, chest, cube, new Vector3(0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, -12f));
-        Part(leather, chest, cube, new Vector3(-0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, 12f));
-        Part(skin, rig[PlayerBones.Neck], cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.11f, 0.13f, 0.11f));
-        var head = rig[PlayerBones.Head];
-        Part(skin, head, sphere, new Vector3(0f, 0.14f, 0.01f), new Vector3(0.25f, 0.29f, 0.27f));
-        Part(hair, head, sphere, new Vector3(0f, 0.21f, -0.025f), new Vector3(0.27f, 0.22f, 0.27f));
-        Part(hair, head, cube, new Vector3(0f, 0.25f, 0.09f), new Vector3(0.22f, 0.06f, 0.08f), new Vector3(-20f, 0f, 0f));
-        Part(eyes, head, dot, new Vector3(0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
-        Part(eyes, head, dot, new Vector3(-0.05f, 0.15f, 0.125f), new Vector3(0.035f, 0.045f, 0.03f));
-        Part(skin, head, dot, new Vector3(0f, 0.1f, 0.135f), new Vector3(0.04f, 0.05f, 0.04f));
-        // Brows and a mouth, so the face reads as a face at the camera's running distance.
-        Part(hair, head, cube, new Vector3(0.055f, 0.195f, 0.118f), new Vector3(0.06f, 0.016f, 0.02f), new Vector3(0f, 0f, 10f));
-        Part(hair, head, cube, new Vector3(-0.055f, 0.195f, 0.118f), new Vector3(0.06f, 0.016f, 0.02f), new Vector3(0f, 0f, -10f));
-        Part(eyes, head, cube, new Vector3(0f, 0.055f, 0.122f), new Vector3(0.06f, 0.012f, 0.02f));
-
-        var upperArm = PrimitiveMeshes.CreateCapsule(0.32f, 0.06f, 12, 4);
-        var lowerArm = PrimitiveMeshes.CreateCapsule(0.28f, 0.052f, 12, 4);
-        var upperLeg = PrimitiveMeshes.CreateCapsule(0.48f, 0.088f, 12, 4);
-        var lowerLeg = PrimitiveMeshes.CreateCapsule(0.42f, 0.07f, 12, 4);
-        foreach (bool right in (ReadOnlySpan<bool>)[true, false])
-        {
-            Part(jacket, rig[right ? PlayerBones.RightUpperArm : PlayerBones.LeftUpperArm], upperArm, new Vector3(0f, -0.15f, 0f), Vector3.One);
-            var forearm = rig[right ? PlayerBones.RightLowerArm : PlayerBones.LeftLowerArm];
-            Part(jacket, forearm, lowerArm, new Vector3(0f, -0.13f, 0f), Vector3.One);
-            Part(leather, forearm, cylinder, new Vector3(0f, -0.23f, 0f), new Vector3(0.115f, 0.05f, 0.115f));
-            var hand = rig[right ? PlayerBones.RightHand : PlayerBones.LeftHand];
-            Part(skin, hand, sphere, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.13f, 0.1f));
-            Part(skin, hand, dot, new Vector3(0f, -0.05f, 0.055f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(-25f, 0f, 0f));
-            // Gloves' cuffs in the belt's leather, so the hands stand out from the sleeves.
-            Part(leather, hand, cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.1f, 0.025f, 0.1f));
-            var thigh = rig[right ? PlayerBones.RightUpperLeg : PlayerBones.LeftUpperLeg];
-            Part(trousers, thigh, upperLeg, new Vector3(0f, -0.21f, 0f), Vector3.One);
-            Part(leather, thigh, cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(0.19f, 0.035f, 0.19f));
-            var shin = rig[right ? PlayerBones.RightLowerLeg : PlayerBones.LeftLowerLeg];
-            Part(trousers, shin, lowerLeg, new Vector3(0f, -0.18f, 0f), Vector3.One);
-            Part(boots, shin, cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.155f, 0.24f, 0.155f));
-            Part(boots, rig[right ? PlayerBones.RightFoot : PlayerBones.LeftFoot], cube, new Vector3(0f, -0.035f, 0.05f), new Vector3(0.12f, 0.09f, 0.27f));
-        }
-
-        var model = Child(root.Transform, ModelName, Vector3.Zero);
-        Skin(model, "Skin", skin, PlayerMaterials.Skin);
-        Skin(model, "Jacket", jacket, PlayerMaterials.Jacket);
-        Skin(model, "Trousers", trousers, PlayerMaterials.Trousers);
-        Skin(model, "Boots", boots, PlayerMaterials.Boots);
-        Skin(model, "Leather", leather, PlayerMaterials.Leather);
-        Skin(model, "Hair", hair, PlayerMaterials.Hair);
-        Skin(model, "Eyes", eyes, PlayerMaterials.Eyes);
-    }
-
     /// <summary>
     /// The grappling gear on the hips: a gas canister and a reel box on each side and a motor at the
     /// back; and the two ropes, on origins beside the reels.
@@ -274,17 +202,6 @@ public static class PlayerBuilder
         rb.FreezeRotation = true;
         body.AddComponent<ColliderEvent>();
         return rb;
-    }
-
-    private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 center, Vector3 size, Vector3 eulerDegrees = default) =>
-        builder.AddPart(bone, mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(eulerDegrees)) * Matrix4x4.CreateTranslation(center));
-
-    private static void Skin(SceneObject model, string name, SkinnedMeshBuilder builder, Material material)
-    {
-        var part = Child(model.Transform, name, Vector3.Zero);
-        var renderer = part.AddComponent<SkinnedMeshRenderer>();
-        renderer.material = material;
-        builder.Apply(renderer, "Player " + name);
     }
 
     private static void Shape(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 eulerDegrees)

@@ -55,6 +55,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public Text? fullscreenLabel;
     public Button? shadowsSwitch;
     public Text? shadowsLabel;
+    public Button? antiAliasingSwitch;
+    public Text? antiAliasingLabel;
 
     /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
     public Text? videoNote;
@@ -91,9 +93,10 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private Action? onCapUp;
     private Action? onFullscreenSwitch;
     private Action? onShadowsSwitch;
+    private Action? onAntiAliasingSwitch;
 
     /// <summary>The video values last shown, so a change made elsewhere (F11) is shown without rebuilding every label each frame.</summary>
-    private (bool VSync, int Cap, int? Override, bool Fullscreen, bool Shadows)? shownVideo;
+    private (bool VSync, int Cap, int? Override, bool Fullscreen, bool Shadows, bool AntiAliasing)? shownVideo;
 
     /// <summary>True while the screen shows.</summary>
     public bool IsOpen { get; private set; }
@@ -112,6 +115,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         onCapUp = () => ChangeVideo(v => v.StepFrameCap(+1));
         onFullscreenSwitch = () => ChangeVideo(v => v.Fullscreen = !v.Fullscreen);
         onShadowsSwitch = () => ChangeVideo(v => v.Shadows = !v.Shadows);
+        onAntiAliasingSwitch = () => ChangeVideo(v => v.AntiAliasing = !v.AntiAliasing);
         if (gameController != null) gameController.StateChanged += onStateChanged;
         if (openButton != null) openButton.onClick += onOpen;
         if (backButton != null) backButton.onClick += onBack;
@@ -124,6 +128,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (frameCapUp != null) frameCapUp.onClick += onCapUp;
         if (fullscreenSwitch != null) fullscreenSwitch.onClick += onFullscreenSwitch;
         if (shadowsSwitch != null) shadowsSwitch.onClick += onShadowsSwitch;
+        if (antiAliasingSwitch != null) antiAliasingSwitch.onClick += onAntiAliasingSwitch;
         tabbar?.Init(ChangeTab);
         historyList?.Init(this);
         for (int i = 0; i < units.Count; i++) units[i].ChangeStateImmediately(i == 0);
@@ -144,6 +149,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (frameCapUp != null) frameCapUp.onClick -= onCapUp;
         if (fullscreenSwitch != null) fullscreenSwitch.onClick -= onFullscreenSwitch;
         if (shadowsSwitch != null) shadowsSwitch.onClick -= onShadowsSwitch;
+        if (antiAliasingSwitch != null) antiAliasingSwitch.onClick -= onAntiAliasingSwitch;
     }
 
     protected override void OnLateUpdate()
@@ -248,12 +254,13 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private void ShowVideo()
     {
         if (video == null) return;
-        var now = (video.VSync, video.FrameCap, Services.Video.CapOverride, video.Fullscreen, video.Shadows);
+        var now = (video.VSync, video.FrameCap, Services.Video.CapOverride, video.Fullscreen, video.Shadows, video.AntiAliasing);
         if (shownVideo == now) return;
         shownVideo = now;
         ShowOnOff(vsyncSwitch, vsyncLabel, now.VSync);
         ShowOnOff(fullscreenSwitch, fullscreenLabel, now.Fullscreen);
         ShowOnOff(shadowsSwitch, shadowsLabel, now.Shadows);
+        ShowOnOff(antiAliasingSwitch, antiAliasingLabel, now.AntiAliasing);
         if (frameCapLabel != null) frameCapLabel.text = VideoPreferences.CapText(now.FrameCap);
         if (videoNote != null) videoNote.text = VideoNote(now.VSync, now.CapOverride);
     }

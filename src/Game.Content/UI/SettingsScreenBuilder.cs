@@ -39,6 +39,7 @@ public static class SettingsScreenBuilder
     public const string FrameCapLabelName = "Frame Cap";
     public const string FullscreenSwitchName = "Fullscreen Switch";
     public const string ShadowsSwitchName = "Shadows Switch";
+    public const string AntiAliasingSwitchName = "Anti-aliasing Switch";
     public const string VideoNoteName = "Video Note";
     public const string HistoryListName = "History List";
     public const string EmptyName = "No Results";
@@ -193,8 +194,11 @@ public static class SettingsScreenBuilder
         return page;
     }
 
-    /// <summary>Centre heights of the video page's four rows, top first.</summary>
-    private static readonly float[] videoRows = { 112f, 44f, -24f, -92f };
+    /// <summary>Height of a video row's controls: five rows fit the page with the note under them.</summary>
+    private const float VideoRowHeight = 50f;
+
+    /// <summary>Centre heights of the video page's five rows, top first.</summary>
+    private static readonly float[] videoRows = { 130f, 72f, 14f, -44f, -102f };
 
     private static RectTransform VideoPage(Transform pages, SettingsScreen settings)
     {
@@ -202,12 +206,13 @@ public static class SettingsScreenBuilder
         page.SceneObject.AddComponent<Image>().color = pageColor;
         settings.vsyncSwitch = VideoSwitch(page.Transform, VSyncSwitchName, "Vertical sync", videoRows[0], out settings.vsyncLabel);
         RowName(page.Transform, FrameCapLabelName + " Name", "Frame cap", videoRows[1]);
-        settings.frameCapDown = UiParts.AddButton(page.Transform, FrameCapDownName, "<", backColor, new Vector2(40f, videoRows[1]), new Vector2(56f, 56f), 30f);
-        settings.frameCapLabel = UiParts.Label(page.Transform, FrameCapLabelName, "", 28f, Color.White, new Vector2(160f, videoRows[1]), new Vector2(176f, 56f));
-        settings.frameCapUp = UiParts.AddButton(page.Transform, FrameCapUpName, ">", backColor, new Vector2(280f, videoRows[1]), new Vector2(56f, 56f), 30f);
+        settings.frameCapDown = UiParts.AddButton(page.Transform, FrameCapDownName, "<", backColor, new Vector2(40f, videoRows[1]), new Vector2(VideoRowHeight, VideoRowHeight), 30f);
+        settings.frameCapLabel = UiParts.Label(page.Transform, FrameCapLabelName, "", 28f, Color.White, new Vector2(160f, videoRows[1]), new Vector2(176f, VideoRowHeight));
+        settings.frameCapUp = UiParts.AddButton(page.Transform, FrameCapUpName, ">", backColor, new Vector2(280f, videoRows[1]), new Vector2(VideoRowHeight, VideoRowHeight), 30f);
         settings.fullscreenSwitch = VideoSwitch(page.Transform, FullscreenSwitchName, "Full screen", videoRows[2], out settings.fullscreenLabel);
         settings.shadowsSwitch = VideoSwitch(page.Transform, ShadowsSwitchName, "Shadows", videoRows[3], out settings.shadowsLabel);
-        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 21f, UiParts.TextColor, new Vector2(0f, -136f), new Vector2(620f, 36f));
+        settings.antiAliasingSwitch = VideoSwitch(page.Transform, AntiAliasingSwitchName, "Smooth edges", videoRows[4], out settings.antiAliasingLabel);
+        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 21f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(620f, 24f));
         return page;
     }
 
@@ -222,7 +227,7 @@ public static class SettingsScreenBuilder
     private static Button VideoSwitch(Transform page, string name, string text, float y, out Text? label)
     {
         RowName(page, name + " Name", text, y);
-        var button = UiParts.AddButton(page, name, "On", backColor, new Vector2(160f, y), new Vector2(296f, 56f), 28f);
+        var button = UiParts.AddButton(page, name, "On", backColor, new Vector2(160f, y), new Vector2(296f, VideoRowHeight), 28f);
         button.targetGraphic = button.SceneObject.GetComponent<Image>();
         label = button.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
         return button;

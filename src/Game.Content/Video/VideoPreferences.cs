@@ -6,9 +6,9 @@ using Vintrel;
 namespace Game.Content.Video;
 
 /// <summary>
-/// The player's stored video settings (vsync, frame cap, full screen, shadows) in the settings store,
+/// The player's stored video settings (vsync, frame cap, full screen, shadows, smoothed edges) in the settings store,
 /// and the one place that hands them to the window through <see cref="VideoSettings"/>: every change
-/// is stored and applied at once. Absent values read as vsync on, no cap, a window, shadows on.
+/// is stored and applied at once. Absent values read as vsync on, no cap, a window, shadows on, edges not smoothed.
 /// </summary>
 public sealed class VideoPreferences
 {
@@ -16,6 +16,7 @@ public sealed class VideoPreferences
     public const string FrameCapKey = "VideoFrameCap";
     public const string FullscreenKey = "VideoFullscreen";
     public const string ShadowsKey = "VideoShadows";
+    public const string AntiAliasingKey = "VideoAntiAliasing";
 
     /// <summary>The caps the Video tab steps through, in order; the last is no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 240, VideoSettings.Unlimited };
@@ -24,6 +25,7 @@ public sealed class VideoPreferences
     private readonly PlayerPrefPersistent.Int frameCap = new(FrameCapKey, VideoSettings.Unlimited);
     private readonly PlayerPrefPersistent.Boolean fullscreen = new(FullscreenKey, false);
     private readonly PlayerPrefPersistent.Boolean shadows = new(ShadowsKey, true);
+    private readonly PlayerPrefPersistent.Boolean antiAliasing = new(AntiAliasingKey, false);
 
     public bool VSync
     {
@@ -77,6 +79,16 @@ public sealed class VideoPreferences
         }
     }
 
+    public bool AntiAliasing
+    {
+        get => antiAliasing.Value;
+        set
+        {
+            antiAliasing.Value = value;
+            Apply();
+        }
+    }
+
     /// <summary>
     /// Moves the cap one step along <see cref="FrameCaps"/> (<paramref name="direction"/> +1 or -1), going
     /// round at either end. A stored cap between two steps moves to the nearer one in that direction.
@@ -104,6 +116,7 @@ public sealed class VideoPreferences
         video.FrameCap = FrameCap;
         video.Fullscreen = Fullscreen;
         video.Shadows = Shadows;
+        video.AntiAliasing = AntiAliasing;
     }
 
     /// <summary>How a cap reads on the Video tab.</summary>

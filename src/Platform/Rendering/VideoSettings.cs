@@ -2,7 +2,7 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// The player's video choices as the window host reads them every frame: vertical synchronisation,
-/// a frame-rate cap, full screen and shadows. The game sets them from its stored settings; a headless
+/// a frame-rate cap, full screen, shadows and smoothed edges. The game sets them from its stored settings; a headless
 /// run has no window to apply them to.
 /// <para>
 /// Pacing: the window waits for the display's refresh while <see cref="VSync"/> is on, and besides
@@ -42,6 +42,13 @@ public sealed class VideoSettings
     /// <summary>Whether the renderer draws the shadow pass.</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether the renderer smooths the scene's edges with its post pass where the window has no
+    /// multisampling (a software rasterizer); a multisampled window smooths them already and ignores it.
+    /// Off by default: on a software rasterizer the pass costs more than the busiest level's frame-rate margin.
+    /// </summary>
+    public bool AntiAliasing { get; set; }
+
     /// <summary>The cap in force: the run's override, else the player's.</summary>
     public int EffectiveCap => CapOverride ?? FrameCap;
 
@@ -72,5 +79,6 @@ public sealed class VideoSettings
         CapOverride = null;
         Fullscreen = false;
         Shadows = true;
+        AntiAliasing = false;
     }
 }

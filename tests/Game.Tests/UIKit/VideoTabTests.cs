@@ -37,6 +37,7 @@ public sealed class VideoTabTests : IDisposable
         VideoPreferences.FrameCapKey => GameServices.Current.Video.FrameCap,
         VideoPreferences.FullscreenKey => GameServices.Current.Video.Fullscreen ? 1 : 0,
         VideoPreferences.ShadowsKey => GameServices.Current.Video.Shadows ? 1 : 0,
+        VideoPreferences.AntiAliasingKey => GameServices.Current.Video.AntiAliasing ? 1 : 0,
         _ => throw new ArgumentException(key),
     };
 
@@ -46,6 +47,8 @@ public sealed class VideoTabTests : IDisposable
         { SettingsScreenBuilder.VSyncSwitchName, 2, VideoPreferences.VSyncKey, 1, "On" },
         { SettingsScreenBuilder.FullscreenSwitchName, 1, VideoPreferences.FullscreenKey, 1, "On" },
         { SettingsScreenBuilder.ShadowsSwitchName, 1, VideoPreferences.ShadowsKey, 0, "Off" },
+        { SettingsScreenBuilder.AntiAliasingSwitchName, 1, VideoPreferences.AntiAliasingKey, 1, "On" },
+        { SettingsScreenBuilder.AntiAliasingSwitchName, 2, VideoPreferences.AntiAliasingKey, 0, "Off" },
         // The cap starts unlimited, the last step: up goes round to the lowest.
         { SettingsScreenBuilder.FrameCapUpName, 1, VideoPreferences.FrameCapKey, 30, "30 fps" },
         { SettingsScreenBuilder.FrameCapUpName, 4, VideoPreferences.FrameCapKey, 144, "144 fps" },
@@ -72,8 +75,9 @@ public sealed class VideoTabTests : IDisposable
     public void The_tab_shows_the_defaults_and_a_change_made_elsewhere_while_it_is_open()
     {
         var (game, settings) = OpenVideoTab();
-        Assert.Equal(("On", "Unlimited", "Off", "On"), (settings.vsyncLabel!.text, settings.frameCapLabel!.text, settings.fullscreenLabel!.text, settings.shadowsLabel!.text));
-        Assert.True(GameServices.Current.Video.VSync && GameServices.Current.Video.Shadows && !GameServices.Current.Video.Fullscreen);
+        Assert.Equal(("On", "Unlimited", "Off", "On", "Off"),
+            (settings.vsyncLabel!.text, settings.frameCapLabel!.text, settings.fullscreenLabel!.text, settings.shadowsLabel!.text, settings.antiAliasingLabel!.text));
+        Assert.True(GameServices.Current.Video.VSync && GameServices.Current.Video.Shadows && !GameServices.Current.Video.AntiAliasing && !GameServices.Current.Video.Fullscreen);
         Assert.Equal(VideoSettings.Unlimited, GameServices.Current.Video.FrameCap);
 
         // F11 in the window stores full screen through the same preferences; the open tab follows.

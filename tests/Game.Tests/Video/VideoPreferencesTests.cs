@@ -50,11 +50,12 @@ public sealed class VideoPreferencesTests : IDisposable
     {
         GameServices.Current.Video.VSync = false;
         GameServices.Current.Video.Shadows = false;
+        GameServices.Current.Video.AntiAliasing = true;
         GameServices.Current.Video.Fullscreen = true;
         SettingsStore.Current.SetInt(VideoPreferences.FrameCapKey, 144);
 
         new VideoPreferences().Apply();
 
-        Assert.Equal((true, 144, false, true), (GameServices.Current.Video.VSync, GameServices.Current.Video.FrameCap, GameServices.Current.Video.Fullscreen, GameServices.Current.Video.Shadows));
+        Assert.Equal((true, 144, false, true, false), (GameServices.Current.Video.VSync, GameServices.Current.Video.FrameCap, GameServices.Current.Video.Fullscreen, GameServices.Current.Video.Shadows, GameServices.Current.Video.AntiAliasing));
     }
 }
