@@ -44,6 +44,7 @@ public class NavigationSurface : Component
     public bool shared = true;
 
     private NavigationGrid? grid;
+    private Scene? listedIn;
     private NavigationPathfinder? pathfinder;
 
     /// <summary>The baked grid, or null before the first bake.</summary>
@@ -135,12 +136,15 @@ public class NavigationSurface : Component
 
     protected override void OnEnable()
     {
-        if (Scene is { } scene) enabledByScene.GetOrCreateValue(scene).Add(this);
+        listedIn = Scene;
+        if (listedIn != null) enabledByScene.GetOrCreateValue(listedIn).Add(this);
     }
 
     protected override void OnDisable()
     {
-        if (Scene is { } scene && enabledByScene.TryGetValue(scene, out var enabled)) enabled.Remove(this);
+        // The scene it was listed in: a surface being destroyed may already have left its scene.
+        if (listedIn != null && enabledByScene.TryGetValue(listedIn, out var enabled)) enabled.Remove(this);
+        listedIn = null;
     }
 
     protected override void OnStart()
