@@ -27,10 +27,11 @@ public static class TitanVariants
             Value(nameof(EnemyController), nameof(EnemyController.jumpDuration), 1.5f),
             Value(nameof(EnemyController), nameof(EnemyController.throwStonePercent), 0.6f),
         ]),
-        // Big, slow and plated: each hand's bracer turns the first cut aside.
+        // Big, slow and plated: each hand's bracer turns the first cut aside, and its heavy arms swing only at close range.
         new(Ironclad, 1.12f, new Color(0.42f, 0.4f, 0.4f), new Color(0.5f, 0.55f, 0.62f), 1,
         [
             Value(nameof(EnemyController), nameof(EnemyController.movementSpeed), 1.8f),
+            Value(nameof(EnemyController), nameof(EnemyController.distanceAllowHandAttack), 10f),
             Value(nameof(EnemyController), nameof(EnemyController.attackTimeRange), new Vector2(8f, 11f)),
         ]),
         // A thrower: it stops well short of the player and keeps the stones coming.
