@@ -3,9 +3,9 @@ using System.Globalization;
 using System.Text;
 using Game.Content;
 using Game.Harness.Bot;
-using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -47,7 +47,7 @@ internal static class BotRun
     {
         Log.WriteToStandardError = false;
         SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(0);
+        GameServices.Current.Random.Seed(0);
         long buildStart = Stopwatch.GetTimestamp();
         var scene = new Scene("Bench");
         var controller = GameSceneBuilder.Build(scene);

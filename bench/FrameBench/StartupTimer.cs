@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
-using Platform;
 using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -22,7 +22,7 @@ internal static class StartupTimer
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.WriteToStandardError = false;
         SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(0);
+        GameServices.Current.Random.Seed(0);
 
         long phase = Stopwatch.GetTimestamp();
         var scene = new Scene("Startup");

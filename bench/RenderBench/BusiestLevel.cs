@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Content;
 using Game.Harness.Bot;
-using Platform;
 using Platform.RaylibBackend;
 using Platform.Scenes;
 using Vintrel;
@@ -25,9 +24,8 @@ internal static class BusiestLevel
     /// </summary>
     public static string Measure(WindowHost window, float maxSeconds, bool shadows = true, bool antiAliasing = false)
     {
-        // Every run plays the same game, whatever ran before it.
-        GameRandom.Seed(0);
-        var scene = new Scene("Busiest level");
+        // Every run plays the same game, whatever ran before it: on services of its own, seed 0.
+        var scene = new Scene("Busiest level", services: TitanHookServices.Builder().Build());
         var controller = GameSceneBuilder.Build(scene);
         var assets = controller.LevelStorage!.levelAssets;
         int busiest = 0, most = -1;

@@ -3,6 +3,7 @@ using Platform.Mathematics;
 using Platform.RaylibBackend;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace RenderBench;
 
@@ -16,11 +17,11 @@ internal static class Showcase
         Save(window, BurstScene(), 36, Path.Combine(folder, "particles.png"));
         Save(window, MaterialScene(), 10, Path.Combine(folder, "materials.png"));
         Save(window, StressScene.Build(), 10, Path.Combine(folder, "stress.png"));
-        RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = 25f;
-        RenderSettings.FogEndDistance = 60f;
+        GameServices.Current.Render.Fog = true;
+        GameServices.Current.Render.FogStartDistance = 25f;
+        GameServices.Current.Render.FogEndDistance = 60f;
         Save(window, StressScene.Build(), 10, Path.Combine(folder, "fog.png"));
-        RenderSettings.Reset();
+        GameServices.Current.Render.Reset();
         Console.WriteLine($"screenshots in {Path.GetFullPath(folder)}");
     }
 

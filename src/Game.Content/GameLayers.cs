@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Content;
 
@@ -9,10 +10,15 @@ public static class GameLayers
     public const int IgnoreCanHook = 9;
     public const int Ground = 10;
 
-    public static void Define()
+    /// <summary>Names the game's layers and sets which of them collide in the current services.</summary>
+    public static void Define() => Define(GameServices.Current);
+
+    /// <summary>Names the game's layers and sets which of them collide in <paramref name="services"/>.</summary>
+    public static void Define(GameServices services)
     {
         Layers.Define(CanHook, "CanHook");
         Layers.Define(IgnoreCanHook, "IgnoreCanHook");
         Layers.Define(Ground, "Ground");
+        Creatures.CreatureBuilder.DefineBodyLayer(services.Collisions);
     }
 }

@@ -38,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue queue = new();
     private readonly ShadowCasterSnapshot drawnShadow = new();
     private readonly EffectDrawer effectDrawer = new();
+
+    /// <summary>The lighting, sky and fog of the scene being drawn (the defaults while warming up).</summary>
+    private RenderSettings lighting = new();
     private AntiAliasingPass? antiAliasing;
     private Matrix4x4 lightViewProjection;
     private float shadowDepthPerTexel;
@@ -78,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         MeshDrawCalls = 0;
+        lighting = scene.Services.Render;
         var renderables = SceneRenderables.For(scene);
         var camera = Camera.MainOf(scene);
         var view = ToRaylibCamera(camera, out var frustum);
@@ -91,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
         Clear(camera);
         SetLight(light, lightDirection);
         shader.SetCamera(RaylibConvert.ToRaylib(frustum.Position));
-        shader.SetFog(RenderSettings.Fog, RaylibConvert.ToVector3(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        shader.SetFog(lighting.Fog, RaylibConvert.ToVector3(lighting.FogColor), lighting.FogStartDistance, lighting.FogEndDistance);
         if (!shadowed) shader.SetShadow(false, 0, 0, Matrix4x4.Identity, 0f);
         Rlgl.SetClipPlanes(camera?.nearClipPlane ?? 0.3, camera?.farClipPlane ?? 1000.0);
         Raylib.BeginMode3D(view);
@@ -270,9 +274,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears to the camera's colour, or to the horizon's for a camera whose sky is drawn after the solid objects.</summary>
-    private static void Clear(Camera? camera)
+    private void Clear(Camera? camera)
     {
-        var color = camera != null && camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : RenderSettings.HorizonColor;
+        var color = camera != null && camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : lighting.HorizonColor;
         Raylib.ClearBackground(RaylibConvert.ToRaylib(color));
     }
 
@@ -284,7 +288,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var sunColor = light != null ? RaylibConvert.ToVector3(light.color) * MathF.Min(light.intensity, 1.2f) : Vector3.One;
         skyShader.Set(RaylibConvert.ToRaylib(cameraPosition), RaylibConvert.ToRaylib(lightDirection), sunColor,
-            RaylibConvert.ToVector3(RenderSettings.SkyColor), RaylibConvert.ToVector3(RenderSettings.HorizonColor), RenderSettings.CloudCover, seconds);
+            RaylibConvert.ToVector3(lighting.SkyColor), RaylibConvert.ToVector3(lighting.HorizonColor), lighting.CloudCover, seconds);
         float diameter = 1.8f * farClip;
         instances[0] = RaylibConvert.ToRaylibModel(Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(cameraPosition));
         Rlgl.DisableBackfaceCulling();
@@ -301,10 +305,10 @@ public sealed class SceneRenderer : IDisposable
         var color = light != null ? RaylibConvert.ToVector3(light.color) * light.intensity : Vector3.One;
         shader.SetLight(RaylibConvert.ToRaylib(direction), color);
         shader.SetSurroundingLight(
-            RaylibConvert.ToVector3(RenderSettings.AmbientLight),
-            RaylibConvert.ToVector3(RenderSettings.GroundLight),
-            RaylibConvert.ToVector3(RenderSettings.FillLight),
-            RaylibConvert.ToVector3(RenderSettings.RimLight));
+            RaylibConvert.ToVector3(lighting.AmbientLight),
+            RaylibConvert.ToVector3(lighting.GroundLight),
+            RaylibConvert.ToVector3(lighting.FillLight),
+            RaylibConvert.ToVector3(lighting.RimLight));
     }
 
     private static Camera3D ToRaylibCamera(Camera? camera, out ViewFrustum frustum)

@@ -2,28 +2,31 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>The one seeded random source of the whole game, so a seed reproduces a run.</summary>
-public static class GameRandom
+/// <summary>
+/// The one seeded random source of a game, so a seed reproduces a run; each game's services hold one
+/// (<see cref="Platform.Services.GameServices.Random"/>).
+/// </summary>
+public sealed class GameRandom
 {
 #pragma warning disable RS0030 // the seeded source itself
-    private static Random random = new(0);
+    private Random random = new(0);
 #pragma warning restore RS0030
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
 #pragma warning disable RS0030 // the seeded source itself
-    public static void Seed(int seed) => random = new Random(seed);
+    public void Seed(int seed) => random = new Random(seed);
 #pragma warning restore RS0030
 
     /// <summary>A float from 0 (included) to 1.</summary>
-    public static float Value => (float)random.NextDouble();
+    public float Value => (float)random.NextDouble();
 
     /// <summary>A float between min and max, both included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();
+    public float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();
 
     /// <summary>An int from min (included) to max (excluded); min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
-    public static Vector3 InsideUnitSphere
+    public Vector3 InsideUnitSphere
     {
         get
         {
@@ -35,7 +38,7 @@ public static class GameRandom
         }
     }
 
-    public static Vector3 OnUnitSphere
+    public Vector3 OnUnitSphere
     {
         get
         {
@@ -48,7 +51,7 @@ public static class GameRandom
         }
     }
 
-    public static Vector2 InsideUnitCircle
+    public Vector2 InsideUnitCircle
     {
         get
         {

@@ -1,14 +1,13 @@
 using Game.Content;
+using Game.Content.Video;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Game.Harness.TestScenes;
-using Game.Content.Video;
-using Platform;
 using Platform.Analytics;
 using Platform.Diagnostics;
-using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -43,11 +42,15 @@ public static class GameHost
         try
         {
             if (options.ReplayPath != null) return RunReplay(options, dataDirectory);
-            SettingsStore.Current = IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory);
-            ApplyVideoSettings(options);
-            GameRandom.Seed(options.Seed);
-            AnalyticsClients.UseOutbox(
+            // The game's services, built once: every scene of this run is made on them.
+            var services = TitanHookServices.Builder()
+                .WithSettings(IsTrialRun(options) ? SettingsStore.InMemoryCopyOf(dataDirectory) : SettingsStore.Open(dataDirectory))
+                .WithSeed(options.Seed)
+                .Build();
+            services.Analytics.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
+            GameServices.Ambient = services;
+            ApplyVideoSettings(options);
             return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -84,9 +87,8 @@ public static class GameHost
             Console.Error.WriteLine("--replay: " + e.Message);
             return ReplayRefusedExitCode;
         }
-        SettingsStore.Current = SettingsStore.InMemory();
+        GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
         ApplyVideoSettings(options);
-        GameRandom.Seed(replay.Seed);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
         var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = null, FixedFrameTime = null };
         return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
@@ -130,9 +132,10 @@ public static class GameHost
     /// </summary>
     public static void ApplyVideoSettings(GameOptions options)
     {
-        VideoSettings.Reset();
+        var video = GameServices.Current.Video;
+        video.Reset();
         new VideoPreferences().Apply();
-        VideoSettings.CapOverride = options.MaxFrameRate;
+        video.CapOverride = options.MaxFrameRate;
     }
 
     /// <summary>

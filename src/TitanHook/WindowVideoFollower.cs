@@ -13,12 +13,14 @@ public sealed class WindowVideoFollower
 {
     private readonly WindowHost window;
     private readonly SceneRenderer renderer;
+    private readonly VideoSettings video;
     private bool? fullscreenAsked;
 
-    public WindowVideoFollower(WindowHost window, SceneRenderer renderer)
+    public WindowVideoFollower(WindowHost window, SceneRenderer renderer, VideoSettings video)
     {
         this.window = window;
         this.renderer = renderer;
+        this.video = video;
     }
 
     /// <summary>The frame rate the window is paced to, 0 for none; int.MinValue before the first <see cref="Follow"/>.</summary>
@@ -26,28 +28,28 @@ public sealed class WindowVideoFollower
 
     public void Follow()
     {
-        int pace = VideoSettings.PacedFrameRate;
+        int pace = video.PacedFrameRate;
         if (pace != PacedAt)
         {
             PacedAt = pace;
             window.SetTargetFrameRate(pace);
         }
-        window.VSync = VideoSettings.WaitsForRefresh;
+        window.VSync = video.WaitsForRefresh;
         // Only a change of what was asked toggles the window: one that refuses to go full screen is not toggled every frame.
-        bool fullscreen = VideoSettings.Fullscreen;
+        bool fullscreen = video.Fullscreen;
         if (fullscreenAsked != fullscreen)
         {
             fullscreenAsked = fullscreen;
             if (window.IsFullscreen != fullscreen) window.ToggleFullscreen();
         }
-        renderer.Shadows = VideoSettings.Shadows;
-        renderer.AntiAliasing = SmoothsEdges(window);
+        renderer.Shadows = video.Shadows;
+        renderer.AntiAliasing = SmoothsEdges(window, video);
     }
 
     /// <summary>
     /// Whether the renderer should run its edge-smoothing pass in <paramref name="window"/>: when the player
-    /// asks for it and the window has one sample a pixel. A multisampled window's edges are smooth already,
+    /// asks for it in <paramref name="video"/> and the window has one sample a pixel. A multisampled window's edges are smooth already,
     /// and its frame cannot be copied for the pass.
     /// </summary>
-    public static bool SmoothsEdges(WindowHost window) => VideoSettings.AntiAliasing && window.SingleSampled;
+    public static bool SmoothsEdges(WindowHost window, VideoSettings video) => video.AntiAliasing && window.SingleSampled;
 }

@@ -1,13 +1,12 @@
-using Game.Harness.Bot;
 using Game.Content.Video;
-using Platform.Audio;
+using Game.Harness.Bot;
+using Game.Harness.Reliability;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.RaylibBackend;
-using Platform.Rendering;
 using Platform.Replays;
 using Platform.Scenes;
-using Game.Harness.Reliability;
+using Platform.Services;
 using Vintrel;
 
 namespace TitanHook;
@@ -44,11 +43,14 @@ public static class WindowedRunner
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
         var building = Task.Run(() => Build(options, replay));
-        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, VideoSettings.WaitsForRefresh);
-        using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window) };
+        var videoSettings = GameServices.Current.Video;
+        using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, videoSettings.WaitsForRefresh);
+        using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window, videoSettings) };
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();
+        // The scene was made active on the worker; this is the flow that runs its frames.
+        scene.MakeActive();
         Preload(renderer, scene, controller);
         using var sound = audio;
         using var input = new RaylibInput();
@@ -86,7 +88,7 @@ public static class WindowedRunner
             if (note != null && noteClock.Elapsed.TotalSeconds < NoteSeconds) DiagnosticsOverlay.DrawNote(note);
             window.EndFrame();
         };
-        var follower = new WindowVideoFollower(window, renderer);
+        var follower = new WindowVideoFollower(window, renderer, scene.Services.Video);
         var video = new VideoPreferences();
         var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
         var meter = new FrameRateMeter();
@@ -231,6 +233,6 @@ public static class WindowedRunner
             // A replay stands its bot's object in later, once the window's input is set (the bot would take it over).
             if (replay == null) bot = GameHost.AddBot(scene, controller, options);
         }
-        return (scene, controller, bot, AudioMixer.Main is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null, lastWon);
+        return (scene, controller, bot, scene.Services.Mixer is { } mixer ? RaylibAudioDevice.TryOpen(mixer) : null, lastWon);
     }
 }

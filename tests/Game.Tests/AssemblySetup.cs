@@ -1,3 +1,3 @@
-// Scenes, the clock and the settings store are shared by the code under test,
-// so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its scenes on services of its own flow of control, so test classes run in parallel;
+// the few that change something the whole process shares join a non-parallel collection (see Fixtures).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

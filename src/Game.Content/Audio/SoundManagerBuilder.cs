@@ -36,7 +36,7 @@ public static class SoundManagerBuilder
         if (!manager.IsAlive) return SoundManager.Instance!;
 
         var mixer = CreateMixer();
-        AudioMixer.Main = mixer;
+        scene.Services.Mixer = mixer;
         root.AddComponent<AudioMixerClock>().mixer = mixer;
         manager.bgmSource = AddSource(root, "Music", mixer.FindGroup("BGM"));
         manager.sfxSource = AddSource(root, "Effects", mixer.FindGroup("FX"));

@@ -4,6 +4,7 @@ using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 using Vintrel.StateMachine;
 using Vintrel.StateMachineBehaviour;
@@ -69,7 +70,7 @@ public static class CreatureBuilder
     {
         ArgumentNullException.ThrowIfNull(route);
         if (prefab != Goat) throw new ArgumentException($"There is no creature prefab '{prefab}'.", nameof(prefab));
-        DefineBodyLayer();
+        DefineBodyLayer(GameServices.Current.Collisions);
         var root = SceneObject.CreateTemplate(Goat);
 
         var body = Child(root, "Body", Vector3.Zero);
@@ -139,13 +140,13 @@ public static class CreatureBuilder
     }
 
     /// <summary>Names the creatures' body layer and lets it meet only the ground and other creatures.</summary>
-    public static void DefineBodyLayer()
+    public static void DefineBodyLayer(LayerCollisionMatrix matrix)
     {
         Layers.Define(BodyLayer, BodyLayerName);
         for (int layer = 0; layer < 32; layer++)
         {
             bool meets = layer == GameLayers.Ground || layer == BodyLayer;
-            if (LayerCollisionMatrix.Collides(BodyLayer, layer) != meets) LayerCollisionMatrix.IgnoreLayerCollision(BodyLayer, layer, !meets);
+            if (matrix.Collides(BodyLayer, layer) != meets) matrix.IgnoreLayerCollision(BodyLayer, layer, !meets);
         }
     }
 

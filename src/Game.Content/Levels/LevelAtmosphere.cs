@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Content.Levels;
 
@@ -63,17 +64,18 @@ public sealed class LevelAtmosphere : Component
     /// <summary>Turns the scene's sun and sets the renderer's light, sky and fog to this level's.</summary>
     public void Apply()
     {
-        RenderSettings.AmbientLight = skyLight;
-        RenderSettings.GroundLight = groundLight;
-        RenderSettings.FillLight = fillLight;
-        RenderSettings.RimLight = sunColor * (0.55f * sunIntensity);
-        RenderSettings.SkyColor = skyColor;
-        RenderSettings.HorizonColor = horizonColor;
-        RenderSettings.CloudCover = clouds;
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = horizonColor;
-        RenderSettings.FogStartDistance = fogStart;
-        RenderSettings.FogEndDistance = fogEnd;
+        var lighting = (Scene?.Services ?? GameServices.Current).Render;
+        lighting.AmbientLight = skyLight;
+        lighting.GroundLight = groundLight;
+        lighting.FillLight = fillLight;
+        lighting.RimLight = sunColor * (0.55f * sunIntensity);
+        lighting.SkyColor = skyColor;
+        lighting.HorizonColor = horizonColor;
+        lighting.CloudCover = clouds;
+        lighting.Fog = true;
+        lighting.FogColor = horizonColor;
+        lighting.FogStartDistance = fogStart;
+        lighting.FogEndDistance = fogEnd;
         if (Scene == null || Light.FirstIn(Scene) is not { } sun) return;
         var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         sun.Transform.Rotation = Rotations.LookRotation(sunDirection, up);

@@ -43,7 +43,7 @@ public static class BladeBuilder
     private static Mesh? mesh;
 
     /// <summary>The segment's plate, from its top near the origin down to −<see cref="Length"/> along y.</summary>
-    public static Mesh Mesh => mesh ??= CreateMesh();
+    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref mesh, CreateMesh);
 
     /// <summary>A new template of one segment; swords clone it into the scene.</summary>
     public static Blade Build()

@@ -66,7 +66,7 @@ public static class PlayerBuilder
         var mover = root.AddComponent<ForceBasedCharacterController>();
         mover.rb = body;
         var animator = root.AddComponent<Animator>();
-        animator.controller = controller ??= PlayerAnimatorController.Create(root.Transform);
+        animator.controller = LazyInitializer.EnsureInitialized(ref controller, () => PlayerAnimatorController.Create(root.Transform));
         root.AddComponent<FootStepSound>();
         PlayerRagdollBuilder.Build(root, rig);
         return root;

@@ -92,7 +92,7 @@ public static class TitanFightBuilder
     private static SceneObject Stone(Transform holder, string name)
     {
         var stone = Child(holder, name, Vector3.Zero);
-        stone.AddComponent<MeshFilter>().mesh = rockMesh ??= RockMesh();
+        stone.AddComponent<MeshFilter>().mesh = LazyInitializer.EnsureInitialized(ref rockMesh, RockMesh);
         stone.AddComponent<MeshRenderer>().material = rockMaterial;
         stone.SetActive(false);
         return stone;

@@ -254,7 +254,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private void ShowVideo()
     {
         if (video == null) return;
-        var now = (video.VSync, video.FrameCap, VideoSettings.CapOverride, video.Fullscreen, video.Shadows, video.AntiAliasing);
+        var now = (video.VSync, video.FrameCap, Services.Video.CapOverride, video.Fullscreen, video.Shadows, video.AntiAliasing);
         if (shownVideo == now) return;
         shownVideo = now;
         ShowOnOff(vsyncSwitch, vsyncLabel, now.VSync);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Rendering;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Content.Video;
@@ -110,11 +111,12 @@ public sealed class VideoPreferences
     /// <summary>Hands the stored values to the window (it reads <see cref="VideoSettings"/> every frame).</summary>
     public void Apply()
     {
-        VideoSettings.VSync = VSync;
-        VideoSettings.FrameCap = FrameCap;
-        VideoSettings.Fullscreen = Fullscreen;
-        VideoSettings.Shadows = Shadows;
-        VideoSettings.AntiAliasing = AntiAliasing;
+        var video = GameServices.Current.Video;
+        video.VSync = VSync;
+        video.FrameCap = FrameCap;
+        video.Fullscreen = Fullscreen;
+        video.Shadows = Shadows;
+        video.AntiAliasing = AntiAliasing;
     }
 
     /// <summary>How a cap reads on the Video tab.</summary>

@@ -3,7 +3,7 @@ using Platform.Diagnostics;
 namespace Game.Harness.Reliability;
 
 /// <summary>
-/// Counts the errors logged while it is attached (a component or routine that threw is logged as
+/// Counts the errors logged in its flow of control while it is attached (a component or routine that threw is logged as
 /// one) and keeps the first few, so a long run can go on past a failure and still report it.
 /// </summary>
 public sealed class ErrorCounter : ILogSink, IDisposable
@@ -15,7 +15,7 @@ public sealed class ErrorCounter : ILogSink, IDisposable
     private readonly object gate = new();
     private int count;
 
-    public ErrorCounter() => Log.AddSink(this);
+    public ErrorCounter() => Log.AddFlowSink(this);
 
     /// <summary>Errors logged so far.</summary>
     public int Count
@@ -39,5 +39,5 @@ public sealed class ErrorCounter : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveFlowSink(this);
 }

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Game.Content;
-using Platform;
 using Platform.Input;
 using Platform.Scenes;
-using Platform.Storage;
 using Vintrel;
 
 namespace Game.Harness.Reliability;
@@ -32,13 +30,12 @@ public static class FuzzRunner
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         var clock = Stopwatch.StartNew();
-        SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(seed);
 #pragma warning disable RS0030 // the fuzzer's input stream, seeded apart from the game's so the game's own draws stay as in play
         var random = new Random(seed);
 #pragma warning restore RS0030
         using var errors = new ErrorCounter();
-        var scene = new Scene("Fuzz");
+        // A game of its own: in-memory settings, the run's seed.
+        var scene = new Scene("Fuzz", services: TitanHookServices.Builder().WithSeed(seed).Build());
         var input = new ScriptedInput();
         scene.InputBackend = input;
         var controller = GameSceneBuilder.Build(scene);

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using Game.Content;
 using Game.Harness.Bot;
-using Platform;
 using Platform.Physics;
 using Platform.Scenes;
-using Platform.Storage;
 using Vintrel;
 
 namespace Game.Harness.Reliability;
@@ -31,10 +29,9 @@ public static class SoakRunner
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
         var clock = Stopwatch.StartNew();
-        SettingsStore.Current = SettingsStore.InMemory();
-        GameRandom.Seed(seed);
         using var errors = new ErrorCounter();
-        var scene = new Scene("Soak");
+        // A game of its own: in-memory settings, the run's seed.
+        var scene = new Scene("Soak", services: TitanHookServices.Builder().WithSeed(seed).Build());
         var controller = GameSceneBuilder.Build(scene);
         var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();
         bot.gameController = controller;

@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Vintrel.Analytics;
 
@@ -10,7 +11,11 @@ namespace Vintrel.Analytics;
 public class AnalyticsManager : Component
 {
     /// <summary>The one live manager; never cleared (a destroyed one counts as missing).</summary>
-    public static AnalyticsManager? Instance { get; private set; }
+    public static AnalyticsManager? Instance
+    {
+        get => GameServices.Current.Instances.Get<AnalyticsManager>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The manager's own log lines.</summary>
     public InternalLogger logger = new();

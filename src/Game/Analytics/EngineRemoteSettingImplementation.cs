@@ -10,11 +10,11 @@ public class EngineRemoteSettingImplementation : RemoteConfigServiceComponent, I
 {
     private IRemoteSettingsClient? client;
 
-    private IRemoteSettingsClient Client => client ?? AnalyticsClients.RemoteSettings;
+    private IRemoteSettingsClient Client => client ?? Services.Analytics.RemoteSettings;
 
     protected override void OnCreate()
     {
-        client = AnalyticsClients.RemoteSettings;
+        client = Services.Analytics.RemoteSettings;
         client.Completed += OnRemoteSettingsUpdated;
         client.ForceUpdate();
     }

@@ -16,7 +16,7 @@ public class FacebookAnalyticsService : AnalyticsService, LevelStartedEvent.ILog
 
     protected override void OnCreate()
     {
-        client = AnalyticsClients.Facebook;
+        client = Services.Analytics.Facebook;
         if (client.IsInitialized) client.ActivateApp();
         else client.Init(InitCallback, OnHideUnity);
     }
@@ -56,7 +56,7 @@ public class FacebookAnalyticsService : AnalyticsService, LevelStartedEvent.ILog
     private IEnumerator SendRoutine(string name, Dictionary<string, object> parameters)
     {
         logger.Log("FB Log attempt: " + name);
-        var facebook = client ?? AnalyticsClients.Facebook;
+        var facebook = client ?? Services.Analytics.Facebook;
         while (!facebook.IsInitialized) yield return null;
         logger.Log("FB Log: " + name);
         facebook.LogAppEvent(name, null, parameters);

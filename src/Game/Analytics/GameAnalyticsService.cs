@@ -8,11 +8,11 @@ public class GameAnalyticsService : AnalyticsService, LevelStartedEvent.ILogger,
 {
     private IGameAnalyticsClient? client;
 
-    private IGameAnalyticsClient Client => client ??= AnalyticsClients.GameAnalytics;
+    private IGameAnalyticsClient Client => client ??= Services.Analytics.GameAnalytics;
 
     protected override void OnCreate()
     {
-        client = AnalyticsClients.GameAnalytics;
+        client = Services.Analytics.GameAnalytics;
         client.Initialize();
     }
 

@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Vintrel;
 
@@ -9,7 +10,11 @@ namespace Vintrel;
 /// </summary>
 public class RemoteConfigManager : Component
 {
-    private static RemoteConfigManager? Instance;
+    private static RemoteConfigManager? Instance
+    {
+        get => GameServices.Current.Instances.Get<RemoteConfigManager>();
+        set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The back end lookups go to.</summary>
     public RemoteConfigServiceComponent? serviceRef;

@@ -20,7 +20,8 @@ public static class AudioSwitches
     /// <summary>The prefix the audio tab's own switches were stored under.</summary>
     public const string OldPrefix = "AudioPreference_";
 
-    private static SettingsStore? migrated;
+    /// <summary>The stores whose old keys were already taken (one a game; tests run several at once).</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SettingsStore, object> migrated = new();
 
     /// <summary>True unless the stored music switch is exactly 0.</summary>
     public static bool MusicOn => Read(MusicKey);
@@ -58,8 +59,7 @@ public static class AudioSwitches
     public static void TakeOldKeys(string prefix = OldPrefix)
     {
         var store = SettingsStore.Current;
-        if (ReferenceEquals(migrated, store) && prefix == OldPrefix) return;
-        if (prefix == OldPrefix) migrated = store;
+        if (prefix == OldPrefix && !migrated.TryAdd(store, migrated)) return;
         TakeOldKey(store, prefix + "_BGM_ON", MusicKey);
         TakeOldKey(store, prefix + "_FX_ON", SoundKey);
     }

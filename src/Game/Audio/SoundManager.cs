@@ -1,6 +1,7 @@
 using System.Collections;
 using Platform.Audio;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Timing;
 using Vintrel;
 
@@ -57,13 +58,28 @@ public class SoundManager : Component
     private readonly Stack<SoundPlayRoutine> idlePlayRoutines = new();
 
     /// <summary>Raised when the stored music switch changes, with its new value.</summary>
-    public static event MusicStatusChangedHandler? MusicStatusChanged;
+    public static event MusicStatusChangedHandler? MusicStatusChanged
+    {
+        add => CurrentListeners.MusicStatusChanged += value;
+        remove => CurrentListeners.MusicStatusChanged -= value;
+    }
 
     /// <summary>Raised when the stored sound switch changes, with its new value.</summary>
-    public static event SoundStatusChangedHandler? SoundStatusChanged;
+    public static event SoundStatusChangedHandler? SoundStatusChanged
+    {
+        add => CurrentListeners.SoundStatusChanged += value;
+        remove => CurrentListeners.SoundStatusChanged -= value;
+    }
+
+    /// <summary>The listeners of the current game (its services).</summary>
+    private static Listeners CurrentListeners => GameServices.Current.Instances.GetOrAdd<Listeners>();
 
     /// <summary>The single manager: the first one created in the running world.</summary>
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance
+    {
+        get => GameServices.Current.Instances.Get<SoundManager>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The fade routine started last; empty until a fade starts, kept after it ends.</summary>
     public RoutineHandle FadeOutMusicCoroutine { get; private set; }
@@ -229,7 +245,7 @@ public class SoundManager : Component
         int value = isOn ? MUSIC_ON : MUSIC_OFF;
         musicPreference.Value = value;
         if (bgmSource != null) bgmSource.mute = !isOn;
-        if (previous != value) MusicStatusChanged?.Invoke(isOn);
+        if (previous != value) Services.Instances.GetOrAdd<Listeners>().MusicStatusChanged?.Invoke(isOn);
     }
 
     /// <summary>Stores the sound switch and mutes or unmutes the effect sources; raises <see cref="SoundStatusChanged"/> when the stored value changed.</summary>
@@ -241,7 +257,7 @@ public class SoundManager : Component
         soundPreference.Value = value;
         if (sfxSource != null) sfxSource.mute = !isOn;
         if (specialSfxSource != null) specialSfxSource.mute = !isOn;
-        if (previous != value) SoundStatusChanged?.Invoke(isOn);
+        if (previous != value) Services.Instances.GetOrAdd<Listeners>().SoundStatusChanged?.Invoke(isOn);
     }
 
     /// <summary>Flips the music switch; turning it off pauses playing music, turning it on resumes paused music.</summary>
@@ -275,4 +291,12 @@ public class SoundManager : Component
 
     /// <summary>Receives the new value of the stored sound switch.</summary>
     public delegate void SoundStatusChangedHandler(bool isOn);
+
+    /// <summary>Who listens to the sound manager's static events, kept per game in its services.</summary>
+    public sealed class Listeners
+    {
+        public MusicStatusChangedHandler? MusicStatusChanged;
+
+        public SoundStatusChangedHandler? SoundStatusChanged;
+    }
 }

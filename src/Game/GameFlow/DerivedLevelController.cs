@@ -1,4 +1,4 @@
-using System.Diagnostics.CodeAnalysis;
+using Platform.Services;
 using Vintrel;
 
 /// <summary>
@@ -12,8 +12,11 @@ public class DerivedLevelController : LevelController
     /// The controller of the newest level. Set when a level is created, before any of its objects runs
     /// its first frame; not cleared when the level goes, so it may name a destroyed (missing) controller.
     /// </summary>
-    [SuppressMessage("Usage", "CA2211", Justification = "the level's singleton field, read by the player and the titan")]
-    public static DerivedLevelController? Instance;
+    public static DerivedLevelController? Instance
+    {
+        get => GameServices.Current.Instances.Get<DerivedLevelController>();
+        set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The level's player character.</summary>
     public PlayerController? player;

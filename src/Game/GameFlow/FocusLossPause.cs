@@ -1,5 +1,6 @@
 using Platform.Analytics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Vintrel;
 
@@ -45,5 +46,5 @@ public class FocusLossPause : Component
     }
 
     private static void ReportToFacebookClient(bool isGameShown) =>
-        (AnalyticsClients.Facebook as OutboxFacebookAppEventsClient)?.ReportGameShown(isGameShown);
+        (GameServices.Current.Analytics.Facebook as OutboxFacebookAppEventsClient)?.ReportGameShown(isGameShown);
 }

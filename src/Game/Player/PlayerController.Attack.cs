@@ -42,7 +42,11 @@ public partial class PlayerController
     private readonly List<Collider> hitColliders = new();
 
     /// <summary>Raised once for each hit that reached the titan: where, the health it took, and whether it cut a weak point.</summary>
-    public static event Action<Vector3, float, bool>? OnTitanHit;
+    public static event Action<Vector3, float, bool>? OnTitanHit
+    {
+        add => CurrentListeners.TitanHit += value;
+        remove => CurrentListeners.TitanHit -= value;
+    }
 
     /// <summary>Real seconds game time holds still on an ordinary hit: the hit pause.</summary>
     public float hitPause = 0.06f;
@@ -105,7 +109,7 @@ public partial class PlayerController
         float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
         Scene?.Time.Hold(taken > 0f ? anyCritical ? weakPointHitPause : hitPause : 0f);
         TPVCam?.ShakeCam(anyCritical ? weakPointKick : 1f);
-        if (taken > 0f) OnTitanHit?.Invoke(anchor, taken, anyCritical);
+        if (taken > 0f) Services.Instances.GetOrAdd<Listeners>().TitanHit?.Invoke(anchor, taken, anyCritical);
         BladesUsed += swordSegmentAmount;
         swordSegmentAmount = 0;
     }

@@ -3,6 +3,7 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Platform.Timing;
 using Vintrel.StateMachine;
@@ -31,7 +32,14 @@ public partial class PlayerController : CharacterBase
     private const float TurnThreshold = 0.01f;
 
     /// <summary>Raised once when the player dies.</summary>
-    public static event Action? OnPlayerDeath;
+    public static event Action? OnPlayerDeath
+    {
+        add => CurrentListeners.PlayerDeath += value;
+        remove => CurrentListeners.PlayerDeath -= value;
+    }
+
+    /// <summary>The listeners of the current game (its services).</summary>
+    private static Listeners CurrentListeners => GameServices.Current.Instances.GetOrAdd<Listeners>();
 
     /// <summary>Raised when <see cref="CurrentState"/> changes, after the new value is stored.</summary>
     public event Action<PlayerState>? OnStateChanged;
@@ -215,7 +223,7 @@ public partial class PlayerController : CharacterBase
         if (m_Body != null) m_Body.IsKinematic = true;
         if (m_Collider != null) m_Collider.Enabled = false;
         DropWeapon();
-        OnPlayerDeath?.Invoke();
+        Services.Instances.GetOrAdd<Listeners>().PlayerDeath?.Invoke();
         LevelController()?.EndLevel(false);
         StopAllRoutines();
     }
@@ -451,4 +459,15 @@ public partial class PlayerController : CharacterBase
 
     private ContentException Missing(string field, string expected) =>
         new(SceneObject.Name, nameof(PlayerController) + "." + field, expected);
+
+    /// <summary>
+    /// Who listens to the player's static events, kept per game in its services, so that the players of two
+    /// games (two tests at once) do not reach each other's listeners.
+    /// </summary>
+    public sealed class Listeners
+    {
+        public Action<Vector3, float, bool>? TitanHit;
+
+        public Action? PlayerDeath;
+    }
 }

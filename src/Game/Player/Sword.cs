@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -82,7 +81,7 @@ public class Sword : Component
             if (body == null) continue;
             body.IsKinematic = false;
             if (blade.GetComponent<DestroyBelowDepth>() == null) blade.SceneObject.AddComponent<DestroyBelowDepth>();
-            float push = MinimumPush + (force - MinimumPush) * GameRandom.Value;
+            float push = MinimumPush + (force - MinimumPush) * Services.Random.Value;
             body.AddExplosionForce(push, explosionPos, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.VelocityChange);
         }
         blades.Clear();

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Platform;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Timing;
 using Vintrel;
 
@@ -92,7 +92,11 @@ public class ThreePersonViewCam : Component
     public float ShakeAmplitude => shakeTime > 0f ? currentShakeAmount : 0f;
 
     /// <summary>The live rig of the level: the first one created; a later one destroys itself.</summary>
-    public static ThreePersonViewCam? Instance { get; private set; }
+    public static ThreePersonViewCam? Instance
+    {
+        get => GameServices.Current.Instances.Get<ThreePersonViewCam>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>Starts a shake of <see cref="shakeDuration"/> seconds at <see cref="shakeAmount"/>; a new one restarts it.</summary>
     public void ShakeCam() => ShakeCam(1f);
@@ -233,7 +237,7 @@ public class ThreePersonViewCam : Component
         var reference = originalCam.Transform;
         if (shakeTime > 0f)
         {
-            camLazyTransform.LocalPosition = reference.LocalPosition + GameRandom.InsideUnitSphere * currentShakeAmount;
+            camLazyTransform.LocalPosition = reference.LocalPosition + Services.Random.InsideUnitSphere * currentShakeAmount;
             camLazyTransform.LocalRotation = reference.LocalRotation;
             if (frameTime <= 0f) return;
             shakeTime -= frameTime;

@@ -1,4 +1,3 @@
-using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Vintrel.Utils;
@@ -11,7 +10,7 @@ public class FPSRequest : Component
 
     protected override void OnCreate()
     {
-        FrameRate.TargetFrameRate = targetFPS;
-        FrameRate.VSyncCount = 0;
+        Services.FrameRate.TargetFrameRate = targetFPS;
+        Services.FrameRate.VSyncCount = 0;
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.Services;
 
 /// <summary>
 /// The designer's tuning values for breaking pieces and chasing; the game reads none of them.
@@ -8,7 +9,11 @@ using Platform.Scenes;
 public class ConfigCenter : Component
 {
     /// <summary>The live config centre, or null.</summary>
-    public static ConfigCenter? Instance { get; private set; }
+    public static ConfigCenter? Instance
+    {
+        get => GameServices.Current.Instances.Get<ConfigCenter>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     public float explosionForceWhenCollideWithPlayer;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Platform;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 /// <summary>
@@ -53,7 +53,7 @@ public partial class EnemyController
     public static Vector3 KillPush(Vector3 center, Vector3 closestPoint, float force)
     {
         var offset = closestPoint - center;
-        var dir = offset.Length() == 0f ? GameRandom.InsideUnitSphere + center : offset;
+        var dir = offset.Length() == 0f ? GameServices.Current.Random.InsideUnitSphere + center : offset;
         return Mathx.SafeNormalize(dir + 0.5f * Vector3.UnitY) * force;
     }
 
@@ -78,7 +78,7 @@ public partial class EnemyController
     /// <summary>The enter action of the attack state: the pending hand blow, or the grapple's stone.</summary>
     private void EnterAttack()
     {
-        float choice = GameRandom.Range(0f, 1f);
+        float choice = Services.Random.Range(0f, 1f);
         if (!attackCoroutine.IsEmpty) StopRoutine(attackCoroutine);
         if (remainHand == RemainHand.LoseAll) return;
         if (choice > grappleStoneThreshold && FlatDistanceToPlayer() > distanceAllowThrowStone.X)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -342,7 +341,7 @@ public partial class EnemyController : Component
         // A hand blow cut short by "ForceIdle" never reaches the clip's arms-off hook: walking arms never kill.
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         SetTimeScaleNormal();
-        attackTimeStamp = Time.Elapsed + GameRandom.Range(attackTimeRange.X, attackTimeRange.Y);
+        attackTimeStamp = Time.Elapsed + Services.Random.Range(attackTimeRange.X, attackTimeRange.Y);
         if (!graceGiven)
         {
             graceGiven = true;
@@ -377,7 +376,7 @@ public partial class EnemyController : Component
     private void ChooseAttack()
     {
         if (Player.CurrentState != PlayerState.Collecting || !(attackTimeStamp > 0f) || !(Time.Elapsed - attackTimeStamp > 0f)) return;
-        float r = GameRandom.Range(0f, 1f);
+        float r = Services.Random.Range(0f, 1f);
         if (r > throwStonePercent && remainHand != RemainHand.LoseAll) stateController.Start(throwingState!);
         else stateController.Start(roaringState!);
     }

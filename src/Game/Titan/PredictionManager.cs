@@ -3,6 +3,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 
 /// <summary>
 /// Draws the path a launched object would take. Keeps a second physics scene, "Prediction", stepped
@@ -38,7 +39,11 @@ public class PredictionManager : Component
     private bool dummyExpires;
 
     /// <summary>The single live manager, or null.</summary>
-    public static PredictionManager? Instance { get; private set; }
+    public static PredictionManager? Instance
+    {
+        get => GameServices.Current.Instances.Get<PredictionManager>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     /// <summary>The hand-stepped scene "Prediction", made before the manager's first frame.</summary>
     public Scene? PredictionScene => predictionScene;
@@ -154,6 +159,7 @@ public class PredictionManager : Component
         dummy = null;
         // The hand-stepped world belongs to this manager alone: it goes with the manager, winner or not,
         // after the copies in it have left it.
+        if (predictionScene != null && predictionScene.Physics == predictionPhysicsScene) predictionScene.Physics = null;
         predictionPhysicsScene?.Dispose();
         predictionPhysicsScene = null;
         if (Instance != this) return;

@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.Services;
 
 /// <summary>
 /// The object under which pieces that break off are gathered. The newest holder wins: an older
@@ -7,7 +8,11 @@ using Platform.Scenes;
 public class SpawningObjectsHolder : Component
 {
     /// <summary>The live holder, or null.</summary>
-    public static SpawningObjectsHolder? Instance { get; private set; }
+    public static SpawningObjectsHolder? Instance
+    {
+        get => GameServices.Current.Instances.Get<SpawningObjectsHolder>();
+        private set => GameServices.Current.Instances.Set(value);
+    }
 
     protected override void OnCreate()
     {

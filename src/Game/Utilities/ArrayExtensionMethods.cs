@@ -1,5 +1,5 @@
-using Platform;
 using Platform.Diagnostics;
+using Platform.Services;
 
 /// <summary>
 /// Helpers that make changed copies of arrays, shuffle them and find elements. An object whose exact
@@ -86,7 +86,7 @@ public static class ArrayExtensionMethods
         var result = new T[a.Length];
         for (int i = result.Length - 1; i >= 0; i--)
         {
-            int pick = GameRandom.Range(0, left.Count);
+            int pick = GameServices.Current.Random.Range(0, left.Count);
             result[i] = left[pick];
             left.RemoveAt(pick);
         }
@@ -96,12 +96,12 @@ public static class ArrayExtensionMethods
     /// <summary>Shuffles <paramref name="a"/> in place with 100 to 999 random swaps from the game's shared random source, and returns it.</summary>
     public static T[] Shuffle<T>(this T[] a)
     {
-        int swaps = GameRandom.Range(100, 1000);
+        int swaps = GameServices.Current.Random.Range(100, 1000);
         if (a.Length == 0) return a;
         for (int i = 0; i < swaps; i++)
         {
-            int first = GameRandom.Range(0, a.Length);
-            int second = GameRandom.Range(0, a.Length);
+            int first = GameServices.Current.Random.Range(0, a.Length);
+            int second = GameServices.Current.Random.Range(0, a.Length);
             (a[first], a[second]) = (a[second], a[first]);
         }
         return a;

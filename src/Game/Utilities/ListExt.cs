@@ -1,4 +1,4 @@
-using Platform;
+using Platform.Services;
 
 namespace Vintrel.Utils;
 
@@ -11,7 +11,7 @@ public static class ListExt
         int n = list.Count;
         while (n > 1)
         {
-            int k = GameRandom.Range(0, n);
+            int k = GameServices.Current.Random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

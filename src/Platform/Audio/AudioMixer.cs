@@ -44,9 +44,6 @@ public sealed class AudioMixer
         Master = CreateGroup("Master", null);
     }
 
-    /// <summary>The mixer sources without an output group play through (set by the game's composition).</summary>
-    public static AudioMixer? Main { get; set; }
-
     public string Name { get; }
 
     /// <summary>Output frames per second.</summary>

@@ -9,8 +9,8 @@ namespace Platform.Audio;
 /// </summary>
 public class AudioMixerClock : Component
 {
-    /// <summary>The mixer to advance; null advances <see cref="AudioMixer.Main"/>.</summary>
+    /// <summary>The mixer to advance; null advances the services' mixer (<see cref="Platform.Services.GameServices.Mixer"/>).</summary>
     public AudioMixer? mixer;
 
-    protected override void OnLateUpdate() => (mixer ?? AudioMixer.Main)?.Advance(Time.UnscaledDeltaTime);
+    protected override void OnLateUpdate() => (mixer ?? Services.Mixer)?.Advance(Time.UnscaledDeltaTime);
 }

@@ -25,7 +25,7 @@ public class AudioSource : Component
     /// <summary>Start the main clip when the source becomes active.</summary>
     public bool playOnAwake;
 
-    /// <summary>The mixer group the source plays into; null plays into the master group of <see cref="AudioMixer.Main"/>.</summary>
+    /// <summary>The mixer group the source plays into; null plays into the master group of the services' mixer (<see cref="Platform.Services.GameServices.Mixer"/>).</summary>
     public AudioMixerGroup? output;
 
     private readonly List<AudioVoice> oneShots = new(16);
@@ -100,7 +100,7 @@ public class AudioSource : Component
 
     private void Attach()
     {
-        var mixer = output?.Mixer ?? AudioMixer.Main;
+        var mixer = output?.Mixer ?? Services.Mixer;
         if (mixer != null && RegisteredWith != mixer) mixer.Register(this);
     }
 

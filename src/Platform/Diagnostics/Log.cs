@@ -3,11 +3,14 @@ namespace Platform.Diagnostics;
 /// <summary>
 /// The platform log: info, warning and error lines, written to standard error
 /// and to every added sink (the log file beside the settings, test captures).
+/// The process has one log; a sink added with <see cref="AddFlowSink"/> hears only the lines written in
+/// its own flow of control (and the tasks started from it), so a test reads its own lines while others run.
 /// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
     private static readonly object gate = new();
+    private static readonly AsyncLocal<ILogSink[]?> flowSinks = new();
 
     /// <summary>Whether lines also go to standard error (on by default).</summary>
     public static bool WriteToStandardError { get; set; } = true;
@@ -28,6 +31,15 @@ public static class Log
         lock (gate) sinks.Remove(sink);
     }
 
+    /// <summary>Adds a sink that hears the lines written in this flow of control only.</summary>
+    public static void AddFlowSink(ILogSink sink) => flowSinks.Value = [.. flowSinks.Value ?? [], sink];
+
+    /// <summary>Removes a sink added with <see cref="AddFlowSink"/> in this flow of control.</summary>
+    public static void RemoveFlowSink(ILogSink sink)
+    {
+        if (flowSinks.Value is { } current) flowSinks.Value = Array.FindAll(current, s => s != sink);
+    }
+
     public static void Write(LogLevel level, string message)
     {
         lock (gate)
@@ -39,6 +51,10 @@ public static class Log
             foreach (var sink in sinks)
             {
                 sink.Write(level, message);
+            }
+            if (flowSinks.Value is { } own)
+            {
+                foreach (var sink in own) sink.Write(level, message);
             }
         }
     }

@@ -1,11 +1,11 @@
 namespace Platform.Diagnostics;
 
-/// <summary>Records log lines while it is alive; disposing it stops recording.</summary>
+/// <summary>Records the log lines written in its flow of control while it is alive; disposing it stops recording.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = new();
 
-    public LogCapture() => Log.AddSink(this);
+    public LogCapture() => Log.AddFlowSink(this);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -17,5 +17,5 @@ public sealed class LogCapture : ILogSink, IDisposable
         lock (lines) lines.Add((level, message));
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveFlowSink(this);
 }

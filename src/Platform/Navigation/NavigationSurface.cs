@@ -14,7 +14,8 @@ namespace Platform.Navigation;
 /// </summary>
 public class NavigationSurface : Component
 {
-    private static readonly List<NavigationSurface> active = new();
+    /// <summary>The enabled surfaces of each scene.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, List<NavigationSurface>> enabledByScene = new();
 
     /// <summary>Width (x) and depth (z) of the baked rectangle.</summary>
     public Vector2 size = new(20f, 20f);
@@ -43,6 +44,7 @@ public class NavigationSurface : Component
     public bool shared = true;
 
     private NavigationGrid? grid;
+    private Scene? listedIn;
     private NavigationPathfinder? pathfinder;
 
     /// <summary>The baked grid, or null before the first bake.</summary>
@@ -54,10 +56,11 @@ public class NavigationSurface : Component
     /// <summary>The first enabled surface of <paramref name="scene"/> whose rectangle holds <paramref name="position"/>, baked.</summary>
     public static NavigationSurface? Find(Scene? scene, Vector3 position)
     {
-        for (int i = 0; i < active.Count; i++)
+        if (scene == null || !enabledByScene.TryGetValue(scene, out var enabled)) return null;
+        for (int i = 0; i < enabled.Count; i++)
         {
-            var surface = active[i];
-            if (!surface.shared || surface.Scene != scene || !surface.Contains(position)) continue;
+            var surface = enabled[i];
+            if (!surface.shared || !surface.Contains(position)) continue;
             surface.EnsureBaked();
             return surface;
         }
@@ -131,9 +134,18 @@ public class NavigationSurface : Component
         return pathfinder.CalculatePath(start, target, path);
     }
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable()
+    {
+        listedIn = Scene;
+        if (listedIn != null) enabledByScene.GetOrCreateValue(listedIn).Add(this);
+    }
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable()
+    {
+        // The scene it was listed in: a surface being destroyed may already have left its scene.
+        if (listedIn != null && enabledByScene.TryGetValue(listedIn, out var enabled)) enabled.Remove(this);
+        listedIn = null;
+    }
 
     protected override void OnStart()
     {

@@ -18,13 +18,13 @@ internal sealed class CollisionFilters : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        return MayTouch(a, b);
+        return MayTouch(tracker.Matrix, a, b);
     }
 
     /// <summary>The layer collision matrix lets the pair collide and their bodies are not joined.</summary>
-    public static bool MayTouch(ColliderShape a, ColliderShape b)
+    public static bool MayTouch(LayerCollisionMatrix matrix, ColliderShape a, ColliderShape b)
     {
-        if (!LayerCollisionMatrix.Collides(a.Collider.LayerOfObject, b.Collider.LayerOfObject)) return false;
+        if (!matrix.Collides(a.Collider.LayerOfObject, b.Collider.LayerOfObject)) return false;
         var bodyA = a.Collider.Body;
         var bodyB = b.Collider.Body;
         return bodyA == null || bodyB == null || !bodyA.JointPartners.Contains(bodyB.Body);

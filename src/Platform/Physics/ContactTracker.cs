@@ -32,7 +32,14 @@ internal sealed class ContactTracker
     private static readonly Comparer<ContactPair> byKey = Comparer<ContactPair>.Create(static (a, b) => a.Key.CompareTo(b.Key));
     private long step;
 
-    public ContactTracker(World world) => this.world = world;
+    public ContactTracker(World world, LayerCollisionMatrix matrix)
+    {
+        this.world = world;
+        Matrix = matrix;
+    }
+
+    /// <summary>The layer collision matrix of the world's scene.</summary>
+    public LayerCollisionMatrix Matrix { get; set; }
 
     /// <summary>Pairs currently touching (for tests and diagnostics).</summary>
     public int PairCount => pairs.Count;
@@ -123,7 +130,7 @@ internal sealed class ContactTracker
             if (candidates[i] is not ColliderShape other) continue;
             var otherBody = other.Collider.Body;
             if (otherBody == null || otherBody == body || IsDynamic(otherBody) || (body.IsStatic && otherBody.IsStatic)) continue;
-            if (!CollisionFilters.MayTouch(trigger, other)) continue;
+            if (!CollisionFilters.MayTouch(Matrix, trigger, other)) continue;
             JQuaternion otherOrientation = otherBody.Body.Orientation;
             JVector otherPosition = otherBody.Body.Position;
             if (NarrowPhase.Overlap(trigger, other, orientation, otherOrientation, position, otherPosition)) Touch(trigger, other, isTrigger: true);
@@ -219,12 +226,12 @@ internal sealed class ContactTracker
     /// are not tested against triggers, and a body that wakes up can lose its contact for one step.
     /// Such a pair ends only when its shapes no longer overlap (or their layers stopped colliding).
     /// </summary>
-    private static bool StillTouching(ContactPair pair)
+    private bool StillTouching(ContactPair pair)
     {
         if (pair.IsTrigger && HasDynamicBody(pair) && !IsAwake(pair.A) && !IsAwake(pair.B)) return true;
         var a = pair.A.Shape;
         var b = pair.B.Shape;
-        if (a == null || b == null || !LayerCollisionMatrix.Collides(pair.A.LayerOfObject, pair.B.LayerOfObject)) return false;
+        if (a == null || b == null || !Matrix.Collides(pair.A.LayerOfObject, pair.B.LayerOfObject)) return false;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         JQuaternion orientationA = bodyA.Orientation;

@@ -2,17 +2,18 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Which pairs of layers collide (and meet in triggers). Every pair collides until the game's
-/// content says otherwise at start-up; worlds pick up changes at their next step.
+/// content says otherwise at start-up; worlds pick up changes at their next step. Each game's services
+/// hold one (<see cref="Platform.Services.GameServices.Collisions"/>), read by the worlds of its scenes.
 /// </summary>
-public static class LayerCollisionMatrix
+public sealed class LayerCollisionMatrix
 {
-    private static readonly uint[] collides = CreateAll();
+    private readonly uint[] collides = CreateAll();
 
     /// <summary>Counts changes, so that worlds know when to drop contacts the new matrix forbids.</summary>
-    public static int Version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
-    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         Check(a);
         Check(b);
@@ -29,12 +30,12 @@ public static class LayerCollisionMatrix
         Version++;
     }
 
-    public static bool GetIgnoreLayerCollision(int a, int b) => !Collides(a, b);
+    public bool GetIgnoreLayerCollision(int a, int b) => !Collides(a, b);
 
-    public static bool Collides(int a, int b) => (collides[a] & (1u << b)) != 0;
+    public bool Collides(int a, int b) => (collides[a] & (1u << b)) != 0;
 
     /// <summary>Every layer collides with every layer again.</summary>
-    public static void Reset()
+    public void Reset()
     {
         Array.Fill(collides, ~0u);
         Version++;

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Platform.Physics;
 
@@ -30,20 +31,29 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// A world not yet attached to any scene. It solves in the library's deterministic mode: the
     /// regular solver works through contacts in the order the broad phase found them, and that order
     /// follows the process's random hash seed, so the same run gave another world in another process.
+    /// Its layer collision matrix is that of the current services.
     /// </summary>
     public PhysicsWorld()
+        : this(GameServices.Current.Collisions)
+    {
+    }
+
+    private PhysicsWorld(LayerCollisionMatrix matrix)
     {
         world = new World { Gravity = DefaultGravity, SolveMode = SolveMode.Deterministic };
-        contacts = new ContactTracker(world);
+        contacts = new ContactTracker(world, matrix);
         var filters = new CollisionFilters(contacts);
         world.BroadPhaseFilter = filters;
         world.NarrowPhaseFilter = filters;
-        matrixVersion = LayerCollisionMatrix.Version;
+        matrixVersion = matrix.Version;
     }
 
-    /// <summary>Makes the world of <paramref name="scene"/>, sets it on the scene and takes in the physics components already there.</summary>
+    /// <summary>
+    /// Makes the world of <paramref name="scene"/>, sets it on the scene and takes in the physics components
+    /// already there; the scene's services say which layers collide.
+    /// </summary>
     public PhysicsWorld(Scene scene)
-        : this()
+        : this(scene.Services.Collisions)
     {
         Scene = scene;
         scene.Physics = this;
@@ -98,7 +108,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         simulating = true;
         try
         {
-            if (matrixVersion != LayerCollisionMatrix.Version) DropContactsForNewMatrix();
+            if (matrixVersion != contacts.Matrix.Version) DropContactsForNewMatrix();
             for (int i = 0; i < joints.Count; i++) joints[i].EnsureCreated();
             BeforeStep(deltaTime);
             world.Step(deltaTime, MultiThreaded);
@@ -147,7 +157,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     private void DropContactsForNewMatrix()
     {
-        matrixVersion = LayerCollisionMatrix.Version;
+        matrixVersion = contacts.Matrix.Version;
         for (int i = 0; i < bodies.Count; i++)
         {
             if (!bodies[i].IsStatic) bodies[i].Body.ClearContactCache();

@@ -17,22 +17,22 @@ public static class PrimitiveMeshes
     private static Mesh? cone;
 
     /// <summary>Unit cube centred at the origin.</summary>
-    public static Mesh Cube => cube ??= CreateBox(Vector3.One);
+    public static Mesh Cube => LazyInitializer.EnsureInitialized(ref cube, static () => CreateBox(Vector3.One));
 
     /// <summary>Sphere of radius 0.5 centred at the origin.</summary>
-    public static Mesh Sphere => sphere ??= WithLowDetail(CreateSphere(), CreateSphere(0.5f, 12, 8));
+    public static Mesh Sphere => LazyInitializer.EnsureInitialized(ref sphere, static () => WithLowDetail(CreateSphere(), CreateSphere(0.5f, 12, 8)));
 
     /// <summary>Capsule along Y, 2 high overall, radius 0.5.</summary>
-    public static Mesh Capsule => capsule ??= WithLowDetail(CreateCapsule(), CreateCapsule(2f, 0.5f, 12, 4));
+    public static Mesh Capsule => LazyInitializer.EnsureInitialized(ref capsule, static () => WithLowDetail(CreateCapsule(), CreateCapsule(2f, 0.5f, 12, 4)));
 
     /// <summary>Cylinder along Y, 2 high, radius 0.5, with flat caps.</summary>
-    public static Mesh Cylinder => cylinder ??= WithLowDetail(CreateCylinder(), CreateCylinder(2f, 0.5f, 12));
+    public static Mesh Cylinder => LazyInitializer.EnsureInitialized(ref cylinder, static () => WithLowDetail(CreateCylinder(), CreateCylinder(2f, 0.5f, 12)));
 
     /// <summary>10 by 10 plane on XZ facing +Y, centred at the origin.</summary>
-    public static Mesh Plane => plane ??= CreatePlane();
+    public static Mesh Plane => LazyInitializer.EnsureInitialized(ref plane, static () => CreatePlane());
 
     /// <summary>Cone along Y, 1 high, base radius 0.5, centred at the origin, tip up.</summary>
-    public static Mesh Cone => cone ??= CreateCone();
+    public static Mesh Cone => LazyInitializer.EnsureInitialized(ref cone, static () => CreateCone());
 
     private static Mesh WithLowDetail(Mesh mesh, Mesh coarse)
     {

@@ -1,7 +1,10 @@
 namespace Platform.Rendering;
 
-/// <summary>Lighting, sky and fog shared by the whole game, read by the renderer every frame.</summary>
-public static class RenderSettings
+/// <summary>
+/// Lighting, sky and fog of a game, read by the renderer every frame; each game's services hold one
+/// (<see cref="Platform.Services.GameServices.Render"/>).
+/// </summary>
+public sealed class RenderSettings
 {
     private static readonly Color defaultAmbient = new(0.42f, 0.47f, 0.58f);
     private static readonly Color defaultGround = new(0.3f, 0.27f, 0.22f);
@@ -17,40 +20,40 @@ public static class RenderSettings
     /// Light from the sky, reaching upward faces in full and fading towards <see cref="GroundLight"/> on
     /// downward ones: the two make a hemisphere light, so no side of a figure falls to black.
     /// </summary>
-    public static Color AmbientLight { get; set; } = defaultAmbient;
+    public Color AmbientLight { get; set; } = defaultAmbient;
 
     /// <summary>Light bounced up from the ground, reaching downward faces.</summary>
-    public static Color GroundLight { get; set; } = defaultGround;
+    public Color GroundLight { get; set; } = defaultGround;
 
     /// <summary>A shadowless light shining from the side opposite the sun, on the faces the sun leaves dark.</summary>
-    public static Color FillLight { get; set; } = defaultFill;
+    public Color FillLight { get; set; } = defaultFill;
 
     /// <summary>Light along a surface's outline as seen from the camera, strongest when the camera looks towards the sun.</summary>
-    public static Color RimLight { get; set; } = defaultRim;
+    public Color RimLight { get; set; } = defaultRim;
 
     /// <summary>The top of the sky gradient drawn behind cameras that clear to the sky.</summary>
-    public static Color SkyColor { get; set; } = defaultSky;
+    public Color SkyColor { get; set; } = defaultSky;
 
     /// <summary>The bottom of the sky gradient, at the horizon.</summary>
-    public static Color HorizonColor { get; set; } = defaultHorizon;
+    public Color HorizonColor { get; set; } = defaultHorizon;
 
     /// <summary>How much of the sky the clouds cover, 0 (clear) to 1 (overcast).</summary>
-    public static float CloudCover { get; set; } = DefaultClouds;
+    public float CloudCover { get; set; } = DefaultClouds;
 
     /// <summary>Whether distant surfaces fade into <see cref="FogColor"/>.</summary>
-    public static bool Fog { get; set; }
+    public bool Fog { get; set; }
 
     /// <summary>The colour surfaces fade to; the horizon colour unless set.</summary>
-    public static Color FogColor { get; set; } = defaultHorizon;
+    public Color FogColor { get; set; } = defaultHorizon;
 
     /// <summary>Distance from the camera where the fog begins.</summary>
-    public static float FogStartDistance { get; set; } = DefaultFogStart;
+    public float FogStartDistance { get; set; } = DefaultFogStart;
 
     /// <summary>Distance from the camera where surfaces are wholly fog.</summary>
-    public static float FogEndDistance { get; set; } = DefaultFogEnd;
+    public float FogEndDistance { get; set; } = DefaultFogEnd;
 
     /// <summary>Puts every setting back to its start value (tests, level changes).</summary>
-    public static void Reset()
+    public void Reset()
     {
         AmbientLight = defaultAmbient;
         GroundLight = defaultGround;

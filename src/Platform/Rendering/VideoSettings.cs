@@ -12,9 +12,15 @@ namespace Platform.Rendering;
 /// The window waits for the refresh only while <see cref="VSync"/> is on and the game has not asked
 /// for no vsync (<see cref="FrameRate.VSyncCount"/> 0, as a frame-rate request does): see <see cref="WaitsForRefresh"/>.
 /// </para>
+/// Each game's services hold one (<see cref="Platform.Services.GameServices.Video"/>).
 /// </summary>
-public static class VideoSettings
+public sealed class VideoSettings
 {
+    private readonly FrameRate frameRate;
+
+    /// <summary>Video choices paced together with the game's requested <paramref name="frameRate"/>.</summary>
+    public VideoSettings(FrameRate frameRate) => this.frameRate = frameRate;
+
     /// <summary>A cap of no frame rate: the player sets no bound.</summary>
     public const int Unlimited = 0;
 
@@ -22,38 +28,38 @@ public static class VideoSettings
     public const int MaximumCap = 1000;
 
     /// <summary>Whether the window waits for the display's refresh before showing a frame.</summary>
-    public static bool VSync { get; set; } = true;
+    public bool VSync { get; set; } = true;
 
     /// <summary>The player's frame-rate cap in frames per second, or <see cref="Unlimited"/>.</summary>
-    public static int FrameCap { get; set; } = Unlimited;
+    public int FrameCap { get; set; } = Unlimited;
 
     /// <summary>A cap for this run only (--max-fps) that replaces <see cref="FrameCap"/>; null when none.</summary>
-    public static int? CapOverride { get; set; }
+    public int? CapOverride { get; set; }
 
     /// <summary>Whether the window covers the whole display.</summary>
-    public static bool Fullscreen { get; set; }
+    public bool Fullscreen { get; set; }
 
     /// <summary>Whether the renderer draws the shadow pass.</summary>
-    public static bool Shadows { get; set; } = true;
+    public bool Shadows { get; set; } = true;
 
     /// <summary>
     /// Whether the renderer smooths the scene's edges with its post pass where the window has no
     /// multisampling (a software rasterizer); a multisampled window smooths them already and ignores it.
     /// Off by default: on a software rasterizer the pass costs more than the busiest level's frame-rate margin.
     /// </summary>
-    public static bool AntiAliasing { get; set; }
+    public bool AntiAliasing { get; set; }
 
     /// <summary>The cap in force: the run's override, else the player's.</summary>
-    public static int EffectiveCap => CapOverride ?? FrameCap;
+    public int EffectiveCap => CapOverride ?? FrameCap;
 
     /// <summary>
     /// Whether the window waits for the display's refresh now: the player's switch, unless the game asked for
     /// no vsync so that its requested rate, not the display's, paces the frames.
     /// </summary>
-    public static bool WaitsForRefresh => VSync && FrameRate.VSyncCount > 0;
+    public bool WaitsForRefresh => VSync && frameRate.VSyncCount > 0;
 
     /// <summary>The frame rate the window paces to now, 0 for as fast as it can (or vsync allows).</summary>
-    public static int PacedFrameRate => Pace(EffectiveCap, FrameRate.TargetFrameRate);
+    public int PacedFrameRate => Pace(EffectiveCap, frameRate.TargetFrameRate);
 
     /// <summary>
     /// The lower of a cap and a request, where 0 or less in either means "no bound": 0 when neither bounds the rate.
@@ -66,7 +72,7 @@ public static class VideoSettings
     }
 
     /// <summary>Puts every value back to its start value (tests, restarts).</summary>
-    public static void Reset()
+    public void Reset()
     {
         VSync = true;
         FrameCap = Unlimited;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Services;
 using Platform.Timing;
 
 namespace Platform.Scenes;
@@ -53,6 +54,9 @@ public abstract class Component
 
     /// <summary>The scene the component's object lives in, or null for a template.</summary>
     public Scene? Scene => owner?.Scene;
+
+    /// <summary>The services of the component's scene (or the current ones for a template).</summary>
+    public GameServices Services => owner?.Scene?.Services ?? GameServices.Current;
 
     /// <summary>The clock of the component's scene (or of the active scene for a template).</summary>
     public Time Time => owner?.Scene?.Time ?? Time.Current;

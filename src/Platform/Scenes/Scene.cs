@@ -1,4 +1,5 @@
 using Platform.Input;
+using Platform.Services;
 using Platform.Timing;
 
 namespace Platform.Scenes;
@@ -16,20 +17,32 @@ public sealed class Scene
     private readonly List<Component?> lateUpdates = new();
     private readonly List<SceneObject> pendingObjectDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
+    private static readonly AsyncLocal<Scene?> active = new();
     private bool listsHaveHoles;
     private float physicsAccumulator;
 
-    public Scene(string name = "Game", bool makeActive = true)
+    /// <summary>
+    /// A scene on <paramref name="services"/>, or, without them, on the services current where it is made
+    /// (those of the active scene, else of this flow of control): a scene made beside another shares its services.
+    /// </summary>
+    public Scene(string name = "Game", bool makeActive = true, GameServices? services = null)
     {
         Name = name;
+        Services = services ?? GameServices.Current;
         Routines = new RoutineScheduler(this);
         if (makeActive) MakeActive();
     }
 
-    /// <summary>The scene new objects are created in and whose clock routines read.</summary>
-    public static Scene? Active { get; private set; }
+    /// <summary>
+    /// The scene new objects are created in and whose clock routines read. It belongs to the flow of
+    /// control that made it active (a frame makes its scene active), so tests on two threads each have their own.
+    /// </summary>
+    public static Scene? Active => active.Value;
 
     public string Name { get; }
+
+    /// <summary>The settings, mixer and single instances this scene's components use.</summary>
+    public GameServices Services { get; }
 
     public Time Time { get; } = new();
 
@@ -60,7 +73,11 @@ public sealed class Scene
     /// <summary>Physics steps taken since the scene began.</summary>
     public long FixedStepCount { get; private set; }
 
-    public void MakeActive() => Active = this;
+    public void MakeActive()
+    {
+        // Setting a flow-local value copies the flow's context: only do it when the scene changes.
+        if (active.Value != this) active.Value = this;
+    }
 
     /// <summary>
     /// Runs one frame: input, physics steps, starts, updates and routines, animation,

@@ -28,10 +28,11 @@ public sealed class SkinnedLimbSlicer : Component
     private const float SideTolerance = 1e-4f;
 
     /// <summary>
-    /// The halves each cut of a model is split into, reused from cut to cut (cuts run one at a time on
-    /// the main loop): their lists keep their room, so a cut after the first grows none of them.
+    /// The halves each cut of a model is split into, reused from cut to cut of this slicer: their lists
+    /// keep their room, so a cut after the first grows none of them. They are the slicer's own, not
+    /// shared, as two games (two tests at once) may cut at the same moment.
     /// </summary>
-    private static readonly MeshSliceHalf front = new(), back = new(), capFront = new(), capBack = new();
+    private readonly MeshSliceHalf front = new(), back = new(), capFront = new(), capBack = new();
 
     private SkinnedMeshRenderer?[] caps = [];
 

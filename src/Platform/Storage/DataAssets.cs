@@ -7,7 +7,8 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The resource loader: data assets by resource path ("Vintrel/InternalLoggerSetting").
-/// An asset registered in code wins; otherwise <c>&lt;ContentRoot&gt;/&lt;path&gt;.json</c> is
+/// An asset registered in code wins (kept in the current game's services, so two games, or two tests
+/// at once, each have their own run-time assets); otherwise <c>&lt;ContentRoot&gt;/&lt;path&gt;.json</c> is
 /// read strictly (unknown members, wrong types, nulls for non-nullable members and
 /// read-only members are errors) and kept, so every load of a path gives the same object.
 /// Every fault is a <see cref="ContentException"/>; a path that leaves the content
@@ -16,7 +17,6 @@ namespace Platform.Storage;
 public static class DataAssets
 {
     private static readonly object gate = new();
-    private static readonly Dictionary<string, DataAsset> registered = new(StringComparer.Ordinal);
 
     /// <summary>Assets read from files by resource path; null records a path with no file.</summary>
     private static readonly Dictionary<string, DataAsset?> loaded = new(StringComparer.Ordinal);
@@ -60,7 +60,7 @@ public static class DataAssets
         {
             ResourcePath.ToFile(contentRoot, resourcePath);
             Name(asset, resourcePath);
-            registered[resourcePath] = asset;
+            Registered[resourcePath] = asset;
         }
     }
 
@@ -90,20 +90,23 @@ public static class DataAssets
         }
     }
 
-    /// <summary>Forgets every registered and loaded asset.</summary>
+    /// <summary>Forgets the assets registered in the current services and every loaded asset.</summary>
     public static void Clear()
     {
         lock (gate)
         {
-            registered.Clear();
+            Registered.Clear();
             loaded.Clear();
         }
     }
 
+    /// <summary>The assets registered in code in the current services (read and written under the gate).</summary>
+    private static Dictionary<string, DataAsset> Registered => Services.GameServices.Current.RegisteredAssets;
+
     private static T? Find<T>(string resourcePath, out string file) where T : DataAsset
     {
         file = ResourcePath.ToFile(contentRoot, resourcePath);
-        if (!registered.TryGetValue(resourcePath, out var asset) && !loaded.TryGetValue(resourcePath, out asset))
+        if (!Registered.TryGetValue(resourcePath, out var asset) && !loaded.TryGetValue(resourcePath, out asset))
         {
             asset = Read<T>(file);
             if (asset is not null)

@@ -32,8 +32,15 @@ public sealed class SettingsStore
         IsPersistent = filePath is not null;
     }
 
-    /// <summary>The store in use; an in-memory one until the host opens a file.</summary>
-    public static SettingsStore Current { get; set; } = InMemory();
+    /// <summary>
+    /// The store of the current services (<see cref="Platform.Services.GameServices.Current"/>), for code that
+    /// has no scene at hand (persistent values, data assets); components use their scene's services.
+    /// </summary>
+    public static SettingsStore Current
+    {
+        get => Platform.Services.GameServices.Current.Settings;
+        set => Platform.Services.GameServices.Current.Settings = value;
+    }
 
     /// <summary>The settings file this store writes, or null for an in-memory store.</summary>
     public string? FilePath { get; }

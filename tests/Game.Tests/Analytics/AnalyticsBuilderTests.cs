@@ -3,6 +3,7 @@ using Game.Content.Analytics;
 using Game.Tests.GameFlow;
 using Platform.Analytics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 using Vintrel.Analytics;
 using Xunit.Abstractions;
@@ -21,15 +22,15 @@ public sealed class AnalyticsBuilderTests : IDisposable
     public void Dispose()
     {
         var inMemory = AnalyticsOutbox.InMemory();
-        AnalyticsClients.Facebook = new OutboxFacebookAppEventsClient(inMemory);
-        AnalyticsClients.GameAnalytics = new OutboxGameAnalyticsClient(inMemory);
+        GameServices.Current.Analytics.Facebook = new OutboxFacebookAppEventsClient(inMemory);
+        GameServices.Current.Analytics.GameAnalytics = new OutboxGameAnalyticsClient(inMemory);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void A_won_first_level_reaches_both_clients_through_the_outbox_file_and_the_other_services_send_nothing()
     {
-        var outbox = AnalyticsClients.UseOutbox(Path.Combine(folder, AnalyticsOutbox.DefaultFileName), null);
+        var outbox = GameServices.Current.Analytics.UseOutbox(Path.Combine(folder, AnalyticsOutbox.DefaultFileName), null);
         var storage = new LevelStorage();
         storage.levelAssets.Add(new PrefabBasedLevelAsset { levelPrefab = SceneObject.CreateTemplate("Level").AddComponent<TestLevelController>() });
         var controller = rig.Game.Create("Game Controller").AddComponent<StateGameController>();

@@ -1,5 +1,6 @@
 using Platform.Analytics;
 using Platform.Diagnostics;
+using Platform.Services;
 using Vintrel.Analytics;
 
 namespace Game.Tests.Analytics;
@@ -109,7 +110,7 @@ public class AnalyticsServicesTests
     public void Facebook_waiting_sends_are_met_by_the_shipped_client_finishing_its_start_later()
     {
         var outbox = AnalyticsOutbox.InMemory();
-        AnalyticsClients.Facebook = new OutboxFacebookAppEventsClient(outbox, initDelaySeconds: 0.25f);
+        GameServices.Current.Analytics.Facebook = new OutboxFacebookAppEventsClient(outbox, initDelaySeconds: 0.25f);
         var manager = rig.AddManager(typeof(FacebookAnalyticsService));
 
         for (int i = 0; i < 3; i++) manager.LevelStarted(i);

@@ -1,6 +1,6 @@
 using Game.Tests.Fixtures;
-using Platform.Analytics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 using Vintrel.Analytics;
 
@@ -15,8 +15,8 @@ public sealed class AnalyticsTestScene
     public AnalyticsTestScene()
     {
         AnalyticsManager.Instance?.SceneObject.DestroyImmediate();
-        AnalyticsClients.Facebook = Facebook;
-        AnalyticsClients.GameAnalytics = GameAnalytics;
+        GameServices.Current.Analytics.Facebook = Facebook;
+        GameServices.Current.Analytics.GameAnalytics = GameAnalytics;
     }
 
     public GameTestScene Game { get; } = new();

@@ -1,6 +1,6 @@
 using Game.Tests.Fixtures;
-using Platform.Analytics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.Analytics;
@@ -13,7 +13,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
 
     public RemoteConfigManagerTests()
     {
-        AnalyticsClients.RemoteSettings = client;
+        GameServices.Current.Analytics.RemoteSettings = client;
         client.Values["speed"] = 2.5f;
         client.Values["lives"] = 3;
         client.Values["title"] = "Titan";

@@ -1,6 +1,6 @@
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
-using Platform.Audio;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 
@@ -34,7 +34,7 @@ public class GameSoundsTests
     {
         var test = new GameTestScene();
         var manager = SoundManagerBuilder.Build(test.Scene);
-        var mixer = AudioMixer.Main!;
+        var mixer = GameServices.Current.Mixer!;
         var bgm = mixer.FindGroup("BGM")!;
         Assert.Same(SoundManager.Instance, manager);
         Assert.Same(manager.bgmSource!.output, bgm);
@@ -65,7 +65,7 @@ public class GameSoundsTests
         var test = new GameTestScene();
         var manager = SoundManagerBuilder.Build(test.Scene);
         var volumes = DataAssets.Load<MixerVolumeControl>(SoundManagerBuilder.MixerVolumeControlPath);
-        var mixer = AudioMixer.Main!;
+        var mixer = GameServices.Current.Mixer!;
         test.Step();
         volumes.IsFXEnabled = false;
         manager.PlaySound(manager.slash, false, true, 1f);

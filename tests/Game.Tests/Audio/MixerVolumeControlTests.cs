@@ -6,6 +6,8 @@ using Vintrel;
 
 namespace Game.Tests.Audio;
 
+// Points the process's content folder at a folder of its own.
+[Collection(ContentFolderCollection.Name)]
 public class MixerVolumeControlTests
 {
     private readonly AudioMixer mixer = SoundManagerBuilder.CreateMixer();

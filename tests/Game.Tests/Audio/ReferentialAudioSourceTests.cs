@@ -1,6 +1,7 @@
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.Audio;
@@ -14,7 +15,7 @@ public class ReferentialAudioSourceTests
     {
         // A fresh active scene and settings store for the clones of each test.
         _ = new GameTestScene();
-        AudioMixer.Main = new AudioMixer("Test", 1000);
+        GameServices.Current.Mixer = new AudioMixer("Test", 1000);
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public class ReferentialAudioSourceTests
     public void Swapping_the_clip_restarts_a_playing_source_and_only_changes_a_stopped_one()
     {
         var playing = Build(playOnAwake: true, first);
-        AudioMixer.Main!.Advance(0.3f);
+        GameServices.Current.Mixer!.Advance(0.3f);
         Assert.True(playing.Source!.PlaybackTime > 0.2f);
         playing.Clip = second;
         Assert.Same(second, playing.Clip);

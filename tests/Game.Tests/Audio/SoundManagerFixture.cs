@@ -2,6 +2,7 @@ using Game.Content.Audio;
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.Audio;
 
@@ -13,7 +14,7 @@ public sealed class SoundManagerFixture
         Test = new GameTestScene();
         beforeManager?.Invoke();
         Mixer = SoundManagerBuilder.CreateMixer();
-        AudioMixer.Main = Mixer;
+        GameServices.Current.Mixer = Mixer;
         var root = Test.Create("Sound Manager");
         root.AddComponent<AudioMixerClock>().mixer = Mixer;
         Manager = root.AddComponent<SoundManager>();

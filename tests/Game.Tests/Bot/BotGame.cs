@@ -1,9 +1,9 @@
 using Game.Content;
 using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 using Vintrel.Template;
@@ -27,7 +27,7 @@ public sealed class BotGame
     {
         Test = new GameTestScene();
         // The same draws whichever tests ran before.
-        GameRandom.Seed(0);
+        GameServices.Current.Random.Seed(0);
         _ = new PhysicsWorld(Scene);
         if (lastWon >= 0) SettingsStore.Current.SetInt(AchievedLevelKey, lastWon);
         Controller = GameSceneBuilder.Build(Scene);

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Game.Content;
 using Game.Content.Player;
 using Game.Tests.Fixtures;
 using Platform.Animation;
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Game.Tests.Characters;
@@ -13,10 +11,7 @@ public sealed class PlayerTestScene
 {
     public PlayerTestScene(bool physics = false)
     {
-        Test = new GameTestScene();
-        Test.Scene.Animation = new AnimationSystem(Test.Scene);
-        if (physics) _ = new PhysicsWorld(Test.Scene);
-        GameLayers.Define();
+        Test = new GameTestScene(physics: physics, animation: true);
         Player = PlayerBuilder.Build().Clone(Vector3.Zero, Quaternion.Identity);
         Animator = Player.GetComponent<Animator>()!;
         Recorder = Player.AddComponent<PlayerHookRecorder>();

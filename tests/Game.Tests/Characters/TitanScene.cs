@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Content;
 using Game.Content.Titan;
 using Game.Tests.Fixtures;
 using Platform.Animation;
@@ -13,12 +12,9 @@ public sealed class TitanScene
 {
     public TitanScene(bool withPhysics = false)
     {
-        Test = new GameTestScene();
-        Test.Scene.Animation = new AnimationSystem(Test.Scene);
-        GameLayers.Define();
+        Test = new GameTestScene(physics: withPhysics, animation: true);
         if (withPhysics)
         {
-            _ = new PhysicsWorld(Test.Scene);
             var ground = Test.Create("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);

@@ -5,6 +5,7 @@ using Game.Tests.Fixtures;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 using Vintrel.StateMachine;
 using Vintrel.StateMachineBehaviour;
@@ -17,6 +18,8 @@ namespace Game.Tests.Creatures;
 /// A goat on a 40 × 40 floor with a walkable surface baked over it, patrolling the round (0, 0), (6, 0),
 /// (6, 6), and a player body (tagged "Player" on the player's layer) standing far off until a test moves it.
 /// </summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class CreatureTests
 {
     private const float Frame = 1f / 60f;
@@ -29,7 +32,7 @@ public class CreatureTests
     public CreatureTests()
     {
         _ = new PhysicsWorld(test.Scene);
-        LayerCollisionMatrix.Reset();
+        GameServices.Current.Collisions.Reset();
         GameLayers.Define();
         var floor = test.Create("Floor");
         floor.Layer = GameLayers.Ground;
@@ -112,7 +115,7 @@ public class CreatureTests
             var owner = collider.SceneObject;
             Assert.NotEqual("AttackablePlayer", owner.Tag);
             Assert.NotEqual(GameLayers.CanHook, owner.Layer);
-            Assert.True(collider.IsTrigger || !LayerCollisionMatrix.Collides(owner.Layer, GameLayers.IgnoreCanHook),
+            Assert.True(collider.IsTrigger || !GameServices.Current.Collisions.Collides(owner.Layer, GameLayers.IgnoreCanHook),
                 $"{owner.Name}'s collider would block the player");
         }
 

@@ -5,6 +5,8 @@ using Vintrel;
 
 namespace Game.Tests.Curves;
 
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class BezierLineRendererTests
 {
     private readonly GameTestScene scene = new();

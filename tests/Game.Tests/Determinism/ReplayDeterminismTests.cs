@@ -2,10 +2,8 @@ using System.Numerics;
 using Game.Content;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
-using Platform;
-using Platform.Animation;
-using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.Determinism;
 
@@ -23,10 +21,8 @@ public class ReplayDeterminismTests
 
     private static ulong Run(string world, int seed)
     {
-        GameRandom.Seed(seed);
-        var test = new GameTestScene();
-        test.Scene.Physics = new PhysicsWorld(test.Scene);
-        test.Scene.Animation = new AnimationSystem(test.Scene);
+        GameServices.Current.Random.Seed(seed);
+        var test = new GameTestScene(physics: true, animation: true);
         if (world == "game") GameSceneBuilder.Build(test.Scene).StartNextLevel();
         else TestSceneCatalog.Build(world, test.Scene);
         test.Step(360);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Harness.Bot;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.GameFlow.Presentation;
 using Platform.Rendering;
 

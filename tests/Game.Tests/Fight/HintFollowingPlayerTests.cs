@@ -1,10 +1,8 @@
 using System.Numerics;
 using Game.Content;
-using Game.Harness.Bot;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform.Input;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Storage;
 using Platform.UI;
@@ -24,10 +22,8 @@ public class HintFollowingPlayerTests
     [Fact]
     public void Following_the_hints_alone_wins_the_first_level()
     {
-        var test = new GameTestScene();
-        test.Scene.Physics = new PhysicsWorld(test.Scene);
-        var input = new ScriptedInput();
-        test.Scene.InputBackend = input;
+        var test = new GameTestScene(physics: true, input: true);
+        var input = test.Input!;
         var controller = GameSceneBuilder.Build(test.Scene);
         test.Step(5);
         var guide = test.Scene.FindObjectOfType<FirstLevelGuide>()!;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Game.Content;
-using Game.Harness.Bot;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform.Input;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Storage;
 using Vintrel;
@@ -27,10 +25,8 @@ public class PointerWinTests
     [Fact]
     public void The_first_level_is_won_by_mouse_alone_and_stored_as_the_level_achieved()
     {
-        var test = new GameTestScene();
-        test.Scene.Physics = new PhysicsWorld(test.Scene);
-        var input = new ScriptedInput();
-        test.Scene.InputBackend = input;
+        var test = new GameTestScene(physics: true, input: true);
+        var input = test.Input!;
         var controller = GameSceneBuilder.Build(test.Scene);
         for (int i = 0; i < 10 && controller.CurrentState != StateGameController.State.Playing; i++) test.Step();
         var level = DerivedLevelController.Instance!;

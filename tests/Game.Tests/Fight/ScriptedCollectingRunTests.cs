@@ -1,7 +1,7 @@
 using System.Numerics;
-using Game.Harness.Bot;
 using Game.Content.Levels;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 
 namespace Game.Tests.Fight;

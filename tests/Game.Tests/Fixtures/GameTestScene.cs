@@ -1,18 +1,43 @@
+using Game.Content;
+using Platform.Animation;
+using Platform.Input;
+using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Fixtures;
 
-/// <summary>A fresh scene with an empty in-memory settings store, stepped with a fixed frame time.</summary>
+/// <summary>
+/// A fresh scene with an empty in-memory settings store and the game's layers, stepped with a fixed
+/// frame time; on request with the parts of the game's scene set-up a test needs: a physics world,
+/// the animation system, scripted pointer and key input. It runs on the services the test has set up
+/// so far (a seed, a mixer, a listener), else on new ones from the game's builder.
+/// </summary>
 public sealed class GameTestScene
 {
-    public GameTestScene()
+    public GameTestScene(bool physics = false, bool animation = false, bool input = false)
     {
-        SettingsStore.Current = SettingsStore.InMemory();
-        Scene = new Scene("Test") { RethrowCallbackExceptions = true };
+        var services = GameServices.TryGetCurrent(out var current) ? current : TitanHookServices.Builder().Build();
+        services.Settings = SettingsStore.InMemory();
+        GameLayers.Define(services);
+        Scene = new Scene("Test", services: services) { RethrowCallbackExceptions = true };
+        if (physics) Physics = new PhysicsWorld(Scene);
+        if (animation) Scene.Animation = new AnimationSystem(Scene);
+        if (input)
+        {
+            Input = new ScriptedInput();
+            Scene.InputBackend = Input;
+        }
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The scene's physics world, when asked for.</summary>
+    public PhysicsWorld? Physics { get; }
+
+    /// <summary>The pointer and keys the scene reads, scripted by the test, when asked for.</summary>
+    public ScriptedInput? Input { get; }
 
     public void Step(int frames = 1, float frameTime = 1f / 60f)
     {

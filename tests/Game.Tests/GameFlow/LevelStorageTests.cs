@@ -1,6 +1,6 @@
+using Game.Tests.Fixtures;
 using Platform.Scenes;
 using Vintrel;
-using Game.Tests.Fixtures;
 
 namespace Game.Tests.GameFlow;
 

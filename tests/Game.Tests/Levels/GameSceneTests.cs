@@ -1,9 +1,9 @@
 using Game.Content;
 using Game.Tests.Fixtures;
-using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.Levels;
@@ -27,6 +27,6 @@ public class GameSceneTests
         Assert.Same(level.player!.SceneObject, ThreePersonViewCam.Instance!.followObject);
         Assert.NotNull(Camera.Main);
         Assert.Equal(StateGameController.State.Playing, controller.CurrentState);
-        Assert.True(AudioMixer.Main!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
+        Assert.True(GameServices.Current.Mixer!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");
     }
 }

@@ -1,10 +1,13 @@
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
 using Platform.Audio;
+using Platform.Services;
 
 namespace Game.Tests.Performance;
 
 /// <summary>Effects played over and over (footsteps every few frames, some delayed) allocate nothing once warmed up, and still play and release their counts.</summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class EffectPlayAllocationTests
 {
     [Fact]
@@ -12,7 +15,7 @@ public class EffectPlayAllocationTests
     {
         var test = new GameTestScene();
         var mixer = SoundManagerBuilder.CreateMixer();
-        AudioMixer.Main = mixer;
+        GameServices.Current.Mixer = mixer;
         var root = test.Create("Sound Manager");
         root.AddComponent<AudioMixerClock>().mixer = mixer;
         var manager = root.AddComponent<SoundManager>();

@@ -7,6 +7,8 @@ namespace Game.Tests.Performance;
 /// who stands still (animation, footsteps, contacts of its feet coming and going, the mixer, the HUD)
 /// runs frame after frame without a byte of garbage.
 /// </summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class SteadyPlayAllocationTests
 {
     [Fact]

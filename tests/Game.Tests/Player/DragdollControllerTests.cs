@@ -39,8 +39,7 @@ public class DragdollControllerTests
     [Fact]
     public void Creation_collects_the_active_bodies_in_hierarchy_order_and_switching_sets_bodies_and_colliders()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var ragdoll = Ragdoll();
 
         Assert.Equal(new[] { "Pelvis", "Arm", "Hand", "Marker" }, Array.ConvertAll(ragdoll.rigidbodies, b => b.Name));
@@ -61,8 +60,7 @@ public class DragdollControllerTests
     [InlineData(0f, new[] { 1f, 0f, 0f, 0f })]
     public void The_push_falls_off_with_distance_from_its_origin(float falloff, float[] shares)
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var ragdoll = Ragdoll();
 
         ragdoll.AddForce(new Vector3(0f, 10f, 0f), Vector3.Zero, falloff, ForceMode.VelocityChange);
@@ -77,8 +75,7 @@ public class DragdollControllerTests
     [Fact]
     public void The_push_acts_at_its_origin_so_it_also_spins_the_bodies_it_reaches()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var ragdoll = Ragdoll();
 
         ragdoll.AddForce(new Vector3(0f, 10f, 0f), Vector3.Zero, 5f, ForceMode.Impulse);
@@ -91,8 +88,7 @@ public class DragdollControllerTests
     [Fact]
     public void A_jointed_ragdoll_moved_while_off_follows_its_bones_and_falls_in_one_piece_when_switched_on()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var ground = test.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(20f, 1f, 20f);

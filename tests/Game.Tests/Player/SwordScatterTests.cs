@@ -1,9 +1,9 @@
 using System.Numerics;
 using Game.Content.Player;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Services;
 
 namespace Game.Tests.Player;
 
@@ -30,7 +30,7 @@ public class SwordScatterTests
     public void Every_segment_comes_off_dynamic_and_flies_away_from_the_blast_with_a_push_between_five_and_the_force(float force, float low, float high)
     {
         var test = new GameTestScene();
-        GameRandom.Seed(7);
+        GameServices.Current.Random.Seed(7);
         var sword = SwordWithThreeBlades(test);
         var level = sword.Transform.Root;
         var blades = new List<Blade>(sword.Blades);
@@ -89,8 +89,7 @@ public class SwordScatterTests
     [Fact]
     public void A_segment_scattered_within_its_first_second_finishes_its_flash()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var sword = SwordGrowthTests.NewSword(test, BladeBuilder.GlowCurve());
         sword.AddBlade();
         var blade = sword.Blades[0];
@@ -108,8 +107,7 @@ public class SwordScatterTests
     [Fact]
     public void A_sword_at_the_top_of_its_hierarchy_lets_its_segments_go_to_the_top_level()
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
+        var test = new GameTestScene(physics: true);
         var sword = test.Create("Sword").AddComponent<Sword>();
         sword.bladePrefab = BladeBuilder.Build();
         sword.AddBlade();

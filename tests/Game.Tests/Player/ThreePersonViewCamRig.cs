@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Content;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -23,9 +22,8 @@ public sealed class ThreePersonViewCamRig
 
     public ThreePersonViewCamRig(float rigDelay = 0f, bool withTitan = true, Action<ThreePersonViewCam>? configure = null)
     {
-        Test = new GameTestScene();
-        GameLayers.Define();
-        World = new PhysicsWorld(Test.Scene);
+        Test = new GameTestScene(physics: true);
+        World = Test.Physics!;
         Player = Test.Create("Player");
         if (withTitan)
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform;
+using Platform.Services;
 
 namespace Game.Tests.Player;
 
@@ -14,7 +14,7 @@ public class ThreePersonViewCamShakeTests
     private static Vector3[] ShakeOffsets(ThreePersonViewCamRig rig, int frames, float frameTime)
     {
         rig.Step();
-        GameRandom.Seed(Seed);
+        GameServices.Current.Random.Seed(Seed);
         rig.Cam.ShakeCam();
         var offsets = new Vector3[frames];
         for (int i = 0; i < frames; i++)
@@ -28,9 +28,9 @@ public class ThreePersonViewCamShakeTests
     /// <summary>The random points in the unit ball the shake draws, one a frame, from the same seed.</summary>
     private static Vector3[] UnitBallDraws(int count)
     {
-        GameRandom.Seed(Seed);
+        GameServices.Current.Random.Seed(Seed);
         var draws = new Vector3[count];
-        for (int i = 0; i < count; i++) draws[i] = GameRandom.InsideUnitSphere;
+        for (int i = 0; i < count; i++) draws[i] = GameServices.Current.Random.InsideUnitSphere;
         return draws;
     }
 
@@ -76,7 +76,7 @@ public class ThreePersonViewCamShakeTests
         rig.Cam.ShakeCam();
         rig.Step(2);
 
-        GameRandom.Seed(Seed);
+        GameServices.Current.Random.Seed(Seed);
         rig.Cam.ShakeCam();
         var offsets = new Vector3[4];
         for (int i = 0; i < offsets.Length; i++)
@@ -97,7 +97,7 @@ public class ThreePersonViewCamShakeTests
     {
         var rig = new ThreePersonViewCamRig(configure: cam => cam.shakeDuration = 0.04f);
         rig.Step();
-        GameRandom.Seed(Seed);
+        GameServices.Current.Random.Seed(Seed);
         rig.Cam.ShakeCam();
         rig.Test.Scene.Time.TimeScale = 0f;
         var frozen = new Vector3[3];

@@ -2,8 +2,8 @@ using Game.Content;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Game.Tests.Fixtures;
-using Platform;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.Reliability;
 
@@ -25,7 +25,7 @@ public class BotDeterminismTests
 
     private static (ulong Hash, int Frames) PlayTwoLevels(int seed)
     {
-        GameRandom.Seed(seed);
+        GameServices.Current.Random.Seed(seed);
         var test = new GameTestScene();
         var controller = GameSceneBuilder.Build(test.Scene);
         var bot = new SceneObject("Bot", test.Scene).AddComponent<GameBot>();

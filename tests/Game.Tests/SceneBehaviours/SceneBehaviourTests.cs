@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Services;
 using Vintrel.Utils;
 
 namespace Game.Tests.SceneBehaviours;
@@ -10,7 +11,7 @@ public sealed class SceneBehaviourTests : IDisposable
 {
     private readonly GameTestScene scene = new();
 
-    public void Dispose() => FrameRate.Reset();
+    public void Dispose() => GameServices.Current.FrameRate.Reset();
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
@@ -132,8 +133,8 @@ public sealed class SceneBehaviourTests : IDisposable
     {
         scene.Create("Settings").AddComponent<FPSRequest>();
 
-        Assert.Equal(60, FrameRate.TargetFrameRate);
-        Assert.Equal(0, FrameRate.VSyncCount);
+        Assert.Equal(60, GameServices.Current.FrameRate.TargetFrameRate);
+        Assert.Equal(0, GameServices.Current.FrameRate.VSyncCount);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Game.Content.History;
-using Game.Harness.TestScenes;
 using Game.Content.UI;
+using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Physics;
 using Platform.Storage;

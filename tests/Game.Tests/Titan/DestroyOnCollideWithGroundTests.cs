@@ -14,9 +14,7 @@ public sealed class DestroyOnCollideWithGroundTests
     [InlineData(GameLayers.CanHook, false)]
     public void Falling_gear_is_destroyed_when_it_touches_an_object_on_the_ground_layer(int floorLayer, bool destroyed)
     {
-        var test = new GameTestScene();
-        _ = new PhysicsWorld(test.Scene);
-        GameLayers.Define();
+        var test = new GameTestScene(physics: true);
         var floor = test.Create("Floor");
         floor.Layer = floorLayer;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);

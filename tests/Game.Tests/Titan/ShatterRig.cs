@@ -18,9 +18,7 @@ public sealed class ShatterRig
 {
     public ShatterRig(bool withCellHolder = true, bool withSpawningHolder = true)
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Test.Scene);
-        Game.Content.GameLayers.Define();
+        Test = new GameTestScene(physics: true);
         var ground = Test.Create("Ground");
         ground.Layer = Layers.NameToLayer("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

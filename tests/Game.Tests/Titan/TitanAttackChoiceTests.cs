@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content.Titan;
-using Platform;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Titan;
@@ -16,7 +16,7 @@ public class TitanAttackChoiceTests
     public void When_the_timer_runs_out_the_titan_throws_above_the_threshold_with_a_hand_left_and_roars_otherwise(
         float throwStonePercent, bool handless, string expected)
     {
-        GameRandom.Seed(3);
+        GameServices.Current.Random.Seed(3);
         using var rig = new TitanFightRig();
         if (handless)
         {

@@ -20,15 +20,13 @@ public sealed class TitanFightRig : IDisposable
 {
     public static readonly Vector3 TitanStart = new(0f, 0f, 30f);
 
-    private static EnemyController? template;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static EnemyController? template;
     private readonly Action onPlayerDeath;
 
     public TitanFightRig(bool animate = false)
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Scene);
-        Scene.Animation = new AnimationSystem(Scene);
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true);
         var ground = Test.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(300f, 1f, 300f);

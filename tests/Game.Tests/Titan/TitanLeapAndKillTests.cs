@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform;
 using Platform.Mathematics;
+using Platform.Services;
 
 namespace Game.Tests.Titan;
 
@@ -94,9 +94,9 @@ public class TitanLeapAndKillTests
         Assert.Equal(Vector3.Normalize(new Vector3(2f, 0.5f, 0f)).X, aside.X / 10f, 4);
         Assert.Equal(Vector3.Zero, EnemyController.KillPush(center, center + Vector3.UnitX, 0f));
 
-        GameRandom.Seed(11);
-        var random = GameRandom.InsideUnitSphere;
-        GameRandom.Seed(11);
+        GameServices.Current.Random.Seed(11);
+        var random = GameServices.Current.Random.InsideUnitSphere;
+        GameServices.Current.Random.Seed(11);
         var onTop = EnemyController.KillPush(center, center, 4f);
         var expected = Mathx.SafeNormalize(random + center + 0.5f * Vector3.UnitY) * 4f;
         Assert.Equal(expected.X, onTop.X, 4);

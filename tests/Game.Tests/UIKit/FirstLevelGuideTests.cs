@@ -1,7 +1,7 @@
 using Platform.UI;
 using System.Numerics;
-using Game.Harness.Bot;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Game.Tests.GameFlow.Presentation;
 using Game.Tests.Player.Attack;
 using Platform.Rendering;

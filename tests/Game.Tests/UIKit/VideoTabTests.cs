@@ -3,6 +3,7 @@ using Game.Content.Video;
 using Game.Tests.GameFlow.Pause;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Storage;
 using Platform.UI;
 
@@ -10,12 +11,12 @@ namespace Game.Tests.UIKit;
 
 public sealed class VideoTabTests : IDisposable
 {
-    public void Dispose() => VideoSettings.Reset();
+    public void Dispose() => GameServices.Current.Video.Reset();
 
     /// <summary>The paused game with the settings screen open on its video tab, from a fresh store and the window's start values.</summary>
     private static (PauseGame Game, SettingsScreen Settings) OpenVideoTab()
     {
-        VideoSettings.Reset();
+        GameServices.Current.Video.Reset();
         var game = new PauseGame();
         game.Tap(game.PauseButton);
         game.Tap(game.Panel.Transform.Find(PauseScreenBuilder.SettingsName)!.SceneObject.GetComponent<Button>()!);
@@ -32,11 +33,11 @@ public sealed class VideoTabTests : IDisposable
     /// <summary>What the window reads for a stored key, as the store keeps it (switches as 1 or 0).</summary>
     private static int Applied(string key) => key switch
     {
-        VideoPreferences.VSyncKey => VideoSettings.VSync ? 1 : 0,
-        VideoPreferences.FrameCapKey => VideoSettings.FrameCap,
-        VideoPreferences.FullscreenKey => VideoSettings.Fullscreen ? 1 : 0,
-        VideoPreferences.ShadowsKey => VideoSettings.Shadows ? 1 : 0,
-        VideoPreferences.AntiAliasingKey => VideoSettings.AntiAliasing ? 1 : 0,
+        VideoPreferences.VSyncKey => GameServices.Current.Video.VSync ? 1 : 0,
+        VideoPreferences.FrameCapKey => GameServices.Current.Video.FrameCap,
+        VideoPreferences.FullscreenKey => GameServices.Current.Video.Fullscreen ? 1 : 0,
+        VideoPreferences.ShadowsKey => GameServices.Current.Video.Shadows ? 1 : 0,
+        VideoPreferences.AntiAliasingKey => GameServices.Current.Video.AntiAliasing ? 1 : 0,
         _ => throw new ArgumentException(key),
     };
 
@@ -76,28 +77,28 @@ public sealed class VideoTabTests : IDisposable
         var (game, settings) = OpenVideoTab();
         Assert.Equal(("On", "Unlimited", "Off", "On", "Off"),
             (settings.vsyncLabel!.text, settings.frameCapLabel!.text, settings.fullscreenLabel!.text, settings.shadowsLabel!.text, settings.antiAliasingLabel!.text));
-        Assert.True(VideoSettings.VSync && VideoSettings.Shadows && !VideoSettings.AntiAliasing && !VideoSettings.Fullscreen);
-        Assert.Equal(VideoSettings.Unlimited, VideoSettings.FrameCap);
+        Assert.True(GameServices.Current.Video.VSync && GameServices.Current.Video.Shadows && !GameServices.Current.Video.AntiAliasing && !GameServices.Current.Video.Fullscreen);
+        Assert.Equal(VideoSettings.Unlimited, GameServices.Current.Video.FrameCap);
 
         // F11 in the window stores full screen through the same preferences; the open tab follows.
         new VideoPreferences().Fullscreen = true;
         game.Step();
         Assert.Equal("On", settings.fullscreenLabel.text);
-        Assert.True(VideoSettings.Fullscreen);
+        Assert.True(GameServices.Current.Video.Fullscreen);
     }
 
     [Fact]
     public void A_cap_for_this_run_is_named_on_the_tab_and_a_stored_cap_does_not_replace_it()
     {
         var (game, settings) = OpenVideoTab();
-        VideoSettings.CapOverride = 30;
+        GameServices.Current.Video.CapOverride = 30;
         game.Step();
         Assert.Contains("--max-fps holds this run to 30 fps", settings.videoNote!.text);
 
         game.Tap(settings.frameCapDown!);
         Assert.Equal(240, SettingsStore.Current.GetInt(VideoPreferences.FrameCapKey, -1));
-        Assert.Equal(240, VideoSettings.FrameCap);
-        Assert.Equal(30, VideoSettings.EffectiveCap);
-        Assert.Equal(30, VideoSettings.CapOverride);
+        Assert.Equal(240, GameServices.Current.Video.FrameCap);
+        Assert.Equal(30, GameServices.Current.Video.EffectiveCap);
+        Assert.Equal(30, GameServices.Current.Video.CapOverride);
     }
 }

@@ -1,5 +1,5 @@
-using Platform;
 using Platform.Diagnostics;
+using Platform.Services;
 
 namespace Game.Tests.Utilities;
 
@@ -74,7 +74,7 @@ public class ArrayExtensionMethodsTests
         Assert.Equal(copy, a);
         Assert.Equal(copy, shuffled.Order());
 
-        GameRandom.Seed(3);
+        GameServices.Current.Random.Seed(3);
         Assert.Same(a, a.Shuffle());
         Assert.Equal(copy, a.Order());
         Assert.NotEqual(copy, a);

@@ -1,5 +1,6 @@
 using Game.Content.Items;
 using Game.Content.Levels;
+using Game.Tests.Fixtures;
 using Game.Tests.Levels.LevelFiles;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -7,6 +8,8 @@ using Platform.Scenes;
 namespace Game.Tests.Utilities;
 
 /// <summary>The pick-up sparks of a level come from one pool of ten bursts made when the level starts.</summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class PickupBurstPoolTests
 {
     private const string Level = """

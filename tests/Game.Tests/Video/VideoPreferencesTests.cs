@@ -1,5 +1,6 @@
 using Game.Content.Video;
 using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Video;
@@ -8,7 +9,7 @@ public sealed class VideoPreferencesTests : IDisposable
 {
     public VideoPreferencesTests() => SettingsStore.Current = SettingsStore.InMemory();
 
-    public void Dispose() => VideoSettings.Reset();
+    public void Dispose() => GameServices.Current.Video.Reset();
 
     [Theory]
     [InlineData(75, +1, 120)]
@@ -26,7 +27,7 @@ public sealed class VideoPreferencesTests : IDisposable
         video.StepFrameCap(direction);
 
         Assert.Equal(expected, video.FrameCap);
-        Assert.Equal(expected, VideoSettings.FrameCap);
+        Assert.Equal(expected, GameServices.Current.Video.FrameCap);
     }
 
     [Theory]
@@ -40,21 +41,21 @@ public sealed class VideoPreferencesTests : IDisposable
         video.Apply();
 
         Assert.Equal(VideoSettings.Unlimited, video.FrameCap);
-        Assert.Equal(VideoSettings.Unlimited, VideoSettings.FrameCap);
+        Assert.Equal(VideoSettings.Unlimited, GameServices.Current.Video.FrameCap);
         Assert.Throws<ArgumentOutOfRangeException>(() => video.FrameCap = stored);
     }
 
     [Fact]
     public void Stored_values_reach_the_window_settings_when_applied_and_absent_ones_are_the_defaults()
     {
-        VideoSettings.VSync = false;
-        VideoSettings.Shadows = false;
-        VideoSettings.AntiAliasing = true;
-        VideoSettings.Fullscreen = true;
+        GameServices.Current.Video.VSync = false;
+        GameServices.Current.Video.Shadows = false;
+        GameServices.Current.Video.AntiAliasing = true;
+        GameServices.Current.Video.Fullscreen = true;
         SettingsStore.Current.SetInt(VideoPreferences.FrameCapKey, 144);
 
         new VideoPreferences().Apply();
 
-        Assert.Equal((true, 144, false, true, false), (VideoSettings.VSync, VideoSettings.FrameCap, VideoSettings.Fullscreen, VideoSettings.Shadows, VideoSettings.AntiAliasing));
+        Assert.Equal((true, 144, false, true, false), (GameServices.Current.Video.VSync, GameServices.Current.Video.FrameCap, GameServices.Current.Video.Fullscreen, GameServices.Current.Video.Shadows, GameServices.Current.Video.AntiAliasing));
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Platform.Animation;
 using Platform.Rendering;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Animation;
 
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public sealed class AnimationAllocationTests
 {
     [Fact]

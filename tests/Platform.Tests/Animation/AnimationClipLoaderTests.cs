@@ -5,6 +5,8 @@ using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Animation;
 
+// Points the process's content folder at a folder of its own.
+[Collection(ContentFolderCollection.Name)]
 public sealed class AnimationClipLoaderTests : IDisposable
 {
     private readonly TempContentFolder content = new();

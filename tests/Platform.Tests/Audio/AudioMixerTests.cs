@@ -3,6 +3,8 @@ using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Audio;
 
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class AudioMixerTests
 {
     private const int Rate = 1000;

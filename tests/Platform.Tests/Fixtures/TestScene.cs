@@ -11,14 +11,20 @@ public sealed class TestScene
 {
     public const float Frame60 = 1f / 60f;
 
+    private static readonly AsyncLocal<TestScene?> current = new();
+
     public TestScene(string name = "Test")
     {
         Scene = new Scene(name) { RethrowCallbackExceptions = true };
         Current = this;
     }
 
-    /// <summary>The test scene made last; recording components log into it.</summary>
-    public static TestScene? Current { get; private set; }
+    /// <summary>The test scene made last in this test's flow of control; recording components log into it.</summary>
+    public static TestScene? Current
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
 
     public Scene Scene { get; }
 

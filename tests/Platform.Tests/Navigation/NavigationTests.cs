@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Navigation;
 using Platform.Scenes;
+using Platform.Tests.Fixtures;
 using Platform.Tests.Physics;
 
 namespace Platform.Tests.Navigation;
@@ -9,6 +10,8 @@ namespace Platform.Tests.Navigation;
 /// Routes over a surface baked from real colliders: a 20 × 20 floor with a wall across its middle
 /// (x from −4 to 4, z from −0.5 to 0.5), a 2 × 2 block at (6, 6) and a closed pen of walls around (−6, 6).
 /// </summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class NavigationTests
 {
     private const float Radius = 0.4f;

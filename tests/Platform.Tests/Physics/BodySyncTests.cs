@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Platform.Tests.Physics;
 
@@ -163,7 +164,7 @@ public class BodySyncTests
         ground.SceneObject.Layer = 8;
         var box = test.Body("Box", new Vector3(0f, 1f, 0f));
         box.SceneObject.Layer = 9;
-        LayerCollisionMatrix.IgnoreLayerCollision(8, 9);
+        GameServices.Current.Collisions.IgnoreLayerCollision(8, 9);
         try
         {
             test.Step(50);
@@ -171,7 +172,7 @@ public class BodySyncTests
         }
         finally
         {
-            LayerCollisionMatrix.Reset();
+            GameServices.Current.Collisions.Reset();
         }
     }
 

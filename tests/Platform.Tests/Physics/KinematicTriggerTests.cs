@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Platform.Tests.Physics;
 
@@ -114,7 +115,7 @@ public class KinematicTriggerTests
         mover.AddComponent<Rigidbody>().IsKinematic = true;
         var wall = test.StaticBox("Target", Vector3.Zero, Vector3.One);
         wall.SceneObject.Layer = 9;
-        LayerCollisionMatrix.IgnoreLayerCollision(8, 9);
+        GameServices.Current.Collisions.IgnoreLayerCollision(8, 9);
         test.Log(mover, "mover");
         test.Step(2);
 
@@ -122,7 +123,7 @@ public class KinematicTriggerTests
         test.Step(5);
         Assert.Empty(test.TakeEvents());
 
-        LayerCollisionMatrix.IgnoreLayerCollision(8, 9, false);
+        GameServices.Current.Collisions.IgnoreLayerCollision(8, 9, false);
         test.Step(2);
         Assert.Equal(new[] { "mover.TriggerEnter(Target)", "mover.TriggerStay(Target)" }, test.TakeEvents());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Physics;
 
@@ -7,6 +8,8 @@ namespace Platform.Tests.Physics;
 /// A steady physics step, with resting and sliding contacts, trigger stays, a moving kinematic trigger and queries,
 /// allocates nothing; nor do contacts of the same colliders that end and begin again.
 /// </summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class PhysicsAllocationTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Platform.Tests.Physics;
 
@@ -14,7 +15,7 @@ public sealed class PhysicsScene
         Scene = new Scene("Physics test") { RethrowCallbackExceptions = true };
         World = new PhysicsWorld(Scene);
         if (!gravity) World.Gravity = Vector3.Zero;
-        LayerCollisionMatrix.Reset();
+        GameServices.Current.Collisions.Reset();
     }
 
     public Scene Scene { get; }

@@ -1,4 +1,5 @@
 using Platform.Rendering;
+using Platform.Services;
 
 namespace Platform.Tests.Rendering;
 
@@ -6,8 +7,8 @@ public sealed class VideoSettingsTests : IDisposable
 {
     public void Dispose()
     {
-        VideoSettings.Reset();
-        FrameRate.Reset();
+        GameServices.Current.Video.Reset();
+        GameServices.Current.FrameRate.Reset();
     }
 
     [Theory]
@@ -30,23 +31,23 @@ public sealed class VideoSettingsTests : IDisposable
     [InlineData(false, 0, false)]
     public void The_window_waits_for_the_refresh_only_while_the_player_wants_vsync_and_the_game_does_not_refuse_it(bool playerVSync, int vSyncCount, bool waits)
     {
-        VideoSettings.VSync = playerVSync;
-        FrameRate.VSyncCount = vSyncCount;
-        Assert.Equal(waits, VideoSettings.WaitsForRefresh);
+        GameServices.Current.Video.VSync = playerVSync;
+        GameServices.Current.FrameRate.VSyncCount = vSyncCount;
+        Assert.Equal(waits, GameServices.Current.Video.WaitsForRefresh);
     }
 
     [Fact]
     public void A_cap_for_the_run_replaces_the_players_and_a_lower_game_request_still_wins()
     {
-        VideoSettings.FrameCap = 120;
-        VideoSettings.CapOverride = 45;
-        Assert.Equal(45, VideoSettings.PacedFrameRate);
+        GameServices.Current.Video.FrameCap = 120;
+        GameServices.Current.Video.CapOverride = 45;
+        Assert.Equal(45, GameServices.Current.Video.PacedFrameRate);
 
-        FrameRate.TargetFrameRate = 30;
-        Assert.Equal(30, VideoSettings.PacedFrameRate);
+        GameServices.Current.FrameRate.TargetFrameRate = 30;
+        Assert.Equal(30, GameServices.Current.Video.PacedFrameRate);
 
-        VideoSettings.CapOverride = null;
-        FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
-        Assert.Equal(120, VideoSettings.PacedFrameRate);
+        GameServices.Current.Video.CapOverride = null;
+        GameServices.Current.FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
+        Assert.Equal(120, GameServices.Current.Video.PacedFrameRate);
     }
 }

@@ -10,6 +10,8 @@ namespace Platform.Tests.Storage;
 /// one fails with its own file and place named, every time it is asked for, and the good file beside
 /// it still loads, before and after, so one bad file costs only itself.
 /// </summary>
+// Points the process's content folder at a folder of its own.
+[Collection(ContentFolderCollection.Name)]
 public class BrokenContentIsolationTests
 {
     public static TheoryData<string, string, string, string> Kinds => new()

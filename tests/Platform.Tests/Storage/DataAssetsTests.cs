@@ -3,6 +3,8 @@ using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Storage;
 
+// Points the process's content folder at a folder of its own.
+[Collection(ContentFolderCollection.Name)]
 public sealed class DataAssetsTests : IDisposable
 {
     private readonly TempContentFolder stage = new();

@@ -1,7 +1,10 @@
 using Platform.Diagnostics;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Storage;
 
+// Its log files are process-wide sinks, which hear every test running at the time.
+[Collection(ProcessLogCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly TempFolder folder = new();

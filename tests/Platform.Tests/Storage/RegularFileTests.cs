@@ -2,10 +2,13 @@ using System.Diagnostics;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Storage;
+using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Storage;
 
 /// <summary>Files are read only when they are regular files, inside their folder, within their size limit; else a clear refusal at once.</summary>
+// Points the process's content folder at a folder of its own.
+[Collection(ContentFolderCollection.Name)]
 public sealed class RegularFileTests : IDisposable
 {
     private readonly TempFolder folder = new();

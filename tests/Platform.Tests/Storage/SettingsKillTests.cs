@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Platform.Storage;
+using Platform.Tests.Fixtures;
 using SettingsWriter;
 using Xunit.Abstractions;
 
@@ -11,6 +12,8 @@ namespace Platform.Tests.Storage;
 /// folder: every time the settings file reads, keeps the entries written once, and holds either the
 /// last generation the writer reported done or the one it was writing.
 /// </summary>
+// Kills its writer within milliseconds of starting it, which needs the cores free.
+[Collection(ChildProcessCollection.Name)]
 public class SettingsKillTests
 {
     private const int Kills = 200;

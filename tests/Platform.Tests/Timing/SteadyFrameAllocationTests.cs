@@ -7,6 +7,8 @@ using Platform.Timing;
 namespace Platform.Tests.Timing;
 
 /// <summary>A steady frame of updates and routines allocates nothing.</summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     private sealed class Busy : Component

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Platform.Tests.Fixtures;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
 
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class PointerRoutingTests
 {
     [Fact]

@@ -7,6 +7,8 @@ namespace TitanHook.Tests.EndToEnd;
 /// multisampling): the same frame of the first level drawn with and without the smoothing pass must
 /// be the same picture, changed only along edges, and changed there.
 /// </summary>
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed class AntiAliasingTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("titanhook-smooth-").FullName;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Platform;
+using Platform.Services;
 using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
@@ -50,9 +50,9 @@ public sealed class FrameTimeOptionTests : IDisposable
     public void A_range_gives_times_inside_it_the_same_for_one_seed_and_other_for_another_and_leaves_the_games_random_numbers_alone()
     {
         var range = new FrameTimeRange(0.01f, 0.05f);
-        GameRandom.Seed(9);
-        float gameFirst = GameRandom.Value;
-        GameRandom.Seed(9);
+        GameServices.Current.Random.Seed(9);
+        float gameFirst = GameServices.Current.Random.Value;
+        GameServices.Current.Random.Seed(9);
 
         float[] Draw(int seed)
         {
@@ -68,7 +68,7 @@ public sealed class FrameTimeOptionTests : IDisposable
         Assert.NotEqual(first, other);
         Assert.True(first.Distinct().Count() > 400, "the times hardly vary");
         Assert.True(first.Min() < 0.012f && first.Max() > 0.048f, "the times do not reach across the range");
-        Assert.Equal(gameFirst, GameRandom.Value);
+        Assert.Equal(gameFirst, GameServices.Current.Random.Value);
     }
 
     [Fact]

@@ -10,6 +10,8 @@ namespace TitanHook.Tests.EndToEnd;
 /// folders, huge or not UTF-8, folders that cannot be made): each gives one clear line, the right exit
 /// code, within two seconds, and the player's progress in their data folder stays as it was.
 /// </summary>
+// Runs the command line in this process, which redirects the console for the whole process.
+[Collection(InProcessGameCollection.Name)]
 public sealed class HostileInputTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("titanhook-hostile-").FullName;

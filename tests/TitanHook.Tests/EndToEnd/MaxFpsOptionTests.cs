@@ -1,20 +1,22 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Content.Video;
-using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>--max-fps N caps one run in place of the stored cap, which it leaves as it was.</summary>
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed class MaxFpsOptionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-maxfps-").FullName;
 
     public void Dispose()
     {
-        VideoSettings.Reset();
+        GameServices.Current.Video.Reset();
         SettingsStore.Current = SettingsStore.InMemory();
         Directory.Delete(dataDir, recursive: true);
     }
@@ -50,10 +52,10 @@ public sealed class MaxFpsOptionTests : IDisposable
         SettingsStore.Current.SetInt(VideoPreferences.FrameCapKey, 60);
 
         GameHost.ApplyVideoSettings(new GameOptions { MaxFrameRate = 30 });
-        Assert.Equal((60, 30, 30), (VideoSettings.FrameCap, VideoSettings.EffectiveCap, VideoSettings.PacedFrameRate));
+        Assert.Equal((60, 30, 30), (GameServices.Current.Video.FrameCap, GameServices.Current.Video.EffectiveCap, GameServices.Current.Video.PacedFrameRate));
 
         GameHost.ApplyVideoSettings(new GameOptions());
-        Assert.Equal((60, 60), (VideoSettings.FrameCap, VideoSettings.PacedFrameRate));
+        Assert.Equal((60, 60), (GameServices.Current.Video.FrameCap, GameServices.Current.Video.PacedFrameRate));
         Assert.Equal(60, SettingsStore.Open(dataDir).GetInt(VideoPreferences.FrameCapKey, -1));
     }
 

@@ -8,6 +8,8 @@ namespace TitanHook.Tests.EndToEnd;
 /// the same world; every run leaves last-run.replay with the five before it; a changed file or one of
 /// another version is refused with the reason; --replay refuses options that would start another run.
 /// </summary>
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed class ReplayOptionTests : IDisposable
 {
     private static readonly Regex summary = new(@"^frames=\d+ simulated=\S+ state=\S+ level=-?\d+ world=[0-9a-f]{16}$", RegexOptions.Multiline);

@@ -4,6 +4,8 @@ using TitanHook.Tests.Fixtures;
 namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>--screenshot takes its picture when the run ends, however it ends: here when the bot has played its level, without --frames.</summary>
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-shot-").FullName;

@@ -4,6 +4,8 @@ using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed partial class StartupReportTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-startup-").FullName;

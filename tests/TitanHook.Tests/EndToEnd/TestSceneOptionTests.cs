@@ -2,6 +2,8 @@ using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
+// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
+[Collection(VirtualDisplayCollection.Name)]
 public sealed class TestSceneOptionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-scene-").FullName;

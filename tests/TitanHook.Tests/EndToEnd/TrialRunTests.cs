@@ -7,6 +7,8 @@ namespace TitanHook.Tests.EndToEnd;
 /// Trying a level file out and opening test scenes never touch the player's progress or history: they
 /// play on a copy of the settings in memory, unless --data-dir names a folder for the run.
 /// </summary>
+// Runs the command line in this process, which redirects the console for the whole process.
+[Collection(InProcessGameCollection.Name)]
 public sealed class TrialRunTests : IDisposable
 {
     private readonly string playerData = Directory.CreateTempSubdirectory("titanhook-trial-").FullName;

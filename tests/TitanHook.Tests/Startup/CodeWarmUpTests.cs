@@ -1,5 +1,5 @@
 using System.Reflection;
-using Platform;
+using Platform.Services;
 
 namespace TitanHook.Tests.Startup;
 
@@ -10,13 +10,13 @@ public sealed class CodeWarmUpTests
     public void Compiling_every_assembly_of_the_game_runs_none_of_its_code_so_the_seeded_game_is_unchanged()
     {
         var assemblies = new[] { "Platform", "Platform.Raylib", "Game", "Game.Content", "Game.Harness", "TitanHook" }.Select(Assembly.Load).ToList();
-        GameRandom.Seed(7);
-        var expected = new[] { GameRandom.Value, GameRandom.Value, GameRandom.Value };
-        GameRandom.Seed(7);
+        GameServices.Current.Random.Seed(7);
+        var expected = new[] { GameServices.Current.Random.Value, GameServices.Current.Random.Value, GameServices.Current.Random.Value };
+        GameServices.Current.Random.Seed(7);
 
         int compiled = CodeWarmUp.Compile(assemblies);
 
         Assert.True(compiled > 1000, $"only {compiled} methods compiled");
-        Assert.Equal(expected, new[] { GameRandom.Value, GameRandom.Value, GameRandom.Value });
+        Assert.Equal(expected, new[] { GameServices.Current.Random.Value, GameServices.Current.Random.Value, GameServices.Current.Random.Value });
     }
 }

@@ -1,5 +1,6 @@
 using Platform.Analytics;
 using Platform.Input;
+using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.GameFlow.Pause;
@@ -11,13 +12,13 @@ namespace Game.Tests.GameFlow.Pause;
 /// </summary>
 public sealed class FocusLossTests : IDisposable
 {
-    private readonly IFacebookAppEventsClient clientBefore = AnalyticsClients.Facebook;
+    private readonly IFacebookAppEventsClient clientBefore = GameServices.Current.Analytics.Facebook;
     private readonly OutboxFacebookAppEventsClient client = new(AnalyticsOutbox.InMemory());
     private readonly List<bool> reports = new();
 
-    public FocusLossTests() => AnalyticsClients.Facebook = client;
+    public FocusLossTests() => GameServices.Current.Analytics.Facebook = client;
 
-    public void Dispose() => AnalyticsClients.Facebook = clientBefore;
+    public void Dispose() => GameServices.Current.Analytics.Facebook = clientBefore;
 
     /// <summary>The game with every report to the analytics client recorded on its way there.</summary>
     private PauseGame Game()

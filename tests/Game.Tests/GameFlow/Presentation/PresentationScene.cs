@@ -2,7 +2,6 @@ using Game.Content;
 using Game.Content.UI;
 using Game.Tests.Fixtures;
 using Platform.Input;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -20,10 +19,8 @@ public sealed class PresentationScene
 {
     public PresentationScene(bool twoLevels = false)
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Scene);
-        Input = new ScriptedInput();
-        Scene.InputBackend = Input;
+        Test = new GameTestScene(physics: true, input: true);
+        Input = Test.Input!;
         Controller = GameSceneBuilder.Build(Scene);
         if (twoLevels)
         {

@@ -3,9 +3,7 @@ using Game.Content.Audio;
 using Game.Content.Levels;
 using Game.Content.UI;
 using Game.Tests.Fixtures;
-using Platform.Animation;
 using Platform.Input;
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Game.Tests.Levels.LevelFiles;
@@ -15,12 +13,8 @@ public sealed class LevelCloneScene
 {
     public LevelCloneScene(LevelDefinition definition)
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Test.Scene);
-        Test.Scene.Animation = new AnimationSystem(Test.Scene);
-        Input = new ScriptedInput();
-        Test.Scene.InputBackend = Input;
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true, input: true);
+        Input = Test.Input!;
         SoundManagerBuilder.Build(Test.Scene);
         JoystickBuilder.Build(Test.Scene);
         SceneViewBuilder.AddSun(Test.Scene, SceneViewBuilder.ArenaSunAngles);

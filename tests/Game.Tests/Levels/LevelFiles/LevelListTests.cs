@@ -15,6 +15,8 @@ namespace Game.Tests.Levels.LevelFiles;
 /// A level list with broken entries, in a copy of the content folder: each broken entry is logged and
 /// shown on screen, left out of the list, and the levels around it still play.
 /// </summary>
+// Points the process's content folder at a folder of its own.
+[Collection(ContentFolderCollection.Name)]
 public sealed class LevelListTests : IDisposable
 {
     private readonly string previousRoot = DataAssets.ContentRoot;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content.Levels;
 using Platform.Rendering;
+using Platform.Services;
 
 namespace Game.Tests.Levels.LevelFiles;
 
@@ -19,7 +20,7 @@ public sealed class LevelLookTests : IDisposable
         }
         """;
 
-    public void Dispose() => RenderSettings.Reset();
+    public void Dispose() => GameServices.Current.Render.Reset();
 
     [Fact]
     public void A_level_brings_its_sun_sky_and_fog_when_it_comes_in()
@@ -33,12 +34,12 @@ public sealed class LevelLookTests : IDisposable
         Assert.True(Vector3.Distance(expected, sun.Direction) < 1e-4f, $"sun shines along {sun.Direction}");
         Assert.Equal(new Color(1f, 0.6f, 0.4f), sun.color);
         Assert.Equal(0.8f, sun.intensity);
-        Assert.Equal(new Color(0.2f, 0.1f, 0.1f), RenderSettings.GroundLight);
-        Assert.Equal(new Color(0.9f, 0.5f, 0.4f), RenderSettings.HorizonColor);
-        Assert.Equal(RenderSettings.HorizonColor, RenderSettings.FogColor);
-        Assert.Equal(0.7f, RenderSettings.CloudCover);
-        Assert.True(RenderSettings.Fog);
-        Assert.Equal(300f, RenderSettings.FogEndDistance);
+        Assert.Equal(new Color(0.2f, 0.1f, 0.1f), GameServices.Current.Render.GroundLight);
+        Assert.Equal(new Color(0.9f, 0.5f, 0.4f), GameServices.Current.Render.HorizonColor);
+        Assert.Equal(GameServices.Current.Render.HorizonColor, GameServices.Current.Render.FogColor);
+        Assert.Equal(0.7f, GameServices.Current.Render.CloudCover);
+        Assert.True(GameServices.Current.Render.Fog);
+        Assert.Equal(300f, GameServices.Current.Render.FogEndDistance);
         Assert.Equal(HorizonBuilder.Cliffs, level.Look.Distance);
     }
 

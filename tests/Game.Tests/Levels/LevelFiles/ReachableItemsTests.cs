@@ -1,8 +1,8 @@
 using System.Numerics;
-using Game.Harness.Bot;
 using Game.Content.Items;
 using Game.Content.Levels;
 using Game.Content.UI;
+using Game.Harness.Bot;
 using Platform.Scenes;
 
 namespace Game.Tests.Levels.LevelFiles;

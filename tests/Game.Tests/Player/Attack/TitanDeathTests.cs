@@ -1,6 +1,6 @@
+using System.Numerics;
 using Game.Content.Titan;
 using Game.Tests.Fixtures;
-using System.Numerics;
 
 namespace Game.Tests.Player.Attack;
 

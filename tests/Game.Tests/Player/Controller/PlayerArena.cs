@@ -12,6 +12,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Storage;
 using Vintrel;
 
 namespace Game.Tests.Player.Controller;
@@ -29,21 +30,20 @@ public sealed class PlayerArena
     /// <summary>Where the joystick is pressed: the middle of the scripted screen.</summary>
     public static readonly Vector2 ScreenCentre = new(640f, 360f);
 
-    private static DerivedLevelController? template;
-    private static SceneObject? swordItem;
-    private static SceneObject? grapplingItem;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static DerivedLevelController? template;
+    [ThreadStatic] private static SceneObject? swordItem;
+    [ThreadStatic] private static SceneObject? grapplingItem;
 
     public PlayerArena()
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Scene);
-        Scene.Animation = new AnimationSystem(Scene);
-        Input = new ScriptedInput();
-        Scene.InputBackend = Input;
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true, input: true);
+        Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
-        Joystick = JoystickBuilder.Build(Scene);
         template ??= BuildLevel();
+        // The template's player reads the joystick data it was built with: this game's joystick writes there too.
+        DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
+        Joystick = JoystickBuilder.Build(Scene);
         Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
         Player = Level.player!;
         Level.titan!.Enabled = false;

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Game.Content.Player;
+using Game.Tests.Fixtures;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Game.Tests.Player.RopeShapes;
 
 /// <summary>Anchors, the attached rope following its bone, the fixed retraction end, interruptions and steady frames.</summary>
+// Counts what its frames allocate, which other tests' cache growth would blur.
+[Collection(AllocationCountCollection.Name)]
 public class RopeLifecycleTests
 {
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Content.Player;
-using Game.Harness.TestScenes;
 using Game.Content.Titan;
+using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Rendering;
 

@@ -3,6 +3,7 @@ using Game.Tests.Fixtures;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Services;
 
 namespace Game.Tests.StateMachine.Navigation;
 
@@ -18,7 +19,7 @@ public sealed class NavigationArena
     {
         Test = new GameTestScene();
         _ = new PhysicsWorld(Test.Scene);
-        LayerCollisionMatrix.Reset();
+        GameServices.Current.Collisions.Reset();
         Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f));
         Box("Block", BlockCentre + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
         if (withSurface)

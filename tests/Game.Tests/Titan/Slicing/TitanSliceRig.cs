@@ -16,14 +16,12 @@ namespace Game.Tests.Titan.Slicing;
 /// </summary>
 public sealed class TitanSliceRig
 {
-    private static SceneObject? template;
+    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
+    [ThreadStatic] private static SceneObject? template;
 
     public TitanSliceRig()
     {
-        Test = new GameTestScene();
-        _ = new PhysicsWorld(Test.Scene);
-        Test.Scene.Animation = new AnimationSystem(Test.Scene);
-        GameLayers.Define();
+        Test = new GameTestScene(physics: true, animation: true);
         var ground = Test.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
@@ -35,7 +33,7 @@ public sealed class TitanSliceRig
         Test.Step(5);
     }
 
-    /// <summary>The titan template with its slicer, built once.</summary>
+    /// <summary>The titan template with its slicer, built once per test thread.</summary>
     public static SceneObject Template
     {
         get

@@ -1,5 +1,5 @@
-using Game.Harness.TestScenes;
 using Game.Content.Titan;
+using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Animation;
 
