@@ -111,6 +111,8 @@ public sealed class GameBot : Component
     private float aimWait;
     private float aimingFor;
     private float collectedAt = float.PositiveInfinity;
+    private int slashes;
+    private PlayerState lastPlayerState;
 
     /// <summary>The levels finished so far, in order.</summary>
     public IReadOnlyList<BotLevelResult> Results => results;
@@ -191,11 +193,14 @@ public sealed class GameBot : Component
             aimWait = 0f;
             aimingFor = 0f;
             collectedAt = float.PositiveInfinity;
+            slashes = 0;
+            lastPlayerState = PlayerState.Collecting;
         }
         if (state != StateGameController.State.GameEnded || session == null || current != session || reported) return;
         reported = true;
         int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
-        var result = new BotLevelResult(index, session.LevelController.IsVictory(), Time.FrameCount - startFrame, Time.Elapsed - startTime);
+        var result = new BotLevelResult(index, session.LevelController.IsVictory(), Time.FrameCount - startFrame, Time.Elapsed - startTime, slashes,
+            session.LevelController is DerivedLevelController { player: { } player } ? player.CauseOfDeath : DeathCause.Unknown);
         results.Add(result);
         LevelPlayed?.Invoke(result);
     }
@@ -264,6 +269,9 @@ public sealed class GameBot : Component
             return;
         }
         var player = level.player;
+        // Every grapple ends in a slash at the titan.
+        if (player.CurrentState == PlayerState.Grappling && lastPlayerState != PlayerState.Grappling) slashes++;
+        lastPlayerState = player.CurrentState;
         threats.Watch(level.titan);
         threats.Update(player.Transform.Position, Time.Elapsed);
         if (!fight)
@@ -548,14 +556,37 @@ public sealed class GameBot : Component
         BeginTap(screen);
     }
 
-    /// <summary>The remaining weak points: the left hand's, the right hand's, then the others, each group in the holder's order.</summary>
+    /// <summary>
+    /// The remaining weak points, each group in the holder's order. With both hands the left hand's
+    /// come first, since the titan strikes with its right. With one hand left that hand is the one
+    /// that strikes, and a rope aimed at it flies into the blow: the other points come first and the
+    /// last hand only when none of them can be reached.
+    /// </summary>
     private void OrderTargets(WeaknessPointHolder holder)
     {
         targets.Clear();
         var points = holder.WeaknessPoints;
+        bool left = HasTarget(points, WeakPointType.LeftHand);
+        bool right = HasTarget(points, WeakPointType.RightHand);
+        if (left && right)
+        {
+            AddTargets(points, WeakPointType.LeftHand);
+            AddTargets(points, WeakPointType.RightHand);
+            AddTargets(points, WeakPointType.Normal);
+            return;
+        }
+        AddTargets(points, WeakPointType.Normal);
         AddTargets(points, WeakPointType.LeftHand);
         AddTargets(points, WeakPointType.RightHand);
-        AddTargets(points, WeakPointType.Normal);
+    }
+
+    private static bool HasTarget(IReadOnlyList<WeaknessPoint> points, WeakPointType type)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].myType == type) return true;
+        }
+        return false;
     }
 
     private void AddTargets(IReadOnlyList<WeaknessPoint> points, WeakPointType type)
