@@ -41,6 +41,9 @@ public sealed class GameBot : Component
     /// <summary>Seconds the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
     public const float ConfirmSeconds = 1.5f;
 
+    /// <summary>Seconds the bot waits for any weak point to come into view before it taps the titan wherever it shows.</summary>
+    public const float AnyPartSeconds = 3f;
+
     /// <summary>Turns, in degrees, tried in order for a clear way to run.</summary>
     private static readonly float[] ClearWayTurns = { 0f, 30f, -30f, 60f, -60f, 90f, -90f, 120f, -120f, 150f, -150f };
 
@@ -496,6 +499,34 @@ public sealed class GameBot : Component
             }
         }
         if (fallback is { } best && aimingFor > ConfirmSeconds) Hook(player, holder, fallbackPoint!, best);
+        // Standing at the titan's feet, no weak point may be in view at all: tap wherever the titan shows.
+        else if (fallback == null && aimingFor > AnyPartSeconds && targets.Count > 0 && AnyHookablePixel(world, cam) is { } any)
+        {
+            Hook(player, holder, targets[0], any);
+        }
+    }
+
+    /// <summary>The first pixel, on a coarse grid from the screen's centre outwards, whose aim ray meets the titan's hookable parts.</summary>
+    private Vector2? AnyHookablePixel(PhysicsWorld world, Camera cam)
+    {
+        var origin = cam.Transform.Position;
+        var centre = new Vector2(input.ScreenWidth, input.ScreenHeight) * 0.5f;
+        float step = MathF.Max(8f, MathF.Min(input.ScreenWidth, input.ScreenHeight) / 24f);
+        for (int ring = 0; ring <= 12; ring++)
+        {
+            for (int y = -ring; y <= ring; y++)
+            {
+                for (int x = -ring; x <= ring; x++)
+                {
+                    if (Math.Max(Math.Abs(x), Math.Abs(y)) != ring) continue;
+                    var tap = centre + new Vector2(x, y) * step;
+                    if (tap.X < 0f || tap.Y < 0f || tap.X > input.ScreenWidth || tap.Y > input.ScreenHeight) continue;
+                    var through = cam.ScreenToWorldPoint(new Vector3(tap.X, tap.Y, 10f));
+                    if (world.Raycast(origin, through - origin, out _, 200f, 1 << GameLayers.CanHook)) return tap;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>
