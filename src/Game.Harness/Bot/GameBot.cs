@@ -71,6 +71,12 @@ public sealed class GameBot : Component
     /// <summary>Seconds after the last blade the bot waits for the titan to stand where the back-flip stays on ground, before it grapples anyway.</summary>
     public const float FlipWaitLimit = 25f;
 
+    /// <summary>How far inside the titan's hand reach the bot stands before grappling at a one-handed titan.</summary>
+    public const float BlowReachSlack = 2f;
+
+    /// <summary>How far from the grappling item the bot waits for a one-handed titan to come close.</summary>
+    public const float WaitBesideItem = 4f;
+
     /// <summary>How far the way to a sword item keeps from the grappling item.</summary>
     public const float ItemClearance = 2.5f;
 
@@ -115,6 +121,7 @@ public sealed class GameBot : Component
     private float aimingFor;
     private float collectedAt = float.PositiveInfinity;
     private int slashes;
+    private bool waitNearItem;
     private PlayerState lastPlayerState;
 
     /// <summary>The levels finished so far, in order.</summary>
@@ -327,6 +334,16 @@ public sealed class GameBot : Component
             driver!.SteerTowards(player, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
             return;
         }
+        // Waiting for a one-handed titan to come within its reach: stand by the grappling item, not on it.
+        if (waitNearItem && grapplingItem != null && grapplingItem.IsAlive)
+        {
+            var item = grapplingItem.Transform.Position;
+            var fromItem = Platform.Mathematics.Mathx.FlatOffset(item, position);
+            var spot = item + (fromItem.LengthSquared() > 1e-6f ? Vector3.Normalize(fromItem) : pivot.Right) * WaitBesideItem;
+            if (Platform.Mathematics.Mathx.FlatOffset(position, spot).LengthSquared() > 1f) driver!.SteerTowards(player, position, AroundGrapplingItem(position, Waypoint(position, spot, now)));
+            else driver!.Release();
+            return;
+        }
         // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
         var toTitan = Platform.Mathematics.Mathx.FlatOffset(position, titan.Transform.Position);
         var round = toTitan.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(toTitan.Z, 0f, -toTitan.X)) : pivot.Right;
@@ -401,6 +418,7 @@ public sealed class GameBot : Component
     /// <summary>The nearest safe sword item; with none left, the grappling item when it is safe to stop there and aim.</summary>
     private SceneObject? NextItem(Vector3 position, float now)
     {
+        waitNearItem = false;
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
         bool swordsLeft = false;
@@ -431,8 +449,29 @@ public sealed class GameBot : Component
         if (grapplingItem == null || !grapplingItem.IsAlive) return null;
         var itemAt = grapplingItem.Transform.Position;
         if (!threats.Calm || threats.DangerAt(itemAt, now) != null) return null;
-        if (now - collectedAt < FlipWaitLimit && !FlipLandsOnGround(itemAt)) return null;
+        if (now - collectedAt >= FlipWaitLimit) return grapplingItem;
+        if (!FlipLandsOnGround(itemAt)) return null;
+        if (!BlowSpentOnArrival(itemAt))
+        {
+            waitNearItem = true;
+            return null;
+        }
         return grapplingItem;
+    }
+
+    /// <summary>
+    /// Whether a grapple from <paramref name="from"/> meets the hand blow already swung: the titan swings
+    /// as soon as a grappling player is within its hand's reach, so a grapple from inside that reach
+    /// draws the blow at once and it is over when the player arrives, while one from outside meets the
+    /// arm in mid-swing. With both hands the blow comes from the right and the bot flies to the left
+    /// hand, so only a titan down to one hand is waited for.
+    /// </summary>
+    private bool BlowSpentOnArrival(Vector3 from)
+    {
+        var titan = DerivedLevelController.Instance?.titan;
+        if (titan == null || titan.RemainingHands is RemainHand.Both or RemainHand.LoseAll) return true;
+        float reach = titan.distanceAllowHandAttack - BlowReachSlack;
+        return Platform.Mathematics.Mathx.FlatOffset(titan.Transform.Position, from).LengthSquared() < reach * reach;
     }
 
     /// <summary>
