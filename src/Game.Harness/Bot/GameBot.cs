@@ -41,6 +41,9 @@ public sealed class GameBot : Component
     /// <summary>Seconds the bot tries for a weak point its own look along the tap ray confirms before tapping the best one it sees.</summary>
     public const float ConfirmSeconds = 1.5f;
 
+    /// <summary>Seconds the bot waits for any weak point to come into view before it taps the titan wherever it shows.</summary>
+    public const float AnyPartSeconds = 3f;
+
     /// <summary>Turns, in degrees, tried in order for a clear way to run.</summary>
     private static readonly float[] ClearWayTurns = { 0f, 30f, -30f, 60f, -60f, 90f, -90f, 120f, -120f, 150f, -150f };
 
@@ -67,6 +70,12 @@ public sealed class GameBot : Component
 
     /// <summary>Seconds after the last blade the bot waits for the titan to stand where the back-flip stays on ground, before it grapples anyway.</summary>
     public const float FlipWaitLimit = 25f;
+
+    /// <summary>How far inside the titan's hand reach the bot stands before grappling at a one-handed titan.</summary>
+    public const float BlowReachSlack = 2f;
+
+    /// <summary>How far from the grappling item the bot waits for a one-handed titan to come close.</summary>
+    public const float WaitBesideItem = 4f;
 
     /// <summary>How far the way to a sword item keeps from the grappling item.</summary>
     public const float ItemClearance = 2.5f;
@@ -111,6 +120,9 @@ public sealed class GameBot : Component
     private float aimWait;
     private float aimingFor;
     private float collectedAt = float.PositiveInfinity;
+    private int slashes;
+    private bool waitNearItem;
+    private PlayerState lastPlayerState;
 
     /// <summary>The levels finished so far, in order.</summary>
     public IReadOnlyList<BotLevelResult> Results => results;
@@ -191,11 +203,14 @@ public sealed class GameBot : Component
             aimWait = 0f;
             aimingFor = 0f;
             collectedAt = float.PositiveInfinity;
+            slashes = 0;
+            lastPlayerState = PlayerState.Collecting;
         }
         if (state != StateGameController.State.GameEnded || session == null || current != session || reported) return;
         reported = true;
         int index = gameController.LevelStorage?.GetLevelIndex(session.LevelAsset) ?? -1;
-        var result = new BotLevelResult(index, session.LevelController.IsVictory(), Time.FrameCount - startFrame, Time.Elapsed - startTime);
+        var result = new BotLevelResult(index, session.LevelController.IsVictory(), Time.FrameCount - startFrame, Time.Elapsed - startTime, slashes,
+            session.LevelController is DerivedLevelController { player: { } player } ? player.CauseOfDeath : DeathCause.Unknown);
         results.Add(result);
         LevelPlayed?.Invoke(result);
     }
@@ -264,6 +279,9 @@ public sealed class GameBot : Component
             return;
         }
         var player = level.player;
+        // Every grapple ends in a slash at the titan.
+        if (player.CurrentState == PlayerState.Grappling && lastPlayerState != PlayerState.Grappling) slashes++;
+        lastPlayerState = player.CurrentState;
         threats.Watch(level.titan);
         threats.Update(player.Transform.Position, Time.Elapsed);
         if (!fight)
@@ -314,6 +332,16 @@ public sealed class GameBot : Component
         {
             var waypoint = Waypoint(position, target.Transform.Position, now);
             driver!.SteerTowards(player, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
+            return;
+        }
+        // Waiting for a one-handed titan to come within its reach: stand by the grappling item, not on it.
+        if (waitNearItem && grapplingItem != null && grapplingItem.IsAlive)
+        {
+            var item = grapplingItem.Transform.Position;
+            var fromItem = Platform.Mathematics.Mathx.FlatOffset(item, position);
+            var spot = item + (fromItem.LengthSquared() > 1e-6f ? Vector3.Normalize(fromItem) : pivot.Right) * WaitBesideItem;
+            if (Platform.Mathematics.Mathx.FlatOffset(position, spot).LengthSquared() > 1f) driver!.SteerTowards(player, position, AroundGrapplingItem(position, Waypoint(position, spot, now)));
+            else driver!.Release();
             return;
         }
         // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
@@ -390,6 +418,7 @@ public sealed class GameBot : Component
     /// <summary>The nearest safe sword item; with none left, the grappling item when it is safe to stop there and aim.</summary>
     private SceneObject? NextItem(Vector3 position, float now)
     {
+        waitNearItem = false;
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
         bool swordsLeft = false;
@@ -420,8 +449,29 @@ public sealed class GameBot : Component
         if (grapplingItem == null || !grapplingItem.IsAlive) return null;
         var itemAt = grapplingItem.Transform.Position;
         if (!threats.Calm || threats.DangerAt(itemAt, now) != null) return null;
-        if (now - collectedAt < FlipWaitLimit && !FlipLandsOnGround(itemAt)) return null;
+        if (now - collectedAt >= FlipWaitLimit) return grapplingItem;
+        if (!FlipLandsOnGround(itemAt)) return null;
+        if (!BlowSpentOnArrival(itemAt))
+        {
+            waitNearItem = true;
+            return null;
+        }
         return grapplingItem;
+    }
+
+    /// <summary>
+    /// Whether a grapple from <paramref name="from"/> meets the hand blow already swung: the titan swings
+    /// as soon as a grappling player is within its hand's reach, so a grapple from inside that reach
+    /// draws the blow at once and it is over when the player arrives, while one from outside meets the
+    /// arm in mid-swing. With both hands the blow comes from the right and the bot flies to the left
+    /// hand, so only a titan down to one hand is waited for.
+    /// </summary>
+    private bool BlowSpentOnArrival(Vector3 from)
+    {
+        var titan = DerivedLevelController.Instance?.titan;
+        if (titan == null || titan.RemainingHands is RemainHand.Both or RemainHand.LoseAll) return true;
+        float reach = titan.distanceAllowHandAttack - BlowReachSlack;
+        return Platform.Mathematics.Mathx.FlatOffset(titan.Transform.Position, from).LengthSquared() < reach * reach;
     }
 
     /// <summary>
@@ -488,6 +538,34 @@ public sealed class GameBot : Component
             }
         }
         if (fallback is { } best && aimingFor > ConfirmSeconds) Hook(player, holder, fallbackPoint!, best);
+        // Standing at the titan's feet, no weak point may be in view at all: tap wherever the titan shows.
+        else if (fallback == null && aimingFor > AnyPartSeconds && targets.Count > 0 && AnyHookablePixel(world, cam) is { } any)
+        {
+            Hook(player, holder, targets[0], any);
+        }
+    }
+
+    /// <summary>The first pixel, on a coarse grid from the screen's centre outwards, whose aim ray meets the titan's hookable parts.</summary>
+    private Vector2? AnyHookablePixel(PhysicsWorld world, Camera cam)
+    {
+        var origin = cam.Transform.Position;
+        var centre = new Vector2(input.ScreenWidth, input.ScreenHeight) * 0.5f;
+        float step = MathF.Max(8f, MathF.Min(input.ScreenWidth, input.ScreenHeight) / 24f);
+        for (int ring = 0; ring <= 12; ring++)
+        {
+            for (int y = -ring; y <= ring; y++)
+            {
+                for (int x = -ring; x <= ring; x++)
+                {
+                    if (Math.Max(Math.Abs(x), Math.Abs(y)) != ring) continue;
+                    var tap = centre + new Vector2(x, y) * step;
+                    if (tap.X < 0f || tap.Y < 0f || tap.X > input.ScreenWidth || tap.Y > input.ScreenHeight) continue;
+                    var through = cam.ScreenToWorldPoint(new Vector3(tap.X, tap.Y, 10f));
+                    if (world.Raycast(origin, through - origin, out _, 200f, 1 << GameLayers.CanHook)) return tap;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>
@@ -548,14 +626,37 @@ public sealed class GameBot : Component
         BeginTap(screen);
     }
 
-    /// <summary>The remaining weak points: the left hand's, the right hand's, then the others, each group in the holder's order.</summary>
+    /// <summary>
+    /// The remaining weak points, each group in the holder's order. With both hands the left hand's
+    /// come first, since the titan strikes with its right. With one hand left that hand is the one
+    /// that strikes, and a rope aimed at it flies into the blow: the other points come first and the
+    /// last hand only when none of them can be reached.
+    /// </summary>
     private void OrderTargets(WeaknessPointHolder holder)
     {
         targets.Clear();
         var points = holder.WeaknessPoints;
+        bool left = HasTarget(points, WeakPointType.LeftHand);
+        bool right = HasTarget(points, WeakPointType.RightHand);
+        if (left && right)
+        {
+            AddTargets(points, WeakPointType.LeftHand);
+            AddTargets(points, WeakPointType.RightHand);
+            AddTargets(points, WeakPointType.Normal);
+            return;
+        }
+        AddTargets(points, WeakPointType.Normal);
         AddTargets(points, WeakPointType.LeftHand);
         AddTargets(points, WeakPointType.RightHand);
-        AddTargets(points, WeakPointType.Normal);
+    }
+
+    private static bool HasTarget(IReadOnlyList<WeaknessPoint> points, WeakPointType type)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].myType == type) return true;
+        }
+        return false;
     }
 
     private void AddTargets(IReadOnlyList<WeaknessPoint> points, WeakPointType type)

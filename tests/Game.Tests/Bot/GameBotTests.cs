@@ -11,8 +11,8 @@ namespace Game.Tests.Bot;
 /// </summary>
 public class GameBotTests
 {
-    /// <summary>Simulated seconds within which the bot must win a level; its wins take 7 to 16.</summary>
-    private const float WinBound = 45f;
+    /// <summary>Simulated seconds within which the bot must win a level; its wins take 7 to 85, most titans needing two slashes.</summary>
+    private const float WinBound = 120f;
 
     public static TheoryData<int> ShippedLevels()
     {

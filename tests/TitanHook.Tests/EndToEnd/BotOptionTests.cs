@@ -10,7 +10,7 @@ namespace TitanHook.Tests.EndToEnd;
 /// </summary>
 public sealed class BotOptionTests : IDisposable
 {
-    private static readonly Regex wonLine = new(@"^level (\d+): won in (\d+\.\d) s \((\d+) frames\)$", RegexOptions.Multiline);
+    private static readonly Regex wonLine = new(@"^level (\d+): won in (\d+\.\d) s \((\d+) frames, \d+ slash(?:es)?\)$", RegexOptions.Multiline);
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-bot-").FullName;
 

@@ -11,7 +11,7 @@ public sealed class FrameStatsOptionTests : IDisposable
         @"^frame-stats level (\d+) \((.+)\): (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms, \d+ over 16\.7 ms, \d+ over 33 ms$",
         RegexOptions.Multiline);
 
-    private static readonly Regex wonLine = new(@"^level (\d+): won in [\d.]+ s \((\d+) frames\)$", RegexOptions.Multiline);
+    private static readonly Regex wonLine = new(@"^level (\d+): won in [\d.]+ s \((\d+) frames, \d+ slash(?:es)?\)$", RegexOptions.Multiline);
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-frame-stats-").FullName;
 
