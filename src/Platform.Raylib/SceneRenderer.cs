@@ -92,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
         bool shadowed = Shadows && queue.Receivers > 0 && DrawShadowMap(renderables, frustum, lightDirection);
         if (!shadowed) drawnShadow.Invalidate();
 
+        if (AntiAliasing) (antiAliasing ??= new AntiAliasingPass()).Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Clear(camera);
         SetLight(light, lightDirection);
         shader.SetCamera(RaylibConvert.ToRaylib(frustum.Position));
@@ -106,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         var cameraUp = camera?.Transform.Up ?? Vector3.UnitY;
         int effects = effectDrawer.Draw(renderables, frustum.Position, cameraRight, cameraUp);
         Raylib.EndMode3D();
-        if (AntiAliasing) (antiAliasing ??= new AntiAliasingPass()).Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        antiAliasing?.End();
         DrawnObjects = queue.Visible + effects;
         CulledObjects = queue.Culled;
         meshes.UnloadUnused(frame);
@@ -140,7 +141,10 @@ public sealed class SceneRenderer : IDisposable
         if (AntiAliasing)
         {
             // The smoothing shader is compiled at its first draw too.
-            (antiAliasing ??= new AntiAliasingPass()).Apply(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var pass = antiAliasing ??= new AntiAliasingPass();
+            pass.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            pass.End();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         drawnShadow.Invalidate();

@@ -41,8 +41,8 @@ public sealed class WindowHost : IDisposable
     public bool Multisampled { get; }
 
     /// <summary>
-    /// Whether the window's pixels hold one sample each, as asked for before it opened: only then can the
-    /// frame be copied for the edge-smoothing pass. A software renderer found only once the window was
+    /// Whether the window's pixels hold one sample each, as asked for before it opened: only then does the
+    /// edge-smoothing pass run, as a multisampled window's edges are smooth already. A software renderer found only once the window was
     /// open draws one sample a pixel but keeps the samples it was given (<see cref="Multisampled"/> false,
     /// this false too).
     /// </summary>

@@ -48,8 +48,7 @@ public sealed class WindowVideoFollower
 
     /// <summary>
     /// Whether the renderer should run its edge-smoothing pass in <paramref name="window"/>: when the player
-    /// asks for it in <paramref name="video"/> and the window has one sample a pixel. A multisampled window's edges are smooth already,
-    /// and its frame cannot be copied for the pass.
+    /// asks for it in <paramref name="video"/> and the window has one sample a pixel. A multisampled window's edges are smooth already.
     /// </summary>
     public static bool SmoothsEdges(WindowHost window, VideoSettings video) => video.AntiAliasing && window.SingleSampled;
 }
