@@ -13,7 +13,7 @@ internal static class Measure
     /// </summary>
     public static double SceneFramesPerSecond(WindowHost window, Scene scene, float seconds, bool redrawShadows = false)
     {
-        using var renderer = new SceneRenderer { ReuseStillShadowMap = !redrawShadows };
+        using var renderer = new SceneRenderer { ReuseStillShadowMap = !redrawShadows, SubmitInSlices = window.DrawsInSoftware };
         scene.Render = s =>
         {
             window.BeginFrame();

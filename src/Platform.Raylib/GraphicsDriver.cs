@@ -87,6 +87,18 @@ public static unsafe class GraphicsDriver
         return true;
     }
 
+    private static nint flush;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the driver to rasterize (<c>glFlush</c>) without waiting for it:
+    /// a software rasterizer then shades it on its worker threads while this thread goes on submitting.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flush == 0) flush = Function("glFlush") ?? -1;
+        if (flush != -1) ((delegate* unmanaged<void>)flush)();
+    }
+
     /// <summary>The address of an OpenGL 1.x function the libraries export, such as "glDisable"; null when none does.</summary>
     internal static nint? Function(string name)
     {

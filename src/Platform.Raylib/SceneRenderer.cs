@@ -26,6 +26,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How far from the camera shadows are drawn; the light's box covers no more than this.</summary>
     public const float ShadowDistance = 80f;
 
+    /// <summary>Triangles submitted between two hand-overs to the rasterizer when <see cref="SubmitInSlices"/> is on.</summary>
+    public const int TrianglesPerSlice = 4000;
+
     private static readonly Vector3 defaultViewPosition = new(0f, 10f, -12f);
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
@@ -46,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
     private float shadowDepthPerTexel;
     private Matrix4x4[] instances = new Matrix4x4[64];
     private long frame;
+    private int trianglesSinceFlush;
     private bool disposed;
 
     public SceneRenderer() => shader = new LitShader(shadowMap.ComparesInHardware);
@@ -70,6 +74,16 @@ public sealed class SceneRenderer : IDisposable
     /// to the window. Meant for a window without multisampling: on one with it, edges are already smooth.
     /// </summary>
     public bool AntiAliasing { get; set; }
+
+    /// <summary>
+    /// Whether the frame is handed to the driver in slices of about <see cref="TrianglesPerSlice"/> triangles
+    /// (and the shadow map's clear on its own) instead of whole. A software rasterizer sets up triangles on
+    /// this thread and shades them on its workers only once they are handed over: in slices, the workers
+    /// shade one while this thread sets up the next, instead of waiting at the end of the frame (or for the
+    /// shadow map) with the workers idle till then. On at the busiest level it took the frame from about
+    /// 13 to 11.5 ms. A graphics card needs none of it: keep it off there.
+    /// </summary>
+    public bool SubmitInSlices { get; set; }
 
     /// <summary>Whether the shadow map is kept while its casters and the light's box stay as they were; off redraws it every frame.</summary>
     public bool ReuseStillShadowMap { get; set; } = true;
@@ -233,6 +247,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(0.05, depthRange);
         Raylib.BeginTextureMode(shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
+        // Clearing the large map is the workers' longest job in it: they start on it while the casters are set up.
+        if (SubmitInSlices) GraphicsDriver.Flush();
+        trianglesSinceFlush = 0;
         Raylib.BeginMode3D(lightCamera);
         lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         shadowDepthPerTexel = 2f * radius / shadowMap.Size / depthRange;
@@ -256,6 +273,12 @@ public sealed class SceneRenderer : IDisposable
             if (setSurface) SetSurface(batch.Material);
             Raylib.DrawMeshInstanced(gpu.Native, material, instances, batch.Count);
             MeshDrawCalls++;
+            trianglesSinceFlush += batch.Mesh.Triangles.Length / 3 * batch.Count;
+            if (SubmitInSlices && trianglesSinceFlush >= TrianglesPerSlice)
+            {
+                GraphicsDriver.Flush();
+                trianglesSinceFlush = 0;
+            }
         }
     }
 

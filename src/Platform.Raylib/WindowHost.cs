@@ -37,6 +37,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The OpenGL renderer drawing the window, as the driver names it; null when it could not be read.</summary>
     public string? Renderer { get; }
 
+    /// <summary>Whether the window is drawn by a rasterizer on the CPU (<see cref="GraphicsDriver.IsSoftware"/>).</summary>
+    public bool DrawsInSoftware => GraphicsDriver.IsSoftware(Renderer);
+
     /// <summary>Whether the window draws 4x multisampled: on graphics hardware, not on a software rasterizer.</summary>
     public bool Multisampled { get; }
 
