@@ -21,9 +21,10 @@ internal static class BusiestLevel
     /// <summary>
     /// Plays the level once; <paramref name="shadows"/> off shows what the shadow pass costs,
     /// <paramref name="antiAliasing"/> on what the edge-smoothing pass costs, and <paramref name="wholeFrames"/>
-    /// on what handing a software rasterizer the frame in slices saves.
+    /// on what handing a software rasterizer the frame in slices saves; <paramref name="everyShadow"/> on draws
+    /// the shadow map every frame, as the game does only at 90 frames a second or fewer.
     /// </summary>
-    public static string Measure(WindowHost window, float maxSeconds, bool shadows = true, bool antiAliasing = false, bool wholeFrames = false)
+    public static string Measure(WindowHost window, float maxSeconds, bool shadows = true, bool antiAliasing = false, bool wholeFrames = false, bool everyShadow = false)
     {
         // Every run plays the same game, whatever ran before it: on services of its own, seed 0.
         var scene = new Scene("Busiest level", services: TitanHookServices.Builder().Build());
@@ -41,7 +42,7 @@ internal static class BusiestLevel
         bot.gameController = controller;
         bot.levelsToPlay = 1;
 
-        using var renderer = new SceneRenderer { Shadows = shadows, AntiAliasing = antiAliasing, SubmitInSlices = window.DrawsInSoftware && !wholeFrames };
+        using var renderer = new SceneRenderer { Shadows = shadows, AntiAliasing = antiAliasing, SubmitInSlices = window.DrawsInSoftware && !wholeFrames, MinimumShadowRedrawSeconds = everyShadow ? 0 : SceneRenderer.GameShadowRedrawSeconds };
         using var ui = new UiRenderer();
         // Where a frame goes: the game's update (the rest of the frame), handing the scene and the HUD to
         // the driver, and showing the frame (which waits for the rasterizer to finish it).
@@ -86,7 +87,7 @@ internal static class BusiestLevel
         string phases = string.Create(CultureInfo.InvariantCulture, $"; a frame of play: {updateMs:0.0} ms update, {sceneMs:0.0} ms scene, {hudMs:0.0} ms HUD, {presentMs:0.0} ms shown");
         if (playing == 0) return string.Create(CultureInfo.InvariantCulture, $"busiest level ({level}): no frame of play within {maxSeconds:0} s (the machine may be too busy)");
         return string.Create(CultureInfo.InvariantCulture,
-            $"busiest level ({level}, {most} objects), bot playing with all effects{(shadows ? "" : " but shadows")}, {(antiAliasing ? "edges smoothed" : "edges not smoothed")}{(wholeFrames ? ", each frame handed to the driver whole" : "")}: {playing / playingSeconds:0.0} fps over {playing} frames of play, {grappling / Math.Max(1e-9, grapplingSeconds):0.0} fps over {grappling} frames mid-grapple (ropes, warp streaks, particles); at most {drawnMost} objects drawn in {callsMost} mesh draw calls; {(bot.Finished ? bot.Results[0].ToString() : "level not finished")}{phases}");
+            $"busiest level ({level}, {most} objects), bot playing with all effects{(shadows ? "" : " but shadows")}, {(antiAliasing ? "edges smoothed" : "edges not smoothed")}{(wholeFrames ? ", each frame handed to the driver whole" : "")}{(everyShadow ? ", shadow map drawn every frame" : "")}: {playing / playingSeconds:0.0} fps over {playing} frames of play, {grappling / Math.Max(1e-9, grapplingSeconds):0.0} fps over {grappling} frames mid-grapple (ropes, warp streaks, particles); at most {drawnMost} objects drawn in {callsMost} mesh draw calls; {(bot.Finished ? bot.Results[0].ToString() : "level not finished")}{phases}");
     }
 
     private static int Count(Transform transform)

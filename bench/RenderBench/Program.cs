@@ -45,7 +45,8 @@ foreach (bool shadows in (ReadOnlySpan<bool>)[true, false])
     if (window.SingleSampled) Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, shadows, antiAliasing: true));
     Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, shadows));
 }
-if (window.DrawsInSoftware) Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, wholeFrames: true));
+Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, everyShadow: true));
+if (window.DrawsInSoftware) Console.WriteLine("1280x720: " + BusiestLevel.Measure(window, 120f, wholeFrames: true, everyShadow: true));
 if (!levelOnly) CompareWithBareLoop(window, seconds);
 // The larger screen last, so the figures above are all at 1280x720.
 if (!window.Resize(1920, 1080))

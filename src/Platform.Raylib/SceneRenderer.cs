@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -50,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4[] instances = new Matrix4x4[64];
     private long frame;
     private int trianglesSinceFlush;
+    private long shadowDrawnAt;
     private bool disposed;
 
     public SceneRenderer() => shader = new LitShader(shadowMap.ComparesInHardware);
@@ -84,6 +86,17 @@ public sealed class SceneRenderer : IDisposable
     /// 13 to 11.5 ms. A graphics card needs none of it: keep it off there.
     /// </summary>
     public bool SubmitInSlices { get; set; }
+
+    /// <summary>
+    /// The least real time between two drawings of the shadow map while its casters move; 0 (the default)
+    /// draws it every frame they move. Above the frame rate it stands for (1/90 s: 90 frames a second) a
+    /// frame then and again shows shadows one frame behind their casters, and saves the shadow pass, about
+    /// a third of such a frame on a software rasterizer. At 90 frames a second or fewer nothing changes.
+    /// </summary>
+    public double MinimumShadowRedrawSeconds { get; set; }
+
+    /// <summary>The interval the game draws with (see <see cref="MinimumShadowRedrawSeconds"/>): at most 90 shadow maps a second.</summary>
+    public const double GameShadowRedrawSeconds = 1.0 / 90.0;
 
     /// <summary>Whether the shadow map is kept while its casters and the light's box stay as they were; off redraws it every frame.</summary>
     public bool ReuseStillShadowMap { get; set; } = true;
@@ -202,8 +215,15 @@ public sealed class SceneRenderer : IDisposable
         queue.ShadowTexelsPerUnit = shadowMap.Size / (2f * radius);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
         if (queue.ShadowCasters.Count == 0) return false;
-        bool still = drawnShadow.MatchesOrRecord(queue.ShadowCasters, lightDirection, center, radius);
-        if (!still || !ReuseStillShadowMap) RenderShadowMap(center, radius, lightDirection);
+        bool still = ReuseStillShadowMap && drawnShadow.Matches(queue.ShadowCasters, lightDirection, center, radius);
+        // Drawn a moment ago: the map stays one frame behind its casters rather than be drawn again so soon.
+        bool recent = drawnShadow.HasMap && Stopwatch.GetElapsedTime(shadowDrawnAt).TotalSeconds < MinimumShadowRedrawSeconds;
+        if (!still && !recent)
+        {
+            RenderShadowMap(center, radius, lightDirection);
+            drawnShadow.Record(queue.ShadowCasters, lightDirection, center, radius);
+            shadowDrawnAt = Stopwatch.GetTimestamp();
+        }
         shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
         return true;
     }

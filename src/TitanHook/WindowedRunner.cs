@@ -45,7 +45,7 @@ public static class WindowedRunner
         var building = Task.Run(() => Build(options, replay));
         var videoSettings = GameServices.Current.Video;
         using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, videoSettings.WaitsForRefresh);
-        using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window, videoSettings), SubmitInSlices = window.DrawsInSoftware };
+        using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window, videoSettings), SubmitInSlices = window.DrawsInSoftware, MinimumShadowRedrawSeconds = SceneRenderer.GameShadowRedrawSeconds };
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();

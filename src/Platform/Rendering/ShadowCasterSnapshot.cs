@@ -1,16 +1,17 @@
 using System.Numerics;
-using RenderBatch = Platform.Rendering.RenderBatch;
 
-namespace Platform.RaylibBackend;
+namespace Platform.Rendering;
 
 /// <summary>
 /// What the shadow map was last drawn from: the light's box and every caster's mesh, version and
 /// pose. When a frame's casters match it exactly, the map still holds and need not be drawn again,
-/// which spares a still scene the whole shadow pass.
+/// which spares a still scene the whole shadow pass. Only a map actually drawn is recorded: a frame
+/// that shows the old map while its casters move leaves the snapshot as it was, so the map is drawn
+/// again once they stop.
 /// </summary>
-internal sealed class ShadowCasterSnapshot
+public sealed class ShadowCasterSnapshot
 {
-    private readonly List<(Rendering.Mesh Mesh, int Version, Rendering.Material? Material, int Count)> batches = new();
+    private readonly List<(Mesh Mesh, int Version, Material? Material, int Count)> batches = new();
     private Matrix4x4[] transforms = new Matrix4x4[64];
     private Vector4 lightBox;
     private Vector3 lightDirection;
@@ -19,17 +20,20 @@ internal sealed class ShadowCasterSnapshot
     /// <summary>Forgets the snapshot, so the next frame draws the map.</summary>
     public void Invalidate() => valid = false;
 
-    /// <summary>True when the casters and the light's box are the ones last recorded; otherwise records them and returns false.</summary>
-    public bool MatchesOrRecord(IReadOnlyList<RenderBatch> casters, Vector3 direction, Vector3 center, float radius)
+    /// <summary>True when a map has been recorded and the casters and the light's box are the ones it was drawn from.</summary>
+    public bool Matches(IReadOnlyList<RenderBatch> casters, Vector3 direction, Vector3 center, float radius) =>
+        valid && new Vector4(center, radius) == lightBox && direction == lightDirection && SameCasters(casters);
+
+    /// <summary>True when a map has been recorded and not invalidated since: it can be shown, if perhaps a little behind its casters.</summary>
+    public bool HasMap => valid;
+
+    /// <summary>Records the casters and the light's box of the map just drawn.</summary>
+    public void Record(IReadOnlyList<RenderBatch> casters, Vector3 direction, Vector3 center, float radius)
     {
-        var box = new Vector4(center, radius);
-        bool same = valid && box == lightBox && direction == lightDirection && SameCasters(casters);
-        if (same) return true;
-        Record(casters);
-        lightBox = box;
+        RecordCasters(casters);
+        lightBox = new Vector4(center, radius);
         lightDirection = direction;
         valid = true;
-        return false;
     }
 
     private bool SameCasters(IReadOnlyList<RenderBatch> casters)
@@ -51,7 +55,7 @@ internal sealed class ShadowCasterSnapshot
         return true;
     }
 
-    private void Record(IReadOnlyList<RenderBatch> casters)
+    private void RecordCasters(IReadOnlyList<RenderBatch> casters)
     {
         batches.Clear();
         int total = 0;
