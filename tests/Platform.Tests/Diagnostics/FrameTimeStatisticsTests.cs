@@ -18,9 +18,11 @@ public class FrameTimeStatisticsTests
         Assert.Equal(0.095, stats.Percentile(0.95), 6);
         Assert.Equal(0.099, stats.Percentile(0.99), 6);
         Assert.Equal(0.100, stats.Worst, 6);
+        // The 100 ms frame is the 28th added (27 × 37 ends in 99); the invalid ones after it are not counted.
+        Assert.Equal(28, stats.WorstFrame);
         Assert.Equal(84, stats.CountOver(FrameTimeStatistics.DroppedFrameSeconds));
         Assert.Equal(67, stats.CountOver(FrameTimeStatistics.LongFrameSeconds));
-        Assert.StartsWith("100 frames, median 50.00 ms, p95 95.00 ms, p99 99.00 ms, worst 100.00 ms, 84 over 16.7 ms, 67 over 33 ms", stats.Summary());
+        Assert.StartsWith("100 frames, median 50.00 ms, p95 95.00 ms, p99 99.00 ms, worst 100.00 ms (frame 28), 84 over 16.7 ms, 67 over 33 ms", stats.Summary());
     }
 
     [Fact]
@@ -30,6 +32,7 @@ public class FrameTimeStatisticsTests
 
         Assert.Equal(0.0, stats.Percentile(0.99));
         Assert.Equal(0.0, stats.Worst);
+        Assert.Equal(0, stats.WorstFrame);
         Assert.Equal(0, stats.CountOver(0.0));
     }
 }

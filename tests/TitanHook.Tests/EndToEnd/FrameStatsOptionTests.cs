@@ -8,7 +8,7 @@ namespace TitanHook.Tests.EndToEnd;
 public sealed class FrameStatsOptionTests : IDisposable
 {
     private static readonly Regex statsLine = new(
-        @"^frame-stats level (\d+) \((.+)\): (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms, \d+ over 16\.7 ms, \d+ over 33 ms$",
+        @"^frame-stats level (\d+) \((.+)\): (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms \(frame \d+\), \d+ over 16\.7 ms, \d+ over 33 ms$",
         RegexOptions.Multiline);
 
     private static readonly Regex wonLine = new(@"^level (\d+): won in [\d.]+ s \((\d+) frames, \d+ slash(?:es)?\)$", RegexOptions.Multiline);
