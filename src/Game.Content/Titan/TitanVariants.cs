@@ -34,8 +34,9 @@ public static class TitanVariants
             Value(nameof(EnemyController), nameof(EnemyController.distanceAllowHandAttack), 10f),
             Value(nameof(EnemyController), nameof(EnemyController.attackTimeRange), new Vector2(8f, 11f)),
         ]),
-        // A thrower: it stops well short of the player and keeps the stones coming.
-        new(Slinger, 0.9f, new Color(0.56f, 0.4f, 0.34f), new Color(0.45f, 0.12f, 0.1f), 0,
+        // A thrower: it stops well short of the player and keeps the stones coming. Its plates are slate blue,
+        // so they never read as the player's crimson cloak.
+        new(Slinger, 0.9f, new Color(0.56f, 0.4f, 0.34f), new Color(0.18f, 0.26f, 0.38f), 0,
         [
             Value(nameof(EnemyController), nameof(EnemyController.keepDistance), 22f),
             Value(nameof(EnemyController), nameof(EnemyController.throwStonePercent), 0f),
