@@ -195,6 +195,8 @@ public static class WindowedRunner
         try
         {
             window.BeginFrame();
+            // The picture shows the scene as it is: its shadows are not left a frame behind.
+            renderer.MinimumShadowRedrawSeconds = 0;
             try
             {
                 renderer.Draw(scene);
