@@ -215,10 +215,10 @@ public sealed class SceneRenderer : IDisposable
         queue.ShadowTexelsPerUnit = shadowMap.Size / (2f * radius);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
         if (queue.ShadowCasters.Count == 0) return false;
-        bool still = ReuseStillShadowMap && drawnShadow.Matches(queue.ShadowCasters, lightDirection, center, radius);
-        // Drawn a moment ago: the map stays one frame behind its casters rather than be drawn again so soon.
+        // Drawn a moment ago: the map stays, if one frame behind its casters, without comparing them all.
         bool recent = drawnShadow.HasMap && Stopwatch.GetElapsedTime(shadowDrawnAt).TotalSeconds < MinimumShadowRedrawSeconds;
-        if (!still && !recent)
+        bool still = recent || (ReuseStillShadowMap && drawnShadow.Matches(queue.ShadowCasters, lightDirection, center, radius));
+        if (!still)
         {
             RenderShadowMap(center, radius, lightDirection);
             drawnShadow.Record(queue.ShadowCasters, lightDirection, center, radius);
