@@ -20,7 +20,7 @@ public static class SoundManagerBuilder
         ["background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2"];
 
     /// <summary>The titan's voice, played from its own source; each has a recipe content/sounds/&lt;name&gt;.json.</summary>
-    public static readonly IReadOnlyList<string> TitanVoiceNames = ["titanRoar", "titanGroan"];
+    public static readonly IReadOnlyList<string> TitanVoiceNames = ["titanRoar", "titanGroan", "titanHeave", "titanSwing"];
 
     private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 

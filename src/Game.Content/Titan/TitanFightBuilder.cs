@@ -34,11 +34,14 @@ public static class TitanFightBuilder
 
     private static readonly Material rockMaterial = new(new Color(0.47f, 0.44f, 0.4f), "Titan Rock");
     private static readonly Material zoneMaterial = new(new Color(0.95f, 0.14f, 0.08f, 0.6f), "Landing Zone");
+    private static readonly Material warningMaterial = new(new Color(1f, 0.12f, 0.06f, 0.45f), "Blow Warning") { EmissionColor = new Color(0.9f, 0.1f, 0.05f) };
     private static readonly Material arcMaterial = new(new Color(1f, 0.42f, 0.2f, 0.75f), "Stone Arc");
     private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
     private static Mesh? rockMesh;
     private static ReferentialSoundClip? roar;
     private static ReferentialSoundClip? groan;
+    private static ReferentialSoundClip? heave;
+    private static ReferentialSoundClip? swing;
 
     /// <summary>The arm objects, stone holders and tuning that <see cref="Add"/> wires.</summary>
     public readonly record struct Parts(
@@ -62,7 +65,10 @@ public static class TitanFightBuilder
         titan.voice = Voice(root);
         titan.roarClip = roar ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanRoar") };
         titan.groanClip = groan ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanGroan") };
+        titan.heaveClip = heave ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanHeave") };
+        titan.swingClip = swing ??= new ReferentialSoundClip { clip = Audio.SoundManagerBuilder.LoadClip("titanSwing") };
         titan.attackFX = LandingDust(root);
+        AddBlowWarning(root, titan, parts);
         titan.jumpCurve = Arc(LeapHeight);
         titan.throwStoneCurve = Arc(StoneArcHeight);
         Tune(titan);
@@ -80,6 +86,50 @@ public static class TitanFightBuilder
         titan.impactForceOfStone = 0.2f;
         titan.distanceAllowThrowStone = new Vector2(22f, 40f);
         titan.distanceToSlowMotion = new Vector2(8f, 10f);
+    }
+
+    /// <summary>Radius of the glow round the hand that will strike, in units at the titan's own scale.</summary>
+    public const float HandGlowRadius = 1.6f;
+
+    /// <summary>
+    /// The hand blow's tells: a pulsing glow at the hand that will strike (from the moment the player aims),
+    /// and a red sheath over each arm collider, seen exactly while that arm can kill.
+    /// </summary>
+    private static void AddBlowWarning(SceneObject root, EnemyController titan, Parts parts)
+    {
+        var warning = root.AddComponent<HandBlowWarning>();
+        warning.titan = titan;
+        warning.leftGlow = HandGlow(root, TitanBones.LeftHandWeakPoint);
+        warning.rightGlow = HandGlow(root, TitanBones.RightHandWeakPoint);
+        foreach (var arm in new[] { parts.LeftArm, parts.LeftForeArm, parts.RightArm, parts.RightForeArm }) Sheath(arm);
+    }
+
+    private static SceneObject? HandGlow(SceneObject root, string handPoint)
+    {
+        var hand = root.Transform.FindDeep(handPoint);
+        if (hand == null) return null;
+        var glow = Child(hand, "Blow Warning", Vector3.Zero);
+        glow.Transform.LocalScale = Vector3.One * (2f * HandGlowRadius);
+        glow.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Sphere;
+        var renderer = glow.AddComponent<MeshRenderer>();
+        renderer.material = warningMaterial;
+        renderer.castShadows = false;
+        glow.SetActive(false);
+        return glow;
+    }
+
+    /// <summary>A translucent red capsule over <paramref name="arm"/>'s lethal capsule; it shows whenever the arm object is active.</summary>
+    private static void Sheath(SceneObject arm)
+    {
+        var capsule = arm.GetComponent<Platform.Physics.CapsuleCollider>();
+        if (capsule == null) return;
+        var sheath = Child(arm.Transform, "Lethal Sheath", capsule.Center);
+        float width = 2f * capsule.Radius * 1.1f;
+        sheath.Transform.LocalScale = new Vector3(width, capsule.Height * 0.5f, width);
+        sheath.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Capsule;
+        var renderer = sheath.AddComponent<MeshRenderer>();
+        renderer.material = warningMaterial;
+        renderer.castShadows = false;
     }
 
     /// <summary>A parabola-like curve from 0 up to <paramref name="height"/> at mid-progress and back to 0.</summary>

@@ -99,9 +99,34 @@ public partial class EnemyController
 
     private bool PlayerWithinStoneReach() => FlatDistanceToPlayer() < distanceAllowThrowStone.Y;
 
+    /// <summary>
+    /// The hand a player must keep clear of: the one that strikes if the player grapples now (the right
+    /// unless only the left is left), while the player aims or grapples or that arm can still kill;
+    /// <see cref="RemainHand.LoseAll"/> when no blow threatens.
+    /// </summary>
+    public RemainHand HandToFear
+    {
+        get
+        {
+            if (!isActive || remainHand == RemainHand.LoseAll || player == null) return RemainHand.LoseAll;
+            var hand = remainHand == RemainHand.Left ? RemainHand.Left : RemainHand.Right;
+            bool threatened = player.CurrentState != PlayerState.Collecting || ArmCanKill(hand);
+            return threatened ? hand : RemainHand.LoseAll;
+        }
+    }
+
+    /// <summary>Whether the arm of <paramref name="hand"/> (left or right) is lethal now.</summary>
+    public bool ArmCanKill(RemainHand hand) => hand switch
+    {
+        RemainHand.Left => leftArm != null && leftArm.ActiveSelf,
+        RemainHand.Right => rightArm != null && rightArm.ActiveSelf,
+        _ => false,
+    };
+
     /// <summary>The blow, with the hand the titan has at this moment: the right one unless only the left is left.</summary>
     private void HandBlow()
     {
+        Say(swingClip);
         if (remainHand == RemainHand.Left)
         {
             EnableAttackablePlayerColliders(RemainHand.Left);
@@ -118,16 +143,8 @@ public partial class EnemyController
     private void GrappleStoneThrow()
     {
         checkStonePosToSlowMotion = true;
-        if (remainHand == RemainHand.Left)
-        {
-            leftStone!.SetActive(true);
-            Anim.SetTrigger("Left_Hand_Throw");
-        }
-        else
-        {
-            rightStone!.SetActive(true);
-            Anim.SetTrigger("Right_Hand_Throw");
-        }
+        if (remainHand == RemainHand.Left) RaiseStone(leftStone!, "Left_Hand_Throw");
+        else RaiseStone(rightStone!, "Right_Hand_Throw");
     }
 
     /// <summary>Switches the arm pairs: <see cref="RemainHand.LoseAll"/> turns both off, the others turn their pairs on.</summary>

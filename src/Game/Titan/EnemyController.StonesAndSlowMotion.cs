@@ -7,9 +7,10 @@ using Platform.Scenes;
 using Vintrel;
 
 /// <summary>
-/// The titan's stones and the game's slow motion. A throw clip's release hook clones the hand-held
-/// stone, flies the clone along the authored arc to where the player stood and lets it roll on as a
-/// physical body, killing a player still near. A watched stone slows time while it passes close to
+/// The titan's stones and the game's slow motion. From the moment a stone is raised, its landing ring
+/// follows the player on the ground, so the wind-up is seen and heard well before the stone can hurt;
+/// a throw clip's release hook clones the hand-held stone, pins the ring where the player stood, flies
+/// the clone along the authored arc there and lets it roll on as a physical body, killing a player still near. A watched stone slows time while it passes close to
 /// the player. Every change of the time scale here also sets the physics step to scale × 0.02 s,
 /// so the physics keeps 50 steps per second of real time.
 /// </summary>
@@ -18,6 +19,7 @@ public partial class EnemyController
     private const float NormalFixedDeltaTime = 0.02f;
 
     private readonly List<Collider> coverCandidates = new();
+    private int windUps;
     private Action<float>? rampDown;
     private Action<float>? rampUp;
 
@@ -48,8 +50,36 @@ public partial class EnemyController
         slowMotionCoroutine = StartRoutine(CommonCoroutine.LerpFactorFixedTime(attackingScaleDuration, rampUp));
     }
 
+    /// <summary>
+    /// Raises <paramref name="handStone"/> for a throw: the stone shows in the hand, the titan heaves, and the
+    /// landing ring follows the player until the release pins it (or goes if the throw is called off).
+    /// </summary>
+    private void RaiseStone(SceneObject handStone, string trigger)
+    {
+        handStone.SetActive(true);
+        Anim.SetTrigger(trigger);
+        Say(heaveClip);
+        windUps++;
+        StartRoutine(RingFollowsAim(handStone, windUps));
+    }
+
+    /// <summary>Keeps the stone's ring under the player while <paramref name="handStone"/> is raised; hides it if no stone flew.</summary>
+    private IEnumerator RingFollowsAim(SceneObject handStone, int windUp)
+    {
+        if (!Exists(stoneZone)) yield break;
+        ShowStoneZone(Player.Transform.Position);
+        while (windUp == windUps && handStone.IsAlive && handStone.ActiveSelf)
+        {
+            PlaceStoneZone(Player.Transform.Position);
+            yield return null;
+        }
+        // Released: the flight has pinned the ring at the landing. Called off (the player took aim): no stone comes.
+        if (windUp == windUps && !StoneInFlight) HideStoneZone();
+    }
+
     private void Release(SceneObject handStone)
     {
+        windUps++;
         var stone = handStone.Clone();
         stone.Transform.Position = handStone.Transform.Position;
         stone.Transform.SetParent(handStone.Transform, true);
@@ -71,6 +101,9 @@ public partial class EnemyController
         throwStoneCoroutine = StartRoutine(StoneFlight(stone));
     }
 
+    /// <summary>Whether a thrown stone is in the air: from the release until it lands or meets cover.</summary>
+    public bool StoneInFlight { get; private set; }
+
     private IEnumerator StoneFlight(SceneObject stone)
     {
         var body = stone.GetComponent<Rigidbody>()!;
@@ -80,6 +113,7 @@ public partial class EnemyController
         float t = 0f;
         float duration = Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity;
         float radius = StoneRadius(stone);
+        StoneInFlight = true;
         ShowStoneZone(PredictArc(stone, start, end, duration));
         while (t < 1f)
         {
@@ -88,11 +122,13 @@ public partial class EnemyController
             var cover = Cover.Touching(Scene, stone.Transform.Position, radius, coverCandidates);
             if (cover != null)
             {
+                StoneInFlight = false;
                 StopAgainstCover(stone, body, cover);
                 yield break;
             }
             yield return null;
         }
+        StoneInFlight = false;
         HideStoneZone();
         body.IsKinematic = false;
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
@@ -135,12 +171,14 @@ public partial class EnemyController
         if (!Exists(stoneZone)) return;
         var zone = stoneZone!;
         zone.Transform.SetParent(Transform.Root, true);
-        zone.Transform.Position = landing + new Vector3(0f, 0.02f, 0f);
+        PlaceStoneZone(landing);
         zone.Transform.LocalScale = Vector3.One * impactRadiusOfStone;
         zone.shapeRadius = impactRadiusOfStone;
         zone.SceneObject.SetActive(true);
         zone.Play();
     }
+
+    private void PlaceStoneZone(Vector3 landing) => stoneZone!.Transform.Position = landing + new Vector3(0f, 0.02f, 0f);
 
     private void HideStoneZone()
     {

@@ -54,8 +54,9 @@ public partial class EnemyController : Component
     public ParticleSystem? jumpingZone;
 
     /// <summary>
-    /// The marker of a thrown stone's landing spot, shown from the throw to the impact, so a player sees
-    /// where not to stand; built for a kill radius of 1 and scaled to <see cref="impactRadiusOfStone"/>.
+    /// The marker of a thrown stone's landing spot, so a player sees where not to stand: it follows the
+    /// player from the moment the stone is raised, stays where the stone will land from the release to the
+    /// impact; built for a kill radius of 1 and scaled to <see cref="impactRadiusOfStone"/>.
     /// </summary>
     public ParticleSystem? stoneZone;
 
@@ -70,6 +71,12 @@ public partial class EnemyController : Component
 
     /// <summary>Heard when a slash hurts the titan.</summary>
     public ReferentialSoundClip? groanClip;
+
+    /// <summary>Heard when the titan raises a stone to throw it: the wind-up's warning.</summary>
+    public ReferentialSoundClip? heaveClip;
+
+    /// <summary>Heard when the titan swings a hand at a grappling player.</summary>
+    public ReferentialSoundClip? swingClip;
 
     /// <summary>Played when the titan lands from a leap.</summary>
     public ParticleSystem? attackFX;
@@ -392,16 +399,8 @@ public partial class EnemyController : Component
     private void EnterThrowing()
     {
         Lazy.Rotation = FacingPlayer();
-        if (remainHand == RemainHand.Left || remainHand == RemainHand.Both)
-        {
-            leftStone!.SetActive(true);
-            Anim.SetTrigger("Left_Hand_Throw");
-        }
-        else
-        {
-            rightStone!.SetActive(true);
-            Anim.SetTrigger("Right_Hand_Throw");
-        }
+        if (remainHand == RemainHand.Left || remainHand == RemainHand.Both) RaiseStone(leftStone!, "Left_Hand_Throw");
+        else RaiseStone(rightStone!, "Right_Hand_Throw");
     }
 
     /// <summary>
