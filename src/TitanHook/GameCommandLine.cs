@@ -62,6 +62,10 @@ public static class GameCommandLine
         {
             Description = "With --bot: what the scripted player plays with: pointer (the default), keys or pad.",
         };
+        var botSkill = new Option<string?>("--bot-skill")
+        {
+            Description = "With --bot: how the scripted player plays: expert (the default: reads the game and acts at once), casual (sees only the screen, reacts after 250 ms) or novice (400 ms, looser aim).",
+        };
         var record = new Option<string?>("--record") { Description = "Record the run's replay to FILE (default: last-run.replay in the data folder, keeping the five before it)." };
         var replay = new Option<string?>("--replay")
         {
@@ -132,6 +136,12 @@ public static class GameCommandLine
             if (!result.GetValue(bot)) result.AddError("--levels needs --bot: it says how many levels the bot plays.");
             else if (!TryParseLevels(text, out _)) result.AddError("--levels must be a whole number of levels from 1, or 'all'.");
         });
+        botSkill.Validators.Add(result =>
+        {
+            if (result.GetValue(botSkill) is not { } text) return;
+            if (!result.GetValue(bot)) result.AddError("--bot-skill needs --bot: it says how the bot plays.");
+            else if (!TryParseBotSkill(text, out _)) result.AddError("--bot-skill must be expert, casual or novice.");
+        });
         botInput.Validators.Add(result =>
         {
             if (result.GetValue(botInput) is not { } text) return;
@@ -182,7 +192,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels, botInput, record, replay, reportStartup, frameStats,
+            level, levelFile, bot, levels, botInput, botSkill, record, replay, reportStartup, frameStats,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -206,6 +216,7 @@ public static class GameCommandLine
             Levels = TryParseLevels(parse.GetValue(levels), out int? count) ? count : null,
             AllLevels = parse.GetValue(levels) is { } text && string.Equals(text, "all", StringComparison.OrdinalIgnoreCase),
             BotControls = TryParseBotControls(parse.GetValue(botInput), out var controls) ? controls : Game.Harness.Bot.BotControls.Pointer,
+            BotSkill = TryParseBotSkill(parse.GetValue(botSkill), out var skill) ? skill : Game.Harness.Bot.BotSkill.Expert,
             ReportStartup = parse.GetValue(reportStartup),
             FrameStats = parse.GetValue(frameStats),
             RecordPath = parse.GetValue(record),
@@ -253,6 +264,14 @@ public static class GameCommandLine
         controls = Game.Harness.Bot.BotControls.Pointer;
         if (text == null || text.Length == 0 || !char.IsLetter(text[0])) return false;
         return Enum.TryParse(text, ignoreCase: true, out controls) && Enum.IsDefined(controls);
+    }
+
+    /// <summary>Reads --bot-skill: expert, casual or novice (any case).</summary>
+    public static bool TryParseBotSkill(string? text, out Game.Harness.Bot.BotSkill skill)
+    {
+        skill = Game.Harness.Bot.BotSkill.Expert;
+        if (text == null || text.Length == 0 || !char.IsLetter(text[0])) return false;
+        return Enum.TryParse(text, ignoreCase: true, out skill) && Enum.IsDefined(skill);
     }
 
     /// <summary>Reads --max-fps: a whole number of frames per second from 1 to <see cref="Platform.Rendering.VideoSettings.MaximumCap"/>.</summary>

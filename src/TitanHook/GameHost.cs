@@ -171,6 +171,7 @@ public static class GameHost
         int listed = controller.LevelStorage?.levelAssets.Count ?? 0;
         bot.levelsToPlay = options.AllLevels ? Math.Max(1, listed) : options.Levels ?? 1;
         bot.controls = options.BotControls;
+        bot.skill = options.BotSkill;
         bot.LevelPlayed += result => Console.WriteLine(result.ToString());
         return bot;
     }

@@ -66,6 +66,9 @@ public sealed record GameOptions
     /// <summary>What the bot plays with: the pointer (the default), the keys or a gamepad.</summary>
     public Game.Harness.Bot.BotControls BotControls { get; init; }
 
+    /// <summary>How the bot plays (<c>--bot-skill</c>): as the expert that reads the game, or as a person from the screen.</summary>
+    public Game.Harness.Bot.BotSkill BotSkill { get; init; }
+
     /// <summary>How many levels the bot plays before the run ends; null plays one (or all with <see cref="AllLevels"/>).</summary>
     public int? Levels { get; init; }
 

@@ -92,11 +92,20 @@ public sealed class GameBot : Component
     /// <summary>What the bot plays with: the pointer, the keys or a gamepad, all through the scene's input layer.</summary>
     public BotControls controls = BotControls.Pointer;
 
+    /// <summary>How well it plays: the expert reads the game's state, the others only the screen, a reaction time late.</summary>
+    public BotSkill skill = BotSkill.Expert;
+
     /// <summary>Raised when a level ends, with its result.</summary>
     public event Action<BotLevelResult>? LevelPlayed;
 
     private readonly ScriptedInput input = new();
-    private readonly ThreatWatch threats = new();
+    private IThreatSense threats = new ThreatWatch();
+    private readonly ScreenSight sight = new();
+    private PersonLimits? limits;
+    private readonly Platform.GameRandom unsteadiness = new();
+    private readonly List<(Vector3 Place, float SeenAt)> itemsSeen = new();
+    private float steerError;
+    private float steerErrorUntil = float.NegativeInfinity;
     private readonly List<BotLevelResult> results = new();
     private readonly List<SceneObject> swords = new();
     private readonly List<WeaknessPoint> targets = new();
@@ -165,6 +174,13 @@ public sealed class GameBot : Component
         };
         gameController ??= Scene.FindObjectOfType<StateGameController>();
         gameOver = Scene.FindObjectOfType<GameOverUI>();
+        limits = PersonLimits.For(skill);
+        if (limits != null)
+        {
+            threats = new ScreenThreatWatch(sight, limits.ReactionSeconds);
+            // The hand's unsteadiness has a source of its own, drawn once from the game's, so one seed gives one game.
+            unsteadiness.Seed(Services.Random.Range(0, int.MaxValue));
+        }
     }
 
     protected override void OnUpdate()
@@ -205,6 +221,7 @@ public sealed class GameBot : Component
             collectedAt = float.PositiveInfinity;
             slashes = 0;
             lastPlayerState = PlayerState.Collecting;
+            itemsSeen.Clear();
         }
         if (state != StateGameController.State.GameEnded || session == null || current != session || reported) return;
         reported = true;
@@ -282,6 +299,7 @@ public sealed class GameBot : Component
         // Every grapple ends in a slash at the titan.
         if (player.CurrentState == PlayerState.Grappling && lastPlayerState != PlayerState.Grappling) slashes++;
         lastPlayerState = player.CurrentState;
+        LookAtScreen();
         threats.Watch(level.titan);
         threats.Update(player.Transform.Position, Time.Elapsed);
         if (!fight)
@@ -324,14 +342,14 @@ public sealed class GameBot : Component
             var away = position - danger;
             away.Y = 0f;
             if (away.LengthSquared() < 0.01f) away = pivot.Right;
-            driver!.SteerTowards(player, position, AroundGrapplingItem(position, position + ClearWay(position, Vector3.Normalize(away)) * LookAhead));
+            Steer(player, position, AroundGrapplingItem(position, position + ClearWay(position, Vector3.Normalize(away)) * LookAhead));
             return;
         }
         var target = NextItem(position, now);
         if (target != null)
         {
             var waypoint = Waypoint(position, target.Transform.Position, now);
-            driver!.SteerTowards(player, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
+            Steer(player, position, target == grapplingItem ? waypoint : AroundGrapplingItem(position, waypoint));
             return;
         }
         // Waiting for a one-handed titan to come within its reach: stand by the grappling item, not on it.
@@ -340,14 +358,70 @@ public sealed class GameBot : Component
             var item = grapplingItem.Transform.Position;
             var fromItem = Platform.Mathematics.Mathx.FlatOffset(item, position);
             var spot = item + (fromItem.LengthSquared() > 1e-6f ? Vector3.Normalize(fromItem) : pivot.Right) * WaitBesideItem;
-            if (Platform.Mathematics.Mathx.FlatOffset(position, spot).LengthSquared() > 1f) driver!.SteerTowards(player, position, AroundGrapplingItem(position, Waypoint(position, spot, now)));
+            if (Platform.Mathematics.Mathx.FlatOffset(position, spot).LengthSquared() > 1f) Steer(player, position, AroundGrapplingItem(position, Waypoint(position, spot, now)));
             else driver!.Release();
             return;
         }
         // Nothing to run to yet: circle the titan, so a stone or a leap aimed now finds nobody there.
         var toTitan = Platform.Mathematics.Mathx.FlatOffset(position, titan.Transform.Position);
         var round = toTitan.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(toTitan.Z, 0f, -toTitan.X)) : pivot.Right;
-        driver!.SteerTowards(player, position, AroundGrapplingItem(position, position + ClearWay(position, round) * LookAhead));
+        Steer(player, position, AroundGrapplingItem(position, position + ClearWay(position, round) * LookAhead));
+    }
+
+    /// <summary>Steers towards <paramref name="target"/>, off by the hand's drift when the bot plays as a person.</summary>
+    private void Steer(PlayerController player, Vector3 position, Vector3 target)
+    {
+        if (limits != null)
+        {
+            float now = Time.Elapsed;
+            if (now >= steerErrorUntil || now < steerErrorUntil - PersonLimits.SteerDriftSeconds)
+            {
+                steerError = unsteadiness.Range(-limits.SteerErrorDegrees, limits.SteerErrorDegrees) * MathF.PI / 180f;
+                steerErrorUntil = now + PersonLimits.SteerDriftSeconds;
+            }
+            target = position + Vector3.Transform(target - position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerError));
+        }
+        driver!.SteerTowards(player, position, target);
+    }
+
+    /// <summary>
+    /// Playing as a person, looks at the screen: every item shown and not hidden is remembered from then
+    /// on (items come back to the same places), and the eyes follow the camera the player sees through.
+    /// </summary>
+    private void LookAtScreen()
+    {
+        if (limits == null) return;
+        sight.Camera = ThreePersonViewCam.Instance?.mainCam;
+        sight.World = PhysicsWorld.Of(Scene);
+        sight.ScreenWidth = input.ScreenWidth;
+        sight.ScreenHeight = input.ScreenHeight;
+        float now = Time.Elapsed;
+        for (int i = 0; i < swords.Count; i++) Remember(swords[i], now);
+        if (grapplingItem != null) Remember(grapplingItem, now);
+    }
+
+    private void Remember(SceneObject item, float now)
+    {
+        if (!item.IsAlive || !item.ActiveInHierarchy || Seen(item.Transform.Position) >= 0) return;
+        if (sight.Sees(item.Transform.Position + Vector3.UnitY * 0.6f)) itemsSeen.Add((item.Transform.Position, now));
+    }
+
+    /// <summary>The index of the remembered place at <paramref name="place"/>, or -1.</summary>
+    private int Seen(Vector3 place)
+    {
+        for (int i = 0; i < itemsSeen.Count; i++)
+        {
+            if (Vector3.DistanceSquared(itemsSeen[i].Place, place) < 1f) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether the bot knows where <paramref name="item"/> is: always for the expert, otherwise once seen a reaction time ago.</summary>
+    private bool Known(SceneObject item, float now)
+    {
+        if (limits == null) return true;
+        int seen = Seen(item.Transform.Position);
+        return seen >= 0 && now - itemsSeen[seen].SeenAt >= limits.ReactionSeconds;
     }
 
     /// <summary>
@@ -432,7 +506,7 @@ public sealed class GameBot : Component
             }
             swordsLeft = true;
             var at = sword.Transform.Position;
-            if (threats.DangerAt(at, now) != null) continue;
+            if (!Known(sword, now) || threats.DangerAt(at, now) != null) continue;
             float distance = Vector3.DistanceSquared(position, at);
             if (distance < bestDistance)
             {
@@ -446,12 +520,13 @@ public sealed class GameBot : Component
             return best;
         }
         if (float.IsPositiveInfinity(collectedAt)) collectedAt = now;
-        if (grapplingItem == null || !grapplingItem.IsAlive) return null;
+        if (grapplingItem == null || !grapplingItem.IsAlive || !Known(grapplingItem, now)) return null;
         var itemAt = grapplingItem.Transform.Position;
         if (!threats.Calm || threats.DangerAt(itemAt, now) != null) return null;
         if (now - collectedAt >= FlipWaitLimit) return grapplingItem;
         if (!FlipLandsOnGround(itemAt)) return null;
-        if (!BlowSpentOnArrival(itemAt))
+        // Waiting for the titan's blow to be spent is an expert's trick, read off the titan's reach.
+        if (limits == null && !BlowSpentOnArrival(itemAt))
         {
             waitNearItem = true;
             return null;
@@ -515,6 +590,11 @@ public sealed class GameBot : Component
         aimingFor += Time.DeltaTime;
         // As a person does, let the view settle into the aiming pose before the first tap.
         if (aimingFor < AimSettleSeconds) return;
+        if (limits != null)
+        {
+            AimAtMarker(player, holder, cam);
+            return;
+        }
         Vector2? fallback = null;
         WeaknessPoint? fallbackPoint = null;
         float fallbackMiss = float.MaxValue;
@@ -543,6 +623,27 @@ public sealed class GameBot : Component
         {
             Hook(player, holder, targets[0], any);
         }
+    }
+
+    /// <summary>
+    /// A person's aim: a reaction time after the view has settled, a tap near the first weak point whose
+    /// marker shows on the screen, off by the hand's unsteadiness; the titan wherever it shows if no marker does.
+    /// </summary>
+    private void AimAtMarker(PlayerController player, WeaknessPointHolder holder, Camera cam)
+    {
+        if (aimingFor < AimSettleSeconds + limits!.ReactionSeconds) return;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var screen = cam.WorldToScreenPoint(targets[i].Transform.Position);
+            if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > input.ScreenWidth || screen.Y > input.ScreenHeight) continue;
+            if (!sight.Sees(targets[i].Transform.Position) && aimingFor < AnyPartSeconds) continue;
+            var slip = unsteadiness.InsideUnitCircle * limits.AimErrorPixels;
+            Hook(player, holder, targets[i], new Vector2(screen.X, screen.Y) + slip);
+            aimWait += limits.ReactionSeconds;
+            return;
+        }
+        var world = PhysicsWorld.Of(Scene);
+        if (aimingFor > AnyPartSeconds && targets.Count > 0 && world != null && AnyHookablePixel(world, cam) is { } any) Hook(player, holder, targets[0], any);
     }
 
     /// <summary>The first pixel, on a coarse grid from the screen's centre outwards, whose aim ray meets the titan's hookable parts.</summary>

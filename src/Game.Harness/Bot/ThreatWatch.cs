@@ -8,7 +8,7 @@ namespace Game.Harness.Bot;
 /// red landing ring while it is shown (and until the titan is down again), and the spot where the
 /// player stood as a stone left the hand, until that stone has had time to land.
 /// </summary>
-public sealed class ThreatWatch
+public sealed class ThreatWatch : IThreatSense
 {
     /// <summary>Extra distance kept from a kill radius, for the player's own size and a step of slack.</summary>
     public const float Margin = 2.5f;
