@@ -82,6 +82,7 @@ public static class TitanFightBuilder
         titan.throwStonePercent = 0.5f;
         titan.distanceAllowHandAttack = 16f;
         titan.initialXThrowingVelocity = 11f;
+        titan.shortestStoneFlight = 0.9f;
         titan.impactForceOfJumping = 0.3f;
         titan.impactForceOfStone = 0.2f;
         titan.distanceAllowThrowStone = new Vector2(22f, 40f);

@@ -63,17 +63,32 @@ public partial class EnemyController
         StartRoutine(RingFollowsAim(handStone, windUps));
     }
 
-    /// <summary>Keeps the stone's ring under the player while <paramref name="handStone"/> is raised; hides it if no stone flew.</summary>
+    /// <summary>
+    /// Seconds a throw called off by the player's aim may still release its stone (the throw clip's release
+    /// comes about 1.25 s into the wind-up), so the ring keeps following until no stone can come.
+    /// </summary>
+    public const float CalledOffThrowSeconds = 1.4f;
+
+    /// <summary>
+    /// Keeps the stone's ring under the player from the wind-up until the release pins it; a throw called off
+    /// by the player's aim keeps it there while its stone may still leave the hand, then hides it.
+    /// </summary>
     private IEnumerator RingFollowsAim(SceneObject handStone, int windUp)
     {
         if (!Exists(stoneZone)) yield break;
         ShowStoneZone(Player.Transform.Position);
-        while (windUp == windUps && handStone.IsAlive && handStone.ActiveSelf)
+        float loweredAt = float.NaN;
+        while (windUp == windUps && handStone.IsAlive)
         {
+            if (!handStone.ActiveSelf)
+            {
+                if (float.IsNaN(loweredAt)) loweredAt = Time.Elapsed;
+                else if (Time.Elapsed - loweredAt > CalledOffThrowSeconds) break;
+            }
             PlaceStoneZone(Player.Transform.Position);
             yield return null;
         }
-        // Released: the flight has pinned the ring at the landing. Called off (the player took aim): no stone comes.
+        // Released: the flight has pinned the ring at the landing. Called off for good: no stone comes.
         if (windUp == windUps && !StoneInFlight) HideStoneZone();
     }
 
@@ -111,7 +126,7 @@ public partial class EnemyController
         var start = stone.Transform.Position;
         var end = Player.Transform.Position;
         float t = 0f;
-        float duration = Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity;
+        float duration = MathF.Max(Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity, shortestStoneFlight);
         float radius = StoneRadius(stone);
         StoneInFlight = true;
         ShowStoneZone(PredictArc(stone, start, end, duration));

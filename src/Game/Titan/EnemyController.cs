@@ -135,6 +135,13 @@ public partial class EnemyController : Component
     /// <summary>Horizontal speed of a thrown stone, units per second.</summary>
     public float initialXThrowingVelocity = 10f;
 
+    /// <summary>
+    /// Seconds a thrown stone flies at the least, however near the player stands: its flight is its flat
+    /// distance over <see cref="initialXThrowingVelocity"/>, but never so short that a player standing in
+    /// the pinned ring cannot run clear after seeing it stop. 0 leaves the flight to the distance alone.
+    /// </summary>
+    public float shortestStoneFlight;
+
     /// <summary>Height added to a stone's path at each progress value from 0 to 1.</summary>
     public AnimationCurve? throwStoneCurve;
 

@@ -29,6 +29,7 @@ public static class LevelFieldOverrides
             Field<EnemyController>(nameof(EnemyController.distanceAllowHandAttack), 0f, 100f),
             Field<EnemyController>(nameof(EnemyController.distanceToSlowMotion), 0f, 50f),
             Field<EnemyController>(nameof(EnemyController.initialXThrowingVelocity), 1f, 60f),
+            Field<EnemyController>(nameof(EnemyController.shortestStoneFlight), 0f, 3f),
             Field<EnemyController>(nameof(EnemyController.impactRadiusOfStone), 0f, 10f),
             Field<EnemyController>(nameof(EnemyController.impactForceOfStone), 0f, 5f),
             Field<EnemyController>(nameof(EnemyController.impactForceOfJumping), 0f, 5f),
