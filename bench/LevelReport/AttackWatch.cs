@@ -25,6 +25,7 @@ internal sealed class AttackWatch : Component
     private float leapShownAt = float.NaN;
     private float handMarkedAt = float.NaN;
     private bool stoneFlying;
+    private float lastHealth, levelStart;
 
     public IReadOnlyList<AttackTell> Tells => tells;
 
@@ -37,9 +38,12 @@ internal sealed class AttackWatch : Component
             titan = current;
             stoneShownAt = stonePinnedAt = leapShownAt = handMarkedAt = float.NaN;
             stoneFlying = false;
+            lastHealth = titan?.Health ?? 0f;
+            levelStart = Time.Elapsed;
         }
         if (titan == null || !titan.IsAlive || !titan.IsActive) return;
         float now = Time.Elapsed;
+        if (Environment.GetEnvironmentVariable("DEBUG_SLASH") != null && titan.Health != lastHealth) { Console.Error.WriteLine($"{level!.Name} health {lastHealth:0}->{titan.Health:0} at {now - levelStart:0.0}"); lastHealth = titan.Health; }
         WatchStone(now);
         WatchLeap(now);
         WatchHand(now);
@@ -53,6 +57,7 @@ internal sealed class AttackWatch : Component
         if (!titan.StoneInFlight && stoneFlying && !float.IsNaN(stoneShownAt))
         {
             tells.Add(new AttackTell("stone", now - stoneShownAt, now - stonePinnedAt, titan.impactRadiusOfStone + PlayerHalfWidth));
+            if (now - stoneShownAt < 1.2f && Environment.GetEnvironmentVariable("DEBUG_TELLS") != null) Console.Error.WriteLine($"short stone: {now - stoneShownAt:0.00} pinned {now - stonePinnedAt:0.00} player {DerivedLevelController.Instance?.player?.CurrentState} titan {titan.CurrentState == titan.NormalState}");
             stoneShownAt = float.NaN;
         }
         stoneFlying = titan.StoneInFlight;

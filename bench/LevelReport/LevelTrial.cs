@@ -14,7 +14,7 @@ internal sealed record LevelTrial(int LevelIndex, BotSkill Skill, int Seed, Fram
     public const float TimeoutSeconds = 120f;
 
     /// <summary>How the trial went, with the tells the titan gave on the way.</summary>
-    public sealed record Outcome(LevelTrial Trial, bool Won, bool TimedOut, float Seconds, DeathCause Cause, IReadOnlyList<AttackTell> Tells);
+    public sealed record Outcome(LevelTrial Trial, bool Won, bool TimedOut, float Seconds, int Slashes, DeathCause Cause, IReadOnlyList<AttackTell> Tells);
 
     /// <summary>
     /// Builds the game on services and a settings store of its own (so trials run side by side), starts it at
@@ -41,9 +41,9 @@ internal sealed record LevelTrial(int LevelIndex, BotSkill Skill, int Seed, Fram
             elapsed += dt;
         }
         scene.UnloadContents();
-        if (bot.Results.Count == 0) return new Outcome(this, false, true, TimeoutSeconds, DeathCause.Unknown, watch.Tells);
+        if (bot.Results.Count == 0) return new Outcome(this, false, true, TimeoutSeconds, 0, DeathCause.Unknown, watch.Tells);
         var result = bot.Results[0];
         bool timedOut = !result.Won && result.Seconds >= TimeoutSeconds;
-        return new Outcome(this, result.Won, timedOut, result.Seconds, result.Cause, watch.Tells);
+        return new Outcome(this, result.Won, timedOut, result.Seconds, result.Slashes, result.Cause, watch.Tells);
     }
 }

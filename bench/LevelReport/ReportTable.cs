@@ -10,17 +10,18 @@ internal static class ReportTable
     {
         to.WriteLine($"### {skill.ToString().ToLowerInvariant()}");
         to.WriteLine();
-        to.WriteLine("| level | titan | won | median fight (s) | p90 fight (s) | longest (s) | lost to |");
-        to.WriteLine("|---|---|---|---|---|---|---|");
+        to.WriteLine("| level | titan | won | median fight (s) | p90 fight (s) | longest (s) | slashes (median win) | lost to |");
+        to.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var group in outcomes.GroupBy(o => o.Trial.LevelIndex).OrderBy(g => g.Key))
         {
             var all = group.ToList();
             var wins = all.Where(o => o.Won).Select(o => o.Seconds).Order().ToList();
             var causes = all.Where(o => !o.Won).GroupBy(o => o.TimedOut ? "timeout" : o.Cause.ToString())
                 .OrderByDescending(c => c.Count()).Select(c => $"{c.Key} {c.Count()}");
+            var slashes = all.Where(o => o.Won).Select(o => (float)o.Slashes).Order().ToList();
             var (name, variant) = levels[group.Key];
             to.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {group.Key + 1} {name} | {variant} | {100.0 * wins.Count / all.Count:0}% ({wins.Count}/{all.Count}) | {Percentile(wins, 0.5):0.0} | {Percentile(wins, 0.9):0.0} | {(wins.Count > 0 ? wins[^1] : float.NaN):0.0} | {string.Join(", ", causes)} |"));
+                $"| {group.Key + 1} {name} | {variant} | {100.0 * wins.Count / all.Count:0}% ({wins.Count}/{all.Count}) | {Percentile(wins, 0.5):0.0} | {Percentile(wins, 0.9):0.0} | {(wins.Count > 0 ? wins[^1] : float.NaN):0.0} | {Percentile(slashes, 0.5):0} | {string.Join(", ", causes)} |"));
         }
         to.WriteLine();
     }

@@ -40,6 +40,8 @@ public class PointerWinTests
         for (; frame < MaxFrames && controller.CurrentState == StateGameController.State.Playing; frame++)
         {
             while (items.Count > 0 && !items[0].IsAlive) items.RemoveAt(0);
+            // After a slash the level brings its items back for the next round.
+            if (items.Count == 0 && player.CurrentState == PlayerState.Collecting) items = LevelItems.SwordsThenGrappling(level.SceneObject);
             if (input.PointerHeld && player.CurrentState != PlayerState.Collecting) input.Release();
             else if (player.CurrentState == PlayerState.Aiming && frame - lastClick >= FramesBetweenClicks)
             {

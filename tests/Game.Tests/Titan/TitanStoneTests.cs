@@ -79,9 +79,10 @@ public class TitanStoneTests
     }
 
     [Fact]
-    public void A_stone_released_straight_above_the_player_lands_at_the_next_frame()
+    public void A_stone_released_straight_above_the_player_lands_at_the_next_frame_when_no_shortest_flight_is_set()
     {
         using var rig = Started();
+        rig.Titan.shortestStoneFlight = 0f;
         var hand = rig.Titan.rightStone!.Transform.Position;
         rig.PlayerPosition = hand with { Y = 0f };
 

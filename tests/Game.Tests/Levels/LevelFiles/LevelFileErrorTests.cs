@@ -24,7 +24,7 @@ public class LevelFileErrorTests
 
     private const string EnemyFields =
         "attackTimeRange, firstAttackGrace, movementSpeed, keepDistance, jumpingCastDuration, jumpDuration, attackingScaleDuration, attackingTimeScale, "
-        + "distanceAllowThrowStone, distanceAllowHandAttack, distanceToSlowMotion, initialXThrowingVelocity, impactRadiusOfStone, "
+        + "distanceAllowThrowStone, distanceAllowHandAttack, distanceToSlowMotion, initialXThrowingVelocity, shortestStoneFlight, impactRadiusOfStone, "
         + "impactForceOfStone, impactForceOfJumping, throwStonePercent, grappleStoneThreshold, weakPointRadius, weakPointDamageMultiplier";
 
     public static TheoryData<string, Action<JsonObject>, string> BrokenFiles() => new()
