@@ -52,7 +52,11 @@ internal sealed class AttackWatch : Component
     private void WatchStone(float now)
     {
         bool shown = titan!.stoneZone is { } zone && zone.IsAlive && zone.SceneObject.ActiveInHierarchy;
-        if (shown && float.IsNaN(stoneShownAt)) stoneShownAt = now;
+        if (shown && float.IsNaN(stoneShownAt))
+        {
+            stoneShownAt = now;
+            if (Environment.GetEnvironmentVariable("DEBUG_FRAMES") != null) Console.Error.WriteLine($"stone ring at frame {Time.FrameCount}");
+        }
         if (titan.StoneInFlight && !stoneFlying) stonePinnedAt = now;
         if (!titan.StoneInFlight && stoneFlying && !float.IsNaN(stoneShownAt))
         {
@@ -67,7 +71,11 @@ internal sealed class AttackWatch : Component
     private void WatchLeap(float now)
     {
         bool shown = titan!.jumpingZone is { } zone && zone.IsAlive && zone.SceneObject.ActiveInHierarchy;
-        if (shown && float.IsNaN(leapShownAt)) leapShownAt = now;
+        if (shown && float.IsNaN(leapShownAt))
+        {
+            leapShownAt = now;
+            if (Environment.GetEnvironmentVariable("DEBUG_FRAMES") != null) Console.Error.WriteLine($"leap ring at frame {Time.FrameCount}");
+        }
         else if (!shown && !float.IsNaN(leapShownAt))
         {
             // The ring goes as the leap comes down; a roar called off by the player's aim never lands.
@@ -79,7 +87,11 @@ internal sealed class AttackWatch : Component
     private void WatchHand(float now)
     {
         var hand = titan!.HandToFear;
-        if (hand != RemainHand.LoseAll && float.IsNaN(handMarkedAt)) handMarkedAt = now;
+        if (hand != RemainHand.LoseAll && float.IsNaN(handMarkedAt))
+        {
+            handMarkedAt = now;
+            if (Environment.GetEnvironmentVariable("DEBUG_FRAMES") != null) Console.Error.WriteLine($"hand marked at frame {Time.FrameCount}");
+        }
         if (hand == RemainHand.LoseAll) handMarkedAt = float.NaN;
         else if (titan.ArmCanKill(hand) && !float.IsNaN(handMarkedAt) && !float.IsInfinity(handMarkedAt))
         {

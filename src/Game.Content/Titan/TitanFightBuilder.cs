@@ -34,7 +34,7 @@ public static class TitanFightBuilder
 
     private static readonly Material rockMaterial = new(new Color(0.47f, 0.44f, 0.4f), "Titan Rock");
     private static readonly Material zoneMaterial = new(new Color(0.95f, 0.14f, 0.08f, 0.6f), "Landing Zone");
-    private static readonly Material warningMaterial = new(new Color(1f, 0.12f, 0.06f, 0.45f), "Blow Warning") { EmissionColor = new Color(0.9f, 0.1f, 0.05f) };
+    private static readonly Material warningMaterial = new(new Color(1f, 0.2f, 0.05f, 0.5f), "Blow Warning") { EmissionColor = new Color(0.9f, 0.1f, 0.05f) };
     private static readonly Material arcMaterial = new(new Color(1f, 0.42f, 0.2f, 0.75f), "Stone Arc");
     private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
     private static Mesh? rockMesh;
@@ -90,7 +90,7 @@ public static class TitanFightBuilder
     }
 
     /// <summary>Radius of the glow round the hand that will strike, in units at the titan's own scale.</summary>
-    public const float HandGlowRadius = 1.6f;
+    public const float HandGlowRadius = 3.4f;
 
     /// <summary>
     /// The hand blow's tells: a pulsing glow at the hand that will strike (from the moment the player aims),

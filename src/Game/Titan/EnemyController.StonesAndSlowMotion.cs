@@ -69,6 +69,9 @@ public partial class EnemyController
     /// </summary>
     public const float CalledOffThrowSeconds = 1.4f;
 
+    /// <summary>How much wider than the kill radius the following ring grows as it breathes, as a share of the radius.</summary>
+    public const float WindUpPulse = 0.15f;
+
     /// <summary>
     /// Keeps the stone's ring under the player from the wind-up until the release pins it; a throw called off
     /// by the player's aim keeps it there while its stone may still leave the hand, then hides it.
@@ -86,6 +89,8 @@ public partial class EnemyController
                 else if (Time.Elapsed - loweredAt > CalledOffThrowSeconds) break;
             }
             PlaceStoneZone(Player.Transform.Position);
+            // While it follows, the ring breathes (never smaller than the kill radius); once pinned it is still.
+            stoneZone!.Transform.LocalScale = Vector3.One * (impactRadiusOfStone * (1f + WindUpPulse * (0.5f + 0.5f * MathF.Sin(Time.Elapsed * 6f * MathF.PI))));
             yield return null;
         }
         // Released: the flight has pinned the ring at the landing. Called off for good: no stone comes.
