@@ -75,7 +75,7 @@ public partial class EnemyController : Component
     /// <summary>Heard when the titan raises a stone to throw it: the wind-up's warning.</summary>
     public ReferentialSoundClip? heaveClip;
 
-    /// <summary>Heard when the titan swings a hand at a grappling player.</summary>
+    /// <summary>Heard when the titan readies its hand as the player takes aim, and when it swings it at a grappling player.</summary>
     public ReferentialSoundClip? swingClip;
 
     /// <summary>Played when the titan lands from a leap.</summary>
@@ -464,6 +464,8 @@ public partial class EnemyController : Component
         switch (state)
         {
             case PlayerState.Aiming:
+                // The hand that will strike a grapple is readied, heard as well as seen (its glow).
+                if (remainHand != RemainHand.LoseAll) Say(swingClip);
                 weaknessPointHolder!.ShowPoints();
                 stateController.Start(normalState!);
                 normalStateIsMoving = false;
