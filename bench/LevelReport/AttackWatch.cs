@@ -25,7 +25,6 @@ internal sealed class AttackWatch : Component
     private float leapShownAt = float.NaN;
     private float handMarkedAt = float.NaN;
     private bool stoneFlying;
-    private float lastHealth, levelStart;
 
     public IReadOnlyList<AttackTell> Tells => tells;
 
@@ -38,12 +37,9 @@ internal sealed class AttackWatch : Component
             titan = current;
             stoneShownAt = stonePinnedAt = leapShownAt = handMarkedAt = float.NaN;
             stoneFlying = false;
-            lastHealth = titan?.Health ?? 0f;
-            levelStart = Time.Elapsed;
         }
         if (titan == null || !titan.IsAlive || !titan.IsActive) return;
         float now = Time.Elapsed;
-        if (Environment.GetEnvironmentVariable("DEBUG_SLASH") != null && titan.Health != lastHealth) { Console.Error.WriteLine($"{level!.Name} health {lastHealth:0}->{titan.Health:0} at {now - levelStart:0.0}"); lastHealth = titan.Health; }
         WatchStone(now);
         WatchLeap(now);
         WatchHand(now);
@@ -55,13 +51,11 @@ internal sealed class AttackWatch : Component
         if (shown && float.IsNaN(stoneShownAt))
         {
             stoneShownAt = now;
-            if (Environment.GetEnvironmentVariable("DEBUG_FRAMES") != null) Console.Error.WriteLine($"stone ring at frame {Time.FrameCount}");
         }
         if (titan.StoneInFlight && !stoneFlying) stonePinnedAt = now;
         if (!titan.StoneInFlight && stoneFlying && !float.IsNaN(stoneShownAt))
         {
             tells.Add(new AttackTell("stone", now - stoneShownAt, now - stonePinnedAt, titan.impactRadiusOfStone + PlayerHalfWidth));
-            if (now - stoneShownAt < 1.2f && Environment.GetEnvironmentVariable("DEBUG_TELLS") != null) Console.Error.WriteLine($"short stone: {now - stoneShownAt:0.00} pinned {now - stonePinnedAt:0.00} player {DerivedLevelController.Instance?.player?.CurrentState} titan {titan.CurrentState == titan.NormalState}");
             stoneShownAt = float.NaN;
         }
         stoneFlying = titan.StoneInFlight;
@@ -74,7 +68,6 @@ internal sealed class AttackWatch : Component
         if (shown && float.IsNaN(leapShownAt))
         {
             leapShownAt = now;
-            if (Environment.GetEnvironmentVariable("DEBUG_FRAMES") != null) Console.Error.WriteLine($"leap ring at frame {Time.FrameCount}");
         }
         else if (!shown && !float.IsNaN(leapShownAt))
         {
@@ -90,7 +83,6 @@ internal sealed class AttackWatch : Component
         if (hand != RemainHand.LoseAll && float.IsNaN(handMarkedAt))
         {
             handMarkedAt = now;
-            if (Environment.GetEnvironmentVariable("DEBUG_FRAMES") != null) Console.Error.WriteLine($"hand marked at frame {Time.FrameCount}");
         }
         if (hand == RemainHand.LoseAll) handMarkedAt = float.NaN;
         else if (titan.ArmCanKill(hand) && !float.IsNaN(handMarkedAt) && !float.IsInfinity(handMarkedAt))
