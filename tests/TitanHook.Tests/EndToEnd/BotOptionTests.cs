@@ -29,8 +29,9 @@ public sealed class BotOptionTests : IDisposable
         float seconds = float.Parse(one.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 1f, 60f);
         // At 60 frames a second, the frame count matches the simulated time, plus the frames of the hit
-        // pauses (at most 0.16 s of real time each, in which game time holds still).
-        Assert.InRange(int.Parse(one.Groups[3].Value, CultureInfo.InvariantCulture), (int)(seconds * 60f) - 10, (int)(seconds * 60f) + 40);
+        // pauses (at most 0.16 s of real time each, in which game time holds still) and of the titan's
+        // slow motion as it swings at each of the first level's two grapples (about 100 frames a swing).
+        Assert.InRange(int.Parse(one.Groups[3].Value, CultureInfo.InvariantCulture), (int)(seconds * 60f) - 10, (int)(seconds * 60f) + 300);
         Assert.Equal("2", Assert.Single(wonLine.Matches(second.Output)).Groups[1].Value);
     }
 
