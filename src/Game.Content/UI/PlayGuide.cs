@@ -62,6 +62,9 @@ public sealed class PlayGuide : Component
     /// <summary>The height of the player's figure kept clear of the cards, in world units (a little over its head).</summary>
     public const float PlayerHeight = 2.1f;
 
+    /// <summary>How far the label stands from the marker's centre, across and up, in canvas units.</summary>
+    private static readonly Vector2 labelReach = new(96f, 58f);
+
     private const float SteeringDrag = 0.2f;
     private const float FingerTravel = 260f;
     private const float FingerPeriod = 1.4f;
@@ -300,8 +303,9 @@ public sealed class PlayGuide : Component
         if (markerLabel != null)
         {
             markerLabel.text = item.CompareTag(GrapplingItemTag) ? "Grapple" : "Blade";
-            // The label sits on the side away from the nub, so it never covers the item.
-            markerLabel.GetComponent<RectTransform>()!.anchoredPosition = -MarkerDirection * 58f;
+            // The label sits on the side away from the nub, so it never covers the item; further out at the
+            // sides, where the word's half width and not its half height must clear the disc.
+            markerLabel.GetComponent<RectTransform>()!.anchoredPosition = -MarkerDirection * labelReach;
         }
     }
 
