@@ -11,9 +11,9 @@ namespace Game.Content.UI;
 /// Guides the player for as long as it helps, and takes no pointer. On the first level (the list's first
 /// place) it teaches the three steps, each until done once: a hint to press and drag, a marker over the next
 /// item (a blade while any lies there, then the grappling item), and, when the aiming starts, a hint to tap
-/// a weak point. After that teaching, on every level, the marker comes for the grappling item once a round of
-/// collecting has gone on <see cref="MarkerPatienceSeconds"/> without it, until the player has found it
-/// unaided (before the marker came) <see cref="FindsToLearn"/> times. On the first levels a card says to keep
+/// a weak point. After that teaching, on every level, the marker comes for the grappling item once the player
+/// has collected for <see cref="MarkerPatienceSeconds"/> without picking anything up, until the player has
+/// found it unaided (before the marker came) <see cref="FindsToLearn"/> times. On the first levels a card says to keep
 /// moving while a thrown stone's landing ring shows, and a note says so whenever the items come back after a
 /// slash. The marker moves to the screen's edge and points the way while its item is off-screen; the cards
 /// stand where they cover neither the player nor a kill ring (<see cref="PlayGuideLayout"/>).
@@ -35,8 +35,11 @@ public sealed class PlayGuide : Component
     /// <summary>Unaided finds of the grappling item after which the marker no longer comes.</summary>
     public const int FindsToLearn = 3;
 
-    /// <summary>Seconds of a round's collecting (scaled time) before the marker comes for the grappling item, after the first level's teaching.</summary>
-    public const float MarkerPatienceSeconds = 3f;
+    /// <summary>
+    /// Seconds of collecting (scaled time) without a pick-up before the marker comes for the grappling item,
+    /// after the first level's teaching: a player who keeps picking up blades is finding the way alone.
+    /// </summary>
+    public const float MarkerPatienceSeconds = 4f;
 
     /// <summary>The stone hint shows on the levels at the list's places below this.</summary>
     public const int StoneHintLevels = 3;
@@ -101,6 +104,7 @@ public sealed class PlayGuide : Component
     private PlayerController? roundPlayer;
     private bool roundCollecting;
     private float roundSeconds;
+    private int roundBlades;
     private bool markerCameInRound;
     private ItemRespawner? watchedRespawner;
     private int seenReturns;
@@ -165,20 +169,25 @@ public sealed class PlayGuide : Component
 
     /// <summary>
     /// A round is one stretch of collecting, from the level's start or the landing after a slash to the
-    /// grappling item's pick-up; a pick-up before the marker came counts as a find.
+    /// grappling item's pick-up; a pick-up before the marker came counts as a find. The seconds since the
+    /// round began or its last blade was picked up measure the marker's patience.
     /// </summary>
     private void FollowRound(PlayerController player, bool collecting)
     {
+        int blades = player.SwordSegmentAmount;
         if (player != roundPlayer || (collecting && !roundCollecting))
         {
             roundPlayer = player;
             roundSeconds = 0f;
+            roundBlades = blades;
             markerCameInRound = false;
         }
         else if (!collecting && roundCollecting && player.CurrentState == PlayerState.Aiming && !markerCameInRound && !ItemFindingLearnt)
         {
             SettingsStore.Current.SetInt(ItemFindsKey, SettingsStore.Current.GetInt(ItemFindsKey, 0) + 1);
         }
+        if (blades > roundBlades) roundSeconds = 0f;
+        roundBlades = blades;
         roundCollecting = collecting;
         if (collecting) roundSeconds += Time.DeltaTime;
     }
@@ -219,8 +228,8 @@ public sealed class PlayGuide : Component
     }
 
     /// <summary>
-    /// While the first level teaches, the next item at once; after it, the grappling item once the round has
-    /// lasted the marker's patience, until finding it is learnt; else nothing.
+    /// While the first level teaches, the next item at once; after it, the grappling item once the player has
+    /// gone the marker's patience without a pick-up, and for the rest of the round, until finding it is learnt.
     /// </summary>
     private SceneObject? ItemToMark(PlayerController player, bool firstLevel)
     {
@@ -229,7 +238,7 @@ public sealed class PlayGuide : Component
             var (blade, grappling) = ItemsLying(player);
             return blade ?? grappling;
         }
-        if (ItemFindingLearnt || roundSeconds < MarkerPatienceSeconds) return null;
+        if (ItemFindingLearnt || (!markerCameInRound && roundSeconds < MarkerPatienceSeconds)) return null;
         return ItemsLying(player).Grappling;
     }
 

@@ -204,22 +204,44 @@ public class PlayGuideTests
         Assert.False(SettingsStore.Current.HasKey(PlayGuide.DragDoneKey));
     }
 
-    /// <summary>Seconds into the round at which the grappling item is picked up, and whether that counts as found unaided.</summary>
-    public static TheoryData<float, int> PickUps => new()
+    /// <summary>Lets <paramref name="seconds"/> of play pass in frames of <paramref name="frameTime"/>.</summary>
+    private static void Play(PresentationScene game, float seconds, float frameTime) =>
+        game.Test.Step((int)MathF.Ceiling(seconds / frameTime), frameTime);
+
+    /// <summary>
+    /// When a blade (none: -1) and then the grappling item are picked up, in seconds after the level's start, the
+    /// frame time, and whether the pick-up counts as found unaided: the marker's patience starts again at a blade.
+    /// </summary>
+    public static TheoryData<float, float, float, int> PickUps => new()
     {
-        { 1f, 1 },
-        { PlayGuide.MarkerPatienceSeconds + 1f, 0 },
+        { -1f, 1f, 1f / 60f, 1 },
+        { -1f, PlayGuide.MarkerPatienceSeconds + 1f, 1f / 60f, 0 },
+        { PlayGuide.MarkerPatienceSeconds - 1f, PlayGuide.MarkerPatienceSeconds + 2f, 1f / 60f, 1 },
+        { -1f, PlayGuide.MarkerPatienceSeconds - 0.5f, 0.05f, 1 },
+        { -1f, PlayGuide.MarkerPatienceSeconds + 0.5f, 0.002f, 0 },
     };
 
     [Theory]
     [MemberData(nameof(PickUps))]
-    public void A_grappling_item_picked_up_before_the_marker_came_counts_as_found_unaided(float seconds, int finds)
+    public void A_grappling_item_picked_up_before_the_marker_came_counts_as_found_unaided(float bladeAt, float grapplingAt, float frameTime, int finds)
     {
         var game = new PresentationScene();
         StartAt(game, 1);
-        game.Step((int)(seconds * 60f));
-        PickUpGrapplingItem(game);
-        game.Step(30);
+        var player = PresentationScene.Level.player!;
+        float now = 0f;
+        if (bladeAt >= 0f)
+        {
+            Play(game, bladeAt, frameTime);
+            PresentationScene.Level.Transform.Children.Select(c => c.SceneObject).First(o => o.CompareTag("SwordItem")).Transform.Position = player.Transform.Position;
+            Play(game, 0.1f, frameTime);
+            Assert.Equal(1, player.SwordSegmentAmount);
+            now = bladeAt + 0.1f;
+        }
+        Play(game, grapplingAt - now, frameTime);
+        Assert.Equal(finds == 0, Shown(Guide(game).itemMarker!.SceneObject));
+        GrapplingItem().Transform.Position = player.Transform.Position;
+        Play(game, 0.5f, frameTime);
+        Assert.Equal(PlayerState.Aiming, player.CurrentState);
         Assert.Equal(finds, SettingsStore.Current.GetInt(PlayGuide.ItemFindsKey, 0));
     }
 
@@ -306,6 +328,14 @@ public class PlayGuideTests
 
         game.Step((int)(PlayGuide.ReturnNoteSeconds * 60f) + 30);
         Assert.False(Shown(guide.returnNote));
+
+        PickUpGrapplingItem(game);
+        AttackProbe.StartState(PresentationScene.Level.player!, "collectingState");
+        game.Step(5);
+        Assert.True(Shown(guide.returnNote), "every return raises the note");
+        game.Controller.Pause();
+        game.Step();
+        Assert.False(Shown(guide.returnNote), "a pause takes the note away at once");
     }
 
     /// <summary>What covers the screen (in the layout's places), the place a card stood in, and the place it takes.</summary>
