@@ -326,6 +326,7 @@ public sealed class PlayGuide : Component
     {
         keepClear.Clear();
         var camera = Scene != null ? Camera.MainOf(Scene) : null;
+        // Every card stands in the same full-screen area, so any card's holder gives its rectangle.
         var area = dragHint?.Holder;
         if (camera == null || area == null) return;
         var parent = area.ParentScreenRect;
