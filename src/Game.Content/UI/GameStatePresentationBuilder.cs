@@ -6,7 +6,7 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// Puts what turns the game state into sight and sound beside the game state controller: the
-/// game-over screen, the win confetti, the heads-up display, the first level's guide, the damage
+/// game-over screen, the win confetti, the heads-up display, the play guide, the damage
 /// numbers, the pause screen with its pause controller and the pause on a loss of the window's focus,
 /// and on a child of the controller's object the game-loop manager (which starts the first level
 /// before its first frame), the state UI, the end-of-level sound and the win-particle controller, all
@@ -22,7 +22,7 @@ public static class GameStatePresentationBuilder
         var gameOverUI = GameOverScreenBuilder.Build(scene, controller);
         var confetti = WinConfettiBuilder.Build(scene);
         var hud = HudBuilder.Build(scene, controller);
-        FirstLevelGuideBuilder.Build(scene, controller);
+        PlayGuideBuilder.Build(scene, controller);
         DamageNumbersBuilder.Build(scene);
         var pause = PauseScreenBuilder.Build(scene, controller, hud.pauseButton?.GetComponent<Platform.UI.Button>());
         pause.SceneObject.AddComponent<FocusLossPause>().gameController = controller;

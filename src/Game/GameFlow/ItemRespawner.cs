@@ -26,6 +26,9 @@ public class ItemRespawner : Component
     /// <summary>The items' places, in the order they stand in the level.</summary>
     public int SlotCount => slots.Count;
 
+    /// <summary>How many times this level has brought items back; the guide shows a note each time it moves on.</summary>
+    public int ReturnCount { get; private set; }
+
     protected override void OnStart()
     {
         level = GetComponent<DerivedLevelController>();
@@ -50,6 +53,7 @@ public class ItemRespawner : Component
     private void OnPlayerStateChanged(PlayerState state)
     {
         if (state != PlayerState.Collecting || TitanIsDown() || GrapplingItemLeft()) return;
+        bool brought = false;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
@@ -57,7 +61,9 @@ public class ItemRespawner : Component
             var template = slot.Grappling ? grapplingItemTemplate : swordItemTemplate;
             if (template == null) continue;
             slots[i] = (slot.Position, slot.Grappling, template.Clone(slot.Position, Quaternion.Identity, Transform));
+            brought = true;
         }
+        if (brought) ReturnCount++;
     }
 
     private bool TitanIsDown()

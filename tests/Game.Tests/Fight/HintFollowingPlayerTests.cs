@@ -26,7 +26,7 @@ public class HintFollowingPlayerTests
         var input = test.Input!;
         var controller = GameSceneBuilder.Build(test.Scene);
         test.Step(5);
-        var guide = test.Scene.FindObjectOfType<FirstLevelGuide>()!;
+        var guide = test.Scene.FindObjectOfType<PlayGuide>()!;
         var joystick = JoystickBuilder.SharedData();
         var driver = new PointerJoystickDriver(input, joystick);
         var titan = DerivedLevelController.Instance!.titan!;
@@ -45,7 +45,7 @@ public class HintFollowingPlayerTests
                 if (frame % 60 == 59) driver.Release();
                 else driver.Drag(guide.MarkerAtEdge || towards.LengthSquared() < 1f ? guide.MarkerDirection : Vector2.Normalize(towards));
             }
-            else if (guide.tapHint!.ActiveInHierarchy && !tapped)
+            else if (guide.tapHint!.Shown && !tapped)
             {
                 if (input.PointerHeld) input.Release();
                 else if (ShownWeakPoint(titan) is { } point)
@@ -61,7 +61,7 @@ public class HintFollowingPlayerTests
         Assert.Equal(StateGameController.State.GameEnded, controller.CurrentState);
         Assert.True(DerivedLevelController.Instance!.IsVictory(), $"the level ended as lost after {frame} frames");
         Assert.True(tapped);
-        Assert.True(FirstLevelGuide.IsDone(FirstLevelGuide.DragDoneKey) && FirstLevelGuide.IsDone(FirstLevelGuide.ItemDoneKey) && FirstLevelGuide.IsDone(FirstLevelGuide.TapDoneKey));
+        Assert.True(PlayGuide.IsDone(PlayGuide.DragDoneKey) && PlayGuide.IsDone(PlayGuide.ItemDoneKey) && PlayGuide.IsDone(PlayGuide.TapDoneKey));
         Assert.Equal(0, SettingsStore.Current.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
     }
 

@@ -58,11 +58,13 @@ public class ItemRespawnerTests
         health.ChangeHealth(10000f);
         var places = new List<Vector3>();
         foreach (var item in Items(fight)) places.Add(item.Transform.Position);
+        var respawner = fight.Level.GetComponent<ItemRespawner>()!;
 
         CollectAndGrapple(fight);
         fight.Step();
 
         Assert.False(health.IsDead);
+        Assert.Equal(1, respawner.ReturnCount);
         var back = Items(fight);
         Assert.Equal(places.Count, back.Count);
         foreach (var item in back) Assert.Contains(places, place => Vector3.Distance(place, item.Transform.Position) < 0.01f);
@@ -80,5 +82,6 @@ public class ItemRespawnerTests
 
         Assert.True(fight.Titan.SceneObject.GetComponent<HealthPoint>()!.IsDead);
         Assert.Empty(Items(fight));
+        Assert.Equal(0, fight.Level.GetComponent<ItemRespawner>()!.ReturnCount);
     }
 }
