@@ -104,6 +104,7 @@ public sealed class GameBot : Component
     private PersonLimits? limits;
     private readonly Platform.GameRandom unsteadiness = new();
     private readonly List<(Vector3 Place, float SeenAt)> itemsSeen = new();
+    private PlayGuide? guide;
     private float steerError;
     private float steerErrorUntil = float.NegativeInfinity;
     private readonly List<BotLevelResult> results = new();
@@ -416,10 +417,15 @@ public sealed class GameBot : Component
         return -1;
     }
 
-    /// <summary>Whether the bot knows where <paramref name="item"/> is: always for the expert, otherwise once seen a reaction time ago.</summary>
+    /// <summary>
+    /// Whether the bot knows where <paramref name="item"/> is: always for the expert; otherwise once seen a
+    /// reaction time ago, or while the play guide's marker points the way to it.
+    /// </summary>
     private bool Known(SceneObject item, float now)
     {
         if (limits == null) return true;
+        guide ??= Scene!.FindObjectOfType<PlayGuide>();
+        if (guide != null && guide.IsAlive && guide.MarkedItem == item) return true;
         int seen = Seen(item.Transform.Position);
         return seen >= 0 && now - itemsSeen[seen].SeenAt >= limits.ReactionSeconds;
     }
