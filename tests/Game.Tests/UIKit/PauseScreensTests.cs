@@ -137,25 +137,30 @@ public class PauseScreensTests
         Assert.InRange(row.Length, 20, 48);
     }
 
-    [Fact]
-    public void The_pause_card_and_the_audio_tab_show_and_flip_the_same_switch()
+    [Theory]
+    [InlineData(PauseScreenBuilder.MusicName, "MusicPreference", "AudioPreference__BGM_ON")]
+    [InlineData(PauseScreenBuilder.EffectsName, "SoundPreference", "AudioPreference__FX_ON")]
+    public void The_pause_card_and_the_audio_tab_show_and_flip_the_same_switch_under_one_name(string cardSwitch, string key, string mixerKey)
     {
         var game = new PauseGame();
         game.Tap(game.PauseButton);
-        game.Tap(game.CardButton(PauseScreenBuilder.MusicName));
-        Assert.Equal(PauseScreenBuilder.MusicOffText, game.CardButtonText(PauseScreenBuilder.MusicName));
+        game.Tap(game.CardButton(cardSwitch));
+        string cardOff = game.CardButtonText(cardSwitch);
+        Assert.EndsWith(": Off", cardOff);
 
         var settings = OpenSettings(game);
-        Assert.Equal("Music: Off", settings.musicLabel!.text);
-        game.Tap(settings.musicSwitch!);
-        Assert.Equal("Music: On", settings.musicLabel.text);
-        Assert.False(SoundManager.Instance!.bgmSource!.mute);
+        bool music = cardSwitch == PauseScreenBuilder.MusicName;
+        var label = music ? settings.musicLabel! : settings.effectsLabel!;
+        Assert.Equal(cardOff, label.text);
+        game.Tap(music ? settings.musicSwitch! : settings.effectsSwitch!);
+        Assert.EndsWith(": On", label.text);
+        Assert.False(music ? SoundManager.Instance!.bgmSource!.mute : SoundManager.Instance!.sfxSource!.mute);
         settings.Close();
         game.Step();
 
-        Assert.Equal(PauseScreenBuilder.MusicOnText, game.CardButtonText(PauseScreenBuilder.MusicName));
-        Assert.Equal(1, SettingsStore.Current.GetInt("MusicPreference", -1));
-        Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
+        Assert.Equal(label.text, game.CardButtonText(cardSwitch));
+        Assert.Equal(1, SettingsStore.Current.GetInt(key, -1));
+        Assert.False(SettingsStore.Current.HasKey(mixerKey));
     }
 
     [Fact]

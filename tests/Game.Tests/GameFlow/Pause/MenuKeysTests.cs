@@ -27,7 +27,7 @@ public class MenuKeysTests
         {
             (Key.Down, PauseScreenBuilder.ResumeName),
             (Key.Down, PauseScreenBuilder.MusicName),
-            (Key.Right, PauseScreenBuilder.SoundName),
+            (Key.Right, PauseScreenBuilder.EffectsName),
             (Key.Down, PauseScreenBuilder.QuitName),
             (Key.Up, PauseScreenBuilder.MusicName),
             (Key.Up, PauseScreenBuilder.ResumeName),
