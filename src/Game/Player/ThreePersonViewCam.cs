@@ -18,9 +18,10 @@ using Vintrel;
 /// After everything has moved, the camera is kept inside the level's <see cref="ArenaBounds"/> (never
 /// outside or behind a wall) and, when a part of the titan stands between it and the player, moves in
 /// along the line of sight to just in front of that part, so the player is never hidden; a window narrower than 16:9 (4:3, portrait) widens the view so it
-/// shows at least as much from side to side as a 16:9 one.
+/// shows at least as much from side to side as a 16:9 one. A won level swings the rig to a view of the
+/// player clear of the scenery (<c>ThreePersonViewCam.VictoryView.cs</c>).
 /// </summary>
-public class ThreePersonViewCam : Component
+public partial class ThreePersonViewCam : Component
 {
     private const float LookAtSearchRadius = 500f;
     private const float MinimumTurnDistance = 2f;
@@ -178,6 +179,7 @@ public class ThreePersonViewCam : Component
 
     protected override void OnStart()
     {
+        ListenForTheEnd();
         if (mainCam == null) return;
         collectingCamPos = mainCam.Transform.LocalPosition;
         collectingCamRot = mainCam.Transform.LocalRotation;
@@ -189,6 +191,12 @@ public class ThreePersonViewCam : Component
         if (followObject == null) return;
         var followPosition = followObject.Transform.Position;
         if (m_LazyTransform != null) m_LazyTransform.Position = followPosition;
+        if (victoryHeading is { } won && m_LazyTransform != null)
+        {
+            HoldVictoryHeading(won);
+            PoseCamera(Time.DeltaTime);
+            return;
+        }
         if (lookAtObject == null) return;
         var flat = Mathx.FlatOffset(followPosition, lookAtObject.Transform.Position);
         if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) TurnTowards(Rotations.LookRotation(flat, Vector3.UnitY), Time.DeltaTime);
@@ -291,6 +299,7 @@ public class ThreePersonViewCam : Component
 
     protected override void OnDestroy()
     {
+        StopListeningForTheEnd();
         if (Instance == this) Instance = null;
     }
 
