@@ -7,7 +7,7 @@ using Vintrel;
 /// <summary>
 /// The view of a won level: the rig swings, from its own heading by the smallest turn, to a heading
 /// from which the camera at its running pose sees the player past every piece of scenery (a pine's
-/// canopy, a rock, a wall) and stands where no wall pushes it, so the Victory card sits over the
+/// canopy, a rock, a wall), has room round it and stands where no wall pushes it, so the Victory card sits over the
 /// player and the open arena, not over a tree the camera was pressed into.
 /// </summary>
 public partial class ThreePersonViewCam
@@ -15,8 +15,14 @@ public partial class ThreePersonViewCam
     /// <summary>Room kept between the line of sight and the scenery's drawn boxes, in units.</summary>
     public const float SceneryClearance = 0.3f;
 
+    /// <summary>Room kept round the camera itself, in units, so no piece of scenery fills the side of the view.</summary>
+    public const float CameraRoom = 3f;
+
     /// <summary>Headings tried round the player, evenly apart.</summary>
     private const int VictoryHeadings = 24;
+
+    /// <summary>How far the player may move after the heading was chosen before it is chosen again, in units.</summary>
+    private const float VictoryRechoose = 0.5f;
 
     /// <summary>The rig's follow delay while it swings to the victory heading: a slow, even turn.</summary>
     private const float VictorySwingDelay = 0.6f;
@@ -25,6 +31,7 @@ public partial class ThreePersonViewCam
     private LevelController? level;
     private Action<LevelController>? onLevelEnded;
     private Quaternion? victoryHeading;
+    private Vector3 victoryStand;
 
     /// <summary>True once the level is won and the rig has chosen its clear heading.</summary>
     public bool InVictoryView => victoryHeading != null;
@@ -44,14 +51,26 @@ public partial class ThreePersonViewCam
 
     private void OnLevelEnded(LevelController ended)
     {
-        if (ended.IsVictory() && followObject != null) victoryHeading = ClearHeading();
+        if (!ended.IsVictory() || followObject == null) return;
+        GatherScenery();
+        ChooseVictoryHeading();
     }
 
-    /// <summary>Swings the rig to the victory heading at an even pace.</summary>
-    private void HoldVictoryHeading(Quaternion heading)
+    private void ChooseVictoryHeading()
     {
+        victoryHeading = ClearHeading();
+        victoryStand = followObject!.Transform.Position;
+    }
+
+    /// <summary>
+    /// Swings the rig to the victory heading at an even pace; a player still moving at the win (sliding off
+    /// a rock, landing from the back-flip) has it chosen again from where it stands.
+    /// </summary>
+    private void HoldVictoryHeading()
+    {
+        if (Vector3.DistanceSquared(followObject!.Transform.Position, victoryStand) > VictoryRechoose * VictoryRechoose) ChooseVictoryHeading();
         m_LazyTransform!.delayTime = VictorySwingDelay;
-        m_LazyTransform.Rotation = heading;
+        m_LazyTransform.Rotation = victoryHeading!.Value;
     }
 
     /// <summary>
@@ -60,7 +79,6 @@ public partial class ThreePersonViewCam
     /// </summary>
     private Quaternion ClearHeading()
     {
-        GatherScenery();
         var own = Transform.Rotation;
         for (int i = 0; i < VictoryHeadings; i++)
         {
@@ -72,7 +90,7 @@ public partial class ThreePersonViewCam
         return own;
     }
 
-    /// <summary>Whether a camera at <paramref name="camera"/> stands inside the walls and sees <paramref name="sight"/> past all scenery.</summary>
+    /// <summary>Whether a camera at <paramref name="camera"/> stands inside the walls, with room round it, and sees <paramref name="sight"/> past all scenery.</summary>
     public bool ViewIsClear(Vector3 sight, Vector3 camera)
     {
         arena ??= Transform.Root.SceneObject.GetComponent<ArenaBounds>();
@@ -81,6 +99,7 @@ public partial class ThreePersonViewCam
         {
             if (!scenery[i].IsAlive || !scenery[i].IsActiveAndEnabled) continue;
             var box = scenery[i].Bounds;
+            if (Vector3.DistanceSquared(box.ClosestPoint(camera), camera) < CameraRoom * CameraRoom) return false;
             box.Expand(2f * SceneryClearance);
             if (SegmentMeetsBox(sight, camera, box)) return false;
         }

@@ -191,9 +191,9 @@ public partial class ThreePersonViewCam : Component
         if (followObject == null) return;
         var followPosition = followObject.Transform.Position;
         if (m_LazyTransform != null) m_LazyTransform.Position = followPosition;
-        if (victoryHeading is { } won && m_LazyTransform != null)
+        if (victoryHeading != null && m_LazyTransform != null)
         {
-            HoldVictoryHeading(won);
+            HoldVictoryHeading();
             PoseCamera(Time.DeltaTime);
             return;
         }
