@@ -8,15 +8,24 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The floating joystick of the game scene: a canvas carrying the joystick input and its
-/// visual, with a faint ring at the press point and a solid handle at the finger.
+/// visual, with a small faint disc at the press point and a translucent handle towards the finger.
+/// The drawing is smaller than the drag it reads (a full deflection is still
+/// <see cref="VirtualJoyStickSharedData.DragSize"/> pixels): a 400-pixel disc hid the player and
+/// the blades beside it.
 /// </summary>
 public static class JoystickBuilder
 {
     /// <summary>Resource path of the joystick's shared data, which every reader of the drag uses.</summary>
     public const string SharedDataPath = "Player/VirtualJoyStickSharedData";
 
+    /// <summary>Diameter of the disc at the press point, in canvas units.</summary>
+    public const float RingSize = 140f;
+
     /// <summary>Diameter of the handle, in canvas units.</summary>
-    private const float HandleSize = 110f;
+    public const float HandleSize = 52f;
+
+    /// <summary>How far the handle's centre goes from the disc's at full deflection: its edge then meets the disc's rim.</summary>
+    public const float HandleTravel = (RingSize - HandleSize) * 0.5f + 4f;
 
     /// <summary>
     /// The joystick data: the content file at <see cref="SharedDataPath"/> if there is one,
@@ -40,8 +49,8 @@ public static class JoystickBuilder
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
 
-        var ring = AddMarker(root, "Press Marker", data.DragSize * 2f, new Color(1f, 1f, 1f, 0.22f));
-        var handle = AddMarker(root, "Handle Marker", HandleSize, new Color(1f, 1f, 1f, 0.85f));
+        var ring = AddMarker(root, "Press Marker", RingSize, new Color(1f, 1f, 1f, 0.14f));
+        var handle = AddMarker(root, "Handle Marker", HandleSize, new Color(1f, 1f, 1f, 0.45f));
 
         var joystick = root.AddComponent<VirtualJoyStick>();
         joystick.data = data;
@@ -49,6 +58,7 @@ public static class JoystickBuilder
         visual.data = data;
         visual.mouseDownImage = ring;
         visual.mouseCurrImage = handle;
+        visual.drawnRadius = HandleTravel;
         root.SetActive(true);
         return joystick;
     }

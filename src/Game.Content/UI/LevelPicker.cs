@@ -11,7 +11,9 @@ namespace Game.Content.UI;
 /// with the level's number, name and best time. A tap on a card that is not
 /// in the centre scrolls to it; a tap on the centre card or on Play starts that level through
 /// <see cref="StateGameController.StartLevel"/>. The picker closes on Back and whenever the game
-/// leaves the pause.
+/// leaves the pause. From the keys or a pad the focus walks the cards one by one: the carousel
+/// scrolls the focused card into the centre, so the next one comes into view and every level is
+/// reached; a picker opened from the keys starts with the focus on the centre card.
 /// </summary>
 public sealed class LevelPicker : Component
 {
@@ -39,6 +41,8 @@ public sealed class LevelPicker : Component
     private Action? onOpen;
     private Action? onPlay;
     private Action? onBack;
+    private MenuNavigator? navigator;
+    private Component? followedFocus;
 
     /// <summary>The list indices of the levels on the cards, in carousel order.</summary>
     public IReadOnlyList<int> Levels => cardLevels;
@@ -66,6 +70,19 @@ public sealed class LevelPicker : Component
         Visibility()?.HideImmediately();
     }
 
+    protected override void OnStart() => navigator = Scene!.FindObjectOfType<MenuNavigator>();
+
+    /// <summary>Brings the card the arrows focused into the centre, once for each new focus.</summary>
+    protected override void OnLateUpdate()
+    {
+        var focus = navigator?.Focused;
+        if (!IsOpen || focus == followedFocus) return;
+        followedFocus = focus;
+        if (focus == null || view == null) return;
+        int index = cards.IndexOf(focus.SceneObject.GetComponent<RectTransform>()!);
+        if (index >= 0 && index != view.CurrentCentralIndex) view.ScrollToItem(cards[index]);
+    }
+
     protected override void OnDestroy()
     {
         if (gameController != null) gameController.StateChanged -= onStateChanged;
@@ -89,6 +106,10 @@ public sealed class LevelPicker : Component
         ColourCards();
         IsOpen = true;
         Visibility()?.ShowImmediately();
+        // Opened with the keys (the focus was on the pause card's button): carry the focus on to the centre card.
+        navigator ??= Scene!.FindObjectOfType<MenuNavigator>();
+        if (navigator?.Focused != null) navigator.Focus(cards[view.CurrentCentralIndex].SceneObject.GetComponent<Button>());
+        followedFocus = navigator?.Focused;
     }
 
     /// <summary>Hides the picker.</summary>

@@ -76,6 +76,8 @@ public static class LevelPickerScreenBuilder
         view.spacing = CardSpacing;
         view.zeroSpacing = CentreRoom;
         view.useUnscaledTime = true;
+        // A flick glides on by at most half a card, so a drag moves the list by about its own length.
+        view.maxGlide = CardSpacing * 0.5f;
         carousel.SetActive(true);
 
         var back = UiParts.AddButton(card.Transform, BackName, "Back", backColor, new Vector2(-125f, -180f), ButtonSize, 34f);

@@ -23,15 +23,15 @@ public static class PauseScreenBuilder
     public const string TitleName = "Title";
     public const string ResumeName = "Resume Button";
     public const string MusicName = "Music Switch";
-    public const string SoundName = "Sound Switch";
+    public const string EffectsName = "Effects Switch";
     public const string QuitName = "Quit Button";
     public const string LevelsName = "Levels Button";
     public const string SettingsName = "Settings Button";
 
     public const string MusicOnText = "Music: On";
     public const string MusicOffText = "Music: Off";
-    public const string SoundOnText = "Sound: On";
-    public const string SoundOffText = "Sound: Off";
+    public const string EffectsOnText = "Effects: On";
+    public const string EffectsOffText = "Effects: Off";
 
     /// <summary>Draws over everything else: the heads-up display, the joystick and the titan's markers.</summary>
     public const int SortingOrder = 20;
@@ -71,7 +71,7 @@ public static class PauseScreenBuilder
         UiParts.Label(card.Transform, TitleName, "Paused", 76f, UiParts.TitleColor, new Vector2(0f, 170f), new Vector2(520f, 96f));
         var resume = UiParts.AddButton(card.Transform, ResumeName, "Resume", resumeColor, new Vector2(0f, 55f), ResumeSize, 38f);
         Switch(card.Transform, MusicName, SoundSwitchButton.Switch.Music, MusicOnText, MusicOffText, new Vector2(-SwitchOffset, -55f));
-        Switch(card.Transform, SoundName, SoundSwitchButton.Switch.Sound, SoundOnText, SoundOffText, new Vector2(SwitchOffset, -55f));
+        Switch(card.Transform, EffectsName, SoundSwitchButton.Switch.Sound, EffectsOnText, EffectsOffText, new Vector2(SwitchOffset, -55f));
         var quit = UiParts.AddButton(card.Transform, QuitName, "Quit", quitColor, new Vector2(0f, -160f), QuitSize, 30f);
 
         var levels = UiParts.AddButton(panel.Transform, LevelsName, "Levels", switchOnColor, new Vector2(-110f, -CardSize.Y * 0.5f - 40f), MoreSize, 30f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Content.History;
 using Game.Content.Video;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -17,7 +18,9 @@ namespace Game.Content.UI;
 /// <see cref="VideoPreferences"/>, which the window follows at once (and shows them anew when F11
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
 /// newest first, in a <see cref="RecycleListView"/>. The screen closes on Back and whenever the game
-/// leaves the pause.
+/// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
+/// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
+/// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
 /// </summary>
 public sealed class SettingsScreen : Component, RecycleListView.IHandler
 {
@@ -101,6 +104,14 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     /// <summary>True while the screen shows.</summary>
     public bool IsOpen { get; private set; }
 
+    private MenuNavigator? navigator;
+
+    /// <summary>The menu focus as this screen last saw it, before this frame's arrow moved it.</summary>
+    private Component? seenFocus;
+
+    /// <summary>The audio and video tabs' controls, row by row from the top (the history tab has none).</summary>
+    private Component?[][][]? pageRows;
+
     protected override void OnCreate()
     {
         onStateChanged = OnStateChanged;
@@ -152,9 +163,101 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (antiAliasingSwitch != null) antiAliasingSwitch.onClick -= onAntiAliasingSwitch;
     }
 
+    protected override void OnStart() => navigator = Scene!.FindObjectOfType<MenuNavigator>();
+
+    /// <summary>
+    /// Puts an up or down arrow's focus on the open tab's next row. The menu navigator, made with the
+    /// event system before any screen, has already moved the focus this frame by its nearest-control
+    /// rule, which from the tab bar could land on any row (or on another tab): this answer replaces it.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (navigator == null) return;
+        float vertical = InputMapping.MenuMove(Scene!.Input).Y;
+        if (vertical != 0f && IsOpen && seenFocus != null && tabview is { AnimatonIsRunning: false }
+            && VerticalNeighbour(seenFocus, vertical > 0f) is { } next)
+        {
+            navigator.Focus(next);
+        }
+        seenFocus = navigator.Focused;
+    }
+
     protected override void OnLateUpdate()
     {
         if (IsOpen) ShowVideo();
+    }
+
+    /// <summary>
+    /// The control an arrow up (<paramref name="up"/>) or down from <paramref name="from"/> reaches in the
+    /// open tab's order: tab bar, its rows top to bottom, Back; null where this screen has no say.
+    /// </summary>
+    public Component? VerticalNeighbour(Component from, bool up)
+    {
+        var rows = OpenRows();
+        var tab = TabOf(from);
+        if (tab >= 0) return NearestIn(up ? rows.Length - 1 : 0, rows, from, up ? -1 : 1) ?? (up ? null : backButton);
+        if (from == backButton) return up ? NearestIn(rows.Length - 1, rows, from, -1) ?? OpenTabButton() : null;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            if (Array.IndexOf(rows[r], from) < 0) continue;
+            int next = up ? r - 1 : r + 1;
+            if (next < 0) return OpenTabButton();
+            return NearestIn(next, rows, from, up ? -1 : 1) ?? (up ? OpenTabButton() : backButton);
+        }
+        return null;
+    }
+
+    private Component?[][] OpenRows()
+    {
+        pageRows ??= new[]
+        {
+            new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
+            new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
+        };
+        int open = tabview?.CurrentTab ?? 0;
+        return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
+    }
+
+    /// <summary>The usable control nearest <paramref name="from"/> across the screen in row <paramref name="row"/>, going on through the rows by <paramref name="step"/> past rows with none (a switched-off volume's slider).</summary>
+    private static Component? NearestIn(int row, Component?[][] rows, Component from, int step)
+    {
+        float x = CentreX(from);
+        for (; row >= 0 && row < rows.Length; row += step)
+        {
+            Component? best = null;
+            foreach (var control in rows[row])
+            {
+                if (control == null || !Usable(control)) continue;
+                if (best == null || MathF.Abs(CentreX(control) - x) < MathF.Abs(CentreX(best) - x)) best = control;
+            }
+            if (best != null) return best;
+        }
+        return null;
+    }
+
+    private static bool Usable(Component control) => control.IsAlive && control.IsActiveAndEnabled && control switch
+    {
+        Button button => button.navigable && button.IsInteractable,
+        Slider slider => slider.IsInteractable,
+        _ => false,
+    };
+
+    private static float CentreX(Component control) => control.SceneObject.GetComponent<RectTransform>()?.ScreenRect.Center.X ?? 0f;
+
+    private int TabOf(Component control)
+    {
+        if (tabbar == null) return -1;
+        for (int i = 0; i < tabbar.tabButtons.Count; i++)
+        {
+            if (tabbar.tabButtons[i].btn == control) return i;
+        }
+        return -1;
+    }
+
+    private Button? OpenTabButton()
+    {
+        int open = tabview?.CurrentTab ?? 0;
+        return tabbar != null && open >= 0 && open < tabbar.tabButtons.Count ? tabbar.tabButtons[open].btn : null;
     }
 
     /// <summary>Shows the screen with the stored audio and video settings and the history as stored now.</summary>

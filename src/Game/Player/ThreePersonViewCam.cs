@@ -9,22 +9,28 @@ using Vintrel;
 
 /// <summary>
 /// The level's camera rig. The rig object follows <see cref="followObject"/> and turns, on the
-/// horizontal plane, towards <see cref="lookAtObject"/> (the titan); the camera inside it copies the
+/// horizontal plane, towards <see cref="lookAtObject"/> (the titan), except while the player runs under
+/// a held drag: then its heading stays put, so the run goes straight on screen where the drag points,
+/// and once the drag ends it catches up with the titan over <see cref="headingCatchUpDelay"/>. The camera inside it copies the
 /// local pose of <see cref="originalCam"/> every frame, and that reference object glides between
 /// the running pose and the aiming pose. Three <see cref="LazyTransform"/>s do the smoothing: on the
 /// rig, on the camera and on the reference object. A shake jitters the camera around the reference pose.
 /// After everything has moved, the camera is kept inside the level's <see cref="ArenaBounds"/> (never
 /// outside or behind a wall) and, when a part of the titan stands between it and the player, moves in
 /// along the line of sight to just in front of that part, so the player is never hidden; a window narrower than 16:9 (4:3, portrait) widens the view so it
-/// shows at least as much from side to side as a 16:9 one.
+/// shows at least as much from side to side as a 16:9 one. A won level swings the rig to a view of the
+/// player clear of the scenery (<c>ThreePersonViewCam.VictoryView.cs</c>).
 /// </summary>
-public class ThreePersonViewCam : Component
+public partial class ThreePersonViewCam : Component
 {
     private const float LookAtSearchRadius = 500f;
     private const float MinimumTurnDistance = 2f;
     private const float BlendDuration = 2f;
     private const float AimingPivotDelay = 0.1f;
     private const float AimingCamDelay = 0.5f;
+
+    /// <summary>How near, in degrees, the heading must come to the titan's bearing for the catch-up to end.</summary>
+    private const float CaughtUpAngle = 0.5f;
 
     /// <summary>How far inside the walls the camera stays, in units.</summary>
     public const float WallMargin = 0.6f;
@@ -81,6 +87,18 @@ public class ThreePersonViewCam : Component
     public float shakeAmount = 0.7f;
 
     private float currentShakeAmount;
+
+    /// <summary>
+    /// Time constant, in seconds of scaled time, of the heading's turn back towards the titan after a
+    /// held run: each frame closes 1 − e^(−frame time ÷ delay) of the gap, at any frame rate; 0 turns at once.
+    /// </summary>
+    public float headingCatchUpDelay = 0.5f;
+
+    private Quaternion heading;
+    private bool holding;
+    private bool catchingUp;
+    private SceneObject? runnerObject;
+    private PlayerController? runner;
     private float shakeStrength = 1f;
     private float baseFieldOfView = -1f;
     private ArenaBounds? arena;
@@ -161,6 +179,7 @@ public class ThreePersonViewCam : Component
 
     protected override void OnStart()
     {
+        ListenForTheEnd();
         if (mainCam == null) return;
         collectingCamPos = mainCam.Transform.LocalPosition;
         collectingCamRot = mainCam.Transform.LocalRotation;
@@ -172,10 +191,68 @@ public class ThreePersonViewCam : Component
         if (followObject == null) return;
         var followPosition = followObject.Transform.Position;
         if (m_LazyTransform != null) m_LazyTransform.Position = followPosition;
+        if (victoryHeading != null && m_LazyTransform != null)
+        {
+            HoldVictoryHeading();
+            PoseCamera(Time.DeltaTime);
+            return;
+        }
         if (lookAtObject == null) return;
         var flat = Mathx.FlatOffset(followPosition, lookAtObject.Transform.Position);
-        if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) m_LazyTransform.Rotation = Rotations.LookRotation(flat, Vector3.UnitY);
+        if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) TurnTowards(Rotations.LookRotation(flat, Vector3.UnitY), Time.DeltaTime);
         PoseCamera(Time.DeltaTime);
+    }
+
+    /// <summary>Whether the followed player runs under a held drag (or the run keys): the rig then keeps its heading.</summary>
+    public bool HoldsHeading
+    {
+        get
+        {
+            if (followObject != runnerObject)
+            {
+                runnerObject = followObject;
+                runner = followObject?.GetComponent<PlayerController>();
+            }
+            return runner != null && runner.IsAlive && runner.CurrentState == PlayerState.Collecting && runner.input is { Dragging: true };
+        }
+    }
+
+    /// <summary>
+    /// Turns the rig towards the titan's bearing <paramref name="towardsTitan"/>: through its smoother as
+    /// before (the aiming pose and the flight face the titan), except that the heading is held where it
+    /// points while the player runs under a drag and eased back to the bearing after one. Held and eased
+    /// headings are written to the rig itself, so the smoother's own arrival tolerance, which swallows the
+    /// small steps of a high frame rate, cannot make the ease faster there.
+    /// </summary>
+    private void TurnTowards(Quaternion towardsTitan, float frameTime)
+    {
+        if (HoldsHeading)
+        {
+            // Held where the rig points now, not where it was still turning to: the player's run takes
+            // the rig's heading at the drag's start, so the two agree and the run does not bend.
+            if (!holding) heading = Transform.Rotation;
+            holding = catchingUp = true;
+            PointRig(heading);
+            return;
+        }
+        holding = false;
+        if (catchingUp && runner != null && runner.CurrentState == PlayerState.Collecting && headingCatchUpDelay > 0f)
+        {
+            heading = Quaternion.Slerp(heading, towardsTitan, 1f - MathF.Exp(-frameTime / headingCatchUpDelay));
+            if (Rotations.Angle(heading, towardsTitan) > CaughtUpAngle)
+            {
+                PointRig(heading);
+                return;
+            }
+        }
+        catchingUp = false;
+        m_LazyTransform!.Rotation = towardsTitan;
+    }
+
+    private void PointRig(Quaternion rotation)
+    {
+        Transform.Rotation = rotation;
+        m_LazyTransform!.Rotation = rotation;
     }
 
     protected override void OnLateUpdate()
@@ -222,6 +299,7 @@ public class ThreePersonViewCam : Component
 
     protected override void OnDestroy()
     {
+        StopListeningForTheEnd();
         if (Instance == this) Instance = null;
     }
 

@@ -51,6 +51,12 @@ public class CentralSnapScrollView : Component, IBeginDragHandler, IDragHandler,
     public bool autoInit = true;
 
     /// <summary>
+    /// Farthest a glide carries the view on after a drag, in canvas units, before it snaps: a quick
+    /// flick then moves the view little more than the drag did. Unbounded unless set.
+    /// </summary>
+    public float maxGlide = float.PositiveInfinity;
+
+    /// <summary>
     /// Glide and snap on real time rather than scaled time, for a view shown while the game's clock
     /// stands still (a paused game has a time scale of 0, under which a glide would never slow down).
     /// </summary>
@@ -215,12 +221,15 @@ public class CentralSnapScrollView : Component, IBeginDragHandler, IDragHandler,
     {
         float v = MathF.Abs(velocity);
         float dir = MathF.Sign(velocity);
-        while (v > 0f)
+        float glided = 0f;
+        while (v > 0f && glided < maxGlide)
         {
             yield return null;
             v -= FrameTime() * inertia;
             float remembered = position;
-            position += v * dir;
+            float step = MathF.Min(v, maxGlide - glided);
+            position += step * dir;
+            glided += step;
             Layout();
             if (position == remembered) v = 0f;
         }

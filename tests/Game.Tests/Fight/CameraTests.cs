@@ -6,13 +6,13 @@ using Platform.Rendering;
 
 namespace Game.Tests.Fight;
 
-/// <summary>A camera that serves the player: a held drag runs straight while the camera turns, and a narrow window widens the view.</summary>
+/// <summary>A camera that serves the player: a held drag runs straight and the camera keeps its heading meanwhile, and a narrow window widens the view.</summary>
 public class CameraTests
 {
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(-0.7f, 0.7f)]
-    public void A_held_drag_runs_a_straight_line_while_the_camera_turns(float x, float y)
+    public void A_held_drag_runs_a_straight_line_and_the_camera_keeps_its_heading_meanwhile(float x, float y)
     {
         var game = new PresentationScene();
         game.Step(5);
@@ -36,7 +36,7 @@ public class CameraTests
             if (i > 20) Assert.True(Vector3.Dot(Vector3.Normalize(run), heading) > 0.998f, $"the run bent away from {heading} to {Vector3.Normalize(run)} at frame {i}");
         }
         float turned = MathF.Acos(Math.Clamp(Vector3.Dot(rigForward, rig.Forward), -1f, 1f)) * 180f / MathF.PI;
-        Assert.True(turned > 8f, $"the camera turned only {turned} degrees");
+        Assert.True(turned < 0.1f, $"the camera turned {turned} degrees under the held drag");
     }
 
     [Theory]

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Game.Content.UI;
 using Game.Tests.Fixtures;
+using Game.Tests.GameFlow.Presentation;
+using Platform.Rendering;
 using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
@@ -185,8 +188,8 @@ public class JoystickTests
         var test = new GameTestScene();
         var input = new ScriptedInput();
         test.Scene.InputBackend = input;
-        var joystick = Game.Content.UI.JoystickBuilder.Build(test.Scene);
-        var data = Game.Content.UI.JoystickBuilder.SharedData();
+        var joystick = JoystickBuilder.Build(test.Scene);
+        var data = JoystickBuilder.SharedData();
         var visual = joystick.GetComponent<VirtualJoyStickVisual>()!;
 
         input.Press(new Vector2(640f, 360f));
@@ -197,9 +200,82 @@ public class JoystickTests
         Assert.Same(data, joystick.data);
         Assert.Equal(new Vector3(0f, 0.5f, 0f), data.NormalizedDrag);
         Assert.True(visual.mouseDownImage!.Enabled && visual.mouseCurrImage!.Enabled);
-        Assert.Equal(new Vector2(640f, 460f), visual.mouseCurrImage.RectTransform.ScreenRect.Center);
+        Assert.Equal(new Vector2(640f, 360f), visual.mouseDownImage.RectTransform.ScreenRect.Center);
+        Assert.Equal(new Vector2(640f, 360f + 0.5f * JoystickBuilder.HandleTravel), visual.mouseCurrImage.RectTransform.ScreenRect.Center);
         Assert.NotNull(test.Scene.FindObjectOfType<EventSystem>());
+
+        // A drag past the stick's radius reads a full deflection, as before; the handle stops on the small drawn rim.
+        input.MoveTo(new Vector2(640f + 600f, 360f));
+        test.Step();
+        Assert.Equal(new Vector3(1f, 0f, 0f), data.NormalizedDrag);
+        Assert.Equal(new Vector2(640f + JoystickBuilder.HandleTravel, 360f), visual.mouseCurrImage.RectTransform.ScreenRect.Center);
+        var disc = visual.mouseDownImage.RectTransform.ScreenRect;
+        Assert.InRange(disc.Width, 120f, 160f);
+        Assert.True(visual.mouseCurrImage.RectTransform.ScreenRect.Max.X <= disc.Max.X + 5f, "the handle stands out of the disc");
     }
+
+    public static TheoryData<float, float, float> PressesNearThePlayer => new()
+    {
+        // press at this height up the player (units above the feet), then drag by x, y in stick radii
+        { 1f, 1f, 0f },
+        { 0f, -0.7f, 0.7f },
+        { 2f, 0f, 1f },
+        { 1f, 0f, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesNearThePlayer))]
+    public void A_press_over_the_player_draws_the_stick_beside_it_so_the_player_stays_in_view(float height, float x, float y)
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var visual = game.Scene.FindObjectOfType<VirtualJoyStickVisual>()!;
+        var data = JoystickBuilder.SharedData();
+        var camera = Camera.MainOf(game.Scene)!;
+        var player = PresentationScene.Level.player!.Transform;
+        var press = Screen(camera, player.Position + new Vector3(0f, height, 0f));
+        game.Input.Press(press);
+        game.Step();
+        Assert.NotEqual(Vector2.Zero, visual.DrawnOffset);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Input.MoveTo(press + new Vector2(x, y) * data.DragSize * MathF.Min(1f, frame / 20f));
+            game.Step();
+            Assert.True(data.Dragging);
+            var disc = visual.mouseDownImage!.RectTransform.ScreenRect;
+            var handle = visual.mouseCurrImage!.RectTransform.ScreenRect;
+            for (float up = 0f; up <= 2f; up += 0.25f)
+            {
+                var point = Screen(camera, player.Position + new Vector3(0f, up, 0f));
+                Assert.False(Covers(disc, point) || Covers(handle, point), $"frame {frame}: the stick at {disc.Center} covers the player's point {up} units up at {point}");
+            }
+        }
+
+        game.Input.Release();
+        game.Step();
+        Assert.False(visual.mouseDownImage!.Enabled || visual.mouseCurrImage!.Enabled, "the stick is still drawn after the release");
+    }
+
+    [Fact]
+    public void A_press_away_from_the_player_draws_the_stick_where_it_went_down()
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var visual = game.Scene.FindObjectOfType<VirtualJoyStickVisual>()!;
+        game.Input.Press(new Vector2(200f, 150f));
+        game.Step();
+        Assert.Equal(new Vector2(200f, 150f), visual.mouseDownImage!.RectTransform.ScreenRect.Center);
+        Assert.Equal(Vector2.Zero, visual.DrawnOffset);
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var point = camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    private static bool Covers(UiRect rect, Vector2 point) =>
+        point.X >= rect.X && point.X <= rect.X + rect.Width && point.Y >= rect.Y && point.Y <= rect.Y + rect.Height;
 
     private static (GameTestScene, ScriptedInput, VirtualJoyStickSharedData, VirtualJoyStickVisual) Build(
         bool follow = false, int screenWidth = 1280, int screenHeight = 720)

@@ -64,7 +64,7 @@ public class ScreenLayoutTests
         Assert.Equal(screen, Rect(game.Panel));
         var card = Rect(game.Card);
         AssertInside(screen, card, "card");
-        string[] names = { PauseScreenBuilder.TitleName, PauseScreenBuilder.ResumeName, PauseScreenBuilder.MusicName, PauseScreenBuilder.SoundName, PauseScreenBuilder.QuitName };
+        string[] names = { PauseScreenBuilder.TitleName, PauseScreenBuilder.ResumeName, PauseScreenBuilder.MusicName, PauseScreenBuilder.EffectsName, PauseScreenBuilder.QuitName };
         var rects = new UiRect[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
@@ -94,7 +94,8 @@ public class ScreenLayoutTests
     public void The_joystick_rings_the_press_point_and_its_handle_follows_the_finger(int width, int height)
     {
         var game = new PauseGame(width, height);
-        var press = new Vector2(width * 0.5f, height * 0.3f);
+        // Away from the player, whom the drawing would step aside for.
+        var press = new Vector2(width * 0.15f, height * 0.2f);
         game.Input.Press(press);
         game.Step();
         game.Input.MoveTo(press + new Vector2(40f, 0f));
@@ -102,9 +103,12 @@ public class ScreenLayoutTests
 
         var ring = game.Joystick.SceneObject.Transform.Find("Press Marker")!.SceneObject;
         var handle = game.Joystick.SceneObject.Transform.Find("Handle Marker")!.SceneObject;
+        float scale = game.Joystick.GetComponent<Canvas>()!.ScaleFactor;
+        float travel = 40f / JoystickBuilder.SharedData().DragSize * JoystickBuilder.HandleTravel * scale;
         Assert.Equal(press, Rect(ring).Center);
-        Assert.Equal(press.X + 40f, Rect(handle).Center.X, 0.5f);
+        Assert.Equal(press.X + travel, Rect(handle).Center.X, 0.5f);
         Assert.Equal(press.Y, Rect(handle).Center.Y, 0.5f);
+        Assert.Equal(JoystickBuilder.RingSize * scale, Rect(ring).Width, 0.5f);
         game.Input.Release();
     }
 

@@ -73,6 +73,74 @@ public class PauseScreensTests
     }
 
     [Fact]
+    public void The_right_arrow_walks_the_picker_card_by_card_through_every_level_and_round_again()
+    {
+        var game = new PauseGame();
+        var navigator = game.Scene.FindObjectOfType<MenuNavigator>()!;
+        int count = game.Controller.LevelStorage!.levelAssets.Count;
+        game.PressKey(Platform.Input.Key.Escape);
+        navigator.Focus(PanelButton(game, PauseScreenBuilder.LevelsName));
+        game.PressKey(Platform.Input.Key.Enter);
+        var picker = game.Scene.FindObjectOfType<LevelPicker>()!;
+        Assert.True(picker.IsOpen);
+        int start = picker.CentreLevel;
+        Assert.Same(picker.Cards[start].SceneObject, navigator.Focused?.SceneObject);
+
+        for (int step = 1; step <= count + 2; step++)
+        {
+            game.PressKey(Platform.Input.Key.Right);
+            game.Step(10);
+            int expected = (start + step) % count;
+            Assert.Same(picker.Cards[expected].SceneObject, navigator.Focused?.SceneObject);
+            Assert.Equal(expected, picker.CentreLevel);
+        }
+        game.PressKey(Platform.Input.Key.Left);
+        game.Step(10);
+        Assert.Equal((start + count + 1) % count, picker.CentreLevel);
+
+        game.PressKey(Platform.Input.Key.Enter);
+        game.Step(10);
+        Assert.Same(game.Controller.LevelStorage.levelAssets[(start + count + 1) % count], game.Controller.CurrentSession!.LevelAsset);
+    }
+
+    public static TheoryData<float, float, float, int, int> Drags => new()
+    {
+        // frame time, drag to the left in pixels, over seconds, fewest and most cards moved
+        { 1f / 60f, 400f, 0.08f, 2, 3 },
+        { 0.05f, 400f, 0.1f, 2, 3 },
+        { 0.002f, 400f, 0.08f, 2, 3 },
+        { 1f / 60f, 2f * LevelPickerScreenBuilder.CardSpacing, 1f, 2, 2 },
+        { 1f / 60f, 60f, 0.05f, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_drag_moves_the_picker_by_about_its_length_in_cards_however_fast_it_flicks(float frameTime, float pixels, float seconds, int fewest, int most)
+    {
+        var game = new PauseGame();
+        game.Tap(game.PauseButton);
+        game.Tap(PanelButton(game, PauseScreenBuilder.LevelsName));
+        var picker = game.Scene.FindObjectOfType<LevelPicker>()!;
+        int count = picker.Levels.Count;
+        int before = picker.CentreLevel;
+        var from = PauseGame.Centre(picker.view!.SceneObject);
+        game.Input.Press(from);
+        game.Game.Test.Step(1, frameTime);
+        int frames = Math.Max(2, (int)MathF.Round(seconds / frameTime));
+        for (int i = 1; i <= frames; i++)
+        {
+            game.Input.MoveTo(from - new Vector2(pixels * i / frames, 0f));
+            game.Game.Test.Step(1, frameTime);
+        }
+        game.Input.Release();
+        game.Game.Test.Step((int)MathF.Round(2f / frameTime), frameTime);
+
+        Assert.False(picker.view.IsMoving);
+        int moved = ((picker.CentreLevel - before) % count + count) % count;
+        Assert.InRange(moved, fewest, most);
+    }
+
+    [Fact]
     public void Each_ended_level_is_recorded_newest_first_and_the_history_tab_lists_them_so()
     {
         var game = new PauseGame();
@@ -137,25 +205,30 @@ public class PauseScreensTests
         Assert.InRange(row.Length, 20, 48);
     }
 
-    [Fact]
-    public void The_pause_card_and_the_audio_tab_show_and_flip_the_same_switch()
+    [Theory]
+    [InlineData(PauseScreenBuilder.MusicName, "MusicPreference", "AudioPreference__BGM_ON")]
+    [InlineData(PauseScreenBuilder.EffectsName, "SoundPreference", "AudioPreference__FX_ON")]
+    public void The_pause_card_and_the_audio_tab_show_and_flip_the_same_switch_under_one_name(string cardSwitch, string key, string mixerKey)
     {
         var game = new PauseGame();
         game.Tap(game.PauseButton);
-        game.Tap(game.CardButton(PauseScreenBuilder.MusicName));
-        Assert.Equal(PauseScreenBuilder.MusicOffText, game.CardButtonText(PauseScreenBuilder.MusicName));
+        game.Tap(game.CardButton(cardSwitch));
+        string cardOff = game.CardButtonText(cardSwitch);
+        Assert.EndsWith(": Off", cardOff);
 
         var settings = OpenSettings(game);
-        Assert.Equal("Music: Off", settings.musicLabel!.text);
-        game.Tap(settings.musicSwitch!);
-        Assert.Equal("Music: On", settings.musicLabel.text);
-        Assert.False(SoundManager.Instance!.bgmSource!.mute);
+        bool music = cardSwitch == PauseScreenBuilder.MusicName;
+        var label = music ? settings.musicLabel! : settings.effectsLabel!;
+        Assert.Equal(cardOff, label.text);
+        game.Tap(music ? settings.musicSwitch! : settings.effectsSwitch!);
+        Assert.EndsWith(": On", label.text);
+        Assert.False(music ? SoundManager.Instance!.bgmSource!.mute : SoundManager.Instance!.sfxSource!.mute);
         settings.Close();
         game.Step();
 
-        Assert.Equal(PauseScreenBuilder.MusicOnText, game.CardButtonText(PauseScreenBuilder.MusicName));
-        Assert.Equal(1, SettingsStore.Current.GetInt("MusicPreference", -1));
-        Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
+        Assert.Equal(label.text, game.CardButtonText(cardSwitch));
+        Assert.Equal(1, SettingsStore.Current.GetInt(key, -1));
+        Assert.False(SettingsStore.Current.HasKey(mixerKey));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class MenuKeysTests
         {
             (Key.Down, PauseScreenBuilder.ResumeName),
             (Key.Down, PauseScreenBuilder.MusicName),
-            (Key.Right, PauseScreenBuilder.SoundName),
+            (Key.Right, PauseScreenBuilder.EffectsName),
             (Key.Down, PauseScreenBuilder.QuitName),
             (Key.Up, PauseScreenBuilder.MusicName),
             (Key.Up, PauseScreenBuilder.ResumeName),
@@ -78,6 +78,52 @@ public class MenuKeysTests
         game.Step();
         game.Input.ReleasePadButton(button);
         game.Step();
+    }
+
+    public static TheoryData<int, string[]> SettingsWalks => new()
+    {
+        // open tab, then the focus after each arrow from its tab: D down, U up
+        {
+            SettingsScreenBuilder.AudioTab,
+            new[]
+            {
+                "D " + SettingsScreenBuilder.MusicSwitchName, "D " + SettingsScreenBuilder.EffectsSwitchName, "D " + SettingsScreenBuilder.BackName,
+                "U " + SettingsScreenBuilder.EffectsSliderName, "U " + SettingsScreenBuilder.MusicSliderName, "U Audio Tab", "U " + SettingsScreenBuilder.EffectsSwitchName,
+            }
+        },
+        {
+            SettingsScreenBuilder.VideoTab,
+            new[]
+            {
+                "D " + SettingsScreenBuilder.VSyncSwitchName, "D " + SettingsScreenBuilder.FrameCapDownName, "D " + SettingsScreenBuilder.FullscreenSwitchName,
+                "D " + SettingsScreenBuilder.ShadowsSwitchName, "D " + SettingsScreenBuilder.AntiAliasingSwitchName, "D " + SettingsScreenBuilder.BackName,
+                "U " + SettingsScreenBuilder.AntiAliasingSwitchName, "U " + SettingsScreenBuilder.ShadowsSwitchName, "U " + SettingsScreenBuilder.FullscreenSwitchName,
+                "U " + SettingsScreenBuilder.FrameCapDownName, "U " + SettingsScreenBuilder.VSyncSwitchName, "U Video Tab", "U " + SettingsScreenBuilder.AntiAliasingSwitchName,
+            }
+        },
+        { SettingsScreenBuilder.HistoryTab, new[] { "D " + SettingsScreenBuilder.BackName, "U History Tab" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsWalks))]
+    public void Up_and_down_walk_the_open_settings_tab_row_by_row_from_its_own_tab_to_back(int tab, string[] walk)
+    {
+        var game = new PauseGame();
+        var navigator = Navigator(game);
+        game.PressKey(Key.Escape);
+        navigator.Focus(game.Panel.Transform.Find(PauseScreenBuilder.SettingsName)!.SceneObject.GetComponent<Button>());
+        game.PressKey(Key.Enter);
+        var settings = game.Scene.FindObjectOfType<SettingsScreen>()!;
+        Assert.True(settings.IsOpen);
+        settings.tabbar!.ChangeTab(tab);
+        game.Step(30);
+        navigator.Focus(settings.tabbar.tabButtons[tab].btn);
+
+        foreach (string step in walk)
+        {
+            game.PressKey(step[0] == 'D' ? Key.Down : Key.Up);
+            Assert.Equal(step[2..], navigator.Focused?.SceneObject.Name);
+        }
     }
 
     [Fact]

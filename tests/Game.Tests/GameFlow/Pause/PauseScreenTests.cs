@@ -35,7 +35,7 @@ public class PauseScreenTests
 
     [Theory]
     [InlineData(PauseScreenBuilder.MusicName, "MusicPreference", PauseScreenBuilder.MusicOnText, PauseScreenBuilder.MusicOffText)]
-    [InlineData(PauseScreenBuilder.SoundName, "SoundPreference", PauseScreenBuilder.SoundOnText, PauseScreenBuilder.SoundOffText)]
+    [InlineData(PauseScreenBuilder.EffectsName, "SoundPreference", PauseScreenBuilder.EffectsOnText, PauseScreenBuilder.EffectsOffText)]
     public void A_switch_flips_its_stored_setting_which_outlives_the_game_and_shows_it(string name, string key, string onText, string offText)
     {
         string folder = Directory.CreateTempSubdirectory("titanhook-pause-").FullName;
