@@ -94,6 +94,17 @@ public partial class ThreePersonViewCam : Component
     /// </summary>
     public float headingCatchUpDelay = 0.5f;
 
+    /// <summary>Seconds of scaled time a run holds the camera's heading outright: a run to an item takes less.</summary>
+    public float heldHeadingSeconds = 3f;
+
+    /// <summary>
+    /// Degrees the titan's bearing may stray from the heading held by a run longer than
+    /// <see cref="heldHeadingSeconds"/> before the heading eases after it, so the titan stays in view however long the run.
+    /// </summary>
+    public float heldTitanAngle = 30f;
+
+    private float heldFor;
+
     private Quaternion heading;
     private bool holding;
     private bool catchingUp;
@@ -230,8 +241,17 @@ public partial class ThreePersonViewCam : Component
         {
             // Held where the rig points now, not where it was still turning to: the player's run takes
             // the rig's heading at the drag's start, so the two agree and the run does not bend.
-            if (!holding) heading = Transform.Rotation;
+            if (!holding)
+            {
+                heading = Transform.Rotation;
+                heldFor = 0f;
+            }
             holding = catchingUp = true;
+            heldFor += frameTime;
+            // A long run (circling the titan) must not lose it: past heldHeadingSeconds, once its bearing is
+            // more than heldTitanAngle off the held heading, the heading eases towards it again.
+            if (heldFor > heldHeadingSeconds && Rotations.Angle(heading, towardsTitan) > heldTitanAngle)
+                heading = Quaternion.Slerp(heading, towardsTitan, 1f - MathF.Exp(-frameTime / headingCatchUpDelay));
             PointRig(heading);
             return;
         }

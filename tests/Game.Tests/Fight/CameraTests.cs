@@ -40,6 +40,34 @@ public class CameraTests
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.05f)]
+    [InlineData(0.002f)]
+    public void A_long_held_run_round_the_titan_turns_the_camera_after_it_so_the_titan_stays_in_view(float frameTime)
+    {
+        var game = new PresentationScene();
+        game.Step(5);
+        var titan = PresentationScene.Level.titan!;
+        titan.movementSpeed = 0f;
+        titan.attackTimeRange = new Vector2(100f, 100f);
+        var rig = ThreePersonViewCam.Instance!;
+        var driver = new PointerJoystickDriver(game.Input, JoystickBuilder.SharedData());
+        float bearing = 0f;
+        for (float t = 0f; t < 8f; t += frameTime)
+        {
+            driver.Drag(new Vector2(1f, 0f));
+            game.Test.Step(1, frameTime);
+            var toTitan = (titan.Transform.Position - rig.Transform.Position) with { Y = 0f };
+            var forward = rig.Transform.Forward with { Y = 0f };
+            bearing = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toTitan), Vector3.Normalize(forward)), -1f, 1f)) * 180f / MathF.PI;
+            if (t < rig.heldHeadingSeconds - 0.1f) continue;
+            // Past the held seconds the heading eases back within reach of the titan's bearing.
+            if (t > rig.heldHeadingSeconds + 1.5f) Assert.True(bearing < rig.heldTitanAngle + 5f, $"the titan is {bearing:0} degrees off the camera's heading {t:0.0} s into the run");
+        }
+        Assert.True(bearing < rig.heldTitanAngle + 5f);
+    }
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(0.35f)]
     public void A_titan_between_the_camera_and_the_player_never_hides_the_player(float share)
