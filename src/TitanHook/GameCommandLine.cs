@@ -95,7 +95,7 @@ public static class GameCommandLine
                 result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Rendering.VideoSettings.MaximumCap}.");
             }
         });
-        foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile })
+        foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile, record, replay })
         {
             path.Validators.Add(result =>
             {

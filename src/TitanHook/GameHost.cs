@@ -37,6 +37,12 @@ public static class GameHost
             Console.Error.WriteLine("Name a folder that can be made and written with --data-dir, or run 'titanhook --help'.");
             return CommandLineRunner.BadValueExitCode;
         }
+        if (NamedPathProblem(options, dataDirectory) is { } refusal)
+        {
+            Console.Error.WriteLine("titanhook: " + refusal);
+            Console.Error.WriteLine("Run 'titanhook --help' to see the options.");
+            return CommandLineRunner.BadValueExitCode;
+        }
         using var logFile = new LogFile(dataDirectory);
         Log.AddSink(logFile);
         try
@@ -69,6 +75,16 @@ public static class GameHost
         }
     }
 
+    /// <summary>The first path named to write to that would replace a file the game keeps in its data folder, as one line; null when none does.</summary>
+    private static string? NamedPathProblem(GameOptions options, string dataDirectory)
+    {
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--analytics-outbox", options.AnalyticsOutboxPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path != null && OwnedFiles.Problem(path, dataDirectory) is { } problem) return $"{option} {ShownText.Cut(path)}: {problem}";
+        }
+        return null;
+    }
+
     /// <summary>
     /// Plays back a replay: read strictly first (a broken file or one of another version is refused with
     /// its reason), then the game is started as the recorded run was (its seed, its last level won) on a
@@ -90,7 +106,7 @@ public static class GameHost
         GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
         ApplyVideoSettings(options);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
-        var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = null, FixedFrameTime = null };
+        var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = replay.LevelFile, FixedFrameTime = null };
         return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
     }
 
@@ -141,10 +157,10 @@ public static class GameHost
     /// <summary>
     /// Whether this run only tries something out (a level file, a test scene, the character viewer) and so
     /// plays on a copy of the settings in memory: the player's progress and history stay as they were,
-    /// unless --data-dir names a folder for the run.
+    /// also in a data folder named with --data-dir (a portable install always names one).
     /// </summary>
     public static bool IsTrialRun(GameOptions options) =>
-        options.DataDirectory == null && (options.LevelFile != null || options.SceneName != null || options.ViewerName != null);
+        options.LevelFile != null || options.SceneName != null || options.ViewerName != null;
 
     /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
     public static (Scene Scene, StateGameController Controller) StartGame(GameOptions? options = null)

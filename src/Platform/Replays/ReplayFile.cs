@@ -9,7 +9,8 @@ namespace Platform.Replays;
 
 /// <summary>
 /// The replay file: UTF-8 text, one item a line. It opens with the format's name and version, the
-/// seed, the last level won, whether the bot played, and the names of the keys and pad buttons in
+/// seed, the last level won, whether the bot played, the level file a trial run played ("-" for the
+/// level list), and the names of the keys and pad buttons in
 /// bit order (a game whose lists differ reads another version); then one "f" line a frame with every
 /// number exact (floats as the hex of their bits); then the frame count, the world hash the run ended
 /// on when it finished ("world -" when it did not) and a SHA-256 of all the lines before it. Reading is
@@ -20,7 +21,7 @@ public static class ReplayFile
     public const string Magic = "TitanHook replay";
 
     /// <summary>The format's version; a file of another version is refused.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>
     /// The largest replay read, in bytes: about four million frames (19 hours at 60 frames a second, two at
@@ -30,20 +31,37 @@ public static class ReplayFile
 
     private const int FrameFields = 21;
 
+    /// <summary>The widest or tallest screen a frame may report, in pixels (the window is at most 8192).</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>How far from the origin a pointer position may lie, in pixels: a drag may leave the window, never by this much.</summary>
+    public const int MaxScreenCoordinate = 2 * MaxScreenSide;
+
+    /// <summary>The most presses or releases a frame may report (a frame is at most a second long).</summary>
+    public const int MaxEdgesAFrame = 1000;
+
     private static readonly string keyNames = string.Join(",", Enum.GetNames<Key>());
     private static readonly string padNames = string.Join(",", Enum.GetNames<PadButton>());
 
     /// <summary>The header lines of a recording, up to and including "frames".</summary>
-    internal static IEnumerable<string> Header(int seed, int lastLevelWon, bool bot)
+    internal static string[] Header(int seed, int lastLevelWon, bool bot, string? levelFile)
     {
-        yield return Magic + " " + Version.ToString(CultureInfo.InvariantCulture);
-        yield return "seed " + seed.ToString(CultureInfo.InvariantCulture);
-        yield return "last-won " + lastLevelWon.ToString(CultureInfo.InvariantCulture);
-        yield return "bot " + (bot ? "yes" : "no");
-        yield return "keys " + keyNames;
-        yield return "pad " + padNames;
-        yield return "frames";
+        if (levelFile != null && (levelFile.Length == 0 || levelFile == NoLevelFile || levelFile.Any(char.IsControl)))
+            throw new ArgumentException("A level file's path in a replay is not empty, not \"-\" and holds no control character.", nameof(levelFile));
+        return
+        [
+            Magic + " " + Version.ToString(CultureInfo.InvariantCulture),
+            "seed " + seed.ToString(CultureInfo.InvariantCulture),
+            "last-won " + lastLevelWon.ToString(CultureInfo.InvariantCulture),
+            "bot " + (bot ? "yes" : "no"),
+            "level-file " + (levelFile ?? NoLevelFile),
+            "keys " + keyNames,
+            "pad " + padNames,
+            "frames",
+        ];
     }
+
+    private const string NoLevelFile = "-";
 
     internal static string FrameLine(in ReplayFrame f)
     {
@@ -84,7 +102,7 @@ public static class ReplayFile
     public static void Write(string path, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        using var writer = new ReplayWriter(path, replay.Seed, replay.LastLevelWon, replay.Bot);
+        using var writer = new ReplayWriter(path, replay.Seed, replay.LastLevelWon, replay.Bot, replay.LevelFile);
         foreach (var frame in replay.Frames) writer.Add(frame);
         writer.Finish(replay.EndWorld);
     }
@@ -137,6 +155,8 @@ public static class ReplayFile
             int lastWon = IntValue("last-won", NumberStyles.AllowLeadingSign);
             string bot = Value("bot");
             if (bot != "yes" && bot != "no") throw Broken($"line {at}: bot must be yes or no");
+            string levelFile = Value("level-file");
+            if (levelFile.Length == 0 || levelFile.Any(char.IsControl)) throw Broken($"line {at}: level-file must be a path or -");
             if (Value("keys") != keyNames || Value("pad") != padNames)
                 throw Broken($"line {at}: was recorded by a game with other keys or pad buttons (another version); this game plays format {Version}");
             if (Next("\"frames\"") != "frames") throw Broken($"line {at}: expected \"frames\"");
@@ -164,7 +184,7 @@ public static class ReplayFile
             if (at >= lines.Length || lines[at] != expected) throw Broken($"line {at + 1}: the check does not match the lines before it: the file was changed or cut short");
             at++;
             if (at != lines.Length && !(at == lines.Length - 1 && lines[at].Length == 0)) throw Broken($"line {at + 1}: nothing may follow the check");
-            return new Replay(seed, lastWon, bot == "yes", frames, end);
+            return new Replay(seed, lastWon, bot == "yes", frames, end, levelFile == NoLevelFile ? null : levelFile);
         }
 
         private ReplayFrame Frame(string line)
@@ -174,19 +194,19 @@ public static class ReplayFile
             int i = 1;
             float frameTime = Float(parts, ref i);
             if (!float.IsFinite(frameTime) || frameTime < 0f || frameTime > 1f) throw Broken($"line {at}: the frame time must be from 0 to 1 s");
-            var pointer = new Vector2(Float(parts, ref i), Float(parts, ref i));
+            var pointer = new Vector2(Coordinate(parts, ref i), Coordinate(parts, ref i));
             bool held = Flag(parts, ref i);
-            int presses = Count(parts, ref i);
-            int releases = Count(parts, ref i);
-            var pressAt = new Vector2(Float(parts, ref i), Float(parts, ref i));
+            int presses = Count(parts, ref i, MaxEdgesAFrame);
+            int releases = Count(parts, ref i, MaxEdgesAFrame);
+            var pressAt = new Vector2(Coordinate(parts, ref i), Coordinate(parts, ref i));
             uint keysHeld = Mask(parts, ref i, Enum.GetValues<Key>().Length);
             uint keysPressed = Mask(parts, ref i, Enum.GetValues<Key>().Length);
             bool focused = Flag(parts, ref i);
-            int width = Count(parts, ref i);
-            int height = Count(parts, ref i);
+            int width = Count(parts, ref i, MaxScreenSide);
+            int height = Count(parts, ref i, MaxScreenSide);
             bool pad = Flag(parts, ref i);
-            var left = new Vector2(Float(parts, ref i), Float(parts, ref i));
-            var right = new Vector2(Float(parts, ref i), Float(parts, ref i));
+            var left = new Vector2(StickAxis(parts, ref i), StickAxis(parts, ref i));
+            var right = new Vector2(StickAxis(parts, ref i), StickAxis(parts, ref i));
             uint padHeld = Mask(parts, ref i, Enum.GetValues<PadButton>().Length);
             uint padPressed = Mask(parts, ref i, Enum.GetValues<PadButton>().Length);
             return new ReplayFrame(frameTime, pointer, held, presses, releases, pressAt, keysHeld, keysPressed, focused, width, height, pad, left, right, padHeld, padPressed);
@@ -202,6 +222,21 @@ public static class ReplayFile
             return value;
         }
 
+        /// <summary>A pointer coordinate: the game never sees one far outside a window (a drag may leave it).</summary>
+        private float Coordinate(string[] parts, ref int i)
+        {
+            float value = Float(parts, ref i);
+            if (MathF.Abs(value) > MaxScreenCoordinate) throw Broken(FormattableString.Invariant($"line {at}: field {i - 1} must be a screen coordinate from -{MaxScreenCoordinate} to {MaxScreenCoordinate}"));
+            return value;
+        }
+
+        private float StickAxis(string[] parts, ref int i)
+        {
+            float value = Float(parts, ref i);
+            if (value is < -1f or > 1f) throw Broken($"line {at}: field {i - 1} must be a stick's lean from -1 to 1");
+            return value;
+        }
+
         private bool Flag(string[] parts, ref int i)
         {
             string text = parts[i++];
@@ -209,10 +244,10 @@ public static class ReplayFile
             return text == "1";
         }
 
-        private int Count(string[] parts, ref int i)
+        private int Count(string[] parts, ref int i, int most)
         {
-            if (!int.TryParse(parts[i++], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value > 100000)
-                throw Broken($"line {at}: field {i - 1} must be a whole number from 0 to 100000");
+            if (!int.TryParse(parts[i++], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value > most)
+                throw Broken(FormattableString.Invariant($"line {at}: field {i - 1} must be a whole number from 0 to {most}"));
             return value;
         }
 
