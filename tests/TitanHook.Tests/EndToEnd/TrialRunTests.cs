@@ -65,4 +65,19 @@ public sealed class TrialRunTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(SettingsPath));
         Assert.Empty(Directory.GetFiles(playerData, "last-run*"));
     }
+
+    [Fact]
+    public void A_trial_recorded_with_record_plays_back_on_its_own_level()
+    {
+        string level = Path.Combine(DataAssets.ContentRoot, "levels", "TitansThrone.json");
+        string replay = Path.Combine(playerData, "trial.replay");
+
+        var recorded = InProcessGame.Run(["--headless", "--frames", "120", "--level-file", level, "--record", replay, "--data-dir", playerData], playerData);
+        var played = InProcessGame.Run(["--headless", "--replay", replay, "--data-dir", playerData], playerData);
+
+        Assert.True(recorded.Finished && recorded.ExitCode == 0, recorded.Output + recorded.Error);
+        Assert.True(played.ExitCode == 0, played.Output + played.Error);
+        Assert.Contains("replay: same world as recorded", played.Output);
+        Assert.Empty(Directory.GetFiles(playerData, "last-run*"));
+    }
 }
