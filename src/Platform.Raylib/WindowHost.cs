@@ -124,7 +124,11 @@ public sealed class WindowHost : IDisposable
     {
         if (!InFrame) throw new InvalidOperationException("No frame has begun.");
         InFrame = false;
+        // The built-in capture, turned off, would say three times that it failed on every F12: it
+        // runs inside the frame's end, after the input is polled, so the whole end is kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.EndDrawing();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>Draws one whole frame with <paramref name="draw"/>.</summary>
