@@ -96,7 +96,10 @@ public static class GameHost
         Replay replay;
         try
         {
-            replay = ReplayFile.Read(options.ReplayPath!);
+            // A long replay takes a while to check: say so before, not after.
+            Console.WriteLine($"replay: checking {ShownText.Cut(options.ReplayPath!)}{SizeOf(options.ReplayPath!)}");
+            replay = ReplayFile.Open(options.ReplayPath!);
+            Console.WriteLine(FormattableString.Invariant($"replay: playing {replay.Frames.Count} frames"));
         }
         catch (ReplayFormatException e)
         {
@@ -107,7 +110,33 @@ public static class GameHost
         ApplyVideoSettings(options);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
         var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = replay.LevelFile, FixedFrameTime = null };
-        return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
+        }
+        catch (ReplayFormatException e)
+        {
+            Console.Error.WriteLine("--replay: " + e.Message);
+            return ReplayRefusedExitCode;
+        }
+        finally
+        {
+            (replay.Frames as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>" (N MiB)" for a file of a mebibyte or more, else nothing.</summary>
+    private static string SizeOf(string path)
+    {
+        try
+        {
+            long bytes = new FileInfo(path).Length;
+            return bytes >= 1 << 20 ? FormattableString.Invariant($" ({bytes >> 20} MiB)") : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "";
+        }
     }
 
     /// <summary>Exit code of a run whose replay file was refused.</summary>

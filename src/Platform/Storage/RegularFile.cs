@@ -40,6 +40,19 @@ public static class RegularFile
         return buffer;
     }
 
+    /// <summary>
+    /// Opens the regular file at <paramref name="path"/> for reading as a stream, for a file read a piece
+    /// at a time; one larger than <paramref name="limit"/> bytes is refused.
+    /// </summary>
+    public static FileStream OpenRead(string path, long limit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        var stream = OpenForReading(Resolve(path, null));
+        if (stream.Length <= limit) return stream;
+        stream.Dispose();
+        throw TooLarge(limit);
+    }
+
     /// <summary>The file as UTF-8 text; bytes that are not UTF-8 are refused, with the place of the first.</summary>
     public static string ReadAllText(string path, long limit, string? folder = null) => DecodeUtf8(ReadAllBytes(path, limit, folder));
 
@@ -154,5 +167,6 @@ public static class RegularFile
         return full;
     }
 
-    private static IOException TooLarge(long limit) => new($"it is larger than {Size(limit)}, the most this file may hold");
+    /// <summary>The refusal of a file larger than <paramref name="limit"/> bytes.</summary>
+    public static IOException TooLarge(long limit) => new($"it is larger than {Size(limit)}, the most this file may hold");
 }

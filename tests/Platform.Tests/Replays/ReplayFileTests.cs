@@ -99,4 +99,22 @@ public sealed class ReplayFileTests : IDisposable
         string path = Path.Combine(folder, "none.replay");
         Assert.Contains("cannot be read", Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path)).Message);
     }
+
+    [Fact]
+    public void An_opened_replay_streams_its_frames_in_order_and_finds_a_change_made_while_it_plays()
+    {
+        var replay = Sample();
+        string path = Written(replay);
+
+        var opened = ReplayFile.Open(path);
+        Assert.Equal(replay.Frames.Count, opened.Frames.Count);
+        Assert.Equal(replay.EndWorld, opened.EndWorld);
+        Assert.Equal(replay.Frames, opened.Frames);
+        Assert.Throws<InvalidOperationException>(() => opened.Frames[0]);
+
+        // Changed between the check and the playback.
+        var changing = ReplayFile.Open(path);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(" 1280 720 ", " 1280 721 "));
+        Assert.Contains("the check does not match", Assert.Throws<ReplayFormatException>(() => changing.Frames.ToList()).Message);
+    }
 }

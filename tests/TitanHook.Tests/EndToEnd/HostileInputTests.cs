@@ -93,6 +93,7 @@ public sealed class HostileInputTests : IDisposable
         { "", ["--data-dir", "{work}/data", "--analytics-outbox", "{work}/data/settings.json"], 2, "--analytics-outbox {work}/data/settings.json: it is settings.json, which the game keeps in its data folder; name another file." },
         { "", ["--data-dir", "{work}/data", "--record", "{work}/data/last-run.2.replay"], 2, "it is last-run.2.replay, which the game keeps in its data folder" },
         { "", ["--screenshot", "{work}/missing/dir/x.png"], 2, "--screenshot {work}/missing/dir/x.png: it cannot be written there (the folder {work}/missing/dir does not exist)." },
+        { "long replay", ["--replay", "{work}/long.replay"], 0, "replay: checking {work}/long.replay (2 MiB)\nreplay: playing 20000 frames" },
         { "folder in a replay slot", ["--data-dir", "{work}/data"], 0, "last-run.3.replay was no replay (it is a folder, not a file); it was moved aside to last-run.3.replay.broken-" },
     };
 
@@ -168,6 +169,10 @@ public sealed class HostileInputTests : IDisposable
                 // A press far off any screen, dragged across it: its check is valid, its numbers are not.
                 var far = new ReplayFrame(1f / 60f, new Vector2(-3e38f, 3e38f), true, 1, 0, new Vector2(-3e38f, 3e38f), 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0);
                 ReplayFile.Write(Path.Combine(work, "hostile.replay"), new Replay(0, -1, false, [far, far with { PointerPosition = new Vector2(3e38f, -3e38f), PointerPresses = 0 }], null));
+                break;
+            case "long replay":
+                var still = new ReplayFrame(1f / 60f, new Vector2(640f, 360f), false, 0, 0, default, 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0);
+                ReplayFile.Write(Path.Combine(work, "long.replay"), new Replay(0, -1, false, Enumerable.Repeat(still, 20000).ToArray(), null));
                 break;
             case "linked log":
             case "linked outbox":
