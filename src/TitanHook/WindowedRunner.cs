@@ -95,7 +95,8 @@ public static class WindowedRunner
         var meter = new FrameRateMeter();
         bool startupReported = false;
         var stats = options.FrameStats ? new FrameStatsReporter(Console.Out) : null;
-        for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
+        using var termination = new TerminationSignal();
+        for (int frame = 0; !window.ShouldClose && !GameExit.Requested && !termination.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
             if (replay != null && frame >= replay.Frames.Count) break;

@@ -94,6 +94,7 @@ public sealed class HostileInputTests : IDisposable
         { "", ["--data-dir", "{work}/data", "--record", "{work}/data/last-run.2.replay"], 2, "it is last-run.2.replay, which the game keeps in its data folder" },
         { "", ["--screenshot", "{work}/missing/dir/x.png"], 2, "--screenshot {work}/missing/dir/x.png: it cannot be written there (the folder {work}/missing/dir does not exist)." },
         { "long replay", ["--replay", "{work}/long.replay"], 0, "replay: checking {work}/long.replay (2 MiB)\nreplay: playing 20000 frames" },
+        { "deep remote settings", ["--remote-settings", "{work}/deep.json"], 0, "nests its values deeper than 64 levels; its values are not used" },
         { "folder in a replay slot", ["--data-dir", "{work}/data"], 0, "last-run.3.replay was no replay (it is a folder, not a file); it was moved aside to last-run.3.replay.broken-" },
     };
 
@@ -173,6 +174,9 @@ public sealed class HostileInputTests : IDisposable
             case "long replay":
                 var still = new ReplayFrame(1f / 60f, new Vector2(640f, 360f), false, 0, 0, default, 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0);
                 ReplayFile.Write(Path.Combine(work, "long.replay"), new Replay(0, -1, false, Enumerable.Repeat(still, 20000).ToArray(), null));
+                break;
+            case "deep remote settings":
+                File.WriteAllText(Path.Combine(work, "deep.json"), "{\"a\":" + new string('[', 100) + new string(']', 100) + "}");
                 break;
             case "linked log":
             case "linked outbox":
