@@ -56,6 +56,7 @@ public static class GameHost
             services.Analytics.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             GameServices.Ambient = services;
+            TurnOnLogTags(options, services.Settings);
             ApplyVideoSettings(options);
             return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
         }
@@ -73,6 +74,22 @@ public static class GameHost
         {
             Log.RemoveSink(logFile);
         }
+    }
+
+    /// <summary>
+    /// Turns on the loggers of the tags --log-tags names, else those of the "LogTags" setting; a setting
+    /// that is no list of tags is one warning and turns on nothing.
+    /// </summary>
+    private static void TurnOnLogTags(GameOptions options, SettingsStore settings)
+    {
+        if (options.LogTags is { } named)
+        {
+            LogTags.TurnOn(named);
+            return;
+        }
+        string stored = settings.GetString(LogTags.SettingKey);
+        if (LogTags.TryParse(stored, out var tags, out string? problem)) LogTags.TurnOn(tags);
+        else Log.Warning($"The {LogTags.SettingKey} setting '{ShownText.Cut(stored)}' must name {problem}; no logger is turned on by it.");
     }
 
     /// <summary>The first path named to write to that would replace a file the game keeps in its data folder, as one line; null when none does.</summary>

@@ -63,6 +63,7 @@ public sealed class HostileInputTests : IDisposable
         { "", ["--screenshot", ""], 2, "--screenshot needs a path; the value is empty." },
         { "", ["--level-file", ""], 2, "--level-file needs a path; the value is empty." },
         { "", ["--analytics-outbox", ""], 2, "--analytics-outbox needs a path; the value is empty." },
+        { "", ["--log-tags", "default,,a b"], 2, "--log-tags must name tags of 1 to 40 characters without spaces, such as default,analytics; found 'default,,a b'." },
         { "", ["--render-sounds", ""], 2, "--render-sounds needs a path; the value is empty." },
         { "", ["--level-file", "/dev/zero"], 0, "Level not loaded: /dev/zero: expected a readable level file of UTF-8 text, at most 1 MiB (it is a device, not a regular file)" },
         { "fifo", ["--level-file", "{work}/fifo"], 0, "(it is a FIFO (a named pipe), not a regular file)" },
