@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.Levels;
 using Game.Content.Video;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
@@ -123,7 +124,10 @@ public static class GameHost
             Console.Error.WriteLine("--replay: " + e.Message);
             return ReplayRefusedExitCode;
         }
-        GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
+        var services = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
+        // A run tuned from remote settings plays back the same only with the same file.
+        services.Analytics.RemoteSettings = new JsonFileRemoteSettings(options.RemoteSettingsPath);
+        GameServices.Ambient = services;
         ApplyVideoSettings(options);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
         var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = replay.LevelFile, FixedFrameTime = null };
@@ -213,9 +217,30 @@ public static class GameHost
     {
         var scene = new Scene("Game");
         var controller = GameSceneBuilder.Build(scene, options?.LevelFile);
+        ApplyRemoteTuning(controller);
         // The game starts after the last level won, so starting at level N records level N-1 as won.
         if (options?.LevelIndex is { } index) new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = index - 1;
         return (scene, controller);
+    }
+
+    /// <summary>
+    /// Sets the remote settings' per-level tuning on the levels just built, before the first one starts;
+    /// tuning that breaks a level file's rules is one warning and no level is changed.
+    /// </summary>
+    private static void ApplyRemoteTuning(StateGameController controller)
+    {
+        if (GameServices.Current.Analytics.RemoteSettings is not JsonFileRemoteSettings remote || controller.LevelStorage == null) return;
+        if (remote.RawJson(LevelTuning.RemoteKey) is not { } json) return;
+        string source = $"{remote.FilePath} ({LevelTuning.RemoteKey})";
+        try
+        {
+            int tuned = LevelTuning.Apply(controller.LevelStorage, json, source);
+            Log.Info($"Remote tuning set on {tuned} level(s) from {ShownText.Cut(source, 200)}.");
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"The remote settings' {LevelTuning.RemoteKey} is not used: {e.Message}");
+        }
     }
 
     /// <summary>Simulated seconds a headless bot run allows each level before it gives up.</summary>

@@ -60,6 +60,9 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
     public string? GetString(string key, string defaultValue) =>
         values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : defaultValue;
 
+    /// <summary>The JSON text of the value at <paramref name="key"/> from the last good read, for a value of more than one number or text; null when there is none.</summary>
+    public string? RawJson(string key) => values.TryGetValue(key, out var value) ? value.GetRawText() : null;
+
     private int Read()
     {
         if (FilePath == null) return ResponseNotFound;

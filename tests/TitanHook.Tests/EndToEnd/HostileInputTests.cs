@@ -96,6 +96,7 @@ public sealed class HostileInputTests : IDisposable
         { "", ["--screenshot", "{work}/missing/dir/x.png"], 2, "--screenshot {work}/missing/dir/x.png: it cannot be written there (the folder {work}/missing/dir does not exist)." },
         { "long replay", ["--replay", "{work}/long.replay"], 0, "replay: checking {work}/long.replay (2 MiB)\nreplay: playing 20000 frames" },
         { "deep remote settings", ["--remote-settings", "{work}/deep.json"], 0, "nests its values deeper than 64 levels; its values are not used" },
+        { "bad level tuning", ["--remote-settings", "{work}/tuning.json"], 0, "The remote settings' levelTuning is not used: {work}/tuning.json (levelTuning): at $.Meadow.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found 1e9" },
         { "folder in a replay slot", ["--data-dir", "{work}/data"], 0, "last-run.3.replay was no replay (it is a folder, not a file); it was moved aside to last-run.3.replay.broken-" },
     };
 
@@ -178,6 +179,9 @@ public sealed class HostileInputTests : IDisposable
                 break;
             case "deep remote settings":
                 File.WriteAllText(Path.Combine(work, "deep.json"), "{\"a\":" + new string('[', 100) + new string(']', 100) + "}");
+                break;
+            case "bad level tuning":
+                File.WriteAllText(Path.Combine(work, "tuning.json"), """{ "levelTuning": { "Meadow": { "titan": { "EnemyController": { "movementSpeed": 1e9 } } } } }""");
                 break;
             case "linked log":
             case "linked outbox":
