@@ -93,12 +93,19 @@ public static class GameHost
         else Log.Warning($"The {LogTags.SettingKey} setting '{ShownText.Cut(stored)}' must name {problem}; no logger is turned on by it.");
     }
 
-    /// <summary>The first path named to write to that would replace a file the game keeps in its data folder, as one line; null when none does.</summary>
+    /// <summary>
+    /// The first path named to write to that would replace a file the game keeps in its data folder, or
+    /// whose folder is missing, as one line; null when none is.
+    /// </summary>
     private static string? NamedPathProblem(GameOptions options, string dataDirectory)
     {
         foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--analytics-outbox", options.AnalyticsOutboxPath), ("--screenshot", options.ScreenshotPath) })
         {
-            if (path != null && OwnedFiles.Problem(path, dataDirectory) is { } problem) return $"{option} {ShownText.Cut(path)}: {problem}";
+            if (path == null) continue;
+            // No folder is made for a named path: it is written where the player said or not at all.
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(folder)) return $"{option} {ShownText.Cut(path)}: the folder {ShownText.Cut(folder)} does not exist.";
+            if (OwnedFiles.Problem(path, dataDirectory) is { } problem) return $"{option} {ShownText.Cut(path)}: {problem}";
         }
         return null;
     }

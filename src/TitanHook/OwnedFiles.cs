@@ -20,7 +20,14 @@ public static class OwnedFiles
     public static string? Problem(string named, string dataDirectory)
     {
         string full = Path.GetFullPath(named);
-        if (new FileInfo(full).LinkTarget != null && new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target) full = target.FullName;
+        try
+        {
+            if (new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target) full = target.FullName;
+        }
+        catch (IOException)
+        {
+            // A loop of links leads to no file at all; the write refuses it itself.
+        }
         string name = Path.GetFileName(full);
         string? folder = Path.GetDirectoryName(full);
         if (folder == null || !IsDataFolder(folder, dataDirectory)) return null;
@@ -38,6 +45,15 @@ public static class OwnedFiles
     private static bool SameFolder(string a, string b) =>
         string.Equals(Path.TrimEndingDirectorySeparator(a), Path.TrimEndingDirectorySeparator(b), StringComparison.Ordinal);
 
-    private static string Resolved(string folder) =>
-        new DirectoryInfo(folder).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? folder;
+    private static string Resolved(string folder)
+    {
+        try
+        {
+            return new DirectoryInfo(folder).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? folder;
+        }
+        catch (IOException)
+        {
+            return folder;
+        }
+    }
 }

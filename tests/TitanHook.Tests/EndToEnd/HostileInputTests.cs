@@ -93,6 +93,8 @@ public sealed class HostileInputTests : IDisposable
         { "linked outbox", ["--data-dir", "{work}/data", "--frames", "60"], 0, "(it is a link, and the game never writes through a link); from now on they are kept in memory only" },
         { "", ["--data-dir", "{work}/data", "--analytics-outbox", "{work}/data/settings.json"], 2, "--analytics-outbox {work}/data/settings.json: it is settings.json, which the game keeps in its data folder; name another file." },
         { "", ["--data-dir", "{work}/data", "--record", "{work}/data/last-run.2.replay"], 2, "it is last-run.2.replay, which the game keeps in its data folder" },
+        { "", ["--analytics-outbox", "{work}/missing/dir/outbox.jsonl"], 2, "--analytics-outbox {work}/missing/dir/outbox.jsonl: the folder {work}/missing/dir does not exist." },
+        { "", ["--record", "{work}/missing/dir/run.replay"], 2, "--record {work}/missing/dir/run.replay: the folder {work}/missing/dir does not exist." },
         { "", ["--screenshot", "{work}/missing/dir/x.png"], 2, "--screenshot {work}/missing/dir/x.png: it cannot be written there (the folder {work}/missing/dir does not exist)." },
         { "long replay", ["--replay", "{work}/long.replay"], 0, "replay: checking {work}/long.replay (2 MiB)\nreplay: playing 20000 frames" },
         { "deep remote settings", ["--remote-settings", "{work}/deep.json"], 0, "nests its values deeper than 64 levels; its values are not used" },
