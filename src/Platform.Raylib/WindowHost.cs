@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
         windowOpen = true;
         GameIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
+        TurnOffBuiltInCapture();
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
 
@@ -123,7 +124,11 @@ public sealed class WindowHost : IDisposable
     {
         if (!InFrame) throw new InvalidOperationException("No frame has begun.");
         InFrame = false;
+        // The built-in capture, turned off, would say three times that it failed on every F12: it
+        // runs inside the frame's end, after the input is polled, so the whole end is kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.EndDrawing();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>Draws one whole frame with <paramref name="draw"/>.</summary>
@@ -142,25 +147,42 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Writes what has been drawn to a PNG at <paramref name="path"/>, making its folder.
-    /// Inside a frame it saves the frame drawn so far; outside one, the frame last shown.
+    /// Writes what has been drawn to a PNG at <paramref name="path"/>, whose folder must exist, the one
+    /// way the game writes a file (<see cref="Platform.Storage.AtomicFile"/>). Inside a frame it saves the
+    /// frame drawn so far; outside one, the frame last shown.
     /// </summary>
-    public void SaveScreenshot(string path)
+    public unsafe void SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         if (InFrame) Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        byte* png = null;
         try
         {
-            if (!Raylib.ExportImage(image, full)) throw new IOException($"The screenshot could not be written to '{full}'.");
+            int size = 0;
+            fixed (byte* type = ".png\0"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0) throw new IOException("the picture could not be made into a PNG");
+            Platform.Storage.AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
+            if (png != null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Turns off raylib's own F12 capture, which has no switch: it saves <c>screenshotNNN.png</c> under the
+    /// folder raylib noted when the window opened, and that note is the buffer <c>GetWorkingDirectory</c>
+    /// fills. Pointing it at a path inside /dev/null makes every such write fail, so F12 saves only the
+    /// game's picture. (The game never asks raylib for the working folder, which would refill the buffer.)
+    /// </summary>
+    private static unsafe void TurnOffBuiltInCapture()
+    {
+        var folder = (byte*)Raylib.GetWorkingDirectory();
+        if (folder == null) return;
+        ReadOnlySpan<byte> nowhere = "/dev/null\0"u8;
+        nowhere.CopyTo(new Span<byte>(folder, nowhere.Length));
     }
 
     /// <summary>Closes the window. Release GPU resources (the scene renderer) before this.</summary>

@@ -37,14 +37,11 @@ internal static class CommandLineValues
             return e.Message;
         }
         if (Directory.Exists(full)) return "that is a folder.";
-        if (File.Exists(full)) return null;
-        // Make and remove the file now: a folder that cannot take it fails here, not after the run.
+        // Start the file now and drop it: a folder that is missing or cannot take it, or a FIFO or a
+        // device at the name, fails here, not after the run.
         try
         {
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (new FileStream(full, FileMode.CreateNew, FileAccess.Write)) { }
-            File.Delete(full);
+            using (Platform.Storage.AtomicFile.Create(full)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

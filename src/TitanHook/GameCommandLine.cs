@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Game.Harness.TestScenes;
 using Game.Harness.Viewer;
+using Platform.Diagnostics;
 
 namespace TitanHook;
 
@@ -71,6 +72,10 @@ public static class GameCommandLine
         {
             Description = "Play back the replay in FILE, windowed or headless; the run ends on the world hash it was recorded with.",
         };
+        var logTags = new Option<string?>("--log-tags")
+        {
+            Description = "Turn on the game's loggers of these tags for this run, comma-separated (e.g. default), in place of the LogTags setting.",
+        };
         var reportStartup = new Option<bool>("--report-startup")
         {
             Description = "Print the time from the process's start to the first frame of play drawn in the window.",
@@ -80,6 +85,13 @@ public static class GameCommandLine
             Description = "With --bot: play N levels (default 1), or 'all' for as many as the level list holds, from the level after the last one won.",
         };
 
+        logTags.Validators.Add(result =>
+        {
+            if (result.GetValue(logTags) is { } text && !LogTags.TryParse(text, out _, out string? problem))
+            {
+                result.AddError($"--log-tags must name {problem}; found '{CommandLineValues.Show(text)}'.");
+            }
+        });
         frames.Validators.Add(result =>
         {
             if (ValueOrNull(result, frames) is < 0) result.AddError("--frames must be 0 or more.");
@@ -99,7 +111,7 @@ public static class GameCommandLine
                 result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Rendering.VideoSettings.MaximumCap}.");
             }
         });
-        foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile })
+        foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile, record, replay })
         {
             path.Validators.Add(result =>
             {
@@ -192,7 +204,7 @@ public static class GameCommandLine
         {
             headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
-            level, levelFile, bot, levels, botInput, botSkill, record, replay, reportStartup, frameStats,
+            level, levelFile, bot, levels, botInput, botSkill, record, replay, reportStartup, frameStats, logTags,
         };
         root.SetAction(parse => Run(WithWindowSize(new GameOptions
         {
@@ -221,6 +233,7 @@ public static class GameCommandLine
             FrameStats = parse.GetValue(frameStats),
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
+            LogTags = parse.GetValue(logTags) is { } tags && LogTags.TryParse(tags, out var named, out _) ? named : null,
         }, parse.GetValue(windowSize))));
         return root;
     }

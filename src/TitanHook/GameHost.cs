@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.Levels;
 using Game.Content.Video;
 using Game.Harness.Bot;
 using Game.Harness.Reliability;
@@ -37,6 +38,12 @@ public static class GameHost
             Console.Error.WriteLine("Name a folder that can be made and written with --data-dir, or run 'titanhook --help'.");
             return CommandLineRunner.BadValueExitCode;
         }
+        if (NamedPathProblem(options, dataDirectory) is { } refusal)
+        {
+            Console.Error.WriteLine("titanhook: " + refusal);
+            Console.Error.WriteLine("Run 'titanhook --help' to see the options.");
+            return CommandLineRunner.BadValueExitCode;
+        }
         using var logFile = new LogFile(dataDirectory);
         Log.AddSink(logFile);
         try
@@ -50,6 +57,7 @@ public static class GameHost
             services.Analytics.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
             GameServices.Ambient = services;
+            TurnOnLogTags(options, services.Settings);
             ApplyVideoSettings(options);
             return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
         }
@@ -70,6 +78,39 @@ public static class GameHost
     }
 
     /// <summary>
+    /// Turns on the loggers of the tags --log-tags names, else those of the "LogTags" setting; a setting
+    /// that is no list of tags is one warning and turns on nothing.
+    /// </summary>
+    private static void TurnOnLogTags(GameOptions options, SettingsStore settings)
+    {
+        if (options.LogTags is { } named)
+        {
+            LogTags.TurnOn(named);
+            return;
+        }
+        string stored = settings.GetString(LogTags.SettingKey);
+        if (LogTags.TryParse(stored, out var tags, out string? problem)) LogTags.TurnOn(tags);
+        else Log.Warning($"The {LogTags.SettingKey} setting '{ShownText.Cut(stored)}' must name {problem}; no logger is turned on by it.");
+    }
+
+    /// <summary>
+    /// The first path named to write to that would replace a file the game keeps in its data folder, or
+    /// whose folder is missing, as one line; null when none is.
+    /// </summary>
+    private static string? NamedPathProblem(GameOptions options, string dataDirectory)
+    {
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--analytics-outbox", options.AnalyticsOutboxPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path == null) continue;
+            // No folder is made for a named path: it is written where the player said or not at all.
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(folder)) return $"{option} {ShownText.Cut(path)}: the folder {ShownText.Cut(folder)} does not exist.";
+            if (OwnedFiles.Problem(path, dataDirectory) is { } problem) return $"{option} {ShownText.Cut(path)}: {problem}";
+        }
+        return null;
+    }
+
+    /// <summary>
     /// Plays back a replay: read strictly first (a broken file or one of another version is refused with
     /// its reason), then the game is started as the recorded run was (its seed, its last level won) on a
     /// settings store of its own in memory, so the player's progress and settings are not touched, and
@@ -80,18 +121,50 @@ public static class GameHost
         Replay replay;
         try
         {
-            replay = ReplayFile.Read(options.ReplayPath!);
+            // A long replay takes a while to check: say so before, not after.
+            Console.WriteLine($"replay: checking {ShownText.Cut(options.ReplayPath!)}{SizeOf(options.ReplayPath!)}");
+            replay = ReplayFile.Open(options.ReplayPath!);
+            Console.WriteLine(FormattableString.Invariant($"replay: playing {replay.Frames.Count} frames"));
         }
         catch (ReplayFormatException e)
         {
             Console.Error.WriteLine("--replay: " + e.Message);
             return ReplayRefusedExitCode;
         }
-        GameServices.Ambient = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
+        var services = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
+        // A run tuned from remote settings plays back the same only with the same file.
+        services.Analytics.RemoteSettings = new JsonFileRemoteSettings(options.RemoteSettingsPath);
+        GameServices.Ambient = services;
         ApplyVideoSettings(options);
         new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
-        var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = null, FixedFrameTime = null };
-        return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
+        var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = replay.LevelFile, FixedFrameTime = null };
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
+        }
+        catch (ReplayFormatException e)
+        {
+            Console.Error.WriteLine("--replay: " + e.Message);
+            return ReplayRefusedExitCode;
+        }
+        finally
+        {
+            (replay.Frames as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>" (N MiB)" for a file of a mebibyte or more, else nothing.</summary>
+    private static string SizeOf(string path)
+    {
+        try
+        {
+            long bytes = new FileInfo(path).Length;
+            return bytes >= 1 << 20 ? FormattableString.Invariant($" ({bytes >> 20} MiB)") : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "";
+        }
     }
 
     /// <summary>Exit code of a run whose replay file was refused.</summary>
@@ -141,19 +214,40 @@ public static class GameHost
     /// <summary>
     /// Whether this run only tries something out (a level file, a test scene, the character viewer) and so
     /// plays on a copy of the settings in memory: the player's progress and history stay as they were,
-    /// unless --data-dir names a folder for the run.
+    /// also in a data folder named with --data-dir (a portable install always names one).
     /// </summary>
     public static bool IsTrialRun(GameOptions options) =>
-        options.DataDirectory == null && (options.LevelFile != null || options.SceneName != null || options.ViewerName != null);
+        options.LevelFile != null || options.SceneName != null || options.ViewerName != null;
 
     /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
     public static (Scene Scene, StateGameController Controller) StartGame(GameOptions? options = null)
     {
         var scene = new Scene("Game");
         var controller = GameSceneBuilder.Build(scene, options?.LevelFile);
+        ApplyRemoteTuning(controller);
         // The game starts after the last level won, so starting at level N records level N-1 as won.
         if (options?.LevelIndex is { } index) new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = index - 1;
         return (scene, controller);
+    }
+
+    /// <summary>
+    /// Sets the remote settings' per-level tuning on the levels just built, before the first one starts;
+    /// tuning that breaks a level file's rules is one warning and no level is changed.
+    /// </summary>
+    private static void ApplyRemoteTuning(StateGameController controller)
+    {
+        if (GameServices.Current.Analytics.RemoteSettings is not JsonFileRemoteSettings remote || controller.LevelStorage == null) return;
+        if (remote.RawJson(LevelTuning.RemoteKey) is not { } json) return;
+        string source = $"{remote.FilePath} ({LevelTuning.RemoteKey})";
+        try
+        {
+            int tuned = LevelTuning.Apply(controller.LevelStorage, json, source);
+            Log.Info($"Remote tuning set on {tuned} level(s) from {ShownText.Cut(source, 200)}.");
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"The remote settings' {LevelTuning.RemoteKey} is not used: {e.Message}");
+        }
     }
 
     /// <summary>Simulated seconds a headless bot run allows each level before it gives up.</summary>

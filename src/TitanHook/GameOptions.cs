@@ -84,6 +84,9 @@ public sealed record GameOptions
     /// <summary>Play back the replay in this file instead of taking input.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Tags whose loggers write in this run, in place of the stored "LogTags" setting; null keeps the setting.</summary>
+    public IReadOnlyList<string>? LogTags { get; init; }
+
     /// <summary>Print how long the window took from the process's start to its first frame of play.</summary>
     public bool ReportStartup { get; init; }
 }

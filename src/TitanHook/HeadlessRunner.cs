@@ -37,7 +37,8 @@ public static class HeadlessRunner
         float shortest = frameTimes.Shortest ?? FrameTimeSource.HeadlessDefault;
         int frames = options.Frames ?? (bot != null ? GameHost.BotFrameBound(bot, shortest) : GameOptions.DefaultHeadlessFrames);
         var stats = options.FrameStats ? new FrameStatsReporter(Console.Out) : null;
-        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++)
+        using var termination = new TerminationSignal();
+        for (int i = 0; i < frames && !(bot?.Finished ?? false) && !termination.Requested; i++)
         {
             scene.Frame(frameTimes.Next(FrameTimeSource.HeadlessDefault));
             stats?.FrameDone(controller);

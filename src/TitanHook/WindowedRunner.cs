@@ -64,6 +64,7 @@ public static class WindowedRunner
         string[] overlayLines = [];
         var noteClock = System.Diagnostics.Stopwatch.StartNew();
         string? note = null;
+        bool recordingProblemShown = false;
         scene.Render = s =>
         {
             window.BeginFrame();
@@ -94,7 +95,8 @@ public static class WindowedRunner
         var meter = new FrameRateMeter();
         bool startupReported = false;
         var stats = options.FrameStats ? new FrameStatsReporter(Console.Out) : null;
-        for (int frame = 0; !window.ShouldClose && !GameExit.Requested; frame++)
+        using var termination = new TerminationSignal();
+        for (int frame = 0; !window.ShouldClose && !GameExit.Requested && !termination.Requested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit) break;
             if (replay != null && frame >= replay.Frames.Count) break;
@@ -119,7 +121,14 @@ public static class WindowedRunner
                 overlayShown = !overlayShown;
                 overlayLines = [];
             }
-            screenshotAsked |= scene.Input.KeyWentDown(Key.F12);
+            // Playback leaves the player's screenshots alone: the recorded F12 presses save nothing.
+            screenshotAsked |= replay == null && scene.Input.KeyWentDown(Key.F12);
+            if (recording?.Problem is { } problem && !recordingProblemShown)
+            {
+                recordingProblemShown = true;
+                note = problem;
+                noteClock.Restart();
+            }
             audio?.Update();
         }
         stats?.Flush();
@@ -171,10 +180,11 @@ public static class WindowedRunner
     private static string SaveScreenshot(WindowHost window, string dataDirectory)
     {
 #pragma warning disable RS0030 // a screenshot is named after the host's real date and time
-        string path = ScreenshotFolder.NextPath(dataDirectory, DateTime.Now);
+        var now = DateTime.Now;
 #pragma warning restore RS0030
         try
         {
+            string path = ScreenshotFolder.NextPath(dataDirectory, now);
             window.SaveScreenshot(path);
             Log.Info("Screenshot saved to " + path);
             return "Screenshot saved: " + Path.Combine(ScreenshotFolder.Name, Path.GetFileName(path));

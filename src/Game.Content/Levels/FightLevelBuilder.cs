@@ -220,6 +220,7 @@ public static class FightLevelBuilder
         float width = arena.Size.X;
         float depth = arena.Size.Y;
         root.AddComponent<ArenaBounds>().halfSize = arena.Size / 2f;
+        root.AddComponent<KillPlane>().depth = -GroundDepth - 40f;
         // A deep slab, so a body thrown down hard cannot pass through it within one physics step.
         var ground = Block(root, "Ground", new Material(arena.GroundColor, "Arena Grass"),
             new Vector3(0f, -GroundDepth / 2f, 0f), new Vector3(width + 2f, GroundDepth, depth + 2f));

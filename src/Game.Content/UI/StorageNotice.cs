@@ -8,6 +8,8 @@ namespace Game.Content.UI;
 /// Tells the player, once, what the settings store could not do (a save that failed, a data folder
 /// another running game holds): the store's notice shows on a panel for <see cref="ShownSeconds"/>
 /// real seconds, then the panel goes; the store goes on retrying, and the log holds any later failure.
+/// While time stands still (the pause screen) the panel steps aside, so it never covers that screen's
+/// buttons, and it comes back for the rest of its seconds.
 /// </summary>
 public sealed class StorageNotice : Component
 {
@@ -21,7 +23,7 @@ public sealed class StorageNotice : Component
     public Text? label;
 
     private bool shown;
-    private float shownAt;
+    private float shownFor;
 
     /// <summary>Whether the notice has been put up.</summary>
     public bool HasShown => shown;
@@ -33,13 +35,10 @@ public sealed class StorageNotice : Component
         {
             if (SettingsStore.Current.Notice is not { } notice) return;
             shown = true;
-            shownAt = Time.UnscaledElapsed;
             if (label != null) label.text = notice;
-            panel.SetActive(true);
         }
-        else if (panel.ActiveSelf && Time.UnscaledElapsed - shownAt > ShownSeconds)
-        {
-            panel.SetActive(false);
-        }
+        bool showing = shownFor < ShownSeconds && Time.TimeScale > 0f;
+        if (panel.ActiveSelf != showing) panel.SetActive(showing);
+        if (showing) shownFor += Time.UnscaledDeltaTime;
     }
 }

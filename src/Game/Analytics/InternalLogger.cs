@@ -2,7 +2,9 @@ namespace Vintrel;
 
 /// <summary>
 /// A switchable logger a component embeds as an authored value: a line reaches the platform log
-/// only when this logger is enabled and its tag is listed in <see cref="InternalLoggerSetting"/>.
+/// only when this logger is enabled and its tag is listed in <see cref="InternalLoggerSetting"/>, or
+/// when its tag is turned on for the run (<see cref="Platform.Diagnostics.LogTags"/>: --log-tags, the
+/// "LogTags" setting), so a tagged logger can be heard in play without editing anything.
 /// </summary>
 [Serializable]
 public class InternalLogger
@@ -44,6 +46,7 @@ public class InternalLogger
     // A disabled logger never touches the setting asset; a missing asset lists no tags.
     private bool IsLogging()
     {
+        if (Platform.Diagnostics.LogTags.IsOn(tag)) return true;
         if (!enableLogger) return false;
         var setting = InternalLoggerSetting.Instance;
         return setting != null && setting.EnabledTags.Contains(tag);

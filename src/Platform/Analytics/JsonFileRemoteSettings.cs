@@ -60,6 +60,9 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
     public string? GetString(string key, string defaultValue) =>
         values.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : defaultValue;
 
+    /// <summary>The JSON text of the value at <paramref name="key"/> from the last good read, for a value of more than one number or text; null when there is none.</summary>
+    public string? RawJson(string key) => values.TryGetValue(key, out var value) ? value.GetRawText() : null;
+
     private int Read()
     {
         if (FilePath == null) return ResponseNotFound;
@@ -87,10 +90,34 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
             Report($"The remote settings file {Shown} could not be read ({e.Message}); its values are not used.");
             return ResponseUnreadable;
         }
+        catch (JsonException) when (NestedTooDeep(FilePath))
+        {
+            Report($"The remote settings file {Shown} nests its values deeper than {MaxDepth} levels; its values are not used.");
+            return ResponseUnreadable;
+        }
         catch (JsonException)
         {
             Report($"The remote settings file {Shown} is not well-formed JSON; its values are not used.");
             return ResponseUnreadable;
+        }
+    }
+
+    /// <summary>How deep the values may nest: the JSON reader's own bound.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Whether the file is well-formed JSON that only nests deeper than <see cref="MaxDepth"/>.</summary>
+    private static bool NestedTooDeep(string path)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(RegularFile.ReadAllBytes(path, MaxFileBytes), new JsonReaderOptions { MaxDepth = MaxFileBytes });
+            int deepest = 0;
+            while (reader.Read()) deepest = Math.Max(deepest, reader.CurrentDepth);
+            return deepest >= MaxDepth;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

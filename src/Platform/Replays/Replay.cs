@@ -2,7 +2,7 @@ namespace Platform.Replays;
 
 /// <summary>
 /// A recorded run: what it started from (the seed of the game's random source, the index of the last
-/// level won, whether the scripted player played) and every frame's input, with the world hash it
-/// ended on when the run finished.
+/// level won, whether the scripted player played, the level file of a trial run) and every frame's
+/// input, with the world hash it ended on when the run finished.
 /// </summary>
-public sealed record Replay(int Seed, int LastLevelWon, bool Bot, IReadOnlyList<ReplayFrame> Frames, ulong? EndWorld);
+public sealed record Replay(int Seed, int LastLevelWon, bool Bot, IReadOnlyList<ReplayFrame> Frames, ulong? EndWorld, string? LevelFile = null);

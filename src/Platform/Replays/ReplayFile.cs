@@ -1,15 +1,14 @@
 using System.Globalization;
-using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Platform.Input;
-using Platform.Storage;
 
 namespace Platform.Replays;
 
 /// <summary>
 /// The replay file: UTF-8 text, one item a line. It opens with the format's name and version, the
-/// seed, the last level won, whether the bot played, and the names of the keys and pad buttons in
+/// seed, the last level won, whether the bot played, the level file a trial run played ("-" for the
+/// level list), and the names of the keys and pad buttons in
 /// bit order (a game whose lists differ reads another version); then one "f" line a frame with every
 /// number exact (floats as the hex of their bits); then the frame count, the world hash the run ended
 /// on when it finished ("world -" when it did not) and a SHA-256 of all the lines before it. Reading is
@@ -20,7 +19,7 @@ public static class ReplayFile
     public const string Magic = "TitanHook replay";
 
     /// <summary>The format's version; a file of another version is refused.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>
     /// The largest replay read, in bytes: about four million frames (19 hours at 60 frames a second, two at
@@ -28,22 +27,39 @@ public static class ReplayFile
     /// </summary>
     public const int MaxFileBytes = 512 << 20;
 
-    private const int FrameFields = 21;
+    internal const int FrameFields = 21;
 
-    private static readonly string keyNames = string.Join(",", Enum.GetNames<Key>());
-    private static readonly string padNames = string.Join(",", Enum.GetNames<PadButton>());
+    /// <summary>The widest or tallest screen a frame may report, in pixels (the window is at most 8192).</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>How far from the origin a pointer position may lie, in pixels: a drag may leave the window, never by this much.</summary>
+    public const int MaxScreenCoordinate = 2 * MaxScreenSide;
+
+    /// <summary>The most presses or releases a frame may report (a frame is at most a second long).</summary>
+    public const int MaxEdgesAFrame = 1000;
+
+    internal static readonly string KeyNames = string.Join(",", Enum.GetNames<Key>());
+    internal static readonly string PadNames = string.Join(",", Enum.GetNames<PadButton>());
 
     /// <summary>The header lines of a recording, up to and including "frames".</summary>
-    internal static IEnumerable<string> Header(int seed, int lastLevelWon, bool bot)
+    internal static string[] Header(int seed, int lastLevelWon, bool bot, string? levelFile)
     {
-        yield return Magic + " " + Version.ToString(CultureInfo.InvariantCulture);
-        yield return "seed " + seed.ToString(CultureInfo.InvariantCulture);
-        yield return "last-won " + lastLevelWon.ToString(CultureInfo.InvariantCulture);
-        yield return "bot " + (bot ? "yes" : "no");
-        yield return "keys " + keyNames;
-        yield return "pad " + padNames;
-        yield return "frames";
+        if (levelFile != null && (levelFile.Length == 0 || levelFile == NoLevelFile || levelFile.Any(char.IsControl)))
+            throw new ArgumentException("A level file's path in a replay is not empty, not \"-\" and holds no control character.", nameof(levelFile));
+        return
+        [
+            Magic + " " + Version.ToString(CultureInfo.InvariantCulture),
+            "seed " + seed.ToString(CultureInfo.InvariantCulture),
+            "last-won " + lastLevelWon.ToString(CultureInfo.InvariantCulture),
+            "bot " + (bot ? "yes" : "no"),
+            "level-file " + (levelFile ?? NoLevelFile),
+            "keys " + KeyNames,
+            "pad " + PadNames,
+            "frames",
+        ];
     }
+
+    internal const string NoLevelFile = "-";
 
     internal static string FrameLine(in ReplayFrame f)
     {
@@ -84,25 +100,31 @@ public static class ReplayFile
     public static void Write(string path, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        using var writer = new ReplayWriter(path, replay.Seed, replay.LastLevelWon, replay.Bot);
+        using var writer = new ReplayWriter(path, replay.Seed, replay.LastLevelWon, replay.Bot, replay.LevelFile);
         foreach (var frame in replay.Frames) writer.Add(frame);
         writer.Finish(replay.EndWorld);
     }
 
-    /// <summary>Reads a replay, refusing (with the file, the line and what was expected) anything but a whole file of this version.</summary>
+    /// <summary>Reads a whole replay into memory, refusing (with the file, the line and what was expected) anything but a whole file of this version.</summary>
     public static Replay Read(string path)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        string[] lines;
-        try
-        {
-            lines = RegularFile.ReadAllText(path, MaxFileBytes).Split('\n');
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFormatException($"{path}: cannot be read: {e.Message}", e);
-        }
-        return new Reader(path, lines).Read();
+        using var reader = new ReplayReader(path);
+        var frames = new List<ReplayFrame>();
+        while (reader.TryNext(out var frame)) frames.Add(frame);
+        return new Replay(reader.Seed, reader.LastLevelWon, reader.Bot, frames, reader.EndWorld, reader.LevelFile);
+    }
+
+    /// <summary>
+    /// Checks a whole replay, a line at a time, and gives it with frames that are read from the file again
+    /// as they are played (<see cref="StreamedReplayFrames"/>): the memory it takes does not grow with its length.
+    /// </summary>
+    public static Replay Open(string path)
+    {
+        int count = 0;
+        using var reader = new ReplayReader(path);
+        while (reader.TryNext(out _)) count++;
+        var header = new Replay(reader.Seed, reader.LastLevelWon, reader.Bot, [], reader.EndWorld, reader.LevelFile);
+        return header with { Frames = new StreamedReplayFrames(path, header, count) };
     }
 
     private static void Bits(StringBuilder line, float value) =>
@@ -111,142 +133,4 @@ public static class ReplayFile
     private static void Hex(StringBuilder line, uint value) => line.Append(' ').Append(value.ToString("x", CultureInfo.InvariantCulture));
 
     private static void Int(StringBuilder line, int value) => line.Append(' ').Append(value.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>Walks the lines once, checking each as it goes.</summary>
-    private sealed class Reader
-    {
-        private readonly string path;
-        private readonly string[] lines;
-        private readonly IncrementalHash sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        private int at;
-
-        public Reader(string path, string[] lines)
-        {
-            this.path = path;
-            this.lines = lines;
-        }
-
-        public Replay Read()
-        {
-            string first = Next("the first line");
-            if (!first.StartsWith(Magic + " ", StringComparison.Ordinal)) throw Broken("is not a TitanHook replay (it does not begin with \"" + Magic + "\")");
-            if (!int.TryParse(first.AsSpan(Magic.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int version))
-                throw Broken("line 1: the version must be a whole number");
-            if (version != Version) throw Broken($"was recorded by another version of the game (replay format {version}); this game plays format {Version}");
-            int seed = IntValue("seed", NumberStyles.AllowLeadingSign);
-            int lastWon = IntValue("last-won", NumberStyles.AllowLeadingSign);
-            string bot = Value("bot");
-            if (bot != "yes" && bot != "no") throw Broken($"line {at}: bot must be yes or no");
-            if (Value("keys") != keyNames || Value("pad") != padNames)
-                throw Broken($"line {at}: was recorded by a game with other keys or pad buttons (another version); this game plays format {Version}");
-            if (Next("\"frames\"") != "frames") throw Broken($"line {at}: expected \"frames\"");
-            var frames = new List<ReplayFrame>();
-            while (true)
-            {
-                string line = Next("a frame or \"end\"");
-                if (line.StartsWith("end ", StringComparison.Ordinal))
-                {
-                    if (!int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != frames.Count)
-                        throw Broken($"line {at}: says {line[4..]} frames, the file holds {frames.Count}");
-                    break;
-                }
-                frames.Add(Frame(line));
-            }
-            string world = Value("world");
-            ulong? end = null;
-            if (world != "-")
-            {
-                if (world.Length != 16 || !ulong.TryParse(world, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
-                    throw Broken($"line {at}: world must be 16 hex digits or -");
-                end = hash;
-            }
-            string expected = CheckLine(sha);
-            if (at >= lines.Length || lines[at] != expected) throw Broken($"line {at + 1}: the check does not match the lines before it: the file was changed or cut short");
-            at++;
-            if (at != lines.Length && !(at == lines.Length - 1 && lines[at].Length == 0)) throw Broken($"line {at + 1}: nothing may follow the check");
-            return new Replay(seed, lastWon, bot == "yes", frames, end);
-        }
-
-        private ReplayFrame Frame(string line)
-        {
-            var parts = line.Split(' ');
-            if (parts.Length != FrameFields || parts[0] != "f") throw Broken($"line {at}: expected a frame, \"f\" and {FrameFields - 1} numbers");
-            int i = 1;
-            float frameTime = Float(parts, ref i);
-            if (!float.IsFinite(frameTime) || frameTime < 0f || frameTime > 1f) throw Broken($"line {at}: the frame time must be from 0 to 1 s");
-            var pointer = new Vector2(Float(parts, ref i), Float(parts, ref i));
-            bool held = Flag(parts, ref i);
-            int presses = Count(parts, ref i);
-            int releases = Count(parts, ref i);
-            var pressAt = new Vector2(Float(parts, ref i), Float(parts, ref i));
-            uint keysHeld = Mask(parts, ref i, Enum.GetValues<Key>().Length);
-            uint keysPressed = Mask(parts, ref i, Enum.GetValues<Key>().Length);
-            bool focused = Flag(parts, ref i);
-            int width = Count(parts, ref i);
-            int height = Count(parts, ref i);
-            bool pad = Flag(parts, ref i);
-            var left = new Vector2(Float(parts, ref i), Float(parts, ref i));
-            var right = new Vector2(Float(parts, ref i), Float(parts, ref i));
-            uint padHeld = Mask(parts, ref i, Enum.GetValues<PadButton>().Length);
-            uint padPressed = Mask(parts, ref i, Enum.GetValues<PadButton>().Length);
-            return new ReplayFrame(frameTime, pointer, held, presses, releases, pressAt, keysHeld, keysPressed, focused, width, height, pad, left, right, padHeld, padPressed);
-        }
-
-        private float Float(string[] parts, ref int i)
-        {
-            string text = parts[i++];
-            if (text.Length != 8 || !uint.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
-                throw Broken($"line {at}: field {i - 1} must be 8 hex digits (a number's bits)");
-            float value = BitConverter.UInt32BitsToSingle(bits);
-            if (!float.IsFinite(value)) throw Broken($"line {at}: field {i - 1} is not a finite number");
-            return value;
-        }
-
-        private bool Flag(string[] parts, ref int i)
-        {
-            string text = parts[i++];
-            if (text != "0" && text != "1") throw Broken($"line {at}: field {i - 1} must be 0 or 1");
-            return text == "1";
-        }
-
-        private int Count(string[] parts, ref int i)
-        {
-            if (!int.TryParse(parts[i++], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value > 100000)
-                throw Broken($"line {at}: field {i - 1} must be a whole number from 0 to 100000");
-            return value;
-        }
-
-        private uint Mask(string[] parts, ref int i, int bits)
-        {
-            if (!uint.TryParse(parts[i++], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value) || (bits < 32 && value >> bits != 0))
-                throw Broken($"line {at}: field {i - 1} must be a hex set of {bits} bits");
-            return value;
-        }
-
-        private int IntValue(string name, NumberStyles style)
-        {
-            string text = Value(name);
-            if (!int.TryParse(text, style, CultureInfo.InvariantCulture, out int value)) throw Broken($"line {at}: {name} must be a whole number");
-            return value;
-        }
-
-        private string Value(string name)
-        {
-            string line = Next("\"" + name + "\"");
-            if (!line.StartsWith(name + " ", StringComparison.Ordinal)) throw Broken($"line {at}: expected \"{name} ...\"");
-            return line[(name.Length + 1)..];
-        }
-
-        /// <summary>The next line, hashed; a file that ends first is broken.</summary>
-        private string Next(string expected)
-        {
-            if (at >= lines.Length || (at == lines.Length - 1 && lines[at].Length == 0)) throw Broken($"ends at line {at} where {expected} was expected: it was cut short");
-            string line = lines[at++];
-            if (line.EndsWith('\r')) throw Broken($"line {at}: has a carriage return (the file was changed)");
-            sha.AppendData(Encoding.UTF8.GetBytes(line + "\n"));
-            return line;
-        }
-
-        private ReplayFormatException Broken(string what) => new($"{path}: {what}.");
-    }
 }

@@ -16,6 +16,13 @@ public static class DataFolderLock
     private static readonly Dictionary<string, SafeFileHandle> held = new(StringComparer.Ordinal);
     private static readonly object gate = new();
 
+    /// <summary>Whether this process holds the lock of <paramref name="folder"/> (taking nothing).</summary>
+    public static bool IsHeld(string folder)
+    {
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        lock (gate) return held.ContainsKey(full);
+    }
+
     /// <summary>
     /// Takes the lock of <paramref name="folder"/> for this process (creating the folder and the lock
     /// file); false when another process holds it. A lock file that cannot be made (a read-only folder)

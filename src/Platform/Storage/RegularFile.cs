@@ -40,6 +40,19 @@ public static class RegularFile
         return buffer;
     }
 
+    /// <summary>
+    /// Opens the regular file at <paramref name="path"/> for reading as a stream, for a file read a piece
+    /// at a time; one larger than <paramref name="limit"/> bytes is refused.
+    /// </summary>
+    public static FileStream OpenRead(string path, long limit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        var stream = OpenForReading(Resolve(path, null));
+        if (stream.Length <= limit) return stream;
+        stream.Dispose();
+        throw TooLarge(limit);
+    }
+
     /// <summary>The file as UTF-8 text; bytes that are not UTF-8 are refused, with the place of the first.</summary>
     public static string ReadAllText(string path, long limit, string? folder = null) => DecodeUtf8(ReadAllBytes(path, limit, folder));
 
@@ -58,16 +71,26 @@ public static class RegularFile
         }
     }
 
-    /// <summary>Opens the file for appending, creating it if it is missing; anything but a regular file is refused.</summary>
+    /// <summary>Why the game writes through no link: the reason a link at a name it writes is refused with.</summary>
+    public const string LinkRefused = "it is a link, and the game never writes through a link";
+
+    /// <summary>
+    /// Opens the file for appending, creating it if it is missing; a link at the name (never followed) and
+    /// anything but a regular file are refused.
+    /// </summary>
     public static FileStream OpenForAppending(string path)
     {
-        string full = Resolve(path, null);
-        if (!UnixFile.IsSupported) return new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
+        string full = Checked(path);
+        if (!UnixFile.IsSupported)
+        {
+            if (new FileInfo(full).LinkTarget != null) throw new IOException(LinkRefused);
+            return new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
         return new FileStream(OpenHandleForAppending(full), FileAccess.Write);
     }
 
-    /// <summary>The handle of a regular file opened for appending (created if missing), for the POSIX calls that need one.</summary>
-    internal static SafeFileHandle OpenHandleForAppending(string path) => RequireRegular(UnixFile.OpenForAppending(Resolve(path, null)));
+    /// <summary>The handle of a regular file opened for appending (created if missing, a link refused), for the POSIX calls that need one.</summary>
+    internal static SafeFileHandle OpenHandleForAppending(string path) => RequireRegular(UnixFile.OpenForAppending(Checked(path)));
 
     /// <summary>A message for a size limit: "1 MiB", "64 KiB" or bytes.</summary>
     public static string Size(long bytes) => bytes switch
@@ -101,23 +124,33 @@ public static class RegularFile
         }
         if (kind == UnixFile.Kind.Regular) return handle;
         handle.Dispose();
-        throw new IOException(kind switch
-        {
-            UnixFile.Kind.Directory => "it is a folder, not a file",
-            UnixFile.Kind.Fifo => "it is a FIFO (a named pipe), not a regular file",
-            UnixFile.Kind.CharacterDevice or UnixFile.Kind.BlockDevice => "it is a device, not a regular file",
-            UnixFile.Kind.Socket => "it is a socket, not a regular file",
-            _ => "it is not a regular file",
-        });
+        throw new IOException(NotRegular(kind));
+    }
+
+    /// <summary>Why a file of <paramref name="kind"/> is not read or written as a file.</summary>
+    internal static string NotRegular(UnixFile.Kind kind) => kind switch
+    {
+        UnixFile.Kind.Directory => "it is a folder, not a file",
+        UnixFile.Kind.Fifo => "it is a FIFO (a named pipe), not a regular file",
+        UnixFile.Kind.CharacterDevice or UnixFile.Kind.BlockDevice => "it is a device, not a regular file",
+        UnixFile.Kind.Socket => "it is a socket, not a regular file",
+        UnixFile.Kind.Link => LinkRefused,
+        _ => "it is not a regular file",
+    };
+
+    /// <summary>The full path of a path that names something: not empty, no NUL.</summary>
+    internal static string Checked(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0) throw new IOException("no file was named (the path is empty)");
+        if (path.Contains('\0')) throw new IOException("the path holds a NUL character");
+        return Path.GetFullPath(path);
     }
 
     /// <summary>The full path with every link followed; outside <paramref name="folder"/> is refused.</summary>
     private static string Resolve(string path, string? folder)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        if (path.Length == 0) throw new IOException("no file was named (the path is empty)");
-        if (path.Contains('\0')) throw new IOException("the path holds a NUL character");
-        string full = Path.GetFullPath(path);
+        string full = Checked(path);
         var info = new FileInfo(full);
         if (info.LinkTarget != null)
         {
@@ -134,5 +167,6 @@ public static class RegularFile
         return full;
     }
 
-    private static IOException TooLarge(long limit) => new($"it is larger than {Size(limit)}, the most this file may hold");
+    /// <summary>The refusal of a file larger than <paramref name="limit"/> bytes.</summary>
+    public static IOException TooLarge(long limit) => new($"it is larger than {Size(limit)}, the most this file may hold");
 }

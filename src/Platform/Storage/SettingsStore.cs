@@ -20,7 +20,6 @@ public sealed class SettingsStore
     /// <summary>The largest settings file read or written, in bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private const string TemporarySuffix = ".tmp";
     private const string CorruptInfix = ".corrupt-";
 
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
@@ -298,10 +297,8 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes all entries to a new temporary file beside the settings file (created under a name no file
-    /// has, so a link planted there is never written through), flushes it to the disk, renames it over the
-    /// settings file and flushes the folder, so a crash or a power cut leaves either the old or the new
-    /// file whole. A failure is logged once, the entries stay in memory, and the next change tries again.
+    /// Writes all entries through <see cref="AtomicFile"/>, so a crash or a power cut leaves either the old
+    /// or the new file whole. A failure is logged once, the entries stay in memory, and the next change tries again.
     /// </summary>
     private void Save()
     {
@@ -311,8 +308,6 @@ public sealed class SettingsStore
         }
         string path = FilePath!;
         string folder = Path.GetDirectoryName(path)!;
-        string temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
-        bool created = false;
         try
         {
             byte[] bytes = SettingsFile.Write(entries);
@@ -322,21 +317,12 @@ public sealed class SettingsStore
             }
             Directory.CreateDirectory(folder);
             if (!locked && !TakeLockAtFirstWrite(folder)) return;
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                created = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            created = false;
-            if (UnixFile.IsSupported) UnixFile.SyncFolder(folder);
+            AtomicFile.WriteAllBytes(path, bytes);
             if (saveFailing) Log.Info($"Settings are saved to {path} again.");
             saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            if (created) DeleteLeftover(temporary);
             if (!saveFailing)
             {
                 string message = $"Could not save settings to {ShownText.Cut(path, 200)} ({e.Message}); play continues with settings kept in memory, and the next change tries again.";
@@ -368,18 +354,8 @@ public sealed class SettingsStore
     /// <summary>Removes the temporary files of writes a crash cut short; only the folder's lock holder does this.</summary>
     private static void DeleteLeftovers(string folder)
     {
-        try
-        {
-            foreach (string leftover in Directory.EnumerateFiles(folder, FileName + ".*" + TemporarySuffix))
-            {
-                DeleteLeftover(leftover);
-            }
-            DeleteLeftover(Path.Combine(folder, FileName + TemporarySuffix));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless: every write uses a new name.
-        }
+        AtomicFile.DeleteLeftovers(Path.Combine(folder, FileName));
+        DeleteLeftover(Path.Combine(folder, FileName + AtomicFile.TemporarySuffix));
     }
 
     private static void DeleteLeftover(string temporary)

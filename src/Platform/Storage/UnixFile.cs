@@ -16,8 +16,13 @@ internal static partial class UnixFile
     private const int Append = 0x400;
     private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
+    private const int PathOnly = 0x200000;
     private const int TypeMask = 0xF000;
     private const int InterruptedCall = 4;
+    private const int TooManyLinks = 40;
+
+    // O_NOFOLLOW differs between the two architectures.
+    private static readonly int noFollow = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 0x8000 : 0x20000;
 
     /// <summary>The kinds of file the stat mode names.</summary>
     public enum Kind { Regular, Directory, Fifo, CharacterDevice, BlockDevice, Socket, Link, Unknown }
@@ -28,9 +33,27 @@ internal static partial class UnixFile
     /// <summary>Opens <paramref name="path"/> for reading without blocking; throws an <see cref="IOException"/> naming the reason.</summary>
     public static SafeFileHandle OpenForReading(string path) => Open(path, ReadOnly | NonBlocking | CloseOnExec, 0);
 
-    /// <summary>Opens (creating it, mode 0644) <paramref name="path"/> for appending without blocking.</summary>
+    /// <summary>
+    /// Opens (creating it, mode 0644) <paramref name="path"/> for appending without blocking; a link at the
+    /// name is refused, never written through.
+    /// </summary>
     public static SafeFileHandle OpenForAppending(string path) =>
-        Open(path, WriteOnly | Append | Create | NonBlocking | CloseOnExec, Convert.ToInt32("644", 8));
+        Open(path, WriteOnly | Append | Create | NonBlocking | CloseOnExec | noFollow, Convert.ToInt32("644", 8));
+
+    /// <summary>What kind of file stands at <paramref name="path"/> itself (a link is a link, not its target); null when nothing does.</summary>
+    public static Kind? KindAt(string path)
+    {
+        SafeFileHandle handle;
+        try
+        {
+            handle = Open(path, PathOnly | noFollow | CloseOnExec, 0);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        using (handle) return KindOf(handle);
+    }
 
     /// <summary>What kind of file the handle is open on.</summary>
     public static Kind KindOf(SafeFileHandle handle)
@@ -118,6 +141,7 @@ internal static partial class UnixFile
             if (error is 2) throw new FileNotFoundException(reason, path);
             // Opening a FIFO without waiting, to write, finds no reader: it is no file to keep events in.
             if (error is 6) throw new IOException("it is a FIFO or a device with nothing reading it, not a regular file");
+            if (error is TooManyLinks && (flags & noFollow) != 0) throw new IOException(RegularFile.LinkRefused);
             if (error is 13 or 1) throw new UnauthorizedAccessException(reason);
             throw new IOException(reason);
         }

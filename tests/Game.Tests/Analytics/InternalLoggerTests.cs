@@ -52,4 +52,23 @@ public class InternalLoggerTests
         }
         Assert.Equal(new[] { (LogLevel.Info, "after") }, capture.Lines);
     }
+
+    [Fact]
+    public void A_tag_turned_on_for_the_run_makes_its_loggers_write_whatever_their_switch_and_the_setting_say()
+    {
+        var switchedOff = new InternalLogger(false, "turned-on-in-play");
+        var other = new InternalLogger(false, "left-alone");
+        using var capture = new LogCapture();
+        try
+        {
+            LogTags.TurnOn(["turned-on-in-play"]);
+            switchedOff.Log("heard");
+            other.Log("not heard");
+        }
+        finally
+        {
+            LogTags.TurnOn([]);
+        }
+        Assert.Equal(new[] { (LogLevel.Info, "heard") }, capture.Lines);
+    }
 }

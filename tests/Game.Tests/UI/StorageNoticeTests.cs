@@ -4,7 +4,7 @@ using Platform.Storage;
 
 namespace Game.Tests.UI;
 
-/// <summary>A save that fails is told to the player on screen, once, for a few seconds; the store keeps trying.</summary>
+/// <summary>A save that fails is told to the player on screen, once, for a few seconds, never over the pause screen; the store keeps trying.</summary>
 public sealed class StorageNoticeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("titanhook-notice-").FullName;
@@ -31,6 +31,14 @@ public sealed class StorageNoticeTests : IDisposable
 
         Assert.True(notice.panel!.ActiveInHierarchy);
         Assert.StartsWith("Could not save settings", notice.label!.text);
+        // The pause screen stops time: the panel steps aside from its buttons for as long.
+        game.Scene.Time.TimeScale = 0f;
+        game.Step(2);
+        Assert.False(notice.panel.ActiveInHierarchy);
+        game.Step((int)(StorageNotice.ShownSeconds * 60f) + 5);
+        game.Scene.Time.TimeScale = 1f;
+        game.Step(1);
+        Assert.True(notice.panel.ActiveInHierarchy);
         game.Step((int)(StorageNotice.ShownSeconds * 60f) + 5);
         Assert.False(notice.panel.ActiveInHierarchy);
 

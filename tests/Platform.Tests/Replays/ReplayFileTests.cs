@@ -37,17 +37,26 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(replay.EndWorld, read.EndWorld);
         Assert.Equal(replay.Frames, read.Frames);
         Assert.Null(ReplayFile.Read(Written(replay with { EndWorld = null })).EndWorld);
+        Assert.Null(read.LevelFile);
+        Assert.Equal("/levels/My trial.json", ReplayFile.Read(Written(replay with { LevelFile = "/levels/My trial.json" })).LevelFile);
     }
 
     public static TheoryData<string, string, string> Damages => new()
     {
         // what was done to the file (the text replaced, with what), a part of the message
-        { "TitanHook replay 1", "TitanHook replay 2", "another version of the game (replay format 2)" },
-        { "TitanHook replay 1", "Some other file", "is not a TitanHook replay" },
+        { "TitanHook replay 2", "TitanHook replay 1", "another version of the game (replay format 1)" },
+        { "TitanHook replay 2", "Some other file", "is not a TitanHook replay" },
         { ",F12\n", ",F12,F13\n", "other keys or pad buttons" },
         { "seed -42", "seed 42", "the check does not match" },
         { " 1920 1080 ", " 1920 1081 ", "the check does not match" },
-        { " 1920 1080 ", " 1920 ", "line 8: expected a frame" },
+        { " 1920 1080 ", " 1920 ", "line 9: expected a frame" },
+        // numbers the game cannot produce, which would reach the physics as infinities
+        { "f 3c888889 44201000 42c80000", "f 3c888889 ff61b1e6 42c80000", "field 2 must be a screen coordinate from -32768 to 32768" },
+        { " 3eaaaaab 4433c000 ", " 3eaaaaab 7f61b1e6 ", "field 8 must be a screen coordinate" },
+        { " 42c80000 1 2 1 ", " 42c80000 1 2000 1 ", "field 5 must be a whole number from 0 to 1000" },
+        { " 1920 1080 ", " 99999 1080 ", "field 12 must be a whole number from 0 to 16384" },
+        { " bf3504f3 ", " c0000000 ", "field 15 must be a stick's lean from -1 to 1" },
+        { "level-file -", "level-file ", "level-file must be a path or -" },
         { " 1920 1080 ", " 1920 -5 ", "field 13 must be a whole number" },
         { "f 3c888889", "f 7f800000", "field 1 is not a finite number" },
         { "f 3c888889", "f 40000000", "the frame time must be from 0 to 1 s" },
@@ -89,5 +98,23 @@ public sealed class ReplayFileTests : IDisposable
     {
         string path = Path.Combine(folder, "none.replay");
         Assert.Contains("cannot be read", Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path)).Message);
+    }
+
+    [Fact]
+    public void An_opened_replay_streams_its_frames_in_order_and_finds_a_change_made_while_it_plays()
+    {
+        var replay = Sample();
+        string path = Written(replay);
+
+        var opened = ReplayFile.Open(path);
+        Assert.Equal(replay.Frames.Count, opened.Frames.Count);
+        Assert.Equal(replay.EndWorld, opened.EndWorld);
+        Assert.Equal(replay.Frames, opened.Frames);
+        Assert.Throws<InvalidOperationException>(() => opened.Frames[0]);
+
+        // Changed between the check and the playback.
+        var changing = ReplayFile.Open(path);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(" 1280 720 ", " 1280 721 "));
+        Assert.Contains("the check does not match", Assert.Throws<ReplayFormatException>(() => changing.Frames.ToList()).Message);
     }
 }

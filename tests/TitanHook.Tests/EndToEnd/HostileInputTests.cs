@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
+using Platform.Replays;
 using Platform.Storage;
 using TitanHook.Tests.Fixtures;
 
@@ -61,6 +63,7 @@ public sealed class HostileInputTests : IDisposable
         { "", ["--screenshot", ""], 2, "--screenshot needs a path; the value is empty." },
         { "", ["--level-file", ""], 2, "--level-file needs a path; the value is empty." },
         { "", ["--analytics-outbox", ""], 2, "--analytics-outbox needs a path; the value is empty." },
+        { "", ["--log-tags", "default,,a b"], 2, "--log-tags must name tags of 1 to 40 characters without spaces, such as default,analytics; found 'default,,a b'." },
         { "", ["--render-sounds", ""], 2, "--render-sounds needs a path; the value is empty." },
         { "", ["--level-file", "/dev/zero"], 0, "Level not loaded: /dev/zero: expected a readable level file of UTF-8 text, at most 1 MiB (it is a device, not a regular file)" },
         { "fifo", ["--level-file", "{work}/fifo"], 0, "(it is a FIFO (a named pipe), not a regular file)" },
@@ -78,6 +81,25 @@ public sealed class HostileInputTests : IDisposable
         { "half a surrogate pair", ["--level-file", "{work}/surrogate.json"], 0, "expected keys of whole characters (a key holds half of a surrogate pair)" },
         { "fifo settings", ["--data-dir", "{work}/data"], 0, "could not be read (it is a FIFO (a named pipe), not a regular file); it was moved aside" },
         { "zero settings", ["--data-dir", "{work}/data"], 0, "could not be read (it is a device, not a regular file); it was moved aside" },
+        // every file the game writes: a refused write is one warning and the run goes on
+        { "", ["--record", "/dev/full"], 0, "The run is not recorded: /dev/full cannot be written (it is a device, not a regular file)." },
+        { "fifo", ["--record", "{work}/fifo"], 0, "The run is not recorded: {work}/fifo cannot be written (it is a FIFO (a named pipe), not a regular file)." },
+        { "fifo png", ["--screenshot", "{work}/fifo.png"], 2, "--screenshot {work}/fifo.png: it cannot be written there (it is a FIFO (a named pipe), not a regular file)." },
+        { "fifo at the old recording name", ["--data-dir", "{work}/data"], 0, "frames=2 " },
+        { "", ["--replay", ""], 2, "--replay needs a path; the value is empty." },
+        { "", ["--record", ""], 2, "--record needs a path; the value is empty." },
+        { "hostile replay", ["--replay", "{work}/hostile.replay"], 3, "field 2 must be a screen coordinate from -32768 to 32768" },
+        { "linked log", ["--data-dir", "{work}/data"], 0, "Could not open the log file {work}/data/titanhook.log (it is a link, and the game never writes through a link)" },
+        { "linked outbox", ["--data-dir", "{work}/data", "--frames", "60"], 0, "(it is a link, and the game never writes through a link); from now on they are kept in memory only" },
+        { "", ["--data-dir", "{work}/data", "--analytics-outbox", "{work}/data/settings.json"], 2, "--analytics-outbox {work}/data/settings.json: it is settings.json, which the game keeps in its data folder; name another file." },
+        { "", ["--data-dir", "{work}/data", "--record", "{work}/data/last-run.2.replay"], 2, "it is last-run.2.replay, which the game keeps in its data folder" },
+        { "", ["--analytics-outbox", "{work}/missing/dir/outbox.jsonl"], 2, "--analytics-outbox {work}/missing/dir/outbox.jsonl: the folder {work}/missing/dir does not exist." },
+        { "", ["--record", "{work}/missing/dir/run.replay"], 2, "--record {work}/missing/dir/run.replay: the folder {work}/missing/dir does not exist." },
+        { "", ["--screenshot", "{work}/missing/dir/x.png"], 2, "--screenshot {work}/missing/dir/x.png: it cannot be written there (the folder {work}/missing/dir does not exist)." },
+        { "long replay", ["--replay", "{work}/long.replay"], 0, "replay: checking {work}/long.replay (2 MiB)\nreplay: playing 20000 frames" },
+        { "deep remote settings", ["--remote-settings", "{work}/deep.json"], 0, "nests its values deeper than 64 levels; its values are not used" },
+        { "bad level tuning", ["--remote-settings", "{work}/tuning.json"], 0, "The remote settings' levelTuning is not used: {work}/tuning.json (levelTuning): at $.Meadow.titan.EnemyController.movementSpeed: expected a number from 0 to 20; found 1e9" },
+        { "folder in a replay slot", ["--data-dir", "{work}/data"], 0, "last-run.3.replay was no replay (it is a folder, not a file); it was moved aside to last-run.3.replay.broken-" },
     };
 
     [Theory]
@@ -104,6 +126,8 @@ public sealed class HostileInputTests : IDisposable
             Assert.Equal(2, result.Error.TrimEnd().Split('\n').Length);
             Assert.Equal("", result.Output);
         }
+        Assert.False(Directory.Exists(Path.Combine(work, "missing")), "a folder was made for a named path");
+        if (File.Exists(Path.Combine(work, "elsewhere"))) Assert.Equal("someone else's\n", File.ReadAllText(Path.Combine(work, "elsewhere")));
         var progress = SettingsStore.InMemoryCopyOf(playerData);
         Assert.Equal(3, progress.GetInt(GameHost.AchievedLevelKey));
         Assert.Equal(playerHistory, progress.GetString("LevelHistory"));
@@ -138,6 +162,38 @@ public sealed class HostileInputTests : IDisposable
                 break;
             case "half a surrogate pair":
                 File.WriteAllText(Path.Combine(work, "surrogate.json"), level.Replace("\"name\"", "\"\\uD800\"", StringComparison.Ordinal));
+                break;
+            case "fifo png":
+                MakeFifo(Path.Combine(work, "fifo.png"));
+                break;
+            case "fifo at the old recording name":
+                Directory.CreateDirectory(Path.Combine(work, "data"));
+                MakeFifo(Path.Combine(work, "data", "last-run.replay.recording"));
+                break;
+            case "hostile replay":
+                // A press far off any screen, dragged across it: its check is valid, its numbers are not.
+                var far = new ReplayFrame(1f / 60f, new Vector2(-3e38f, 3e38f), true, 1, 0, new Vector2(-3e38f, 3e38f), 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0);
+                ReplayFile.Write(Path.Combine(work, "hostile.replay"), new Replay(0, -1, false, [far, far with { PointerPosition = new Vector2(3e38f, -3e38f), PointerPresses = 0 }], null));
+                break;
+            case "long replay":
+                var still = new ReplayFrame(1f / 60f, new Vector2(640f, 360f), false, 0, 0, default, 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0);
+                ReplayFile.Write(Path.Combine(work, "long.replay"), new Replay(0, -1, false, Enumerable.Repeat(still, 20000).ToArray(), null));
+                break;
+            case "deep remote settings":
+                File.WriteAllText(Path.Combine(work, "deep.json"), "{\"a\":" + new string('[', 100) + new string(']', 100) + "}");
+                break;
+            case "bad level tuning":
+                File.WriteAllText(Path.Combine(work, "tuning.json"), """{ "levelTuning": { "Meadow": { "titan": { "EnemyController": { "movementSpeed": 1e9 } } } } }""");
+                break;
+            case "linked log":
+            case "linked outbox":
+                Directory.CreateDirectory(Path.Combine(work, "data"));
+                File.WriteAllText(Path.Combine(work, "elsewhere"), "someone else's\n");
+                File.CreateSymbolicLink(Path.Combine(work, "data", setup == "linked log" ? "titanhook.log" : "analytics-outbox.jsonl"), Path.Combine(work, "elsewhere"));
+                break;
+            case "folder in a replay slot":
+                Directory.CreateDirectory(Path.Combine(work, "data", "last-run.3.replay"));
+                foreach (string slot in new[] { "last-run.replay", "last-run.1.replay", "last-run.2.replay" }) File.WriteAllText(Path.Combine(work, "data", slot), "an older replay");
                 break;
             case "fifo settings":
                 Directory.CreateDirectory(Path.Combine(work, "data"));

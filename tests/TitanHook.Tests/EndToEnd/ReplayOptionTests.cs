@@ -69,7 +69,7 @@ public sealed class ReplayOptionTests : IDisposable
 
     [Theory]
     [InlineData("seed 0", "seed 1", "the check does not match")]
-    [InlineData("TitanHook replay 1", "TitanHook replay 0", "another version of the game (replay format 0)")]
+    [InlineData("TitanHook replay 2", "TitanHook replay 1", "another version of the game (replay format 1)")]
     public void A_changed_or_other_version_replay_is_refused_with_the_reason(string find, string replace, string reason)
     {
         string file = Path.Combine(dataDir, "run.replay");

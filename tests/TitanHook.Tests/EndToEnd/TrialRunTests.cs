@@ -5,7 +5,8 @@ namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>
 /// Trying a level file out and opening test scenes never touch the player's progress or history: they
-/// play on a copy of the settings in memory, unless --data-dir names a folder for the run.
+/// play on a copy of the settings in memory, also when --data-dir names the player's folder (a portable
+/// install always names one), and they record nothing among the player's replays.
 /// </summary>
 // Runs the command line in this process, which redirects the console for the whole process.
 [Collection(InProcessGameCollection.Name)]
@@ -50,14 +51,33 @@ public sealed class TrialRunTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(SettingsPath));
     }
 
-    [Fact]
-    public void A_trial_run_given_a_data_folder_keeps_its_progress_there()
+    [Theory]
+    [MemberData(nameof(TrialRuns))]
+    public void A_trial_run_in_a_named_data_folder_leaves_its_progress_and_replays_alone(string[] arguments)
     {
-        SeedProgress();
+        byte[] before = SeedProgress();
+        string levels = Path.Combine(DataAssets.ContentRoot, "levels");
+        string[] run = ["--headless", "--data-dir", playerData, .. arguments.Select(a => a.Replace("{levels}", levels, StringComparison.Ordinal))];
 
-        var result = InProcessGame.Run(["--headless", "--scene", "game-won", "--data-dir", playerData], Path.Combine(playerData, "unused"));
+        var result = InProcessGame.Run(run, Path.Combine(playerData, "unused"), timeoutSeconds: 120);
 
         Assert.True(result.Finished && result.ExitCode == 0, result.Output + result.Error);
-        Assert.Equal(4, SettingsStore.InMemoryCopyOf(playerData).GetInt(GameHost.AchievedLevelKey));
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+        Assert.Empty(Directory.GetFiles(playerData, "last-run*"));
+    }
+
+    [Fact]
+    public void A_trial_recorded_with_record_plays_back_on_its_own_level()
+    {
+        string level = Path.Combine(DataAssets.ContentRoot, "levels", "TitansThrone.json");
+        string replay = Path.Combine(playerData, "trial.replay");
+
+        var recorded = InProcessGame.Run(["--headless", "--frames", "120", "--level-file", level, "--record", replay, "--data-dir", playerData], playerData);
+        var played = InProcessGame.Run(["--headless", "--replay", replay, "--data-dir", playerData], playerData);
+
+        Assert.True(recorded.Finished && recorded.ExitCode == 0, recorded.Output + recorded.Error);
+        Assert.True(played.ExitCode == 0, played.Output + played.Error);
+        Assert.Contains("replay: same world as recorded", played.Output);
+        Assert.Empty(Directory.GetFiles(playerData, "last-run*"));
     }
 }

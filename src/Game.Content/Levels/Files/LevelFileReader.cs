@@ -302,7 +302,7 @@ public sealed class LevelFileReader
         return placed;
     }
 
-    private static List<FieldOverride> TitanOverrides(StrictObject titan)
+    internal static List<FieldOverride> TitanOverrides(StrictObject titan)
     {
         var overrides = Overrides(titan, LevelFieldOverrides.Titan);
         float starting = 100f;
@@ -320,7 +320,7 @@ public sealed class LevelFileReader
         return overrides;
     }
 
-    private static List<FieldOverride> Overrides(StrictObject owner, IReadOnlyDictionary<string, OverridableField[]> table)
+    internal static List<FieldOverride> Overrides(StrictObject owner, IReadOnlyDictionary<string, OverridableField[]> table)
     {
         var overrides = new List<FieldOverride>();
         foreach (var (component, fields) in table)
