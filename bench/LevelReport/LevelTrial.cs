@@ -30,6 +30,7 @@ internal sealed record LevelTrial(int LevelIndex, BotSkill Skill, int Seed, Fram
         bot.gameController = controller;
         bot.levelsToPlay = 1;
         bot.skill = Skill;
+        bot.seed = Seed;
         var watch = new SceneObject("Attack Watch", scene).AddComponent<AttackWatch>();
         var frameTimes = Frames.Start(Seed);
         float elapsed = 0f;

@@ -266,6 +266,7 @@ public static class GameHost
         bot.levelsToPlay = options.AllLevels ? Math.Max(1, listed) : options.Levels ?? 1;
         bot.controls = options.BotControls;
         bot.skill = options.BotSkill;
+        bot.seed = options.Seed;
         bot.LevelPlayed += result => Console.WriteLine(result.ToString());
         return bot;
     }

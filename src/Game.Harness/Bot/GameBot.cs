@@ -95,6 +95,9 @@ public sealed class GameBot : Component
     /// <summary>How well it plays: the expert reads the game's state, the others only the screen, a reaction time late.</summary>
     public BotSkill skill = BotSkill.Expert;
 
+    /// <summary>Seed of the unsteadiness of a bot that plays as a person (its aim and steering error); the run's seed.</summary>
+    public int seed;
+
     /// <summary>Raised when a level ends, with its result.</summary>
     public event Action<BotLevelResult>? LevelPlayed;
 
@@ -179,8 +182,9 @@ public sealed class GameBot : Component
         if (limits != null)
         {
             threats = new ScreenThreatWatch(sight, limits.ReactionSeconds);
-            // The hand's unsteadiness has a source of its own, drawn once from the game's, so one seed gives one game.
-            unsteadiness.Seed(Services.Random.Range(0, int.MaxValue));
+            // The hand's unsteadiness has a source of its own, so the game's random draws (and a replay of the
+            // run, which plays without the bot) stay as they are; one seed gives one game.
+            unsteadiness.Seed(seed);
         }
     }
 
