@@ -18,11 +18,14 @@ public sealed class ReplayOptionTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Fact]
-    public void A_recorded_bot_run_with_uneven_frames_plays_back_to_the_same_world_without_touching_the_players_progress()
+    [Theory]
+    [InlineData("--bot-input", "keys")]
+    // A bot playing as a person has an unsteady hand of its own; its replay, played without the bot, must still agree.
+    [InlineData("--bot-skill", "casual")]
+    public void A_recorded_bot_run_with_uneven_frames_plays_back_to_the_same_world_without_touching_the_players_progress(string option, string value)
     {
         string file = Path.Combine(dataDir, "won.replay");
-        var recorded = GameProcess.Run(["--headless", "--bot", "--bot-input", "keys", "--fixed-frame-time", "0.004..0.05", "--seed", "5", "--record", file, "--data-dir", dataDir]);
+        var recorded = GameProcess.Run(["--headless", "--bot", option, value, "--fixed-frame-time", "0.004..0.05", "--seed", "5", "--record", file, "--data-dir", dataDir]);
         Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Error);
         string settingsAfterRecording = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
 
