@@ -12,7 +12,7 @@ internal readonly record struct AttackTell(string Attack, float TellToKill, floa
 /// <summary>
 /// Watches the level's titan from outside, as the report's probe: the stone's ring (shown from the wind-up,
 /// pinned at the release, gone at the impact), the leap's ring (shown at the roar, gone at the landing) and
-/// the hand that will strike (marked from the aim, lethal from the blow).
+/// the hand that will strike (its glow, shown from near the grappling item; lethal from the blow).
 /// </summary>
 internal sealed class AttackWatch : Component
 {
@@ -79,7 +79,11 @@ internal sealed class AttackWatch : Component
 
     private void WatchHand(float now)
     {
-        var hand = titan!.HandToFear;
+        // The tell is the glow as the screen shows it; the kill test is the arm turning lethal.
+        var warning = titan!.GetComponent<HandBlowWarning>();
+        var hand = warning == null ? RemainHand.LoseAll
+            : warning.leftGlow is { } left && left.ActiveSelf ? RemainHand.Left
+            : warning.rightGlow is { } right && right.ActiveSelf ? RemainHand.Right : RemainHand.LoseAll;
         if (hand != RemainHand.LoseAll && float.IsNaN(handMarkedAt))
         {
             handMarkedAt = now;

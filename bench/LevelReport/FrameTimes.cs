@@ -23,7 +23,7 @@ internal sealed record FrameTimes(string Text, float Shortest, float Longest)
     {
         if (Shortest == Longest) return () => Shortest;
         var random = new Random(seed);
-        return () => Shortest + (Longest - Shortest) * (float)random.NextDouble();
+        return () => Math.Clamp(Shortest + (Longest - Shortest) * (float)random.NextDouble(), Shortest, Longest);
     }
 
     private static float Number(string text)

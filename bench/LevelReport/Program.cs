@@ -9,6 +9,9 @@ using Platform.Diagnostics;
 // the player, and (with --attacks) the time each kind of attack gave from its first tell to its kill test.
 // Usage: dotnet run -c Release --project bench/LevelReport -- [--skills casual,novice,expert] [--seeds 10]
 //        [--frame-times 1/60,0.002..0.05] [--levels 1-20] [--attacks] [--threads N]
+// Each fight runs in a process of its own: games in one process share its data assets (the joystick's
+// drag among them), so fights side by side in one process would steer each other.
+if (args.Length == 2 && args[0] == TrialProcess.Option) return TrialProcess.RunOne(args[1]);
 var skills = new List<BotSkill> { BotSkill.Casual };
 int seeds = 10;
 var frameTimes = new List<FrameTimes> { FrameTimes.Parse("1/60"), FrameTimes.Parse("0.002..0.05") };
@@ -69,9 +72,9 @@ foreach (var skill in skills)
 }
 var started = Stopwatch.StartNew();
 var outcomes = new LevelTrial.Outcome[trials.Count];
-Parallel.For(0, trials.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i => outcomes[i] = trials[i].Play());
+Parallel.For(0, trials.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i => outcomes[i] = TrialProcess.Play(trials[i]));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{trials.Count} fights ({seeds} seeds x frame times {string.Join(", ", frameTimes.Select(f => f.Text))}) in {started.Elapsed.TotalSeconds:0} s on {threads} threads"));
+    $"{trials.Count} fights ({seeds} seeds x frame times {string.Join(", ", frameTimes.Select(f => f.Text))}) in {started.Elapsed.TotalSeconds:0} s, {threads} at a time, each in a process of its own"));
 Console.WriteLine();
 foreach (var skill in skills) ReportTable.Write(Console.Out, skill, levels, outcomes.Where(o => o.Trial.Skill == skill).ToList());
 if (attacks) ReportTable.WriteAttacks(Console.Out, levels, outcomes);

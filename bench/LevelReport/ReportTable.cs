@@ -24,6 +24,11 @@ internal static class ReportTable
                 $"| {group.Key + 1} {name} | {variant} | {100.0 * wins.Count / all.Count:0}% ({wins.Count}/{all.Count}) | {Percentile(wins, 0.5):0.0} | {Percentile(wins, 0.9):0.0} | {(wins.Count > 0 ? wins[^1] : float.NaN):0.0} | {Percentile(slashes, 0.5):0} | {string.Join(", ", causes)} |"));
         }
         to.WriteLine();
+        var losses = outcomes.Where(o => !o.Won).OrderBy(o => o.Trial.LevelIndex).ThenBy(o => o.Trial.Seed).ToList();
+        if (losses.Count == 0) return;
+        to.WriteLine("Losses, to play again with `--level N-1 --seed S --fixed-frame-time F`: " + string.Join("; ", losses.Select(o =>
+            string.Create(CultureInfo.InvariantCulture, $"level {o.Trial.LevelIndex + 1} seed {o.Trial.Seed} at {o.Trial.Frames.Text} ({(o.TimedOut ? "timeout" : o.Cause.ToString())})"))));
+        to.WriteLine();
     }
 
     /// <summary>Per attack and titan kind: how long the first tell came before the kill test, and what it takes to get clear.</summary>

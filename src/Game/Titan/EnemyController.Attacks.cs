@@ -108,12 +108,16 @@ public partial class EnemyController
     {
         get
         {
-            if (!isActive || remainHand == RemainHand.LoseAll || player == null) return RemainHand.LoseAll;
-            var hand = remainHand == RemainHand.Left ? RemainHand.Left : RemainHand.Right;
+            var hand = StrikingHand;
+            if (hand == RemainHand.LoseAll || player == null) return RemainHand.LoseAll;
             bool threatened = player.CurrentState != PlayerState.Collecting || ArmCanKill(hand);
             return threatened ? hand : RemainHand.LoseAll;
         }
     }
+
+    /// <summary>The hand that would strike a grapple begun now: the right unless only the left is left; none without a hand or once dead.</summary>
+    public RemainHand StrikingHand => !isActive || remainHand == RemainHand.LoseAll ? RemainHand.LoseAll
+        : remainHand == RemainHand.Left ? RemainHand.Left : RemainHand.Right;
 
     /// <summary>Whether the arm of <paramref name="hand"/> (left or right) is lethal now.</summary>
     public bool ArmCanKill(RemainHand hand) => hand switch

@@ -3,8 +3,9 @@ using Platform.Scenes;
 
 /// <summary>
 /// Shows which of the titan's hands will strike a grappling player: a red glow at that hand, pulsing
-/// while the player aims (so a rope can be sent elsewhere) and through the grapple, faster once the blow
-/// has begun and for as long as the arm can kill. It reads the titan each frame and owns nothing else.
+/// from the moment the player comes near the grappling item, through the aim (so a rope can be sent
+/// elsewhere) and the grapple, faster once the blow has begun and for as long as the arm can kill. It
+/// reads the titan and the level each frame and owns nothing else.
 /// </summary>
 public sealed class HandBlowWarning : Component
 {
@@ -16,6 +17,11 @@ public sealed class HandBlowWarning : Component
 
     /// <summary>How much the glow grows and shrinks as it pulses, as a share of its size.</summary>
     public float pulseDepth = 0.25f;
+
+    /// <summary>Flat distance from a grappling item within which the collecting player is warned already.</summary>
+    public float itemWarningDistance = 8f;
+
+    private const string GrapplingItemTag = "GrapplingItem";
 
     public EnemyController? titan;
 
@@ -37,11 +43,28 @@ public sealed class HandBlowWarning : Component
     protected override void OnLateUpdate()
     {
         var hand = titan != null && titan.IsAlive ? titan.HandToFear : RemainHand.LoseAll;
+        if (hand == RemainHand.LoseAll && titan != null && titan.IsAlive && PlayerNearGrapplingItem()) hand = titan.StrikingHand;
         bool striking = hand != RemainHand.LoseAll && titan!.ArmCanKill(hand);
         float rate = striking ? strikePulseRate : calmPulseRate;
         float pulse = 1f + pulseDepth * MathF.Sin(Time.UnscaledElapsed * rate * 2f * MathF.PI);
         Show(leftGlow, leftSize, hand == RemainHand.Left, pulse);
         Show(rightGlow, rightSize, hand == RemainHand.Right, pulse);
+    }
+
+    /// <summary>Whether the collecting player stands within <see cref="itemWarningDistance"/> of one of the level's grappling items.</summary>
+    private bool PlayerNearGrapplingItem()
+    {
+        var level = DerivedLevelController.Instance;
+        var player = level != null && level.IsAlive ? level.player : null;
+        if (player == null || !player.IsAlive || player.CurrentState != PlayerState.Collecting) return false;
+        var at = player.Transform.Position;
+        foreach (var child in level!.Transform.Children)
+        {
+            var item = child.SceneObject;
+            if (item.Tag != GrapplingItemTag || !item.ActiveInHierarchy) continue;
+            if (Platform.Mathematics.Mathx.FlatOffset(at, item.Transform.Position).LengthSquared() < itemWarningDistance * itemWarningDistance) return true;
+        }
+        return false;
     }
 
     private static void Show(SceneObject? glow, Vector3 size, bool shown, float pulse)
