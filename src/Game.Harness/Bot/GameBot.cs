@@ -535,8 +535,9 @@ public sealed class GameBot : Component
         if (!threats.Calm || threats.DangerAt(itemAt, now) != null) return null;
         if (now - collectedAt >= FlipWaitLimit) return grapplingItem;
         if (!FlipLandsOnGround(itemAt)) return null;
-        // Waiting for the titan's blow to be spent is an expert's trick, read off the titan's reach.
-        if (limits == null && !BlowSpentOnArrival(itemAt))
+        // Waiting for the titan's blow to be spent, or for it to come too near to throw at the grapple, is an
+        // expert's trick, read off the titan's reach.
+        if (limits == null && (!BlowSpentOnArrival(itemAt) || !GrappleStoneOutOfReach(itemAt)))
         {
             waitNearItem = true;
             return null;
@@ -556,6 +557,20 @@ public sealed class GameBot : Component
         var titan = DerivedLevelController.Instance?.titan;
         if (titan == null || titan.RemainingHands is RemainHand.Both or RemainHand.LoseAll) return true;
         float reach = titan.distanceAllowHandAttack - BlowReachSlack;
+        return Platform.Mathematics.Mathx.FlatOffset(titan.Transform.Position, from).LengthSquared() < reach * reach;
+    }
+
+    /// <summary>
+    /// Whether a grapple from <paramref name="from"/> starts too near the titan for it to throw a stone at the
+    /// flying player: that stone is raised as the grapple begins and lands where the player is as it leaves the
+    /// hand, next to the titan, while the player slashes and flips and cannot run. A titan that never throws at
+    /// a grapple needs no waiting for.
+    /// </summary>
+    private bool GrappleStoneOutOfReach(Vector3 from)
+    {
+        var titan = DerivedLevelController.Instance?.titan;
+        if (titan == null || titan.grappleStoneThreshold >= 1f || titan.RemainingHands == RemainHand.LoseAll) return true;
+        float reach = titan.distanceAllowThrowStone.X - BlowReachSlack;
         return Platform.Mathematics.Mathx.FlatOffset(titan.Transform.Position, from).LengthSquared() < reach * reach;
     }
 

@@ -22,6 +22,7 @@ public sealed class ThreatWatch : IThreatSense
     private readonly Vector3[] stoneSpots = new Vector3[2];
     private readonly float[] stoneUntil = { float.NegativeInfinity, float.NegativeInfinity };
     private int nextStone;
+    private bool stoneWasFlying;
 
     /// <summary>Starts watching <paramref name="watched"/>, forgetting what was seen of another titan.</summary>
     public void Watch(EnemyController watched)
@@ -29,6 +30,7 @@ public sealed class ThreatWatch : IThreatSense
         if (titan == watched) return;
         titan = watched;
         lastState = null;
+        stoneWasFlying = false;
         for (int i = 0; i < stoneUntil.Length; i++) stoneUntil[i] = float.NegativeInfinity;
     }
 
@@ -37,7 +39,10 @@ public sealed class ThreatWatch : IThreatSense
     {
         if (titan == null || !titan.IsAlive) return;
         var state = titan.CurrentState;
-        if (lastState != null && lastState == titan.ThrowingState && state != lastState)
+        // A stone leaves the hand at the end of a throw, or during a grapple when the titan throws at the flying player.
+        bool released = titan.StoneInFlight && !stoneWasFlying;
+        stoneWasFlying = titan.StoneInFlight;
+        if (released || (lastState != null && lastState == titan.ThrowingState && state != lastState))
         {
             float flight = Mathx.FlatOffset(titan.Transform.Position, playerPosition).Length() / MathF.Max(1f, titan.initialXThrowingVelocity);
             stoneSpots[nextStone] = playerPosition;
