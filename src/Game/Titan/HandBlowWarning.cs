@@ -18,6 +18,15 @@ public sealed class HandBlowWarning : Component
     /// <summary>How much the glow grows and shrinks as it pulses, as a share of its size.</summary>
     public float pulseDepth = 0.25f;
 
+    /// <summary>
+    /// Camera distance at which the glow has its built size; nearer it shrinks in proportion (to no less than
+    /// <see cref="nearestShare"/> of it), so it stays about as large on screen and never fills the view up close.
+    /// </summary>
+    public float fullSizeDistance = 45f;
+
+    /// <summary>The least share of its built size the glow shrinks to when the camera is near.</summary>
+    public float nearestShare = 0.35f;
+
     /// <summary>Flat distance from a grappling item within which the collecting player is warned already.</summary>
     public float itemWarningDistance = 8f;
 
@@ -47,8 +56,16 @@ public sealed class HandBlowWarning : Component
         bool striking = hand != RemainHand.LoseAll && titan!.ArmCanKill(hand);
         float rate = striking ? strikePulseRate : calmPulseRate;
         float pulse = 1f + pulseDepth * MathF.Sin(Time.UnscaledElapsed * rate * 2f * MathF.PI);
-        Show(leftGlow, leftSize, hand == RemainHand.Left, pulse);
-        Show(rightGlow, rightSize, hand == RemainHand.Right, pulse);
+        Show(leftGlow, leftSize, hand == RemainHand.Left, pulse * NearShare(leftGlow));
+        Show(rightGlow, rightSize, hand == RemainHand.Right, pulse * NearShare(rightGlow));
+    }
+
+    private float NearShare(SceneObject? glow)
+    {
+        var camera = Scene == null ? null : Platform.Rendering.Camera.MainOf(Scene);
+        if (glow == null || camera == null || !(fullSizeDistance > 0f)) return 1f;
+        float distance = System.Numerics.Vector3.Distance(camera.Transform.Position, glow.Transform.Position);
+        return Math.Clamp(distance / fullSizeDistance, nearestShare, 1f);
     }
 
     /// <summary>Whether the collecting player stands within <see cref="itemWarningDistance"/> of one of the level's grappling items.</summary>
