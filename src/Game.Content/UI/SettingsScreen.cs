@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Content.Comfort;
 using Game.Content.History;
 using Game.Content.Video;
 using Platform.Input;
@@ -17,7 +18,8 @@ namespace Game.Content.UI;
 /// which stores them and drives the mixer; the video tab shows and changes the stored
 /// <see cref="VideoPreferences"/>, which the window follows at once (and shows them anew when F11
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
-/// newest first, in a <see cref="RecycleListView"/>. The screen closes on Back and whenever the game
+/// newest first, in a <see cref="RecycleListView"/>; the comfort tab shows and changes the stored
+/// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view). The screen closes on Back and whenever the game
 /// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
 /// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
 /// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
@@ -64,6 +66,20 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
     public Text? videoNote;
 
+    /// <summary>The stored comfort settings the comfort tab edits; the game follows them at once.</summary>
+    public ComfortPreferences? comfort;
+
+    public Button? shakeDown;
+    public Text? shakeLabel;
+    public Button? shakeUp;
+    public Button? hitPauseSwitch;
+    public Text? hitPauseLabel;
+    public Button? flashesSwitch;
+    public Text? flashesLabel;
+    public Button? fieldOfViewDown;
+    public Text? fieldOfViewLabel;
+    public Button? fieldOfViewUp;
+
     public RecycleListView? historyList;
 
     /// <summary>The template of a history row: a rounded bar with a label named <see cref="SettingsScreenBuilder.RowLabelName"/>.</summary>
@@ -97,6 +113,9 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private Action? onFullscreenSwitch;
     private Action? onShadowsSwitch;
     private Action? onAntiAliasingSwitch;
+
+    /// <summary>The comfort tab's buttons with what each does, subscribed on creation.</summary>
+    private (Button? Button, Action Change)[] comfortActions = Array.Empty<(Button?, Action)>();
 
     /// <summary>The video values last shown, so a change made elsewhere (F11) is shown without rebuilding every label each frame.</summary>
     private (bool VSync, int Cap, int? Override, bool Fullscreen, bool Shadows, bool AntiAliasing)? shownVideo;
@@ -140,6 +159,19 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (fullscreenSwitch != null) fullscreenSwitch.onClick += onFullscreenSwitch;
         if (shadowsSwitch != null) shadowsSwitch.onClick += onShadowsSwitch;
         if (antiAliasingSwitch != null) antiAliasingSwitch.onClick += onAntiAliasingSwitch;
+        comfortActions = new (Button?, Action)[]
+        {
+            (shakeDown, () => ChangeComfort(c => c.StepShake(-1))),
+            (shakeUp, () => ChangeComfort(c => c.StepShake(+1))),
+            (hitPauseSwitch, () => ChangeComfort(c => c.HitPause = !c.HitPause)),
+            (flashesSwitch, () => ChangeComfort(c => c.ReducedFlashes = !c.ReducedFlashes)),
+            (fieldOfViewDown, () => ChangeComfort(c => c.StepFieldOfView(-1))),
+            (fieldOfViewUp, () => ChangeComfort(c => c.StepFieldOfView(+1))),
+        };
+        foreach (var (button, change) in comfortActions)
+        {
+            if (button != null) button.onClick += change;
+        }
         tabbar?.Init(ChangeTab);
         historyList?.Init(this);
         for (int i = 0; i < units.Count; i++) units[i].ChangeStateImmediately(i == 0);
@@ -161,6 +193,10 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (fullscreenSwitch != null) fullscreenSwitch.onClick -= onFullscreenSwitch;
         if (shadowsSwitch != null) shadowsSwitch.onClick -= onShadowsSwitch;
         if (antiAliasingSwitch != null) antiAliasingSwitch.onClick -= onAntiAliasingSwitch;
+        foreach (var (button, change) in comfortActions)
+        {
+            if (button != null) button.onClick -= change;
+        }
     }
 
     protected override void OnStart() => navigator = Scene!.FindObjectOfType<MenuNavigator>();
@@ -213,6 +249,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         {
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
             new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
+            new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp } },
         };
         int open = tabview?.CurrentTab ?? 0;
         return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
@@ -268,6 +305,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         ShowAudio();
         shownVideo = null;
         ShowVideo();
+        ShowComfort();
         ShowHistory();
     }
 
@@ -389,6 +427,23 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (video == null) return;
         change(video);
         ShowVideo();
+    }
+
+    private void ShowComfort()
+    {
+        if (comfort == null) return;
+        if (shakeLabel != null) shakeLabel.text = ComfortPreferences.PercentText(comfort.ShakePercent);
+        ShowOnOff(hitPauseSwitch, hitPauseLabel, comfort.HitPause);
+        if (flashesLabel != null) flashesLabel.text = comfort.ReducedFlashes ? "Reduced" : "Full";
+        if (flashesSwitch?.targetGraphic != null) flashesSwitch.targetGraphic.color = comfort.ReducedFlashes ? switchOffColor : switchOnColor;
+        if (fieldOfViewLabel != null) fieldOfViewLabel.text = ComfortPreferences.DegreesText(comfort.FieldOfView);
+    }
+
+    private void ChangeComfort(Action<ComfortPreferences> change)
+    {
+        if (comfort == null) return;
+        change(comfort);
+        ShowComfort();
     }
 
     private void ShowHistory()

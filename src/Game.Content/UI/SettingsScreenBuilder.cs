@@ -11,10 +11,10 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The settings screen over the pause screen, in its look: a dimmed panel and a card with the title,
-/// a bar of three tabs (Audio, Video, History), the masked page area that slides between them, and
+/// a bar of four tabs (Audio, Video, Comfort, History), the masked page area that slides between them, and
 /// Back. The audio page has a switch and a volume slider each for music and effects; the video page a
 /// row each for vsync, the frame cap (stepped with two arrows), full screen and shadows, over a line
-/// of notes; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
+/// of notes; the comfort page rows for camera shake, hit pause, flashes and field of view; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
 /// game's clock stands still.
 /// </summary>
 public static class SettingsScreenBuilder
@@ -41,27 +41,37 @@ public static class SettingsScreenBuilder
     public const string ShadowsSwitchName = "Shadows Switch";
     public const string AntiAliasingSwitchName = "Anti-aliasing Switch";
     public const string VideoNoteName = "Video Note";
+    public const string ComfortPageName = "Comfort Page";
+    public const string ShakeDownName = "Shake Down";
+    public const string ShakeUpName = "Shake Up";
+    public const string ShakeLabelName = "Shake Strength";
+    public const string HitPauseSwitchName = "Hit Pause Switch";
+    public const string FlashesSwitchName = "Flashes Switch";
+    public const string FieldOfViewDownName = "Field Of View Down";
+    public const string FieldOfViewUpName = "Field Of View Up";
+    public const string FieldOfViewLabelName = "Field Of View";
     public const string HistoryListName = "History List";
     public const string EmptyName = "No Results";
     public const string BackName = "Back Button";
     public const string RowLabelName = "Row Label";
     public const string ActiveBackgroundName = "Active Background";
 
-    public static readonly string[] TabTitles = { "Audio", "Video", "History" };
+    public static readonly string[] TabTitles = { "Audio", "Video", "Comfort", "History" };
 
     public const int AudioTab = 0;
     public const int VideoTab = 1;
-    public const int HistoryTab = 2;
+    public const int ComfortTab = 2;
+    public const int HistoryTab = 3;
 
     /// <summary>Draws over the pause screen.</summary>
     public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
 
-    public static readonly Vector2 CardSize = new(680f, 560f);
+    public static readonly Vector2 CardSize = new(780f, 560f);
 
     /// <summary>The page area, which clips the pages.</summary>
-    public static readonly Vector2 PagesSize = new(640f, 320f);
+    public static readonly Vector2 PagesSize = new(740f, 320f);
 
-    public static readonly Vector2 TabSize = new(200f, 64f);
+    public static readonly Vector2 TabSize = new(172f, 64f);
 
     private const float TabGap = 16f;
 
@@ -85,6 +95,7 @@ public static class SettingsScreenBuilder
         settings.openButton = openButton;
         DataAssets.TryLoad<MixerVolumeControl>(SoundManagerBuilder.MixerVolumeControlPath, out settings.volumes);
         settings.video = new VideoPreferences();
+        settings.comfort = new Comfort.ComfortPreferences();
         settings.screen = screen;
 
         var card = UiParts.Element(panel.Transform, CardName);
@@ -103,6 +114,7 @@ public static class SettingsScreenBuilder
         tabview.useUnscaledTime = true;
         tabview.rectTransforms.Add(AudioPage(pages.Transform, settings));
         tabview.rectTransforms.Add(VideoPage(pages.Transform, settings));
+        tabview.rectTransforms.Add(ComfortPage(pages.Transform, settings));
         tabview.rectTransforms.Add(HistoryPage(pages.Transform, settings));
         pages.SetActive(true);
         settings.tabview = tabview;
@@ -139,11 +151,11 @@ public static class SettingsScreenBuilder
 
             var icons = UiParts.Element(tab.Transform, "Icons");
             var iconsRect = icons.GetComponent<RectTransform>()!;
-            iconsRect.anchoredPosition = new Vector2(-TabSize.X * 0.5f + 34f, 0f);
+            iconsRect.anchoredPosition = new Vector2(-TabSize.X * 0.5f + 26f, 0f);
             iconsRect.sizeDelta = new Vector2(24f, 24f);
             var activeIcon = Icon(icons.Transform, "Active Icon", iconOnColor);
             var inactiveIcon = Icon(icons.Transform, "Inactive Icon", iconOffColor);
-            var title = UiParts.Label(tab.Transform, UiParts.LabelName, TabTitles[i], 30f, Color.White, new Vector2(14f, 0f), TabSize);
+            var title = UiParts.Label(tab.Transform, UiParts.LabelName, TabTitles[i], 28f, Color.White, new Vector2(18f, 0f), TabSize);
 
             var unit = tab.AddComponent<MainTabUnit>();
             unit.imgContainer = icons.Transform;
@@ -214,6 +226,31 @@ public static class SettingsScreenBuilder
         settings.antiAliasingSwitch = VideoSwitch(page.Transform, AntiAliasingSwitchName, "Smooth edges", videoRows[4], out settings.antiAliasingLabel);
         settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 21f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(620f, 24f));
         return page;
+    }
+
+    /// <summary>
+    /// The comfort page: camera shake strength and field of view, each stepped with two arrows round
+    /// its value, and switches for the hit pause and for reduced flashes.
+    /// </summary>
+    private static RectTransform ComfortPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, ComfortPageName, PagesSize.X);
+        page.SceneObject.AddComponent<Image>().color = pageColor;
+        (settings.shakeDown, settings.shakeLabel, settings.shakeUp) = Stepper(page.Transform, "Camera shake", ShakeDownName, ShakeLabelName, ShakeUpName, videoRows[0]);
+        settings.hitPauseSwitch = VideoSwitch(page.Transform, HitPauseSwitchName, "Hit pause", videoRows[1], out settings.hitPauseLabel);
+        settings.flashesSwitch = VideoSwitch(page.Transform, FlashesSwitchName, "Flashes", videoRows[2], out settings.flashesLabel);
+        (settings.fieldOfViewDown, settings.fieldOfViewLabel, settings.fieldOfViewUp) = Stepper(page.Transform, "Field of view", FieldOfViewDownName, FieldOfViewLabelName, FieldOfViewUpName, videoRows[3]);
+        return page;
+    }
+
+    /// <summary>A row with its name on the left and a value between a down and an up arrow on the right.</summary>
+    private static (Button Down, Text Value, Button Up) Stepper(Transform page, string text, string downName, string valueName, string upName, float y)
+    {
+        RowName(page, valueName + " Name", text, y);
+        var down = UiParts.AddButton(page, downName, "<", backColor, new Vector2(40f, y), new Vector2(VideoRowHeight, VideoRowHeight), 30f);
+        var value = UiParts.Label(page, valueName, "", 28f, Color.White, new Vector2(160f, y), new Vector2(176f, VideoRowHeight));
+        var up = UiParts.AddButton(page, upName, ">", backColor, new Vector2(280f, y), new Vector2(VideoRowHeight, VideoRowHeight), 30f);
+        return (down, value, up);
     }
 
     /// <summary>A row's name on the left half of the video page.</summary>

@@ -8,7 +8,7 @@ using Vintrel;
 namespace Game.Harness.TestScenes;
 
 /// <summary>
-/// The "level-picker", "settings-audio", "settings-video" and "settings-history" test scenes: the game
+/// The "level-picker", "settings-audio", "settings-video", "settings-comfort" and "settings-history" test scenes: the game
 /// scene as the game builds it, paused a second after the start with the level picker or the settings
 /// screen opened from the pause screen. They run on a scratch in-memory settings store holding four
 /// levels won and a few results, so the carousel and the history list have something to show and the
@@ -20,6 +20,7 @@ public static class PauseScreensScene
     public const string PickerName = "level-picker";
     public const string AudioName = "settings-audio";
     public const string VideoName = "settings-video";
+    public const string ComfortName = "settings-comfort";
     public const string HistoryName = "settings-history";
 
     /// <summary>Results of the scratch store, oldest first.</summary>

@@ -15,6 +15,7 @@ public sealed class PauseScreensScript : Component
         LevelPicker,
         SettingsAudio,
         SettingsVideo,
+        SettingsComfort,
         SettingsHistory,
     }
 
@@ -39,6 +40,7 @@ public sealed class PauseScreensScript : Component
         if (settings == null) yield break;
         settings.Open();
         if (screen == Screen.SettingsVideo) settings.tabbar?.ChangeTab(SettingsScreenBuilder.VideoTab);
+        if (screen == Screen.SettingsComfort) settings.tabbar?.ChangeTab(SettingsScreenBuilder.ComfortTab);
         if (screen == Screen.SettingsHistory) settings.tabbar?.ChangeTab(SettingsScreenBuilder.HistoryTab);
     }
 }

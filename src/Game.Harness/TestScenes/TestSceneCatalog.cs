@@ -24,6 +24,7 @@ public static class TestSceneCatalog
         (RopeScene.Name, scene => RopeScene.Build(scene)),
         (PauseScreensScene.AudioName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAudio)),
         (PauseScreensScene.VideoName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsVideo)),
+        (PauseScreensScene.ComfortName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsComfort)),
         (PauseScreensScene.HistoryName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsHistory)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),
