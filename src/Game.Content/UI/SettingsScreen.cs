@@ -19,7 +19,7 @@ namespace Game.Content.UI;
 /// <see cref="VideoPreferences"/>, which the window follows at once (and shows them anew when F11
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
 /// newest first, in a <see cref="RecycleListView"/>; the comfort tab shows and changes the stored
-/// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view). The screen closes on Back and whenever the game
+/// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view, captions and their arrows). The screen closes on Back and whenever the game
 /// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
 /// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
 /// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
@@ -79,6 +79,10 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public Button? fieldOfViewDown;
     public Text? fieldOfViewLabel;
     public Button? fieldOfViewUp;
+    public Button? captionsSwitch;
+    public Text? captionsLabel;
+    public Button? captionArrowsSwitch;
+    public Text? captionArrowsLabel;
 
     public RecycleListView? historyList;
 
@@ -167,6 +171,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
             (flashesSwitch, () => ChangeComfort(c => c.ReducedFlashes = !c.ReducedFlashes)),
             (fieldOfViewDown, () => ChangeComfort(c => c.StepFieldOfView(-1))),
             (fieldOfViewUp, () => ChangeComfort(c => c.StepFieldOfView(+1))),
+            (captionsSwitch, () => ChangeComfort(c => c.Captions = !c.Captions)),
+            (captionArrowsSwitch, () => ChangeComfort(c => c.CaptionArrows = !c.CaptionArrows)),
         };
         foreach (var (button, change) in comfortActions)
         {
@@ -249,7 +255,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         {
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
             new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
-            new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp } },
+            new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp }, new Component?[] { captionsSwitch }, new Component?[] { captionArrowsSwitch } },
         };
         int open = tabview?.CurrentTab ?? 0;
         return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
@@ -437,6 +443,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (flashesLabel != null) flashesLabel.text = comfort.ReducedFlashes ? "Reduced" : "Full";
         if (flashesSwitch?.targetGraphic != null) flashesSwitch.targetGraphic.color = comfort.ReducedFlashes ? switchOffColor : switchOnColor;
         if (fieldOfViewLabel != null) fieldOfViewLabel.text = ComfortPreferences.DegreesText(comfort.FieldOfView);
+        ShowOnOff(captionsSwitch, captionsLabel, comfort.Captions);
+        ShowOnOff(captionArrowsSwitch, captionArrowsLabel, comfort.CaptionArrows);
     }
 
     private void ChangeComfort(Action<ComfortPreferences> change)

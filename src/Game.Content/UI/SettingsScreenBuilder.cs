@@ -14,7 +14,7 @@ namespace Game.Content.UI;
 /// a bar of four tabs (Audio, Video, Comfort, History), the masked page area that slides between them, and
 /// Back. The audio page has a switch and a volume slider each for music and effects; the video page a
 /// row each for vsync, the frame cap (stepped with two arrows), full screen and shadows, over a line
-/// of notes; the comfort page rows for camera shake, hit pause, flashes and field of view; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
+/// of notes; the comfort page rows for camera shake, hit pause, flashes, field of view, captions and caption arrows; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
 /// game's clock stands still.
 /// </summary>
 public static class SettingsScreenBuilder
@@ -50,6 +50,8 @@ public static class SettingsScreenBuilder
     public const string FieldOfViewDownName = "Field Of View Down";
     public const string FieldOfViewUpName = "Field Of View Up";
     public const string FieldOfViewLabelName = "Field Of View";
+    public const string CaptionsSwitchName = "Captions Switch";
+    public const string CaptionArrowsSwitchName = "Caption Arrows Switch";
     public const string HistoryListName = "History List";
     public const string EmptyName = "No Results";
     public const string BackName = "Back Button";
@@ -228,18 +230,23 @@ public static class SettingsScreenBuilder
         return page;
     }
 
+    /// <summary>Centre heights of the comfort page's six rows, top first: closer than the video page's, with no note under them.</summary>
+    private static readonly float[] comfortRows = { 135f, 81f, 27f, -27f, -81f, -135f };
+
     /// <summary>
     /// The comfort page: camera shake strength and field of view, each stepped with two arrows round
-    /// its value, and switches for the hit pause and for reduced flashes.
+    /// its value, and switches for the hit pause, reduced flashes, captions and the captions' arrows.
     /// </summary>
     private static RectTransform ComfortPage(Transform pages, SettingsScreen settings)
     {
         var page = Page(pages, ComfortPageName, PagesSize.X);
         page.SceneObject.AddComponent<Image>().color = pageColor;
-        (settings.shakeDown, settings.shakeLabel, settings.shakeUp) = Stepper(page.Transform, "Camera shake", ShakeDownName, ShakeLabelName, ShakeUpName, videoRows[0]);
-        settings.hitPauseSwitch = VideoSwitch(page.Transform, HitPauseSwitchName, "Hit pause", videoRows[1], out settings.hitPauseLabel);
-        settings.flashesSwitch = VideoSwitch(page.Transform, FlashesSwitchName, "Flashes", videoRows[2], out settings.flashesLabel);
-        (settings.fieldOfViewDown, settings.fieldOfViewLabel, settings.fieldOfViewUp) = Stepper(page.Transform, "Field of view", FieldOfViewDownName, FieldOfViewLabelName, FieldOfViewUpName, videoRows[3]);
+        (settings.shakeDown, settings.shakeLabel, settings.shakeUp) = Stepper(page.Transform, "Camera shake", ShakeDownName, ShakeLabelName, ShakeUpName, comfortRows[0]);
+        settings.hitPauseSwitch = VideoSwitch(page.Transform, HitPauseSwitchName, "Hit pause", comfortRows[1], out settings.hitPauseLabel);
+        settings.flashesSwitch = VideoSwitch(page.Transform, FlashesSwitchName, "Flashes", comfortRows[2], out settings.flashesLabel);
+        (settings.fieldOfViewDown, settings.fieldOfViewLabel, settings.fieldOfViewUp) = Stepper(page.Transform, "Field of view", FieldOfViewDownName, FieldOfViewLabelName, FieldOfViewUpName, comfortRows[3]);
+        settings.captionsSwitch = VideoSwitch(page.Transform, CaptionsSwitchName, "Captions", comfortRows[4], out settings.captionsLabel);
+        settings.captionArrowsSwitch = VideoSwitch(page.Transform, CaptionArrowsSwitchName, "Caption arrows", comfortRows[5], out settings.captionArrowsLabel);
         return page;
     }
 

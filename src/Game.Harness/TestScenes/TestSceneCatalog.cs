@@ -11,6 +11,7 @@ public static class TestSceneCatalog
     private static readonly (string Name, Action<Scene> Build)[] scenes =
     {
         (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
+        (CaptionScene.Name, scene => CaptionScene.Build(scene)),
         (CreaturesScene.Name, scene => CreaturesScene.Build(scene)),
         (CurvesScene.Name, scene => CurvesScene.Build(scene)),
         (FightRunScene.RunName, scene => FightRunScene.Build(scene, collect: true)),

@@ -59,6 +59,7 @@ public partial class EnemyController
         handStone.SetActive(true);
         Anim.SetTrigger(trigger);
         Say(heaveClip);
+        Warn(Warning.StoneWindUp, handStone.Transform);
         windUps++;
         StartRoutine(RingFollowsAim(handStone, windUps));
     }

@@ -41,6 +41,30 @@ public partial class EnemyController : Component
     /// <summary>Raises <see cref="OnTitanDeath"/>.</summary>
     protected void RaiseTitanDeath() => OnTitanDeath?.Invoke();
 
+    /// <summary>What the titan's sounds tell the player before an attack, so a screen can say it in words too.</summary>
+    public enum Warning
+    {
+        /// <summary>The roar before a leap onto the spot where the player stands.</summary>
+        Roar = 0,
+
+        /// <summary>The heave of a stone raised for a throw.</summary>
+        StoneWindUp = 1,
+
+        /// <summary>The hand that will strike a grapple is readied.</summary>
+        HandReady = 2,
+    }
+
+    /// <summary>Raised with each warning sound's meaning and the object it comes from, heard or not.</summary>
+    public event Action<Warning, Transform>? WarningGiven;
+
+    private void Warn(Warning warning, Transform? from)
+    {
+        if (WarningGiven != null) WarningGiven.Invoke(warning, from ?? Transform);
+    }
+
+    /// <summary>The upper arm of the hand a blow would strike with: the right one unless only the left is left.</summary>
+    private Transform? StrikingArm() => (remainHand == RemainHand.Left ? leftArm : rightArm)?.Transform;
+
     /// <summary>A slash hits a weak point when it lands nearer than this to the point.</summary>
     public float weakPointRadius = 1f;
 
@@ -431,6 +455,7 @@ public partial class EnemyController : Component
         Transform.Rotation = FacingPlayer();
         Anim.SetTrigger("Roar");
         Say(roarClip);
+        Warn(Warning.Roar, Transform);
         var zone = jumpingZone!;
         zone.SceneObject.SetActive(true);
         jumpingTarget = Player.Transform.Position;
@@ -465,7 +490,11 @@ public partial class EnemyController : Component
         {
             case PlayerState.Aiming:
                 // The hand that will strike a grapple is readied, heard as well as seen (its glow).
-                if (remainHand != RemainHand.LoseAll) Say(swingClip);
+                if (remainHand != RemainHand.LoseAll)
+                {
+                    Say(swingClip);
+                    Warn(Warning.HandReady, StrikingArm());
+                }
                 weaknessPointHolder!.ShowPoints();
                 stateController.Start(normalState!);
                 normalStateIsMoving = false;

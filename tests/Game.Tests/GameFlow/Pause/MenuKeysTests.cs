@@ -106,7 +106,8 @@ public class MenuKeysTests
             new[]
             {
                 "D " + SettingsScreenBuilder.ShakeDownName, "D " + SettingsScreenBuilder.HitPauseSwitchName, "D " + SettingsScreenBuilder.FlashesSwitchName,
-                "D " + SettingsScreenBuilder.FieldOfViewDownName, "D " + SettingsScreenBuilder.BackName,
+                "D " + SettingsScreenBuilder.FieldOfViewDownName, "D " + SettingsScreenBuilder.CaptionsSwitchName, "D " + SettingsScreenBuilder.CaptionArrowsSwitchName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.CaptionArrowsSwitchName, "U " + SettingsScreenBuilder.CaptionsSwitchName,
                 "U " + SettingsScreenBuilder.FieldOfViewDownName, "U " + SettingsScreenBuilder.FlashesSwitchName, "U " + SettingsScreenBuilder.HitPauseSwitchName,
                 "U " + SettingsScreenBuilder.ShakeDownName, "U Comfort Tab",
             }
