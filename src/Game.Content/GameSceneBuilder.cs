@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         gameObject.AddComponent<UI.CanvasScaleChooser>();
         gameObject.AddComponent<Comfort.ComfortApplier>().gameController = controller;
         controller.levelStorage = levels.Levels;
+        Assists.AssistApplier.Attach(controller);
         Analytics.AnalyticsBuilder.Build(scene, controller);
         Audio.SoundManagerBuilder.Build(scene);
         UI.JoystickBuilder.Build(scene);

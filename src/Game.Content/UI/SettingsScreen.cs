@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Content.Assists;
 using Game.Content.Comfort;
 using Game.Content.History;
 using Game.Content.Video;
@@ -19,7 +20,8 @@ namespace Game.Content.UI;
 /// <see cref="VideoPreferences"/>, which the window follows at once (and shows them anew when F11
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
 /// newest first, in a <see cref="RecycleListView"/>; the comfort tab shows and changes the stored
-/// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view, captions and their arrows). The screen closes on Back and whenever the game
+/// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view, captions and their arrows);
+/// the assists tab the stored <see cref="AssistPreferences"/> (titan pace, longer first wait, slower stone aim). The screen closes on Back and whenever the game
 /// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
 /// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
 /// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
@@ -79,6 +81,16 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public Button? fieldOfViewDown;
     public Text? fieldOfViewLabel;
     public Button? fieldOfViewUp;
+    /// <summary>The stored assists the assists tab edits; a level takes them as it starts.</summary>
+    public AssistPreferences? assists;
+
+    public Button? titanSpeedDown;
+    public Text? titanSpeedLabel;
+    public Button? titanSpeedUp;
+    public Button? longerGraceSwitch;
+    public Text? longerGraceLabel;
+    public Button? slowerAimSwitch;
+    public Text? slowerAimLabel;
     public Button? captionsSwitch;
     public Text? captionsLabel;
     public Button? captionArrowsSwitch;
@@ -118,7 +130,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private Action? onShadowsSwitch;
     private Action? onAntiAliasingSwitch;
 
-    /// <summary>The comfort tab's buttons with what each does, subscribed on creation.</summary>
+    /// <summary>The comfort and assists tabs' buttons with what each does, subscribed on creation.</summary>
     private (Button? Button, Action Change)[] comfortActions = Array.Empty<(Button?, Action)>();
 
     /// <summary>The video values last shown, so a change made elsewhere (F11) is shown without rebuilding every label each frame.</summary>
@@ -173,6 +185,10 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
             (fieldOfViewUp, () => ChangeComfort(c => c.StepFieldOfView(+1))),
             (captionsSwitch, () => ChangeComfort(c => c.Captions = !c.Captions)),
             (captionArrowsSwitch, () => ChangeComfort(c => c.CaptionArrows = !c.CaptionArrows)),
+            (titanSpeedDown, () => ChangeAssists(a => a.StepTitanSpeed(-1))),
+            (titanSpeedUp, () => ChangeAssists(a => a.StepTitanSpeed(+1))),
+            (longerGraceSwitch, () => ChangeAssists(a => a.LongerGrace = !a.LongerGrace)),
+            (slowerAimSwitch, () => ChangeAssists(a => a.SlowerAim = !a.SlowerAim)),
         };
         foreach (var (button, change) in comfortActions)
         {
@@ -256,6 +272,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
             new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
             new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp }, new Component?[] { captionsSwitch }, new Component?[] { captionArrowsSwitch } },
+            new[] { new Component?[] { titanSpeedDown, titanSpeedUp }, new Component?[] { longerGraceSwitch }, new Component?[] { slowerAimSwitch } },
         };
         int open = tabview?.CurrentTab ?? 0;
         return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
@@ -312,6 +329,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         shownVideo = null;
         ShowVideo();
         ShowComfort();
+        ShowAssists();
         ShowHistory();
     }
 
@@ -355,7 +373,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         CultureInfo.InvariantCulture,
         "Level {0}   {1}   {2} s{3}   {4:d MMM HH:mm}",
         result.Level is >= 1 and <= MaxShownLevel ? result.Level.ToString(CultureInfo.InvariantCulture) : result.Level < 1 ? "?" : MaxShownLevel + "+",
-        result.Won ? "Won" : "Lost",
+        (result.Won ? "Won" : "Lost") + (result.Assisted ? " (assisted)" : ""),
         !float.IsFinite(result.Seconds) || result.Seconds < 0f ? "?"
             : result.Seconds > MaxShownSeconds ? MaxShownSeconds.ToString(CultureInfo.InvariantCulture) + "+"
             : result.Seconds.ToString("0.0", CultureInfo.InvariantCulture),
@@ -379,7 +397,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     {
         if (!result.Won || result.Name.Length == 0) return "";
         if (result.NewBest) return "   new best";
-        return LevelBests.Best(result.Name) is { } best ? "   best " + LevelBests.Format(best) : "";
+        return LevelBests.Describe(result.Name) is { } best ? "   best " + best : "";
     }
 
     private void ShowAudio()
@@ -445,6 +463,21 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (fieldOfViewLabel != null) fieldOfViewLabel.text = ComfortPreferences.DegreesText(comfort.FieldOfView);
         ShowOnOff(captionsSwitch, captionsLabel, comfort.Captions);
         ShowOnOff(captionArrowsSwitch, captionArrowsLabel, comfort.CaptionArrows);
+    }
+
+    private void ShowAssists()
+    {
+        if (assists == null) return;
+        if (titanSpeedLabel != null) titanSpeedLabel.text = ComfortPreferences.PercentText(assists.TitanSpeedPercent);
+        ShowOnOff(longerGraceSwitch, longerGraceLabel, assists.LongerGrace);
+        ShowOnOff(slowerAimSwitch, slowerAimLabel, assists.SlowerAim);
+    }
+
+    private void ChangeAssists(Action<AssistPreferences> change)
+    {
+        if (assists == null) return;
+        change(assists);
+        ShowAssists();
     }
 
     private void ChangeComfort(Action<ComfortPreferences> change)

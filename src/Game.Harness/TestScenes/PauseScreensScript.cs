@@ -16,6 +16,7 @@ public sealed class PauseScreensScript : Component
         SettingsAudio,
         SettingsVideo,
         SettingsComfort,
+        SettingsAssists,
         SettingsHistory,
     }
 
@@ -41,6 +42,7 @@ public sealed class PauseScreensScript : Component
         settings.Open();
         if (screen == Screen.SettingsVideo) settings.tabbar?.ChangeTab(SettingsScreenBuilder.VideoTab);
         if (screen == Screen.SettingsComfort) settings.tabbar?.ChangeTab(SettingsScreenBuilder.ComfortTab);
+        if (screen == Screen.SettingsAssists) settings.tabbar?.ChangeTab(SettingsScreenBuilder.AssistsTab);
         if (screen == Screen.SettingsHistory) settings.tabbar?.ChangeTab(SettingsScreenBuilder.HistoryTab);
     }
 }

@@ -123,6 +123,18 @@ public partial class EnemyController : Component
     /// </summary>
     public float firstAttackGrace;
 
+    /// <summary>
+    /// The player's assist: the share of its own pace the titan keeps (0.7 to 1): its walk, its clips and the
+    /// time between its attacks follow it.
+    /// </summary>
+    public float paceScale = 1f;
+
+    /// <summary>The player's assist: seconds added to <see cref="firstAttackGrace"/>.</summary>
+    public float extraGrace;
+
+    /// <summary>True while any of the player's assists is set on this titan.</summary>
+    public bool Assisted => paceScale < 1f || extraGrace > 0f || aimFollowSpeed > 0f;
+
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
 
@@ -297,6 +309,8 @@ public partial class EnemyController : Component
             throw new ContentException(Name, "DerivedLevelController.player", "the level's player, handed to the titan by the level controller before the titan's first frame");
         }
         player = level.player;
+        // The clips run at the assist's pace too, so every wind-up gives a slower titan's player longer.
+        if (paceScale != 1f) Anim.speed = paceScale;
         onDeath ??= Death;
         hpBar!.OutOfHealth += onDeath;
         isActive = true;
@@ -379,11 +393,11 @@ public partial class EnemyController : Component
         // A hand blow cut short by "ForceIdle" never reaches the clip's arms-off hook: walking arms never kill.
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         SetTimeScaleNormal();
-        attackTimeStamp = Time.Elapsed + Services.Random.Range(attackTimeRange.X, attackTimeRange.Y);
+        attackTimeStamp = Time.Elapsed + Services.Random.Range(attackTimeRange.X, attackTimeRange.Y) / MathF.Max(paceScale, 0.1f);
         if (!graceGiven)
         {
             graceGiven = true;
-            attackTimeStamp += firstAttackGrace;
+            attackTimeStamp += firstAttackGrace + extraGrace;
         }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
@@ -398,7 +412,7 @@ public partial class EnemyController : Component
         var heading = normalStateIsMoving && flat.Length() > 1f && !farEnough ? WalkHeading(flat) : Vector3.Zero;
         if (heading != Vector3.Zero)
         {
-            Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
+            Transform.Position += Transform.Forward * movementSpeed * paceScale * Time.DeltaTime;
             Lazy.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
             Anim.SetFloat("MovingBlend", 1f);
         }

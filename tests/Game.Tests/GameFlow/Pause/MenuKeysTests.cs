@@ -112,6 +112,15 @@ public class MenuKeysTests
                 "U " + SettingsScreenBuilder.ShakeDownName, "U Comfort Tab",
             }
         },
+        {
+            SettingsScreenBuilder.AssistsTab,
+            new[]
+            {
+                "D " + SettingsScreenBuilder.TitanSpeedDownName, "D " + SettingsScreenBuilder.LongerGraceSwitchName, "D " + SettingsScreenBuilder.SlowerAimSwitchName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.SlowerAimSwitchName, "U " + SettingsScreenBuilder.LongerGraceSwitchName,
+                "U " + SettingsScreenBuilder.TitanSpeedDownName, "U Assists Tab",
+            }
+        },
         { SettingsScreenBuilder.HistoryTab, new[] { "D " + SettingsScreenBuilder.BackName, "U History Tab" } },
     };
 
