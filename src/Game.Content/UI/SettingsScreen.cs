@@ -435,9 +435,9 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     {
         if (capOverride is { } cap)
         {
-            return string.Format(CultureInfo.InvariantCulture, "--max-fps holds this run to {0} fps; the cap above is kept for later runs.", cap);
+            return string.Format(CultureInfo.InvariantCulture, "--max-fps holds this run to {0} fps; the cap is kept for later runs.", cap);
         }
-        return vsync ? "Vsync also holds the frame rate to the display's refresh rate." : "Changes apply at once and are kept for the next start.";
+        return vsync ? "Vsync also holds the frame rate to the display's rate." : "Changes apply at once and are kept for the next start.";
     }
 
     private void ShowOnOff(Button? button, Text? label, bool on)

@@ -240,7 +240,7 @@ public static class SettingsScreenBuilder
         settings.fullscreenSwitch = VideoSwitch(page.Transform, FullscreenSwitchName, "Full screen", videoRows[2], out settings.fullscreenLabel);
         settings.shadowsSwitch = VideoSwitch(page.Transform, ShadowsSwitchName, "Shadows", videoRows[3], out settings.shadowsLabel);
         settings.antiAliasingSwitch = VideoSwitch(page.Transform, AntiAliasingSwitchName, "Smooth edges", videoRows[4], out settings.antiAliasingLabel);
-        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 21f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(620f, 24f));
+        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 22f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(PagesSize.X - 20f, 26f));
         return page;
     }
 

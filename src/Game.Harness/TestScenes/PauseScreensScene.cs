@@ -11,7 +11,7 @@ namespace Game.Harness.TestScenes;
 /// The "level-picker", "settings-audio", "settings-video", "settings-comfort", "settings-assists" and "settings-history" test scenes: the game
 /// scene as the game builds it, paused a second after the start with the level picker or the settings
 /// screen opened from the pause screen. They run on a scratch in-memory settings store holding four
-/// levels won and a few results (two played with assists), so the carousel and the history list have something to show and the
+/// levels won, a few results (two played with assists) and two best times (one assisted), so the carousel and the history list have something to show and the
 /// player's own progress and settings are never touched; the window follows the scratch store's
 /// video settings (the defaults) while the scene runs.
 /// </summary>
@@ -40,6 +40,8 @@ public static class PauseScreensScene
             var (level, won, seconds, assisted) = sampleResults[i];
             LevelHistory.Record(new LevelResult { Level = level, Won = won, Seconds = seconds, Assisted = assisted, When = when.AddMinutes(i * 3) });
         }
+        LevelBests.Offer("Cliff Top", 71.3f, assisted: true);
+        LevelBests.Offer("Titan's Throne", 42.6f);
         new VideoPreferences().Apply();
         var controller = GameSceneBuilder.Build(scene);
         var holder = new SceneObject("Pause Screens Script", scene);

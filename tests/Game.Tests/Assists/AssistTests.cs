@@ -61,7 +61,7 @@ public sealed class AssistTests
         Assert.True(LevelBests.BestAssisted("Meadow"));
         Assert.Contains("Won (assisted)", SettingsScreen.RowText(result));
         Assert.Contains("(assisted)", GameOverTitle.WinDetail(result));
-        Assert.Equal("Best " + LevelBests.Format(result.Seconds) + ", assisted", LevelPicker.BestText("Meadow"));
+        Assert.Equal("Assisted " + LevelBests.Format(result.Seconds), LevelPicker.BestText("Meadow"));
 
         // A faster win without assists takes the best, and the mark with it.
         Assert.True(LevelBests.Offer("Meadow", result.Seconds - 0.5f, assisted: false));
