@@ -30,7 +30,9 @@ public static class GameSceneBuilder
         var gameObject = new SceneObject("Game Controller", scene);
         var controller = gameObject.AddComponent<StateGameController>();
         gameObject.AddComponent<UI.CanvasScaleChooser>();
+        gameObject.AddComponent<Comfort.ComfortApplier>().gameController = controller;
         controller.levelStorage = levels.Levels;
+        Assists.AssistApplier.Attach(controller);
         Analytics.AnalyticsBuilder.Build(scene, controller);
         Audio.SoundManagerBuilder.Build(scene);
         UI.JoystickBuilder.Build(scene);

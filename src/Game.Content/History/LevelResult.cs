@@ -28,6 +28,10 @@ public sealed class LevelResult
     [JsonPropertyName("best")]
     public bool NewBest { get; set; }
 
+    /// <summary>True when the level was played with an assist on (a slower titan, a longer grace, a slower aim).</summary>
+    [JsonPropertyName("assisted")]
+    public bool Assisted { get; set; }
+
     /// <summary>When the level ended, in UTC.</summary>
     [JsonPropertyName("when")]
     public DateTime When { get; set; }

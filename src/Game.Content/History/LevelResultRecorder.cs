@@ -7,7 +7,7 @@ namespace Game.Content.History;
 /// Beside the game state controller: notes the game time when a level starts playing (a new session,
 /// also one started from the pause) and, when the
 /// state becomes <see cref="StateGameController.State.GameEnded"/>, records the level's number, its
-/// outcome, the game-time seconds it ran, the blades spent and the time of day in the
+/// outcome, the game-time seconds it ran, the blades spent, whether an assist was on and the time of day in the
 /// <see cref="LevelHistory"/>, and offers a win's time as the level's best (<see cref="LevelBests"/>).
 /// It is attached before the screens, so they read <see cref="LastResult"/> of the level that just ended.
 /// </summary>
@@ -72,6 +72,9 @@ public sealed class LevelResultRecorder : Component
         bool won = session.LevelController.IsVictory();
         float seconds = MathF.Max(0f, Time.Elapsed - startedAt);
         var player = (session.LevelController as DerivedLevelController)?.player;
+        var titan = (session.LevelController as DerivedLevelController)?.titan;
+        // The titan's own assists, set as its level was cloned: a change during the level waits for the next.
+        bool assisted = titan != null && titan.IsAlive && titan.Assisted;
         var result = new LevelResult
         {
             Level = index + 1,
@@ -79,7 +82,8 @@ public sealed class LevelResultRecorder : Component
             Seconds = seconds,
             Name = session.LevelAsset.Name,
             Blades = player != null && player.IsAlive ? player.BladesUsed : 0,
-            NewBest = won && LevelBests.Offer(session.LevelAsset.Name, seconds),
+            NewBest = won && LevelBests.Offer(session.LevelAsset.Name, seconds, assisted),
+            Assisted = assisted,
             When = clock(),
         };
         LastResult = result;

@@ -54,14 +54,14 @@ public sealed class GameOverTitle : Component
     public static string LossDetail(LevelController level) =>
         level is DerivedLevelController { player: { } player } && player.IsAlive ? DeathCauses.Describe(player.CauseOfDeath) : "";
 
-    /// <summary>What a win's card says: "Time 12.3 s, 7 blades, new best!", or the best time when this one did not beat it.</summary>
+    /// <summary>What a win's card says: "Time 12.3 s, 7 blades, new best!", or the best time when this one did not beat it; a time made with an assist says so.</summary>
     public static string WinDetail(History.LevelResult? result)
     {
         if (result == null || !result.Won) return "";
         string blades = result.Blades == 1 ? "1 blade" : $"{result.Blades} blades";
-        var best = History.LevelBests.Best(result.Name);
-        string record = result.NewBest ? "new best!" : best is { } seconds ? "best " + History.LevelBests.Format(seconds) : "";
-        string line = $"Time {History.LevelBests.Format(result.Seconds)}, {blades}";
+        var best = History.LevelBests.Describe(result.Name);
+        string record = result.NewBest ? "new best!" : best != null ? "best " + best : "";
+        string line = $"Time {History.LevelBests.Format(result.Seconds)}{(result.Assisted ? " (assisted)" : "")}, {blades}";
         return record.Length > 0 ? line + ", " + record : line;
     }
 

@@ -22,7 +22,12 @@ public static class GameStatePresentationBuilder
         var gameOverUI = GameOverScreenBuilder.Build(scene, controller);
         var confetti = WinConfettiBuilder.Build(scene);
         var hud = HudBuilder.Build(scene, controller);
-        PlayGuideBuilder.Build(scene, controller);
+        var guide = PlayGuideBuilder.Build(scene, controller);
+        // After the guide, so its late update reads the areas the guide keeps clear this frame.
+        CaptionBoardBuilder.Build(scene, controller, guide);
+        var prompts = guide.SceneObject.AddComponent<Prompts.DevicePrompts>();
+        prompts.guide = guide;
+        prompts.tracker = controller.SceneObject.AddComponent<Prompts.InputDeviceTracker>();
         DamageNumbersBuilder.Build(scene);
         var pause = PauseScreenBuilder.Build(scene, controller, hud.pauseButton?.GetComponent<Platform.UI.Button>());
         pause.SceneObject.AddComponent<FocusLossPause>().gameController = controller;

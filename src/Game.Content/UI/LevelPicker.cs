@@ -150,9 +150,9 @@ public sealed class LevelPicker : Component
         cardLevels.Add(levelIndex);
     }
 
-    /// <summary>A card's best-time line: "Best 12.3 s", or nothing before the level's first win.</summary>
+    /// <summary>A card's best-time line: "Best 12.3 s" ("Assisted 12.3 s" when set with an assist, short enough for a card), or nothing before the level's first win.</summary>
     public static string BestText(string level) =>
-        History.LevelBests.Best(level) is { } seconds ? "Best " + History.LevelBests.Format(seconds) : "";
+        History.LevelBests.Best(level) is { } seconds ? (History.LevelBests.BestAssisted(level) ? "Assisted " : "Best ") + History.LevelBests.Format(seconds) : "";
 
     /// <summary>Lights the centre card's face and dims the others'.</summary>
     private void ColourCards()

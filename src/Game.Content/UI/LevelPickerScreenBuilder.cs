@@ -114,7 +114,7 @@ public static class LevelPickerScreenBuilder
         UiParts.Rounded(face, LevelCardColor, 18f).raycastTarget = false;
         UiParts.Label(template.Transform, CardTitleName, "Level", 40f, Color.White, new Vector2(0f, 30f), new Vector2(CardSpacing, 60f));
         UiParts.Label(template.Transform, CardNameName, "", 24f, UiParts.TextColor, new Vector2(0f, -30f), new Vector2(CardSpacing, 40f));
-        UiParts.Label(template.Transform, CardBestName, "", 20f, UiParts.TitleColor, new Vector2(0f, -70f), new Vector2(CardSpacing, 34f));
+        UiParts.Label(template.Transform, CardBestName, "", 22f, UiParts.TitleColor, new Vector2(0f, -70f), new Vector2(CardSpacing, 34f));
         return template;
     }
 }

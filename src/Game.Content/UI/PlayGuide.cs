@@ -100,6 +100,9 @@ public sealed class PlayGuide : Component
     public Text? markerLabel;
 
     private readonly List<UiRect> keepClear = new();
+
+    /// <summary>What this frame's cards keep clear, in canvas units: the player, the kill rings and the cards placed; read by the captions after the guide's late update.</summary>
+    public IReadOnlyList<UiRect> KeepClear => keepClear;
     private float dragSeconds;
     private PlayerController? roundPlayer;
     private bool roundCollecting;

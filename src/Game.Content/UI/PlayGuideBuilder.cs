@@ -20,6 +20,7 @@ public static class PlayGuideBuilder
     public const string StoneHintName = "Stone Hint";
     public const string ReturnNoteName = "Return Note";
     public const string MarkerName = "Item Marker";
+    public const string TrackName = "Track";
 
     public const string DragText = "Press and drag anywhere to run";
     public const string TapText = "Tap a glowing weak point to swing at it";
@@ -54,7 +55,7 @@ public static class PlayGuideBuilder
 
         var drag = Hint(content.Transform, DragHintName, HintSize);
         Line(drag, DragText, 32f, Color.White, 18f);
-        var track = UiParts.Element(drag.Card.Transform, "Track");
+        var track = UiParts.Element(drag.Card.Transform, TrackName);
         UiParts.Place(track, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(300f, 8f));
         UiParts.Rounded(track, trackColor, 4f).raycastTarget = false;
         var finger = UiParts.Element(drag.Card.Transform, "Finger");

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Game.Content.Assists;
+using Game.Content.Comfort;
 using Game.Content.History;
 using Game.Content.Video;
 using Platform.Input;
@@ -17,7 +19,9 @@ namespace Game.Content.UI;
 /// which stores them and drives the mixer; the video tab shows and changes the stored
 /// <see cref="VideoPreferences"/>, which the window follows at once (and shows them anew when F11
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
-/// newest first, in a <see cref="RecycleListView"/>. The screen closes on Back and whenever the game
+/// newest first, in a <see cref="RecycleListView"/>; the comfort tab shows and changes the stored
+/// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view, captions and their arrows);
+/// the assists tab the stored <see cref="AssistPreferences"/> (titan pace, longer first wait, slower stone aim). The screen closes on Back and whenever the game
 /// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
 /// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
 /// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
@@ -64,6 +68,34 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
     public Text? videoNote;
 
+    /// <summary>The stored comfort settings the comfort tab edits; the game follows them at once.</summary>
+    public ComfortPreferences? comfort;
+
+    public Button? shakeDown;
+    public Text? shakeLabel;
+    public Button? shakeUp;
+    public Button? hitPauseSwitch;
+    public Text? hitPauseLabel;
+    public Button? flashesSwitch;
+    public Text? flashesLabel;
+    public Button? fieldOfViewDown;
+    public Text? fieldOfViewLabel;
+    public Button? fieldOfViewUp;
+    /// <summary>The stored assists the assists tab edits; a level takes them as it starts.</summary>
+    public AssistPreferences? assists;
+
+    public Button? titanSpeedDown;
+    public Text? titanSpeedLabel;
+    public Button? titanSpeedUp;
+    public Button? longerGraceSwitch;
+    public Text? longerGraceLabel;
+    public Button? slowerAimSwitch;
+    public Text? slowerAimLabel;
+    public Button? captionsSwitch;
+    public Text? captionsLabel;
+    public Button? captionArrowsSwitch;
+    public Text? captionArrowsLabel;
+
     public RecycleListView? historyList;
 
     /// <summary>The template of a history row: a rounded bar with a label named <see cref="SettingsScreenBuilder.RowLabelName"/>.</summary>
@@ -97,6 +129,9 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     private Action? onFullscreenSwitch;
     private Action? onShadowsSwitch;
     private Action? onAntiAliasingSwitch;
+
+    /// <summary>The comfort and assists tabs' buttons with what each does, subscribed on creation.</summary>
+    private (Button? Button, Action Change)[] comfortActions = Array.Empty<(Button?, Action)>();
 
     /// <summary>The video values last shown, so a change made elsewhere (F11) is shown without rebuilding every label each frame.</summary>
     private (bool VSync, int Cap, int? Override, bool Fullscreen, bool Shadows, bool AntiAliasing)? shownVideo;
@@ -140,6 +175,25 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (fullscreenSwitch != null) fullscreenSwitch.onClick += onFullscreenSwitch;
         if (shadowsSwitch != null) shadowsSwitch.onClick += onShadowsSwitch;
         if (antiAliasingSwitch != null) antiAliasingSwitch.onClick += onAntiAliasingSwitch;
+        comfortActions = new (Button?, Action)[]
+        {
+            (shakeDown, () => ChangeComfort(c => c.StepShake(-1))),
+            (shakeUp, () => ChangeComfort(c => c.StepShake(+1))),
+            (hitPauseSwitch, () => ChangeComfort(c => c.HitPause = !c.HitPause)),
+            (flashesSwitch, () => ChangeComfort(c => c.ReducedFlashes = !c.ReducedFlashes)),
+            (fieldOfViewDown, () => ChangeComfort(c => c.StepFieldOfView(-1))),
+            (fieldOfViewUp, () => ChangeComfort(c => c.StepFieldOfView(+1))),
+            (captionsSwitch, () => ChangeComfort(c => c.Captions = !c.Captions)),
+            (captionArrowsSwitch, () => ChangeComfort(c => c.CaptionArrows = !c.CaptionArrows)),
+            (titanSpeedDown, () => ChangeAssists(a => a.StepTitanSpeed(-1))),
+            (titanSpeedUp, () => ChangeAssists(a => a.StepTitanSpeed(+1))),
+            (longerGraceSwitch, () => ChangeAssists(a => a.LongerGrace = !a.LongerGrace)),
+            (slowerAimSwitch, () => ChangeAssists(a => a.SlowerAim = !a.SlowerAim)),
+        };
+        foreach (var (button, change) in comfortActions)
+        {
+            if (button != null) button.onClick += change;
+        }
         tabbar?.Init(ChangeTab);
         historyList?.Init(this);
         for (int i = 0; i < units.Count; i++) units[i].ChangeStateImmediately(i == 0);
@@ -161,6 +215,10 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (fullscreenSwitch != null) fullscreenSwitch.onClick -= onFullscreenSwitch;
         if (shadowsSwitch != null) shadowsSwitch.onClick -= onShadowsSwitch;
         if (antiAliasingSwitch != null) antiAliasingSwitch.onClick -= onAntiAliasingSwitch;
+        foreach (var (button, change) in comfortActions)
+        {
+            if (button != null) button.onClick -= change;
+        }
     }
 
     protected override void OnStart() => navigator = Scene!.FindObjectOfType<MenuNavigator>();
@@ -213,6 +271,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         {
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
             new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
+            new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp }, new Component?[] { captionsSwitch }, new Component?[] { captionArrowsSwitch } },
+            new[] { new Component?[] { titanSpeedDown, titanSpeedUp }, new Component?[] { longerGraceSwitch }, new Component?[] { slowerAimSwitch } },
         };
         int open = tabview?.CurrentTab ?? 0;
         return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
@@ -268,6 +328,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         ShowAudio();
         shownVideo = null;
         ShowVideo();
+        ShowComfort();
+        ShowAssists();
         ShowHistory();
     }
 
@@ -311,7 +373,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         CultureInfo.InvariantCulture,
         "Level {0}   {1}   {2} s{3}   {4:d MMM HH:mm}",
         result.Level is >= 1 and <= MaxShownLevel ? result.Level.ToString(CultureInfo.InvariantCulture) : result.Level < 1 ? "?" : MaxShownLevel + "+",
-        result.Won ? "Won" : "Lost",
+        (result.Won ? "Won" : "Lost") + (result.Assisted ? " (assisted)" : ""),
         !float.IsFinite(result.Seconds) || result.Seconds < 0f ? "?"
             : result.Seconds > MaxShownSeconds ? MaxShownSeconds.ToString(CultureInfo.InvariantCulture) + "+"
             : result.Seconds.ToString("0.0", CultureInfo.InvariantCulture),
@@ -335,7 +397,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     {
         if (!result.Won || result.Name.Length == 0) return "";
         if (result.NewBest) return "   new best";
-        return LevelBests.Best(result.Name) is { } best ? "   best " + LevelBests.Format(best) : "";
+        return LevelBests.Describe(result.Name) is { } best ? "   best " + best : "";
     }
 
     private void ShowAudio()
@@ -373,9 +435,9 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     {
         if (capOverride is { } cap)
         {
-            return string.Format(CultureInfo.InvariantCulture, "--max-fps holds this run to {0} fps; the cap above is kept for later runs.", cap);
+            return string.Format(CultureInfo.InvariantCulture, "--max-fps holds this run to {0} fps; the cap is kept for later runs.", cap);
         }
-        return vsync ? "Vsync also holds the frame rate to the display's refresh rate." : "Changes apply at once and are kept for the next start.";
+        return vsync ? "Vsync also holds the frame rate to the display's rate." : "Changes apply at once and are kept for the next start.";
     }
 
     private void ShowOnOff(Button? button, Text? label, bool on)
@@ -389,6 +451,40 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (video == null) return;
         change(video);
         ShowVideo();
+    }
+
+    private void ShowComfort()
+    {
+        if (comfort == null) return;
+        if (shakeLabel != null) shakeLabel.text = ComfortPreferences.PercentText(comfort.ShakePercent);
+        ShowOnOff(hitPauseSwitch, hitPauseLabel, comfort.HitPause);
+        if (flashesLabel != null) flashesLabel.text = comfort.ReducedFlashes ? "Reduced" : "Full";
+        if (flashesSwitch?.targetGraphic != null) flashesSwitch.targetGraphic.color = comfort.ReducedFlashes ? switchOffColor : switchOnColor;
+        if (fieldOfViewLabel != null) fieldOfViewLabel.text = ComfortPreferences.DegreesText(comfort.FieldOfView);
+        ShowOnOff(captionsSwitch, captionsLabel, comfort.Captions);
+        ShowOnOff(captionArrowsSwitch, captionArrowsLabel, comfort.CaptionArrows);
+    }
+
+    private void ShowAssists()
+    {
+        if (assists == null) return;
+        if (titanSpeedLabel != null) titanSpeedLabel.text = ComfortPreferences.PercentText(assists.TitanSpeedPercent);
+        ShowOnOff(longerGraceSwitch, longerGraceLabel, assists.LongerGrace);
+        ShowOnOff(slowerAimSwitch, slowerAimLabel, assists.SlowerAim);
+    }
+
+    private void ChangeAssists(Action<AssistPreferences> change)
+    {
+        if (assists == null) return;
+        change(assists);
+        ShowAssists();
+    }
+
+    private void ChangeComfort(Action<ComfortPreferences> change)
+    {
+        if (comfort == null) return;
+        change(comfort);
+        ShowComfort();
     }
 
     private void ShowHistory()

@@ -11,10 +11,11 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The settings screen over the pause screen, in its look: a dimmed panel and a card with the title,
-/// a bar of three tabs (Audio, Video, History), the masked page area that slides between them, and
+/// a bar of five tabs (Audio, Video, Comfort, Assists, History), the masked page area that slides between them, and
 /// Back. The audio page has a switch and a volume slider each for music and effects; the video page a
 /// row each for vsync, the frame cap (stepped with two arrows), full screen and shadows, over a line
-/// of notes; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
+/// of notes; the comfort page rows for camera shake, hit pause, flashes, field of view, captions and caption arrows;
+/// the assists page rows for the titan's pace, a longer first wait and a slower stone aim; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
 /// game's clock stands still.
 /// </summary>
 public static class SettingsScreenBuilder
@@ -41,27 +42,50 @@ public static class SettingsScreenBuilder
     public const string ShadowsSwitchName = "Shadows Switch";
     public const string AntiAliasingSwitchName = "Anti-aliasing Switch";
     public const string VideoNoteName = "Video Note";
+    public const string ComfortPageName = "Comfort Page";
+    public const string ShakeDownName = "Shake Down";
+    public const string ShakeUpName = "Shake Up";
+    public const string ShakeLabelName = "Shake Strength";
+    public const string HitPauseSwitchName = "Hit Pause Switch";
+    public const string FlashesSwitchName = "Flashes Switch";
+    public const string FieldOfViewDownName = "Field Of View Down";
+    public const string FieldOfViewUpName = "Field Of View Up";
+    public const string FieldOfViewLabelName = "Field Of View";
+    public const string CaptionsSwitchName = "Captions Switch";
+    public const string CaptionArrowsSwitchName = "Caption Arrows Switch";
+    public const string AssistsPageName = "Assists Page";
+    public const string TitanSpeedDownName = "Titan Speed Down";
+    public const string TitanSpeedUpName = "Titan Speed Up";
+    public const string TitanSpeedLabelName = "Titan Speed";
+    public const string LongerGraceSwitchName = "Longer Grace Switch";
+    public const string SlowerAimSwitchName = "Slower Aim Switch";
+    public const string AssistsNoteName = "Assists Note";
+
+    /// <summary>The assists page's line under its rows.</summary>
+    public const string AssistsNote = "Assists apply from the next level's start; their results say \"assisted\".";
     public const string HistoryListName = "History List";
     public const string EmptyName = "No Results";
     public const string BackName = "Back Button";
     public const string RowLabelName = "Row Label";
     public const string ActiveBackgroundName = "Active Background";
 
-    public static readonly string[] TabTitles = { "Audio", "Video", "History" };
+    public static readonly string[] TabTitles = { "Audio", "Video", "Comfort", "Assists", "History" };
 
     public const int AudioTab = 0;
     public const int VideoTab = 1;
-    public const int HistoryTab = 2;
+    public const int ComfortTab = 2;
+    public const int AssistsTab = 3;
+    public const int HistoryTab = 4;
 
     /// <summary>Draws over the pause screen.</summary>
     public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
 
-    public static readonly Vector2 CardSize = new(680f, 560f);
+    public static readonly Vector2 CardSize = new(780f, 560f);
 
     /// <summary>The page area, which clips the pages.</summary>
-    public static readonly Vector2 PagesSize = new(640f, 320f);
+    public static readonly Vector2 PagesSize = new(740f, 320f);
 
-    public static readonly Vector2 TabSize = new(200f, 64f);
+    public static readonly Vector2 TabSize = new(140f, 64f);
 
     private const float TabGap = 16f;
 
@@ -85,6 +109,8 @@ public static class SettingsScreenBuilder
         settings.openButton = openButton;
         DataAssets.TryLoad<MixerVolumeControl>(SoundManagerBuilder.MixerVolumeControlPath, out settings.volumes);
         settings.video = new VideoPreferences();
+        settings.comfort = new Comfort.ComfortPreferences();
+        settings.assists = new Assists.AssistPreferences();
         settings.screen = screen;
 
         var card = UiParts.Element(panel.Transform, CardName);
@@ -103,6 +129,8 @@ public static class SettingsScreenBuilder
         tabview.useUnscaledTime = true;
         tabview.rectTransforms.Add(AudioPage(pages.Transform, settings));
         tabview.rectTransforms.Add(VideoPage(pages.Transform, settings));
+        tabview.rectTransforms.Add(ComfortPage(pages.Transform, settings));
+        tabview.rectTransforms.Add(AssistsPage(pages.Transform, settings));
         tabview.rectTransforms.Add(HistoryPage(pages.Transform, settings));
         pages.SetActive(true);
         settings.tabview = tabview;
@@ -139,11 +167,11 @@ public static class SettingsScreenBuilder
 
             var icons = UiParts.Element(tab.Transform, "Icons");
             var iconsRect = icons.GetComponent<RectTransform>()!;
-            iconsRect.anchoredPosition = new Vector2(-TabSize.X * 0.5f + 34f, 0f);
-            iconsRect.sizeDelta = new Vector2(24f, 24f);
+            iconsRect.anchoredPosition = new Vector2(-TabSize.X * 0.5f + 20f, 0f);
+            iconsRect.sizeDelta = new Vector2(20f, 20f);
             var activeIcon = Icon(icons.Transform, "Active Icon", iconOnColor);
             var inactiveIcon = Icon(icons.Transform, "Inactive Icon", iconOffColor);
-            var title = UiParts.Label(tab.Transform, UiParts.LabelName, TabTitles[i], 30f, Color.White, new Vector2(14f, 0f), TabSize);
+            var title = UiParts.Label(tab.Transform, UiParts.LabelName, TabTitles[i], 24f, Color.White, new Vector2(14f, 0f), TabSize);
 
             var unit = tab.AddComponent<MainTabUnit>();
             unit.imgContainer = icons.Transform;
@@ -212,8 +240,50 @@ public static class SettingsScreenBuilder
         settings.fullscreenSwitch = VideoSwitch(page.Transform, FullscreenSwitchName, "Full screen", videoRows[2], out settings.fullscreenLabel);
         settings.shadowsSwitch = VideoSwitch(page.Transform, ShadowsSwitchName, "Shadows", videoRows[3], out settings.shadowsLabel);
         settings.antiAliasingSwitch = VideoSwitch(page.Transform, AntiAliasingSwitchName, "Smooth edges", videoRows[4], out settings.antiAliasingLabel);
-        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 21f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(620f, 24f));
+        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 22f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(PagesSize.X - 20f, 26f));
         return page;
+    }
+
+    /// <summary>Centre heights of the comfort page's six rows, top first: closer than the video page's, with no note under them.</summary>
+    private static readonly float[] comfortRows = { 135f, 81f, 27f, -27f, -81f, -135f };
+
+    /// <summary>
+    /// The comfort page: camera shake strength and field of view, each stepped with two arrows round
+    /// its value, and switches for the hit pause, reduced flashes, captions and the captions' arrows.
+    /// </summary>
+    private static RectTransform ComfortPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, ComfortPageName, PagesSize.X);
+        page.SceneObject.AddComponent<Image>().color = pageColor;
+        (settings.shakeDown, settings.shakeLabel, settings.shakeUp) = Stepper(page.Transform, "Camera shake", ShakeDownName, ShakeLabelName, ShakeUpName, comfortRows[0]);
+        settings.hitPauseSwitch = VideoSwitch(page.Transform, HitPauseSwitchName, "Hit pause", comfortRows[1], out settings.hitPauseLabel);
+        settings.flashesSwitch = VideoSwitch(page.Transform, FlashesSwitchName, "Flashes", comfortRows[2], out settings.flashesLabel);
+        (settings.fieldOfViewDown, settings.fieldOfViewLabel, settings.fieldOfViewUp) = Stepper(page.Transform, "Field of view", FieldOfViewDownName, FieldOfViewLabelName, FieldOfViewUpName, comfortRows[3]);
+        settings.captionsSwitch = VideoSwitch(page.Transform, CaptionsSwitchName, "Captions", comfortRows[4], out settings.captionsLabel);
+        settings.captionArrowsSwitch = VideoSwitch(page.Transform, CaptionArrowsSwitchName, "Caption arrows", comfortRows[5], out settings.captionArrowsLabel);
+        return page;
+    }
+
+    /// <summary>The assists page: the titan's pace stepped with two arrows, switches for the longer grace and the slower aim, and a note.</summary>
+    private static RectTransform AssistsPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, AssistsPageName, PagesSize.X);
+        page.SceneObject.AddComponent<Image>().color = pageColor;
+        (settings.titanSpeedDown, settings.titanSpeedLabel, settings.titanSpeedUp) = Stepper(page.Transform, "Titan speed", TitanSpeedDownName, TitanSpeedLabelName, TitanSpeedUpName, videoRows[0]);
+        settings.longerGraceSwitch = VideoSwitch(page.Transform, LongerGraceSwitchName, "Longer first wait", videoRows[1], out settings.longerGraceLabel);
+        settings.slowerAimSwitch = VideoSwitch(page.Transform, SlowerAimSwitchName, "Slower stone aim", videoRows[2], out settings.slowerAimLabel);
+        UiParts.Label(page.Transform, AssistsNoteName, AssistsNote, 22f, UiParts.TextColor, new Vector2(0f, -100f), new Vector2(PagesSize.X - 40f, 30f));
+        return page;
+    }
+
+    /// <summary>A row with its name on the left and a value between a down and an up arrow on the right.</summary>
+    private static (Button Down, Text Value, Button Up) Stepper(Transform page, string text, string downName, string valueName, string upName, float y)
+    {
+        RowName(page, valueName + " Name", text, y);
+        var down = UiParts.AddButton(page, downName, "<", backColor, new Vector2(40f, y), new Vector2(VideoRowHeight, VideoRowHeight), 30f);
+        var value = UiParts.Label(page, valueName, "", 28f, Color.White, new Vector2(160f, y), new Vector2(176f, VideoRowHeight));
+        var up = UiParts.AddButton(page, upName, ">", backColor, new Vector2(280f, y), new Vector2(VideoRowHeight, VideoRowHeight), 30f);
+        return (down, value, up);
     }
 
     /// <summary>A row's name on the left half of the video page.</summary>
@@ -295,7 +365,7 @@ public static class SettingsScreenBuilder
         rect.sizeDelta = new Vector2(-24f, RowHeight);
         var image = UiParts.Rounded(template, Color.White, 12f);
         image.raycastTarget = false;
-        var label = UiParts.Label(template.Transform, RowLabelName, "", 26f, Color.White, Vector2.Zero, new Vector2(600f, RowHeight));
+        var label = UiParts.Label(template.Transform, RowLabelName, "", 24f, Color.White, Vector2.Zero, new Vector2(PagesSize.X - 40f, RowHeight));
         label.alignment = TextAnchor.MiddleCenter;
         return template;
     }

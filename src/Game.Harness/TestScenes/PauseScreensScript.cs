@@ -15,6 +15,8 @@ public sealed class PauseScreensScript : Component
         LevelPicker,
         SettingsAudio,
         SettingsVideo,
+        SettingsComfort,
+        SettingsAssists,
         SettingsHistory,
     }
 
@@ -39,6 +41,8 @@ public sealed class PauseScreensScript : Component
         if (settings == null) yield break;
         settings.Open();
         if (screen == Screen.SettingsVideo) settings.tabbar?.ChangeTab(SettingsScreenBuilder.VideoTab);
+        if (screen == Screen.SettingsComfort) settings.tabbar?.ChangeTab(SettingsScreenBuilder.ComfortTab);
+        if (screen == Screen.SettingsAssists) settings.tabbar?.ChangeTab(SettingsScreenBuilder.AssistsTab);
         if (screen == Screen.SettingsHistory) settings.tabbar?.ChangeTab(SettingsScreenBuilder.HistoryTab);
     }
 }

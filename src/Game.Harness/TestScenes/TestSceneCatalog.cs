@@ -11,6 +11,7 @@ public static class TestSceneCatalog
     private static readonly (string Name, Action<Scene> Build)[] scenes =
     {
         (CameraRigScene.Name, scene => CameraRigScene.Build(scene)),
+        (CaptionScene.Name, scene => CaptionScene.Build(scene)),
         (CreaturesScene.Name, scene => CreaturesScene.Build(scene)),
         (CurvesScene.Name, scene => CurvesScene.Build(scene)),
         (FightRunScene.RunName, scene => FightRunScene.Build(scene, collect: true)),
@@ -21,9 +22,14 @@ public static class TestSceneCatalog
         (PauseScreensScene.PickerName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.LevelPicker)),
         (PauseScene.Name, scene => PauseScene.Build(scene)),
         (PhysicsScene.Name, scene => PhysicsScene.Build(scene)),
+        (PromptsScene.MouseName, scene => PromptsScene.Build(scene, Game.Content.Prompts.InputDevice.Mouse)),
+        (PromptsScene.KeysName, scene => PromptsScene.Build(scene, Game.Content.Prompts.InputDevice.Keyboard)),
+        (PromptsScene.PadName, scene => PromptsScene.Build(scene, Game.Content.Prompts.InputDevice.Pad)),
         (RopeScene.Name, scene => RopeScene.Build(scene)),
         (PauseScreensScene.AudioName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAudio)),
         (PauseScreensScene.VideoName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsVideo)),
+        (PauseScreensScene.ComfortName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsComfort)),
+        (PauseScreensScene.AssistsName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAssists)),
         (PauseScreensScene.HistoryName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsHistory)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),
         (TitanWeakPointsScene.Name, scene => TitanWeakPointsScene.Build(scene)),

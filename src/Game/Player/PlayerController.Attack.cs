@@ -54,6 +54,9 @@ public partial class PlayerController
     /// <summary>Real seconds game time holds still on a hit that cuts a weak point (a hand's severs it).</summary>
     public float weakPointHitPause = 0.16f;
 
+    /// <summary>The player's comfort setting: false lets a hit go on without holding game time still.</summary>
+    public bool hitPauseEnabled = true;
+
     /// <summary>How much harder than an ordinary hit's the camera kicks on a weak point.</summary>
     public float weakPointKick = 2f;
 
@@ -107,7 +110,7 @@ public partial class PlayerController
         else hitFX?.Play();
         // A killing hit is told as the health there was, not the overkill the slices add up to.
         float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
-        Scene?.Time.Hold(taken > 0f ? anyCritical ? weakPointHitPause : hitPause : 0f);
+        Scene?.Time.Hold(taken > 0f && hitPauseEnabled ? anyCritical ? weakPointHitPause : hitPause : 0f);
         TPVCam?.ShakeCam(anyCritical ? weakPointKick : 1f);
         if (taken > 0f) Services.Instances.GetOrAdd<Listeners>().TitanHit?.Invoke(anchor, taken, anyCritical);
         BladesUsed += swordSegmentAmount;

@@ -88,6 +88,12 @@ public partial class ThreePersonViewCam : Component
 
     private float currentShakeAmount;
 
+    /// <summary>The player's comfort setting: every shake's amplitude is multiplied by it (0 keeps the camera still).</summary>
+    public float shakeScale = 1f;
+
+    /// <summary>The player's comfort setting: the view angle at 16:9 in degrees in place of the camera's own; 0 keeps the camera's.</summary>
+    public float comfortFieldOfView;
+
     /// <summary>
     /// Time constant, in seconds of scaled time, of the heading's turn back towards the titan after a
     /// held run: each frame closes 1 − e^(−frame time ÷ delay) of the gap, at any frame rate; 0 turns at once.
@@ -118,7 +124,7 @@ public partial class ThreePersonViewCam : Component
     private int lookAtMask;
 
     /// <summary>The shake's amplitude now, in units; 0 when no shake runs.</summary>
-    public float ShakeAmplitude => shakeTime > 0f ? currentShakeAmount : 0f;
+    public float ShakeAmplitude => shakeTime > 0f ? currentShakeAmount * shakeScale : 0f;
 
     /// <summary>The live rig of the level: the first one created; a later one destroys itself.</summary>
     public static ThreePersonViewCam? Instance
@@ -279,7 +285,7 @@ public partial class ThreePersonViewCam : Component
     {
         if (mainCam == null) return;
         if (baseFieldOfView < 0f) baseFieldOfView = mainCam.fieldOfView;
-        mainCam.fieldOfView = FieldOfViewFor(baseFieldOfView, mainCam.Aspect);
+        mainCam.fieldOfView = FieldOfViewFor(comfortFieldOfView > 0f ? comfortFieldOfView : baseFieldOfView, mainCam.Aspect);
         arena ??= Transform.Root.SceneObject.GetComponent<ArenaBounds>();
         if (arena != null)
         {
@@ -335,7 +341,8 @@ public partial class ThreePersonViewCam : Component
         var reference = originalCam.Transform;
         if (shakeTime > 0f)
         {
-            camLazyTransform.LocalPosition = reference.LocalPosition + Services.Random.InsideUnitSphere * currentShakeAmount;
+            // The draw is made at any strength, so a run plays the same whatever the player's shake setting.
+            camLazyTransform.LocalPosition = reference.LocalPosition + Services.Random.InsideUnitSphere * (currentShakeAmount * shakeScale);
             camLazyTransform.LocalRotation = reference.LocalRotation;
             if (frameTime <= 0f) return;
             shakeTime -= frameTime;

@@ -131,6 +131,7 @@ public partial class EnemyController
     private void HandBlow()
     {
         Say(swingClip);
+        Warn(Warning.HandReady, StrikingArm());
         if (remainHand == RemainHand.Left)
         {
             EnableAttackablePlayerColliders(RemainHand.Left);

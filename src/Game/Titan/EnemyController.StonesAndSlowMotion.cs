@@ -59,6 +59,7 @@ public partial class EnemyController
         handStone.SetActive(true);
         Anim.SetTrigger(trigger);
         Say(heaveClip);
+        Warn(Warning.StoneWindUp, handStone.Transform);
         windUps++;
         StartRoutine(RingFollowsAim(handStone, windUps));
     }
@@ -73,13 +74,23 @@ public partial class EnemyController
     public const float WindUpPulse = 0.15f;
 
     /// <summary>
-    /// Keeps the stone's ring under the player from the wind-up until the release pins it; a throw called off
+    /// The player's assist: units a second the stone's aim may move after the player, so a player who keeps
+    /// moving leaves it behind; 0 keeps the aim on the player.
+    /// </summary>
+    public float aimFollowSpeed;
+
+    /// <summary>Where the raised stone is aimed: under the ring while it follows.</summary>
+    private Vector3 stoneAim;
+
+    /// <summary>
+    /// Keeps the stone's ring on the titan's aim (under the player, or trailing after them at aimFollowSpeed) from the wind-up until the release pins it; a throw called off
     /// by the player's aim keeps it there while its stone may still leave the hand, then hides it.
     /// </summary>
     private IEnumerator RingFollowsAim(SceneObject handStone, int windUp)
     {
         if (!Exists(stoneZone)) yield break;
-        ShowStoneZone(Player.Transform.Position);
+        stoneAim = Player.Transform.Position;
+        ShowStoneZone(stoneAim);
         float loweredAt = float.NaN;
         while (windUp == windUps && handStone.IsAlive)
         {
@@ -88,7 +99,8 @@ public partial class EnemyController
                 if (float.IsNaN(loweredAt)) loweredAt = Time.Elapsed;
                 else if (Time.Elapsed - loweredAt > CalledOffThrowSeconds) break;
             }
-            PlaceStoneZone(Player.Transform.Position);
+            stoneAim = aimFollowSpeed > 0f ? Mathx.MoveTowards(stoneAim, Player.Transform.Position, aimFollowSpeed * Time.DeltaTime) : Player.Transform.Position;
+            PlaceStoneZone(stoneAim);
             // While it follows, the ring breathes (never smaller than the kill radius); once pinned it is still.
             stoneZone!.Transform.LocalScale = Vector3.One * (impactRadiusOfStone * (1f + WindUpPulse * (0.5f + 0.5f * MathF.Sin(Time.Elapsed * 6f * MathF.PI))));
             yield return null;
@@ -129,7 +141,7 @@ public partial class EnemyController
         var body = stone.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         var start = stone.Transform.Position;
-        var end = Player.Transform.Position;
+        var end = aimFollowSpeed > 0f ? stoneAim : Player.Transform.Position;
         float t = 0f;
         float duration = MathF.Max(Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity, shortestStoneFlight);
         float radius = StoneRadius(stone);

@@ -41,6 +41,30 @@ public partial class EnemyController : Component
     /// <summary>Raises <see cref="OnTitanDeath"/>.</summary>
     protected void RaiseTitanDeath() => OnTitanDeath?.Invoke();
 
+    /// <summary>What the titan's sounds tell the player before an attack, so a screen can say it in words too.</summary>
+    public enum Warning
+    {
+        /// <summary>The roar before a leap onto the spot where the player stands.</summary>
+        Roar = 0,
+
+        /// <summary>The heave of a stone raised for a throw.</summary>
+        StoneWindUp = 1,
+
+        /// <summary>The hand that will strike a grapple is readied.</summary>
+        HandReady = 2,
+    }
+
+    /// <summary>Raised with each warning sound's meaning and the object it comes from, heard or not.</summary>
+    public event Action<Warning, Transform>? WarningGiven;
+
+    private void Warn(Warning warning, Transform? from)
+    {
+        if (WarningGiven != null) WarningGiven.Invoke(warning, from ?? Transform);
+    }
+
+    /// <summary>The upper arm of the hand a blow would strike with: the right one unless only the left is left.</summary>
+    private Transform? StrikingArm() => (remainHand == RemainHand.Left ? leftArm : rightArm)?.Transform;
+
     /// <summary>A slash hits a weak point when it lands nearer than this to the point.</summary>
     public float weakPointRadius = 1f;
 
@@ -98,6 +122,18 @@ public partial class EnemyController : Component
     /// before the titan's first stone or leap; 0 keeps the level's timing from the start.
     /// </summary>
     public float firstAttackGrace;
+
+    /// <summary>
+    /// The player's assist: the share of its own pace the titan keeps (0.7 to 1): its walk, its clips and the
+    /// time between its attacks follow it.
+    /// </summary>
+    public float paceScale = 1f;
+
+    /// <summary>The player's assist: seconds added to <see cref="firstAttackGrace"/>.</summary>
+    public float extraGrace;
+
+    /// <summary>True while any of the player's assists is set on this titan.</summary>
+    public bool Assisted => paceScale < 1f || extraGrace > 0f || aimFollowSpeed > 0f;
 
     /// <summary>Walking speed in the normal state, units per second.</summary>
     public float movementSpeed = 5f;
@@ -273,6 +309,8 @@ public partial class EnemyController : Component
             throw new ContentException(Name, "DerivedLevelController.player", "the level's player, handed to the titan by the level controller before the titan's first frame");
         }
         player = level.player;
+        // The clips run at the assist's pace too, so every wind-up gives a slower titan's player longer.
+        if (paceScale != 1f) Anim.speed = paceScale;
         onDeath ??= Death;
         hpBar!.OutOfHealth += onDeath;
         isActive = true;
@@ -355,11 +393,11 @@ public partial class EnemyController : Component
         // A hand blow cut short by "ForceIdle" never reaches the clip's arms-off hook: walking arms never kill.
         EnableAttackablePlayerColliders(RemainHand.LoseAll);
         SetTimeScaleNormal();
-        attackTimeStamp = Time.Elapsed + Services.Random.Range(attackTimeRange.X, attackTimeRange.Y);
+        attackTimeStamp = Time.Elapsed + Services.Random.Range(attackTimeRange.X, attackTimeRange.Y) / MathF.Max(paceScale, 0.1f);
         if (!graceGiven)
         {
             graceGiven = true;
-            attackTimeStamp += firstAttackGrace;
+            attackTimeStamp += firstAttackGrace + extraGrace;
         }
         Anim.SetTrigger("ForceIdle");
         movingTarget = Player.Transform.Position;
@@ -374,7 +412,7 @@ public partial class EnemyController : Component
         var heading = normalStateIsMoving && flat.Length() > 1f && !farEnough ? WalkHeading(flat) : Vector3.Zero;
         if (heading != Vector3.Zero)
         {
-            Transform.Position += Transform.Forward * movementSpeed * Time.DeltaTime;
+            Transform.Position += Transform.Forward * movementSpeed * paceScale * Time.DeltaTime;
             Lazy.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
             Anim.SetFloat("MovingBlend", 1f);
         }
@@ -431,6 +469,7 @@ public partial class EnemyController : Component
         Transform.Rotation = FacingPlayer();
         Anim.SetTrigger("Roar");
         Say(roarClip);
+        Warn(Warning.Roar, Transform);
         var zone = jumpingZone!;
         zone.SceneObject.SetActive(true);
         jumpingTarget = Player.Transform.Position;
@@ -465,7 +504,11 @@ public partial class EnemyController : Component
         {
             case PlayerState.Aiming:
                 // The hand that will strike a grapple is readied, heard as well as seen (its glow).
-                if (remainHand != RemainHand.LoseAll) Say(swingClip);
+                if (remainHand != RemainHand.LoseAll)
+                {
+                    Say(swingClip);
+                    Warn(Warning.HandReady, StrikingArm());
+                }
                 weaknessPointHolder!.ShowPoints();
                 stateController.Start(normalState!);
                 normalStateIsMoving = false;

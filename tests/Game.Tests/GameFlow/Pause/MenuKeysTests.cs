@@ -101,6 +101,26 @@ public class MenuKeysTests
                 "U " + SettingsScreenBuilder.FrameCapDownName, "U " + SettingsScreenBuilder.VSyncSwitchName, "U Video Tab", "U " + SettingsScreenBuilder.AntiAliasingSwitchName,
             }
         },
+        {
+            SettingsScreenBuilder.ComfortTab,
+            new[]
+            {
+                "D " + SettingsScreenBuilder.ShakeDownName, "D " + SettingsScreenBuilder.HitPauseSwitchName, "D " + SettingsScreenBuilder.FlashesSwitchName,
+                "D " + SettingsScreenBuilder.FieldOfViewDownName, "D " + SettingsScreenBuilder.CaptionsSwitchName, "D " + SettingsScreenBuilder.CaptionArrowsSwitchName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.CaptionArrowsSwitchName, "U " + SettingsScreenBuilder.CaptionsSwitchName,
+                "U " + SettingsScreenBuilder.FieldOfViewDownName, "U " + SettingsScreenBuilder.FlashesSwitchName, "U " + SettingsScreenBuilder.HitPauseSwitchName,
+                "U " + SettingsScreenBuilder.ShakeDownName, "U Comfort Tab",
+            }
+        },
+        {
+            SettingsScreenBuilder.AssistsTab,
+            new[]
+            {
+                "D " + SettingsScreenBuilder.TitanSpeedDownName, "D " + SettingsScreenBuilder.LongerGraceSwitchName, "D " + SettingsScreenBuilder.SlowerAimSwitchName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.SlowerAimSwitchName, "U " + SettingsScreenBuilder.LongerGraceSwitchName,
+                "U " + SettingsScreenBuilder.TitanSpeedDownName, "U Assists Tab",
+            }
+        },
         { SettingsScreenBuilder.HistoryTab, new[] { "D " + SettingsScreenBuilder.BackName, "U History Tab" } },
     };
 
@@ -118,6 +138,8 @@ public class MenuKeysTests
         settings.tabbar!.ChangeTab(tab);
         game.Step(30);
         navigator.Focus(settings.tabbar.tabButtons[tab].btn);
+        // The screen answers an arrow from the focus it saw at its last frame.
+        game.Step();
 
         foreach (string step in walk)
         {
