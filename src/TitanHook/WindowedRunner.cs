@@ -120,7 +120,6 @@ public static class WindowedRunner
                 overlayLines = [];
             }
             screenshotAsked |= scene.Input.KeyWentDown(Key.F12);
-            audio?.Update();
         }
         stats?.Flush();
         if (meter.Report() is { } report) Log.Info(report);
