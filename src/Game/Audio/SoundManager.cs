@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Platform.Audio;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Timing;
@@ -9,7 +11,10 @@ using Vintrel;
 /// The game's audio front end, alive for the whole run: holds the sound slots, plays effects
 /// as overlapping one-shots on one shared source with a per-sound cap and an optional volume
 /// split between overlapping copies, plays, pauses, resumes, stops and fades music, and keeps
-/// the player's stored music and sound switches. Other components reach it through <see cref="Instance"/>.
+/// the player's stored music and sound switches. Each play picks a take and varies its pitch and level;
+/// a play at a place is panned and attenuated from the camera, which the manager keeps as the mixer's
+/// listener. Other components reach it through <see cref="Instance"/>; the fight raises its cues through
+/// <see cref="CueAt"/> and <see cref="CueOn"/>.
 /// </summary>
 public class SoundManager : Component
 {
@@ -37,6 +42,36 @@ public class SoundManager : Component
     public Sound? footStep2;
     public Sound? congratulation;
 
+    /// <summary>The titan's own footsteps, heavier than the player's.</summary>
+    public Sound? titanStep1;
+    public Sound? titanStep2;
+
+    /// <summary>A slash that cuts a weak point open (the ordinary <see cref="slash"/> hits anywhere else).</summary>
+    public Sound? slashWeakPoint;
+
+    /// <summary>A cut turned by a weak point's armour.</summary>
+    public Sound? armourClang;
+
+    /// <summary>A slash that takes a hand off.</summary>
+    public Sound? handSevered;
+
+    /// <summary>The ropes firing, and biting into the titan.</summary>
+    public Sound? ropeFire;
+    public Sound? ropeArrive;
+
+    /// <summary>The player's flight along the ropes.</summary>
+    public Sound? flight;
+
+    /// <summary>The player landing after the back-flip.</summary>
+    public Sound? landing;
+
+    /// <summary>The titan hurling a stone, and the stone's rush through the air, heard from the stone.</summary>
+    public Sound? stoneThrow;
+    public Sound? stoneFlight;
+
+    /// <summary>A button pressed on a menu or a card.</summary>
+    public Sound? click;
+
     /// <summary>Plays the music.</summary>
     public AudioSource? bgmSource;
 
@@ -56,6 +91,8 @@ public class SoundManager : Component
 
     /// <summary>Finished play routines, reused so that playing an effect allocates nothing.</summary>
     private readonly Stack<SoundPlayRoutine> idlePlayRoutines = new();
+
+    private readonly SoundVariation variation = new();
 
     /// <summary>Raised when the stored music switch changes, with its new value.</summary>
     public static event MusicStatusChangedHandler? MusicStatusChanged
@@ -118,22 +155,76 @@ public class SoundManager : Component
     /// <summary>Plays an effect after <paramref name="delay"/> seconds of scaled time; each call is its own routine.</summary>
     public void PlaySoundWithDeley(Sound? sound, float delay, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale)
     {
+        StartPlay(sound, delay, isSpecialSound, autoScaleVolume, maxVolumeScale, null);
+    }
+
+    /// <summary>Plays an effect now, heard from <paramref name="position"/>: panned and quieter with distance from the camera.</summary>
+    public void PlaySoundAt(Sound? sound, Vector3 position, bool autoScaleVolume = true, float maxVolumeScale = 1f) =>
+        StartPlay(sound, 0f, false, autoScaleVolume, maxVolumeScale, position);
+
+    /// <summary>Plays the sound <paramref name="pick"/> chooses at <paramref name="position"/>, when there is a manager.</summary>
+    public static void CueAt(Func<SoundManager, Sound?> pick, Vector3 position)
+    {
+        if (Instance is { IsAlive: true } manager) manager.PlaySoundAt(pick(manager), position);
+    }
+
+    /// <summary>
+    /// Plays the sound <paramref name="pick"/> chooses from <paramref name="carrier"/>, following it as it moves
+    /// (a thrown stone), until the sound ends or the object goes.
+    /// </summary>
+    public static void CueOn(Func<SoundManager, Sound?> pick, SceneObject carrier)
+    {
+        if (Instance is not { IsAlive: true } manager || pick(manager) is not { clip: { } clip } sound || !SceneObject.Exists(carrier)) return;
+        var source = carrier.AddComponent<AudioSource>();
+        source.output = manager.sfxSource?.output;
+        source.mute = manager.sfxSource?.mute ?? false;
+        source.spatial = true;
+        source.minDistance = sound.minDistance;
+        source.volume = manager.variation.Gain(sound);
+        source.clip = manager.variation.Take(sound, clip);
+        source.Play();
+    }
+
+    /// <summary>Makes <paramref name="source"/> a giant's voice: heard from where it stands, at full level far across the arena.</summary>
+    public static void HearFromAfar(AudioSource source)
+    {
+        source.spatial = true;
+        source.minDistance = VoiceMinDistance;
+    }
+
+    /// <summary>The titan's voice carries: full level up to this many metres.</summary>
+    public const float VoiceMinDistance = 20f;
+
+    private void StartPlay(Sound? sound, float delay, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale, Vector3? position)
+    {
         if (sound?.clip == null) return;
         var routine = idlePlayRoutines.Count > 0 ? idlePlayRoutines.Pop() : new SoundPlayRoutine();
-        routine.Begin(this, sound, sound.clip, delay, isSpecialSound, autoScaleVolume, maxVolumeScale);
+        routine.Begin(this, sound, variation.Take(sound, sound.clip), delay, isSpecialSound, autoScaleVolume, maxVolumeScale, position);
         StartRoutine(routine);
     }
 
     /// <summary>Plays <paramref name="clip"/> and counts the play, unless the sound is at its cap; false when it was not played.</summary>
-    internal bool StartCountedPlay(Sound sound, AudioClip clip, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale)
+    internal bool StartCountedPlay(Sound sound, AudioClip clip, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale, Vector3? position = null)
     {
         if (sound.simultaneousPlayCount >= maxSimultaneousSounds) return false;
         sound.simultaneousPlayCount++;
         countedPlays.Add(sound);
-        float volume = autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale;
+        float volume = (autoScaleVolume ? maxVolumeScale / sound.simultaneousPlayCount : maxVolumeScale) * variation.Gain(sound);
+        float pan = 0f;
+        if (position is { } at && Services.Mixer is { } mixer)
+        {
+            (pan, float gain) = SpatialPlacement.Of(mixer.ListenerPosition, mixer.ListenerRight, at, sound.minDistance);
+            volume *= gain;
+        }
         var source = isSpecialSound && specialSfxSource != null ? specialSfxSource : sfxSource;
-        source?.PlayOneShot(clip, volume);
+        source?.PlayOneShot(clip, volume, variation.Pitch(sound), pan);
         return true;
+    }
+
+    /// <summary>The camera is the listener: where it stands and which way its right points place every sound.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Services.Mixer is { } mixer && Camera.Main is { } camera) mixer.SetListener(camera.Transform.Position, camera.Transform.Right);
     }
 
     /// <summary>Releases the count of a play once its time is over.</summary>
@@ -164,11 +255,77 @@ public class SoundManager : Component
         countedPlays.Clear();
     }
 
+    /// <summary>Seconds the music takes to swell back, or to cross over to another piece, when play goes on.</summary>
+    public float musicSwellSeconds = 1.5f;
+
+    /// <summary>How loud the music goes on under a result card, as a share of full volume.</summary>
+    public float resultMusicVolume = 0.4f;
+
+    /// <summary>The volume swell started last.</summary>
+    private RoutineHandle musicSwellCoroutine;
+
+    /// <summary>Where each piece of music was when it last left a source, so it goes on from there.</summary>
+    private readonly Dictionary<AudioClip, float> musicPositions = new();
+
+    /// <summary>
+    /// Keeps <paramref name="music"/> going on <paramref name="source"/>: the same piece already there (playing,
+    /// paused or lowered) goes on from where it is and swells back to full volume; another piece playing
+    /// cross-fades into this one; silence starts it where it last stopped, fading in. Loops.
+    /// </summary>
+    public void ContinueMusic(Sound? music, AudioSource source)
+    {
+        if (music?.clip == null) return;
+        FadeOutMusicCoroutine.Stop();
+        var state = GetMusicState(source);
+        bool same = source.clip == music.clip && state is PlayingState.Playing or PlayingState.Paused;
+        source.loop = true;
+        if (same)
+        {
+            source.UnPause();
+        }
+        else
+        {
+            if (state == PlayingState.Playing && source.clip != null) musicPositions[source.clip] = source.PlaybackTime;
+            float from = musicPositions.TryGetValue(music.clip, out float at) ? at : 0f;
+            if (state != PlayingState.Playing) source.volume = 1f;
+            source.CrossFade(music.clip, musicSwellSeconds, from);
+        }
+        musicStateDictionary[source] = PlayingState.Playing;
+        SwellMusic(source, 1f, musicSwellSeconds);
+    }
+
+    /// <summary>Lowers the music on <paramref name="source"/> under a result card, over <paramref name="duration"/> seconds; it keeps playing.</summary>
+    public void LowerMusic(AudioSource source, float duration)
+    {
+        FadeOutMusicCoroutine.Stop();
+        SwellMusic(source, resultMusicVolume, duration);
+    }
+
+    private void SwellMusic(AudioSource source, float to, float duration)
+    {
+        musicSwellCoroutine.Stop();
+        musicSwellCoroutine = StartRoutine(MusicSwell(source, to, duration));
+    }
+
+    /// <summary>Moves the volume of <paramref name="source"/> to <paramref name="to"/> over real seconds, so a pause or slow motion does not hold it.</summary>
+    private IEnumerator MusicSwell(AudioSource source, float to, float duration)
+    {
+        float from = source.volume;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = duration > 0f ? Math.Min(1f, t + Time.UnscaledDeltaTime / duration) : 1f;
+            source.volume = from + (to - from) * t;
+            yield return null;
+        }
+    }
+
     /// <summary>Starts <paramref name="music"/> on <paramref name="source"/> from the beginning at full volume, cancelling a fade.</summary>
     public void PlayMusic(Sound? music, AudioSource source, bool loop)
     {
         if (music?.clip == null) return;
         FadeOutMusicCoroutine.Stop();
+        musicSwellCoroutine.Stop();
         source.clip = music.clip;
         source.loop = loop;
         source.volume = 1f;
@@ -195,6 +352,7 @@ public class SoundManager : Component
     /// <summary>Stops the music on <paramref name="source"/>, whatever its state.</summary>
     public void StopMusic(AudioSource source)
     {
+        if (source.clip != null && GetMusicState(source) != PlayingState.Stopped) musicPositions[source.clip] = source.PlaybackTime;
         source.Stop();
         musicStateDictionary[source] = PlayingState.Stopped;
     }
@@ -203,6 +361,7 @@ public class SoundManager : Component
     public void FadeOutMusic(AudioSource source, float duration)
     {
         FadeOutMusicCoroutine.Stop();
+        musicSwellCoroutine.Stop();
         FadeOutMusicCoroutine = StartRoutine(FadeRoutine(source, duration));
     }
 

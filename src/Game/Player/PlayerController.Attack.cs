@@ -171,6 +171,7 @@ public partial class PlayerController
         var position = Transform.Position;
         rightRope!.ShootRope(bone, Vector3.Lerp(point + rightRope.Transform.Position - position, bonePosition, RopeAnchorShare));
         leftRope!.ShootRope(bone, Vector3.Lerp(point + leftRope.Transform.Position - position, bonePosition, RopeAnchorShare));
+        SoundManager.CueAt(static s => s.ropeFire, position);
         grapplingTarget = new SceneObject("Grappling Target", Scene);
         grapplingTarget.Transform.Position = point;
         grapplingTarget.Transform.SetParent(bone.Transform, worldPositionStays: true);
@@ -184,6 +185,7 @@ public partial class PlayerController
     private void OnRightRopeArrived()
     {
         jumpEffect?.Play();
+        SoundManager.CueAt(static s => s.ropeArrive, Transform.Position);
         stateController!.Start(grapplingState!);
     }
 
@@ -215,6 +217,7 @@ public partial class PlayerController
         slashPoint!.SceneObject.SetActive(true);
         m_Body!.IsKinematic = true;
         warpFX?.Play();
+        SoundManager.CueAt(static s => s.flight, Transform.Position);
         currentGrapplingSpeed = grapplingSpeed;
         var warpModule = warpFX;
         if (!SceneObject.Exists(pointMoveAlongCenterAxis))
@@ -240,6 +243,7 @@ public partial class PlayerController
             {
                 animator.SetBool(GrapplingBool, false);
                 animator.SetTrigger(LandingTrigger);
+                SoundManager.CueAt(static s => s.landing, Transform.Position);
                 stateController!.Start(collectingState!);
                 yield break;
             }

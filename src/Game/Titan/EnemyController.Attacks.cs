@@ -193,9 +193,5 @@ public partial class EnemyController
         killCandidates.Clear();
     }
 
-    private static void PlayGroundSlam()
-    {
-        var sound = SoundManager.Instance;
-        if (sound != null) sound.PlaySound(sound.groundSlam, false, true, 1f);
-    }
+    private void PlayGroundSlam() => SoundManager.CueAt(static s => s.groundSlam, Transform.Position);
 }

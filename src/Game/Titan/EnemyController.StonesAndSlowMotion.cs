@@ -110,6 +110,8 @@ public partial class EnemyController
         collider.sharedMesh = stone.GetComponent<MeshFilter>()?.mesh;
         collider.Rebuild();
         ThrowStone(stone);
+        SoundManager.CueAt(static s => s.stoneThrow, stone.Transform.Position);
+        SoundManager.CueOn(static s => s.stoneFlight, stone);
         handStone.SetActive(false);
         stateController.Start(normalState!);
         if (checkStonePosToSlowMotion) CheckStonePosToSlowMotion(stone);
