@@ -34,12 +34,18 @@ public static class SoundManagerBuilder
     /// The mix: the music sits this many decibels under its recipe's level, so every effect stands above it,
     /// also on small speakers that give nothing below 200 Hz.
     /// </summary>
-    public const float MusicTrimDb = -7f;
+    public const float MusicTrimDb = -4f;
 
-    /// <summary>How far the music steps aside while an impact or a voice sounds, and above what level (dB of full scale) they count.</summary>
-    public const float DuckDepthDb = -7f;
+    /// <summary>How far the music steps aside while an impact, a voice or a jingle sounds (the impacts group), and above what level (dB of full scale) they count.</summary>
+    public const float DuckDepthDb = -6f;
 
-    public const float DuckThresholdDb = -24f;
+    public const float DuckThresholdDb = -40f;
+
+    /// <summary>The slots the music steps aside for: they play through the impacts group. Steps, ticks and whooshes do not, or the music would pump.</summary>
+    public static readonly IReadOnlySet<string> DuckingSlots = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "gameOver", "congratulation", "groundSlam", "punchHit", "slash", "slashWeakPoint", "armourClang", "handSevered", "stoneThrow",
+    };
 
     /// <summary>How much each play of a slot varies: semitones of pitch, decibels of level, and metres at full level.</summary>
     private static readonly Dictionary<string, (float Pitch, float GainDb, float MinDistance)> Variation = new(StringComparer.Ordinal)
@@ -126,7 +132,7 @@ public static class SoundManagerBuilder
         mixer.ExposeParameter("FX_Volume", effects);
         mixer.ExposeParameter("IMP_Volume", impacts);
         music.TrimDb = MusicTrimDb;
-        music.DuckUnder([effects, impacts], DuckDepthDb, DuckThresholdDb);
+        music.DuckUnder([impacts], DuckDepthDb, DuckThresholdDb);
         return mixer;
     }
 
@@ -176,7 +182,7 @@ public static class SoundManagerBuilder
 
     private static Sound Slot(string slot)
     {
-        var sound = new Sound { clip = LoadClip(slot) };
+        var sound = new Sound { clip = LoadClip(slot), ducksMusic = DuckingSlots.Contains(slot) };
         if (Takes.TryGetValue(slot, out var takes)) sound.takes = [.. takes.Select(LoadClip)];
         if (Variation.TryGetValue(slot, out var spread))
         {

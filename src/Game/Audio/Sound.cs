@@ -22,6 +22,9 @@ public class Sound
     /// <summary>Played at a place, the sound is at full level up to this many metres from the listener.</summary>
     public float minDistance = SpatialPlacement.DefaultMinDistance;
 
+    /// <summary>An impact or a jingle the music steps aside for: it plays on the manager's special effects source.</summary>
+    public bool ducksMusic;
+
     /// <summary>Plays counted as running; a play stops counting after 70 % of the clip.</summary>
     public int simultaneousPlayCount;
 }

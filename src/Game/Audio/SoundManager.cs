@@ -185,9 +185,13 @@ public class SoundManager : Component
         source.Play();
     }
 
-    /// <summary>Makes <paramref name="source"/> a giant's voice: heard from where it stands, at full level far across the arena.</summary>
+    /// <summary>
+    /// Makes <paramref name="source"/> a giant's voice: heard from where it stands, at full level far across the
+    /// arena, through the impacts group so the music steps aside for it (that group follows the effects' volume).
+    /// </summary>
     public static void HearFromAfar(AudioSource source)
     {
+        if (Instance?.specialSfxSource?.output is { } impacts) source.output = impacts;
         source.spatial = true;
         source.minDistance = VoiceMinDistance;
     }
@@ -216,7 +220,7 @@ public class SoundManager : Component
             (pan, float gain) = SpatialPlacement.Of(mixer.ListenerPosition, mixer.ListenerRight, at, sound.minDistance);
             volume *= gain;
         }
-        var source = isSpecialSound && specialSfxSource != null ? specialSfxSource : sfxSource;
+        var source = (isSpecialSound || sound.ducksMusic) && specialSfxSource != null ? specialSfxSource : sfxSource;
         source?.PlayOneShot(clip, volume, variation.Pitch(sound), pan);
         return true;
     }
@@ -261,6 +265,9 @@ public class SoundManager : Component
     /// <summary>How loud the music goes on under a result card, as a share of full volume.</summary>
     public float resultMusicVolume = 0.4f;
 
+    /// <summary>Music started from silence fades in this fast, so it never starts with a click.</summary>
+    private const float ColdStartFadeSeconds = 0.2f;
+
     /// <summary>The volume swell started last.</summary>
     private RoutineHandle musicSwellCoroutine;
 
@@ -287,8 +294,9 @@ public class SoundManager : Component
         {
             if (state == PlayingState.Playing && source.clip != null) musicPositions[source.clip] = source.PlaybackTime;
             float from = musicPositions.TryGetValue(music.clip, out float at) ? at : 0f;
-            if (state != PlayingState.Playing) source.volume = 1f;
-            source.CrossFade(music.clip, musicSwellSeconds, from);
+            bool silent = state != PlayingState.Playing;
+            if (silent) source.volume = 1f;
+            source.CrossFade(music.clip, silent ? ColdStartFadeSeconds : musicSwellSeconds, from);
         }
         musicStateDictionary[source] = PlayingState.Playing;
         SwellMusic(source, 1f, musicSwellSeconds);

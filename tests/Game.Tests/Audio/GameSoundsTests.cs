@@ -50,9 +50,14 @@ public class GameSoundsTests
         Assert.True(bgm.LastRms > 0.02f, $"music rms {bgm.LastRms}");
         Assert.InRange(mixer.FramesMixed, 60 * mixer.SampleRate / 60 - 2, 61 * mixer.SampleRate / 60 + 2);
 
+        // An impact plays through the impacts group, and the music steps aside for it.
         manager.PlaySound(manager.groundSlam, false, true, 1f);
+        test.Step(6);
+        Assert.True(mixer.FindGroup("IMP")!.LastRms > 0.01f);
+        Assert.Equal(SoundManagerBuilder.DuckDepthDb, bgm.DuckDb, 0);
+        manager.PlaySound(manager.footStep1, false, true, 1f);
         test.Step();
-        Assert.True(mixer.FindGroup("FX")!.LastRms > 0.01f);
+        Assert.True(mixer.FindGroup("FX")!.LastRms > 0.01f, "a footstep plays through the effects group");
 
         manager.SetMusicOn(false);
         test.Step(120);
