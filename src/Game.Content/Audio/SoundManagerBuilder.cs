@@ -20,7 +20,7 @@ public static class SoundManagerBuilder
     [
         "background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2",
         "titanStep1", "titanStep2", "slashWeakPoint", "armourClang", "handSevered", "ropeFire", "ropeArrive", "flight", "landing",
-        "stoneThrow", "stoneFlight", "click",
+        "stoneThrow", "stoneFlight", "click", "tension", "stingerWeakPoint",
     ];
 
     /// <summary>Further takes of a slot, played at random in its place; each has a recipe content/sounds/&lt;take&gt;.json.</summary>
@@ -114,6 +114,11 @@ public static class SoundManagerBuilder
         manager.stoneThrow = Slot("stoneThrow");
         manager.stoneFlight = Slot("stoneFlight");
         manager.click = Slot("click");
+        manager.tension = Slot("tension");
+        manager.stingerWeakPoint = Slot("stingerWeakPoint");
+        manager.slashWeakPoint.stinger = manager.stingerWeakPoint;
+        manager.handSevered.stinger = manager.stingerWeakPoint;
+        manager.tensionSource = AddSource(root, "Tension", mixer.FindGroup("BGM"));
 
         var volumes = new MixerVolumeControl { mixer = mixer };
         DataAssets.Register(MixerVolumeControlPath, volumes);

@@ -25,6 +25,9 @@ public class Sound
     /// <summary>An impact or a jingle the music steps aside for: it plays on the manager's special effects source.</summary>
     public bool ducksMusic;
 
+    /// <summary>A musical stinger played over the music with every play of this sound (a weak point cut open).</summary>
+    public Sound? stinger;
+
     /// <summary>Plays counted as running; a play stops counting after 70 % of the clip.</summary>
     public int simultaneousPlayCount;
 }

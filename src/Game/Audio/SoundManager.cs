@@ -5,6 +5,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Timing;
+using Platform.UI;
 using Vintrel;
 
 /// <summary>
@@ -71,6 +72,21 @@ public class SoundManager : Component
 
     /// <summary>A button pressed on a menu or a card.</summary>
     public Sound? click;
+
+    /// <summary>The music's tension layer, in step with it, heard while the titan attacks or the player aims and grapples.</summary>
+    public Sound? tension;
+
+    /// <summary>A short fanfare over the music when a weak point is cut open.</summary>
+    public Sound? stingerWeakPoint;
+
+    /// <summary>Plays the tension layer beside the music; when missing the music has no tension layer.</summary>
+    public AudioSource? tensionSource;
+
+    /// <summary>When the fight is tense; when empty, while the titan attacks or the player aims or grapples.</summary>
+    public Func<bool>? tensionWhen;
+
+    /// <summary>Seconds the tension layer takes to come in or go.</summary>
+    public float tensionFadeSeconds = 0.8f;
 
     /// <summary>Plays the music.</summary>
     public AudioSource? bgmSource;
@@ -205,6 +221,7 @@ public class SoundManager : Component
         var routine = idlePlayRoutines.Count > 0 ? idlePlayRoutines.Pop() : new SoundPlayRoutine();
         routine.Begin(this, sound, variation.Take(sound, sound.clip), delay, isSpecialSound, autoScaleVolume, maxVolumeScale, position);
         StartRoutine(routine);
+        if (sound.stinger != null && sound.stinger != sound) StartPlay(sound.stinger, delay, false, false, 1f, null);
     }
 
     /// <summary>Plays <paramref name="clip"/> and counts the play, unless the sound is at its cap; false when it was not played.</summary>
@@ -225,10 +242,51 @@ public class SoundManager : Component
         return true;
     }
 
-    /// <summary>The camera is the listener: where it stands and which way its right points place every sound.</summary>
+    /// <summary>
+    /// The camera is the listener: where it stands and which way its right points place every sound. A press on
+    /// an interactable button clicks; the tension layer follows the fight.
+    /// </summary>
     protected override void OnLateUpdate()
     {
         if (Services.Mixer is { } mixer && Camera.Main is { } camera) mixer.SetListener(camera.Transform.Position, camera.Transform.Right);
+        if (Scene?.Input is { PointerWentDown: true } && EventSystem.Current?.PointerData.PointerPress?.GetComponentInParent<Button>() is { IsInteractable: true })
+        {
+            PlaySound(click, false, false, 1f);
+        }
+        FollowTension(tensionWhen?.Invoke() ?? FightIsTense());
+    }
+
+    /// <summary>The titan attacks (a raised stone, a roar and leap, a hand blow) or the player aims or grapples.</summary>
+    private static bool FightIsTense()
+    {
+        if (DerivedLevelController.Instance is not { } level) return false;
+        if (level.player is { IsAlive: true } player && player.CurrentState is PlayerState.Aiming or PlayerState.Grappling) return true;
+        if (level.titan is not { IsAlive: true } titan || titan.CurrentState == null) return false;
+        var state = titan.CurrentState;
+        return state == titan.ThrowingState || state == titan.RoaringState || state == titan.JumpState || state == titan.AttackState;
+    }
+
+    /// <summary>
+    /// Brings the tension layer in (started in step with the music, a whole number of its loops into it) or
+    /// takes it out, only while the background music plays; it follows the music's volume and switch.
+    /// </summary>
+    private void FollowTension(bool tense)
+    {
+        if (tensionSource == null || tension?.clip is not { } layer || bgmSource == null) return;
+        bool musicPlays = GetMusicState(bgmSource) == PlayingState.Playing && bgmSource.clip == background?.clip && bgmSource.clip != null;
+        float target = tense && musicPlays ? bgmSource.volume : 0f;
+        tensionSource.mute = bgmSource.mute;
+        if (target > 0f && !tensionSource.IsPlaying)
+        {
+            tensionSource.volume = 0f;
+            tensionSource.loop = true;
+            tensionSource.CrossFade(layer, 0f, bgmSource.PlaybackTime % layer.Length);
+        }
+        if (!tensionSource.IsPlaying) return;
+        float step = Time.UnscaledDeltaTime / Math.Max(0.01f, tensionFadeSeconds);
+        float volume = tensionSource.volume;
+        tensionSource.volume = volume < target ? Math.Min(target, volume + step) : Math.Max(target, volume - step);
+        if (tensionSource.volume <= 0f && target <= 0f) tensionSource.Stop();
     }
 
     /// <summary>Releases the count of a play once its time is over.</summary>

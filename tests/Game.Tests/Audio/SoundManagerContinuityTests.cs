@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 
 namespace Game.Tests.Audio;
 
@@ -56,6 +57,43 @@ public class SoundManagerContinuityTests
         Assert.Equal(0f, f.Music.PlaybackTime, 2);
         f.Manager.ContinueMusic(music, f.Music);
         Assert.Equal(3f, f.Music.PlaybackTime, 1);
+    }
+
+    [Fact]
+    public void The_tension_layer_comes_in_step_with_the_music_while_the_fight_is_tense_and_goes_after()
+    {
+        f.Manager.background = music;
+        f.Manager.tension = new Sound { clip = f.Clip(4f, 0.2f) };
+        var layer = f.Test.Create("Tension").AddComponent<AudioSource>();
+        layer.output = f.Mixer.FindGroup("BGM");
+        f.Manager.tensionSource = layer;
+        bool tense = false;
+        f.Manager.tensionWhen = () => tense;
+        f.Manager.ContinueMusic(music, f.Music);
+        f.Test.Step(41, Frame); // 5.1 s into the music
+        Assert.False(layer.IsPlaying);
+
+        tense = true;
+        f.Test.Step(1, Frame);
+        Assert.True(layer.IsPlaying);
+        Assert.Equal(f.Music.PlaybackTime % 4f, layer.PlaybackTime, 2);
+        f.Test.Step(8, Frame);
+        Assert.Equal(1f, layer.volume, 3);
+
+        tense = false;
+        f.Test.Step(8, Frame);
+        Assert.False(layer.IsPlaying);
+    }
+
+    [Fact]
+    public void A_sound_with_a_stinger_plays_it_over_the_music()
+    {
+        var stinger = f.Sound(1f);
+        var cut = f.Sound(0.5f);
+        cut.stinger = stinger;
+        f.Manager.PlaySound(cut, false, true, 1f);
+        Assert.Equal(1, stinger.simultaneousPlayCount);
+        Assert.Equal(1, cut.simultaneousPlayCount);
     }
 
     [Fact]
