@@ -93,6 +93,8 @@ public static class Synthesiser
             float x = samples[i];
             previousOut = x - previousIn + keep * previousOut;
             previousIn = x;
+            // The filter's tail after a sound ends is flushed to zero once inaudible, so silence stays exact.
+            if (Math.Abs(previousOut) < 1e-7f) previousOut = 0f;
             samples[i] = previousOut;
         }
     }
