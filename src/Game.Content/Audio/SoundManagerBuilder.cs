@@ -118,7 +118,9 @@ public static class SoundManagerBuilder
         manager.stingerWeakPoint = Slot("stingerWeakPoint");
         manager.slashWeakPoint.stinger = manager.stingerWeakPoint;
         manager.handSevered.stinger = manager.stingerWeakPoint;
-        manager.tensionSource = AddSource(root, "Tension", mixer.FindGroup("BGM"));
+        // The tension layer plays beside the music on the music's own object, so the scene keeps its shape.
+        manager.tensionSource = manager.bgmSource.SceneObject.AddComponent<AudioSource>();
+        manager.tensionSource.output = manager.bgmSource.output;
 
         var volumes = new MixerVolumeControl { mixer = mixer };
         DataAssets.Register(MixerVolumeControlPath, volumes);
