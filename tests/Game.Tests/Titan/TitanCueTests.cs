@@ -42,6 +42,19 @@ public class TitanCueTests
     }
 
     [Fact]
+    public void The_titan_walks_on_its_own_heavy_footsteps_not_on_the_player_s()
+    {
+        using var rig = new TitanFightRig();
+        var sounds = SoundManagerBuilder.Build(rig.Scene);
+        rig.Step(3);
+        var steps = rig.Titan.GetComponent<FootStepSound>()!;
+        steps.PlayFootStep1();
+        steps.PlayFootStep2();
+        Assert.Equal((1, 1), (sounds.titanStep1!.simultaneousPlayCount, sounds.titanStep2!.simultaneousPlayCount));
+        Assert.Equal((0, 0), (sounds.footStep1!.simultaneousPlayCount, sounds.footStep2!.simultaneousPlayCount));
+    }
+
+    [Fact]
     public void The_titan_s_voice_is_heard_from_its_head_and_carries_across_the_arena()
     {
         using var rig = new TitanFightRig();
