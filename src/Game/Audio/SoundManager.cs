@@ -215,6 +215,12 @@ public class SoundManager : Component
     /// <summary>The titan's voice carries: full level up to this many metres.</summary>
     public const float VoiceMinDistance = 20f;
 
+    /// <summary>Ends the sound <see cref="CueOn"/> started on <paramref name="carrier"/> (a stone that has landed).</summary>
+    public static void EndCueOn(SceneObject carrier)
+    {
+        if (SceneObject.Exists(carrier) && carrier.GetComponent<AudioSource>() is { } source) source.Stop();
+    }
+
     private void StartPlay(Sound? sound, float delay, bool isSpecialSound, bool autoScaleVolume, float maxVolumeScale, Vector3? position)
     {
         if (sound?.clip == null) return;

@@ -42,7 +42,7 @@ public partial class EnemyController
         CheckSphereToKillPlayer(Transform.Position, impactRadiusOfJumping, impactForceOfJumping, DeathCause.Leap);
         Cover.ShatterWithin(Scene, Transform.Position, impactRadiusOfJumping, coverCandidates);
         attackFX!.Play();
-        PlayGroundSlam();
+        PlayGroundSlam(Transform.Position);
     }
 
     /// <summary>
@@ -193,5 +193,5 @@ public partial class EnemyController
         killCandidates.Clear();
     }
 
-    private void PlayGroundSlam() => SoundManager.CueAt(static s => s.groundSlam, Transform.Position);
+    private static void PlayGroundSlam(Vector3 at) => SoundManager.CueAt(static s => s.groundSlam, at);
 }

@@ -155,7 +155,8 @@ public partial class EnemyController
         body.IsKinematic = false;
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
         CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
-        PlayGroundSlam();
+        SoundManager.EndCueOn(stone);
+        PlayGroundSlam(stone.Transform.Position);
     }
 
     /// <summary>Shows the stone's predicted arc and returns where it comes down, or <paramref name="end"/> without a prediction.</summary>
@@ -176,7 +177,8 @@ public partial class EnemyController
         HideStoneZone();
         cover.Shatter(stone.Transform.Position);
         body.IsKinematic = false;
-        PlayGroundSlam();
+        SoundManager.EndCueOn(stone);
+        PlayGroundSlam(stone.Transform.Position);
     }
 
     /// <summary>The stone's radius in the world: its mesh's half width at its scale.</summary>

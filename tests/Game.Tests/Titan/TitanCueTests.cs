@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Audio;
+using Platform.Audio;
 
 namespace Game.Tests.Titan;
 
@@ -39,6 +40,28 @@ public class TitanCueTests
         rig.Titan.SliceAtPoint(at, -1f, out _);
 
         foreach (var (name, sound) in slots) Assert.Equal(name == expected ? 1 : 0, sound.simultaneousPlayCount);
+    }
+
+    [Fact]
+    public void A_thrown_stone_is_heard_from_itself_in_flight_and_falls_silent_when_it_lands()
+    {
+        using var rig = new TitanFightRig();
+        var sounds = SoundManagerBuilder.Build(rig.Scene);
+        rig.Titan.throwStonePercent = -1f; // every attack is a throw
+        rig.Titan.attackTimeRange = new Vector2(0.1f, 0.1f);
+        rig.PlayerPosition = new Vector3(0f, 0f, 10f);
+        rig.Step();
+        rig.StepUntil(() => rig.Titan.CurrentState == rig.Titan.ThrowingState, 120);
+        rig.Titan.attackTimeRange = new Vector2(100f, 100f);
+        rig.Titan.OnThrowLeftStone(); // a titan with both hands raises its left stone
+        Assert.True(rig.Titan.StoneInFlight);
+        Assert.Equal(1, sounds.stoneThrow!.simultaneousPlayCount);
+        var whoosh = Assert.Single(rig.Scene.FindObjectsOfType<AudioSource>(), s => s.clip == sounds.stoneFlight!.clip);
+        Assert.True(whoosh.IsPlaying && whoosh.spatial);
+
+        rig.StepUntil(() => !rig.Titan.StoneInFlight, 600);
+        Assert.False(whoosh.IsAlive && whoosh.IsPlaying, "the stone's rush goes on after it landed");
+        Assert.Equal(1, sounds.groundSlam!.simultaneousPlayCount);
     }
 
     [Fact]
