@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform.Audio;
 using Platform.Diagnostics;
 using Raylib_cs;
@@ -5,18 +7,21 @@ using Raylib_cs;
 namespace Platform.RaylibBackend;
 
 /// <summary>
-/// The sound card: an audio stream of interleaved stereo floats that the mixer fills. Called on
-/// the main loop once a frame, it refills the stream's buffers that the device has played, so
-/// the mixer runs on the main thread with the game and needs no locks. A machine without a sound
-/// device gets one warning and a silent game (the mixer then keeps time by itself).
+/// The sound card: an audio stream of interleaved stereo floats that the device's own thread fills
+/// by calling back into the mixer whenever it needs more, so a slow frame, a level load or a pause on
+/// the main loop never leaves it empty. The mixer's gate keeps the main loop's changes and the device's
+/// mixing apart. A machine without a sound device gets one warning and a silent game (the mixer then
+/// keeps time by itself).
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IDisposable
 {
-    /// <summary>Frames in each of the stream's two buffers: about 46 ms, well above a frame at 60 Hz.</summary>
-    public const int BufferFrames = 2048;
+    /// <summary>Frames in each of the stream's buffers: about 23 ms, the most the device asks for at once.</summary>
+    public const int BufferFrames = 1024;
+
+    /// <summary>The one device open; the callback from the device's thread mixes from it.</summary>
+    private static RaylibAudioDevice? open;
 
     private readonly AudioMixer mixer;
-    private readonly float[] buffer = new float[BufferFrames * 2];
     private AudioStream stream;
     private bool disposed;
 
@@ -26,10 +31,14 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         this.stream = stream;
     }
 
+    /// <summary>Times the device asked for frames.</summary>
+    public long Callbacks { get; private set; }
+
     /// <summary>Opens the sound device and starts feeding it from <paramref name="mixer"/>; null (after one warning) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(AudioMixer mixer)
     {
         ArgumentNullException.ThrowIfNull(mixer);
+        if (open != null) throw new InvalidOperationException("The sound device is already open.");
         try
         {
             Raylib.InitAudioDevice();
@@ -53,24 +62,11 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             return null;
         }
         var device = new RaylibAudioDevice(mixer, stream);
+        open = device;
         mixer.IsDeviceDriven = true;
-        device.Update();
+        Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return device;
-    }
-
-    /// <summary>Refills the buffers the device has played; call once a frame on the main loop.</summary>
-    public void Update()
-    {
-        if (disposed) return;
-        for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(stream); refills++)
-        {
-            mixer.Mix(buffer);
-            fixed (float* samples = buffer)
-            {
-                Raylib.UpdateAudioStream(stream, samples, BufferFrames);
-            }
-        }
     }
 
     /// <summary>Stops the stream and closes the device; the mixer goes back to keeping time by itself.</summary>
@@ -78,9 +74,35 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        mixer.IsDeviceDriven = false;
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
+        open = null;
+        mixer.IsDeviceDriven = false;
+    }
+
+    /// <summary>Called on the device's thread for <paramref name="frames"/> stereo float frames; never throws into native code.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var device = open;
+        if (device == null || device.disposed)
+        {
+            output.Clear();
+            return;
+        }
+        try
+        {
+            device.mixer.Mix(output);
+            device.Callbacks++;
+        }
+#pragma warning disable CA1031 // an exception must not unwind into the audio thread's native code: the block plays silent and is logged
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            output.Clear();
+            Log.Error($"The sound mix failed: {e.Message}");
+        }
     }
 }

@@ -5,7 +5,7 @@ using Platform.Storage;
 
 namespace TitanHook;
 
-/// <summary>Renders every sound slot of the game to a 16-bit PCM WAV file, so the sounds can be heard and checked outside the game.</summary>
+/// <summary>Renders every sound the game plays (slots, takes, the titan's voice) to a 16-bit PCM WAV file, so the sounds can be heard and checked outside the game.</summary>
 public static class SoundRenderer
 {
     /// <summary>Writes DIR/&lt;slot&gt;.wav for every slot; 0 on success, 1 when a recipe is faulty or a file cannot be written.</summary>
@@ -14,7 +14,7 @@ public static class SoundRenderer
         try
         {
             Directory.CreateDirectory(directory);
-            foreach (string slot in SoundManagerBuilder.SlotNames)
+            foreach (string slot in SoundManagerBuilder.AllSoundNames)
             {
                 var clip = SoundManagerBuilder.LoadClip(slot);
                 string path = Path.Combine(directory, slot + ".wav");

@@ -129,7 +129,6 @@ public static class WindowedRunner
                 note = problem;
                 noteClock.Restart();
             }
-            audio?.Update();
         }
         stats?.Flush();
         if (meter.Report() is { } report) Log.Info(report);

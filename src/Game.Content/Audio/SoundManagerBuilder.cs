@@ -17,7 +17,58 @@ public static class SoundManagerBuilder
 
     /// <summary>Every sound slot of the manager; each has a recipe content/sounds/&lt;slot&gt;.json.</summary>
     public static readonly IReadOnlyList<string> SlotNames =
-        ["background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2"];
+    [
+        "background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2",
+        "titanStep1", "titanStep2", "slashWeakPoint", "armourClang", "handSevered", "ropeFire", "ropeArrive", "flight", "landing",
+        "stoneThrow", "stoneFlight", "click", "tension", "stingerWeakPoint",
+    ];
+
+    /// <summary>Further takes of a slot, played at random in its place; each has a recipe content/sounds/&lt;take&gt;.json.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Takes = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        ["slash"] = ["slash2", "slash3"],
+        ["punchHit"] = ["punchHit2"],
+    };
+
+    /// <summary>
+    /// The mix: the music sits this many decibels under its recipe's level, so every effect stands above it,
+    /// also on small speakers that give nothing below 200 Hz.
+    /// </summary>
+    public const float MusicTrimDb = -4f;
+
+    /// <summary>How far the music steps aside while an impact, a voice or a jingle sounds (the impacts group), and above what level (dB of full scale) they count.</summary>
+    public const float DuckDepthDb = -6f;
+
+    public const float DuckThresholdDb = -40f;
+
+    /// <summary>The slots the music steps aside for: they play through the impacts group. Steps, ticks and whooshes do not, or the music would pump.</summary>
+    public static readonly IReadOnlySet<string> DuckingSlots = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "gameOver", "congratulation", "groundSlam", "punchHit", "slash", "slashWeakPoint", "armourClang", "handSevered", "stoneThrow",
+    };
+
+    /// <summary>How much each play of a slot varies: semitones of pitch, decibels of level, and metres at full level.</summary>
+    private static readonly Dictionary<string, (float Pitch, float GainDb, float MinDistance)> Variation = new(StringComparer.Ordinal)
+    {
+        ["footStep1"] = (1.5f, 2.5f, 6f),
+        ["footStep2"] = (1.5f, 2.5f, 6f),
+        ["titanStep1"] = (1f, 2f, 18f),
+        ["titanStep2"] = (1f, 2f, 18f),
+        ["slash"] = (1f, 1.5f, 10f),
+        ["slashWeakPoint"] = (0.7f, 1f, 10f),
+        ["armourClang"] = (1f, 1f, 10f),
+        ["handSevered"] = (0.5f, 0.5f, 12f),
+        ["punchHit"] = (1.5f, 1.5f, 8f),
+        ["groundSlam"] = (0.7f, 1f, 20f),
+        ["ropeFire"] = (1f, 1f, 6f),
+        ["ropeArrive"] = (1f, 1.5f, 10f),
+        ["flight"] = (0.5f, 1f, 8f),
+        ["landing"] = (1.5f, 2f, 6f),
+        ["stoneThrow"] = (0.8f, 1f, 16f),
+        ["stoneFlight"] = (0.8f, 1f, 10f),
+        ["tick"] = (0.4f, 0f, 6f),
+        ["click"] = (0.6f, 0.5f, 6f),
+    };
 
     /// <summary>The titan's voice, played from its own source; each has a recipe content/sounds/&lt;name&gt;.json.</summary>
     public static readonly IReadOnlyList<string> TitanVoiceNames = ["titanRoar", "titanGroan", "titanHeave", "titanSwing"];
@@ -51,6 +102,25 @@ public static class SoundManagerBuilder
         manager.slash = Slot("slash");
         manager.footStep1 = Slot("footStep1");
         manager.footStep2 = Slot("footStep2");
+        manager.titanStep1 = Slot("titanStep1");
+        manager.titanStep2 = Slot("titanStep2");
+        manager.slashWeakPoint = Slot("slashWeakPoint");
+        manager.armourClang = Slot("armourClang");
+        manager.handSevered = Slot("handSevered");
+        manager.ropeFire = Slot("ropeFire");
+        manager.ropeArrive = Slot("ropeArrive");
+        manager.flight = Slot("flight");
+        manager.landing = Slot("landing");
+        manager.stoneThrow = Slot("stoneThrow");
+        manager.stoneFlight = Slot("stoneFlight");
+        manager.click = Slot("click");
+        manager.tension = Slot("tension");
+        manager.stingerWeakPoint = Slot("stingerWeakPoint");
+        manager.slashWeakPoint.stinger = manager.stingerWeakPoint;
+        manager.handSevered.stinger = manager.stingerWeakPoint;
+        // The tension layer plays beside the music on the music's own object, so the scene keeps its shape.
+        manager.tensionSource = manager.bgmSource.SceneObject.AddComponent<AudioSource>();
+        manager.tensionSource.output = manager.bgmSource.output;
 
         var volumes = new MixerVolumeControl { mixer = mixer };
         DataAssets.Register(MixerVolumeControlPath, volumes);
@@ -62,9 +132,14 @@ public static class SoundManagerBuilder
     public static AudioMixer CreateMixer()
     {
         var mixer = new AudioMixer("Game Mixer");
-        mixer.ExposeParameter("BGM_Volume", mixer.CreateGroup("BGM"));
-        mixer.ExposeParameter("FX_Volume", mixer.CreateGroup("FX"));
-        mixer.ExposeParameter("IMP_Volume", mixer.CreateGroup("IMP"));
+        var music = mixer.CreateGroup("BGM");
+        var effects = mixer.CreateGroup("FX");
+        var impacts = mixer.CreateGroup("IMP");
+        mixer.ExposeParameter("BGM_Volume", music);
+        mixer.ExposeParameter("FX_Volume", effects);
+        mixer.ExposeParameter("IMP_Volume", impacts);
+        music.TrimDb = MusicTrimDb;
+        music.DuckUnder([impacts], DuckDepthDb, DuckThresholdDb);
         return mixer;
     }
 
@@ -79,10 +154,13 @@ public static class SoundManagerBuilder
         {
             if (preparing != null) return;
             string root = DataAssets.ContentRoot;
-            string[] names = [.. SlotNames, .. TitanVoiceNames];
+            string[] names = [.. AllSoundNames];
             preparing = Task.Run(() => Parallel.For(0, names.Length, i => LoadClipFrom(root, names[i])));
         }
     }
+
+    /// <summary>Every recipe the game plays: the slots, their further takes and the titan's voice.</summary>
+    public static IEnumerable<string> AllSoundNames => SlotNames.Concat(Takes.Values.SelectMany(t => t)).Concat(TitanVoiceNames);
 
     /// <summary>The clip of a slot, synthesised from its recipe on first use and kept.</summary>
     public static AudioClip LoadClip(string slot)
@@ -109,7 +187,18 @@ public static class SoundManagerBuilder
         return clip;
     }
 
-    private static Sound Slot(string slot) => new() { clip = LoadClip(slot) };
+    private static Sound Slot(string slot)
+    {
+        var sound = new Sound { clip = LoadClip(slot), ducksMusic = DuckingSlots.Contains(slot) };
+        if (Takes.TryGetValue(slot, out var takes)) sound.takes = [.. takes.Select(LoadClip)];
+        if (Variation.TryGetValue(slot, out var spread))
+        {
+            sound.pitchVariation = spread.Pitch;
+            sound.gainVariationDb = spread.GainDb;
+            sound.minDistance = spread.MinDistance;
+        }
+        return sound;
+    }
 
     private static AudioSource AddSource(SceneObject root, string name, AudioMixerGroup? group)
     {

@@ -83,6 +83,13 @@ public class MixerVolumeControl : DataAsset
         mixer.SetFloat("IMP_Volume", LinearToLogVolume(FXVol));
     }
 
-    /// <summary>A linear factor to decibels: 1 is 0 dB, 0 (and below) is −80 dB.</summary>
-    private static float LinearToLogVolume(float linearScale) => MathF.Log10(Math.Clamp(linearScale, 0.0001f, 1f)) * 20f;
+    /// <summary>The span of a volume slider in decibels, from its lowest step above 0 to full.</summary>
+    public const float SliderRangeDb = 50f;
+
+    /// <summary>
+    /// A slider position (0 … 1) to decibels along a straight decibel taper, so that every step of the
+    /// slider changes the loudness by the same amount: 1 is 0 dB, 0.5 is −25 dB, 0 (and below) is silence.
+    /// </summary>
+    public static float LinearToLogVolume(float linearScale) =>
+        !(linearScale > 0f) ? AudioMixer.SilenceDb : -SliderRangeDb * (1f - Math.Min(linearScale, 1f));
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Platform.Audio;
 using Platform.Timing;
 
@@ -18,13 +19,15 @@ internal sealed class SoundPlayRoutine : IEnumerator
     private bool isSpecialSound;
     private bool autoScaleVolume;
     private float maxVolumeScale;
+    private Vector3? position;
     private int stage;
 
     public object? Current { get; private set; }
 
     /// <summary>Sets the routine up for one play; it runs from its start at the next step.</summary>
-    public void Begin(SoundManager owner, Sound played, AudioClip playedClip, float delaySeconds, bool special, bool autoScale, float maxVolume)
+    public void Begin(SoundManager owner, Sound played, AudioClip playedClip, float delaySeconds, bool special, bool autoScale, float maxVolume, Vector3? at = null)
     {
+        position = at;
         manager = owner;
         sound = played;
         clip = playedClip;
@@ -45,7 +48,7 @@ internal sealed class SoundPlayRoutine : IEnumerator
                 if (delay > 0f) return Wait(delay);
                 goto case 1;
             case 1:
-                if (!manager!.StartCountedPlay(sound!, clip!, isSpecialSound, autoScaleVolume, maxVolumeScale)) return Finish();
+                if (!manager!.StartCountedPlay(sound!, clip!, isSpecialSound, autoScaleVolume, maxVolumeScale, position)) return Finish();
                 stage = 2;
                 return Wait(0.7f * clip!.Length);
             case 2:

@@ -174,6 +174,7 @@ public partial class PlayerController
         var position = Transform.Position;
         rightRope!.ShootRope(bone, Vector3.Lerp(point + rightRope.Transform.Position - position, bonePosition, RopeAnchorShare));
         leftRope!.ShootRope(bone, Vector3.Lerp(point + leftRope.Transform.Position - position, bonePosition, RopeAnchorShare));
+        SoundManager.CueAt(static s => s.ropeFire, position);
         grapplingTarget = new SceneObject("Grappling Target", Scene);
         grapplingTarget.Transform.Position = point;
         grapplingTarget.Transform.SetParent(bone.Transform, worldPositionStays: true);
@@ -187,6 +188,7 @@ public partial class PlayerController
     private void OnRightRopeArrived()
     {
         jumpEffect?.Play();
+        SoundManager.CueAt(static s => s.ropeArrive, Transform.Position);
         stateController!.Start(grapplingState!);
     }
 
@@ -218,6 +220,7 @@ public partial class PlayerController
         slashPoint!.SceneObject.SetActive(true);
         m_Body!.IsKinematic = true;
         warpFX?.Play();
+        SoundManager.CueAt(static s => s.flight, Transform.Position);
         currentGrapplingSpeed = grapplingSpeed;
         var warpModule = warpFX;
         if (!SceneObject.Exists(pointMoveAlongCenterAxis))
@@ -243,6 +246,7 @@ public partial class PlayerController
             {
                 animator.SetBool(GrapplingBool, false);
                 animator.SetTrigger(LandingTrigger);
+                SoundManager.CueAt(static s => s.landing, Transform.Position);
                 stateController!.Start(collectingState!);
                 yield break;
             }

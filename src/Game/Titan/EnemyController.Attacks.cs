@@ -42,7 +42,7 @@ public partial class EnemyController
         CheckSphereToKillPlayer(Transform.Position, impactRadiusOfJumping, impactForceOfJumping, DeathCause.Leap);
         Cover.ShatterWithin(Scene, Transform.Position, impactRadiusOfJumping, coverCandidates);
         attackFX!.Play();
-        PlayGroundSlam();
+        PlayGroundSlam(Transform.Position);
     }
 
     /// <summary>
@@ -198,9 +198,5 @@ public partial class EnemyController
         killCandidates.Clear();
     }
 
-    private static void PlayGroundSlam()
-    {
-        var sound = SoundManager.Instance;
-        if (sound != null) sound.PlaySound(sound.groundSlam, false, true, 1f);
-    }
+    private static void PlayGroundSlam(Vector3 at) => SoundManager.CueAt(static s => s.groundSlam, at);
 }

@@ -20,11 +20,10 @@ public partial class EnemyController
     /// </summary>
     public void SliceAtPoint(Vector3 pos, float damage, out bool isWeakPoint)
     {
-        var sounds = SoundManager.Instance;
-        if (sounds != null) sounds.PlaySound(sounds.slash, false, true, 1f);
         var point = weaknessPointHolder!.GetClosePoint(pos, weakPointRadius);
         if (point == null)
         {
+            SoundManager.CueAt(static s => s.slash, pos);
             hpBar!.ChangeHealth(damage);
             isWeakPoint = false;
         }
@@ -32,11 +31,13 @@ public partial class EnemyController
         {
             // The armour takes the cut and the blow's full weak-point weight, and is one layer thinner.
             point.armourLayers--;
+            SoundManager.CueAt(static s => s.armourClang, pos);
             hpBar!.ChangeHealth(weakPointDamageMultiplier * damage);
             isWeakPoint = true;
         }
         else
         {
+            SoundManager.CueAt(point.myType == WeakPointType.Normal ? static s => s.slashWeakPoint : static s => s.handSevered, pos);
             var normal = point.sliceNormal != null ? point.sliceNormal.Transform.Up : point.Transform.Up;
             sliceable?.Cut(point.Transform.Position, normal);
             hpBar!.ChangeHealth(weakPointDamageMultiplier * damage);

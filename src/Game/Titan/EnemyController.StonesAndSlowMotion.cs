@@ -122,6 +122,8 @@ public partial class EnemyController
         collider.sharedMesh = stone.GetComponent<MeshFilter>()?.mesh;
         collider.Rebuild();
         ThrowStone(stone);
+        SoundManager.CueAt(static s => s.stoneThrow, stone.Transform.Position);
+        SoundManager.CueOn(static s => s.stoneFlight, stone);
         handStone.SetActive(false);
         stateController.Start(normalState!);
         if (checkStonePosToSlowMotion) CheckStonePosToSlowMotion(stone);
@@ -165,7 +167,8 @@ public partial class EnemyController
         body.IsKinematic = false;
         body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
         CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
-        PlayGroundSlam();
+        SoundManager.EndCueOn(stone);
+        PlayGroundSlam(stone.Transform.Position);
     }
 
     /// <summary>Shows the stone's predicted arc and returns where it comes down, or <paramref name="end"/> without a prediction.</summary>
@@ -186,7 +189,8 @@ public partial class EnemyController
         HideStoneZone();
         cover.Shatter(stone.Transform.Position);
         body.IsKinematic = false;
-        PlayGroundSlam();
+        SoundManager.EndCueOn(stone);
+        PlayGroundSlam(stone.Transform.Position);
     }
 
     /// <summary>The stone's radius in the world: its mesh's half width at its scale.</summary>

@@ -459,6 +459,7 @@ public partial class EnemyController : Component
         var source = voice.Source;
         source.output = effects.output;
         source.mute = effects.mute;
+        SoundManager.HearFromAfar(source);
         voice.Clip = line;
         source.Play();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.Audio;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Platform.Audio;
 /// Exposed parameters name a group's volume in decibels ("BGM_Volume").
 /// A sound device pulls buffers through <see cref="Mix"/>; without one, <see cref="Advance"/>
 /// mixes the frame's worth of audio and throws it away, so sources keep their real-time pace
-/// and the meters tell what would have been heard. Everything runs on the main loop.
+/// and the meters tell what would have been heard. A device may pull from its own thread: every
+/// mix, and every change the main loop makes to what plays, holds <see cref="Gate"/>, so a slow
+/// frame or a level load never starves the device.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -46,6 +50,9 @@ public sealed class AudioMixer
 
     public string Name { get; }
 
+    /// <summary>Held while mixing and while a source changes what it plays, so a device thread may pull at any time.</summary>
+    public object Gate { get; } = new();
+
     /// <summary>Output frames per second.</summary>
     public int SampleRate { get; }
 
@@ -64,6 +71,12 @@ public sealed class AudioMixer
 
     /// <summary>The root mean square of the last mix's output.</summary>
     public float LastRms { get; private set; }
+
+    /// <summary>Where the listener stands (the camera); spatial sources are heard from it.</summary>
+    public Vector3 ListenerPosition { get; private set; }
+
+    /// <summary>The listener's right, along which a sound pans to the right speaker.</summary>
+    public Vector3 ListenerRight { get; private set; } = Vector3.UnitX;
 
     /// <summary>Sources with something to play.</summary>
     public int ActiveSourceCount => sources.Count;
@@ -118,6 +131,18 @@ public sealed class AudioMixer
         return false;
     }
 
+    /// <summary>Moves the listener and places every spatial source that plays anew; call on the main loop, once a frame.</summary>
+    public void SetListener(Vector3 position, Vector3 right)
+    {
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(right.X + right.Y + right.Z)) return;
+        lock (Gate)
+        {
+            ListenerPosition = position;
+            ListenerRight = right;
+            for (int i = 0; i < sources.Count; i++) sources[i].Place(position, right);
+        }
+    }
+
     /// <summary>Decibels to a linear factor; <see cref="SilenceDb"/> and below are exactly 0.</summary>
     public static float DbToLinear(float db) => db <= SilenceDb ? 0f : MathF.Pow(10f, db / 20f);
 
@@ -131,6 +156,11 @@ public sealed class AudioMixer
         pendingFrames += realSeconds * (double)SampleRate;
         int frames = (int)pendingFrames;
         pendingFrames -= frames;
+        lock (Gate) AdvanceFrames(frames);
+    }
+
+    private void AdvanceFrames(int frames)
+    {
         BeginMeters();
         while (frames > 0)
         {
@@ -143,6 +173,11 @@ public sealed class AudioMixer
 
     /// <summary>Renders <paramref name="interleavedStereo"/>.Length / 2 frames of output (left, right, left, ...).</summary>
     public void Mix(Span<float> interleavedStereo)
+    {
+        lock (Gate) MixFrames(interleavedStereo);
+    }
+
+    private void MixFrames(Span<float> interleavedStereo)
     {
         int frames = interleavedStereo.Length / 2;
         BeginMeters();
@@ -159,6 +194,11 @@ public sealed class AudioMixer
 
     internal void Register(AudioSource source)
     {
+        lock (Gate) RegisterLocked(source);
+    }
+
+    private void RegisterLocked(AudioSource source)
+    {
         if (source.RegisteredWith == this) return;
         source.RegisteredWith?.Unregister(source);
         source.RegisteredWith = this;
@@ -167,9 +207,12 @@ public sealed class AudioMixer
 
     internal void Unregister(AudioSource source)
     {
-        if (source.RegisteredWith != this) return;
-        source.RegisteredWith = null;
-        sources.Remove(source);
+        lock (Gate)
+        {
+            if (source.RegisteredWith != this) return;
+            source.RegisteredWith = null;
+            sources.Remove(source);
+        }
     }
 
     private void BeginMeters()
@@ -218,11 +261,11 @@ public sealed class AudioMixer
     }
 
     /// <summary>Scales a group's sum by its gain (ramped across the block to avoid clicks), meters it and feeds the parent.</summary>
-    private static void ApplyGroup(AudioMixerGroup group, int length)
+    private void ApplyGroup(AudioMixerGroup group, int length)
     {
         float[] buffer = group.Buffer;
         float from = group.AppliedGain;
-        float to = group.Gain;
+        float to = group.Gain * group.NextDuckGain(length / 2, SampleRate);
         float step = (to - from) / (length / 2);
         float gain = from;
         float peak = group.LastPeak;
@@ -240,6 +283,7 @@ public sealed class AudioMixer
         group.AppliedGain = to;
         group.LastPeak = peak;
         group.SquareSum += squares;
+        group.BlockRms = (float)Math.Sqrt(squares / Math.Max(1, length));
         if (group.Parent is { } parent)
         {
             float[] target = parent.Buffer;

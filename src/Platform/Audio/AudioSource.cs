@@ -1,12 +1,16 @@
+using System.Numerics;
 using Platform.Scenes;
 
 namespace Platform.Audio;
 
 /// <summary>
 /// Plays clips into a mixer group: one main clip (play from the start, pause, resume, stop,
-/// loop) and any number of overlapping one-shots that never interrupt it. Volume and mute
-/// apply to everything the source plays; a muted source keeps playing silently.
+/// loop, cross-fade to another) and any number of overlapping one-shots that never interrupt it,
+/// each with its own volume, pitch and pan. Volume and mute apply to everything the source plays;
+/// a muted source keeps playing silently. A <see cref="spatial"/> source sits where its object is:
+/// the mixer's listener hears it panned and quieter with distance.
 /// Playheads move with real time as the mixer renders, so slow motion does not bend pitch.
+/// Every change takes the mixer's <see cref="AudioMixer.Gate"/>, as a device may mix from its own thread.
 /// </summary>
 public class AudioSource : Component
 {
@@ -28,10 +32,21 @@ public class AudioSource : Component
     /// <summary>The mixer group the source plays into; null plays into the master group of the services' mixer (<see cref="Platform.Services.GameServices.Mixer"/>).</summary>
     public AudioMixerGroup? output;
 
+    /// <summary>Heard from where the object stands, relative to the mixer's listener; otherwise in the centre at full level.</summary>
+    public bool spatial;
+
+    /// <summary>A spatial source is at full level up to this distance and falls off as 1 / distance beyond it.</summary>
+    public float minDistance = SpatialPlacement.DefaultMinDistance;
+
+    private static readonly object Unmixed = new();
+
     private readonly List<AudioVoice> oneShots = new(16);
     private AudioVoice main;
+    private AudioVoice tail;
     private bool mainPlaying;
+    private bool tailPlaying;
     private float appliedGain = -1f;
+    private float placedLeft = 1f, placedRight = 1f;
 
     /// <summary>True while the main clip plays and the source is not paused.</summary>
     public bool IsPlaying => mainPlaying && !IsPaused;
@@ -40,49 +55,126 @@ public class AudioSource : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>Seconds into the main clip.</summary>
-    public float PlaybackTime => mainPlaying && main.Clip != null ? (float)(main.Position / main.Clip.SampleRate) : 0f;
+    public float PlaybackTime
+    {
+        get
+        {
+            lock (Gate) return mainPlaying && main.Clip != null ? (float)(main.Position / main.Clip.SampleRate) : 0f;
+        }
+    }
 
     /// <summary>One-shots still sounding.</summary>
-    public int OneShotCount => oneShots.Count;
+    public int OneShotCount
+    {
+        get
+        {
+            lock (Gate) return oneShots.Count;
+        }
+    }
+
+    /// <summary>The gain the listener hears a spatial source at (left, right), as last placed; 1 and 1 for others.</summary>
+    public (float Left, float Right) Placement
+    {
+        get
+        {
+            lock (Gate) return (placedLeft, placedRight);
+        }
+    }
 
     internal AudioMixer? RegisteredWith { get; set; }
 
-    internal bool HasVoices => (mainPlaying || oneShots.Count > 0) && IsAlive;
+    internal bool HasVoices => (mainPlaying || tailPlaying || oneShots.Count > 0) && IsAlive;
+
+    /// <summary>The lock of the mixer this source plays into.</summary>
+    private object Gate => (RegisteredWith ?? output?.Mixer ?? Services?.Mixer)?.Gate ?? Unmixed;
 
     /// <summary>Starts the main clip from the beginning, also when it was already playing; clears a pause.</summary>
     public void Play()
     {
-        IsPaused = false;
-        if (clip == null)
+        lock (Gate)
         {
-            mainPlaying = false;
-            return;
+            IsPaused = false;
+            tailPlaying = false;
+            if (clip == null)
+            {
+                mainPlaying = false;
+                return;
+            }
+            main = new AudioVoice(clip, 1f);
+            mainPlaying = true;
+            Attach();
         }
-        main = new AudioVoice(clip, 1f);
-        mainPlaying = true;
-        Attach();
+    }
+
+    /// <summary>
+    /// Starts <paramref name="next"/> as the main clip, <paramref name="startSeconds"/> into it, fading it in
+    /// over <paramref name="seconds"/> while what played before fades out over the same time; clears a pause.
+    /// </summary>
+    public void CrossFade(AudioClip next, float seconds, float startSeconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        lock (Gate)
+        {
+            IsPaused = false;
+            int rate = (RegisteredWith ?? output?.Mixer ?? Services?.Mixer)?.SampleRate ?? next.SampleRate;
+            float step = seconds > 0f ? 1f / (seconds * rate) : 1f;
+            tailPlaying = mainPlaying;
+            if (tailPlaying)
+            {
+                tail = main;
+                tail.FadeStep = -step;
+            }
+            clip = next;
+            main = new AudioVoice(next, 1f)
+            {
+                Position = Math.Clamp(startSeconds, 0f, next.Length) * (double)next.SampleRate % Math.Max(1, next.Frames),
+                Fade = seconds > 0f ? 0f : 1f,
+                FadeStep = step,
+            };
+            mainPlaying = true;
+            Attach();
+        }
     }
 
     /// <summary>Holds the main clip and the one-shots where they are.</summary>
-    public void Pause() => IsPaused = true;
+    public void Pause()
+    {
+        lock (Gate) IsPaused = true;
+    }
 
     /// <summary>Continues after <see cref="Pause"/> from where it paused.</summary>
-    public void UnPause() => IsPaused = false;
+    public void UnPause()
+    {
+        lock (Gate) IsPaused = false;
+    }
 
     /// <summary>Ends the main clip and every one-shot; the next <see cref="Play"/> starts from the beginning.</summary>
     public void Stop()
     {
-        mainPlaying = false;
-        IsPaused = false;
-        oneShots.Clear();
+        lock (Gate)
+        {
+            mainPlaying = false;
+            tailPlaying = false;
+            IsPaused = false;
+            oneShots.Clear();
+        }
     }
 
     /// <summary>Plays <paramref name="oneShotClip"/> once on top of whatever the source plays, at <paramref name="volumeScale"/> × the source's volume.</summary>
-    public virtual void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
+    public virtual void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f) => PlayOneShot(oneShotClip, volumeScale, 1f, 0f);
+
+    /// <summary>
+    /// Plays <paramref name="oneShotClip"/> once on top of whatever the source plays, at <paramref name="volumeScale"/> ×
+    /// the source's volume, read <paramref name="pitch"/> times as fast and panned by <paramref name="pan"/> (−1 left … 1 right).
+    /// </summary>
+    public virtual void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan)
     {
         if (oneShotClip == null || oneShotClip.Frames == 0) return;
-        oneShots.Add(new AudioVoice(oneShotClip, Math.Max(0f, volumeScale)));
-        Attach();
+        lock (Gate)
+        {
+            oneShots.Add(new AudioVoice(oneShotClip, Math.Max(0f, volumeScale), pitch, pan));
+            Attach();
+        }
     }
 
     protected override void OnEnable()
@@ -98,23 +190,37 @@ public class AudioSource : Component
         RegisteredWith?.Unregister(this);
     }
 
+    /// <summary>Works out how the listener hears a spatial source from where its object stands; on the main loop.</summary>
+    internal void Place(Vector3 listener, Vector3 listenerRight)
+    {
+        if (!spatial || !IsAlive)
+        {
+            placedLeft = placedRight = 1f;
+            return;
+        }
+        var (pan, gain) = SpatialPlacement.Of(listener, listenerRight, Transform.Position, minDistance);
+        var (left, right) = StereoPan.Gains(pan);
+        placedLeft = left * gain;
+        placedRight = right * gain;
+    }
+
     private void Attach()
     {
         var mixer = output?.Mixer ?? Services.Mixer;
-        if (mixer != null && RegisteredWith != mixer) mixer.Register(this);
+        if (mixer == null) return;
+        if (RegisteredWith != mixer) mixer.Register(this);
+        if (spatial) Place(mixer.ListenerPosition, mixer.ListenerRight);
     }
 
-    /// <summary>Adds <paramref name="frames"/> frames of the source's voices to an interleaved stereo buffer.</summary>
+    /// <summary>Adds <paramref name="frames"/> frames of the source's voices to an interleaved stereo buffer; under the mixer's gate.</summary>
     internal void Render(float[] buffer, int frames, int outputRate)
     {
         if (IsPaused) return;
         float target = mute ? 0f : Math.Clamp(volume, 0f, 1f);
         float from = appliedGain < 0f ? target : appliedGain;
         appliedGain = target;
-        if (mainPlaying)
-        {
-            mainPlaying = RenderVoice(ref main, buffer, frames, outputRate, from, target, loop);
-        }
+        if (mainPlaying) mainPlaying = RenderVoice(ref main, buffer, frames, outputRate, from, target, loop);
+        if (tailPlaying) tailPlaying = RenderVoice(ref tail, buffer, frames, outputRate, from, target, loop);
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var voice = oneShots[i];
@@ -124,33 +230,39 @@ public class AudioSource : Component
         }
     }
 
-    /// <summary>Renders one voice with a gain ramp across the block; false when it reached its end.</summary>
-    private static bool RenderVoice(ref AudioVoice voice, float[] buffer, int frames, int outputRate, float from, float to, bool looping)
+    /// <summary>Renders one voice with a gain ramp across the block; false when it reached its end or faded out.</summary>
+    private bool RenderVoice(ref AudioVoice voice, float[] buffer, int frames, int outputRate, float from, float to, bool looping)
     {
         var source = voice.Clip;
         int clipFrames = source.Frames;
         if (clipFrames == 0) return false;
-        double step = (double)source.SampleRate / outputRate;
+        double step = (double)source.SampleRate / outputRate * voice.Pitch;
         double position = voice.Position;
+        float fade = voice.Fade, fadeStep = voice.FadeStep;
         if (from == 0f && to == 0f)
         {
             position += step * frames;
+            fade = Math.Clamp(fade + fadeStep * frames, 0f, 1f);
             if (position >= clipFrames)
             {
                 if (!looping) return false;
                 position %= clipFrames;
             }
             voice.Position = position;
-            return true;
+            voice.Fade = fade;
+            return !(fadeStep < 0f && fade <= 0f);
         }
+        float leftGain = voice.Left * placedLeft, rightGain = voice.Right * placedRight;
         float gainStep = (to - from) / frames;
         float gain = from;
         for (int f = 0; f < frames; f++)
         {
             gain += gainStep;
+            if (fadeStep != 0f) fade = Math.Clamp(fade + fadeStep, 0f, 1f);
             source.Read(position, out float l, out float r);
-            buffer[2 * f] += l * gain;
-            buffer[2 * f + 1] += r * gain;
+            float g = gain * fade;
+            buffer[2 * f] += l * g * leftGain;
+            buffer[2 * f + 1] += r * g * rightGain;
             position += step;
             if (position >= clipFrames)
             {
@@ -159,6 +271,8 @@ public class AudioSource : Component
             }
         }
         voice.Position = position;
-        return true;
+        voice.Fade = fade;
+        if (fade >= 1f) voice.FadeStep = 0f;
+        return !(fadeStep < 0f && fade <= 0f);
     }
 }

@@ -7,7 +7,8 @@ namespace Platform.Audio;
 /// layer is an oscillator (sine, square, saw, triangle) or noise with an ADSR envelope, optional
 /// low- and high-pass filters whose cutoffs can sweep, a pitch sweep, vibrato, detune and pan,
 /// playing one tone or a sequence of notes at the recipe's tempo. A looping recipe wraps its
-/// release tails round to the start so the loop joins without a click.
+/// release tails round to the start so the loop joins without a click. Every sound leaves through a
+/// 20 Hz high-pass, so pulse waves with an uneven duty leave no offset that would eat into the headroom.
 /// A malformed recipe is a <see cref="ContentException"/> naming the file and the key.
 /// </summary>
 public static class Synthesiser
@@ -17,6 +18,9 @@ public static class Synthesiser
 
     /// <summary>Samples between updates of the filter cutoffs and the vibrato.</summary>
     private const int FilterRetune = 16;
+
+    /// <summary>The corner of the high-pass that takes out any offset (direct current), far below anything heard.</summary>
+    public const float DcCutoffHz = 20f;
 
     /// <summary>Long sounds are rendered in parts of at least this many frames, in parallel.</summary>
     private const int PartFrames = 44100;
@@ -51,12 +55,13 @@ public static class Synthesiser
             int to = Math.Min(frames, from + partLength);
             foreach (var layer in recipe.Layers) RenderLayer(layer, samples, channels, recipe.SampleRate, recipe.Loop, from, to);
         });
-        Finish(samples, recipe);
+        Finish(samples, channels, recipe);
         return new AudioClip(name, samples, channels, recipe.SampleRate);
     }
 
-    private static void Finish(float[] samples, SoundRecipe recipe)
+    private static void Finish(float[] samples, int channels, SoundRecipe recipe)
     {
+        for (int channel = 0; channel < channels; channel++) BlockOffset(samples, channel, channels, recipe.SampleRate, recipe.Loop);
         float gain = recipe.Gain;
         if (recipe.Normalize > 0f)
         {
@@ -65,6 +70,33 @@ public static class Synthesiser
             if (peak > 0f) gain = recipe.Normalize / peak;
         }
         for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i] * gain, -1f, 1f);
+    }
+
+    /// <summary>
+    /// A one-pole high-pass at <see cref="DcCutoffHz"/> over one channel. A loop is run through it once
+    /// beforehand, so the filter starts in the state its own end leaves it in and the loop joins smoothly.
+    /// </summary>
+    private static void BlockOffset(float[] samples, int channel, int channels, int rate, bool loop)
+    {
+        float keep = MathF.Exp(-2f * MathF.PI * DcCutoffHz / rate);
+        float previousIn = 0f, previousOut = 0f;
+        if (loop)
+        {
+            for (int i = channel; i < samples.Length; i += channels)
+            {
+                previousOut = samples[i] - previousIn + keep * previousOut;
+                previousIn = samples[i];
+            }
+        }
+        for (int i = channel; i < samples.Length; i += channels)
+        {
+            float x = samples[i];
+            previousOut = x - previousIn + keep * previousOut;
+            previousIn = x;
+            // The filter's tail after a sound ends is flushed to zero once inaudible, so silence stays exact.
+            if (Math.Abs(previousOut) < 1e-7f) previousOut = 0f;
+            samples[i] = previousOut;
+        }
     }
 
     /// <summary>

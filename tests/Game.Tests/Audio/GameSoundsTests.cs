@@ -9,19 +9,21 @@ namespace Game.Tests.Audio;
 public class GameSoundsTests
 {
     [Fact]
-    public void Every_slot_renders_from_its_recipe_to_a_sound_that_is_heard_and_never_clips()
+    public void Every_sound_renders_from_its_recipe_to_a_sound_that_is_heard_never_clips_and_has_no_offset()
     {
-        foreach (string slot in SoundManagerBuilder.SlotNames)
+        foreach (string slot in SoundManagerBuilder.AllSoundNames)
         {
             var clip = SoundManagerBuilder.LoadClip(slot);
             float peak = 0f;
-            double squares = 0;
+            double squares = 0, sum = 0;
             foreach (float s in clip.Samples)
             {
                 peak = Math.Max(peak, Math.Abs(s));
                 squares += s * s;
+                sum += s;
             }
             float rms = (float)Math.Sqrt(squares / clip.Samples.Length);
+            Assert.True(Math.Abs(sum / clip.Samples.Length) < 0.002, $"{slot}: offset {sum / clip.Samples.Length}");
             Assert.True(peak is > 0.3f and < 1f, $"{slot}: peak {peak}");
             Assert.True(rms > 0.05f, $"{slot}: rms {rms}");
             Assert.True(clip.Length is > 0.05f and < 120f, $"{slot}: {clip.Length} s");
@@ -48,9 +50,14 @@ public class GameSoundsTests
         Assert.True(bgm.LastRms > 0.02f, $"music rms {bgm.LastRms}");
         Assert.InRange(mixer.FramesMixed, 60 * mixer.SampleRate / 60 - 2, 61 * mixer.SampleRate / 60 + 2);
 
+        // An impact plays through the impacts group, and the music steps aside for it.
         manager.PlaySound(manager.groundSlam, false, true, 1f);
+        test.Step(6);
+        Assert.True(mixer.FindGroup("IMP")!.LastRms > 0.01f);
+        Assert.Equal(SoundManagerBuilder.DuckDepthDb, bgm.DuckDb, 0);
+        manager.PlaySound(manager.footStep1, false, true, 1f);
         test.Step();
-        Assert.True(mixer.FindGroup("FX")!.LastRms > 0.01f);
+        Assert.True(mixer.FindGroup("FX")!.LastRms > 0.01f, "a footstep plays through the effects group");
 
         manager.SetMusicOn(false);
         test.Step(120);

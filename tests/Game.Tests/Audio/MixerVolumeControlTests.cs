@@ -31,14 +31,16 @@ public class MixerVolumeControlTests
         Assert.Equal((0f, 0f, 0f), Parameters());
     }
 
+    // A straight decibel taper: every tenth of the slider is the same 5 dB step.
     [Theory]
-    [InlineData(0.5f, -6.0206f)]
+    [InlineData(0.5f, -25f)]
+    [InlineData(0.9f, -5f)]
     [InlineData(1f, 0f)]
     [InlineData(2f, 0f)]
-    [InlineData(0.1f, -20f)]
+    [InlineData(0.1f, -45f)]
     [InlineData(0f, -80f)]
     [InlineData(-1f, -80f)]
-    public void Volumes_reach_the_mixer_as_decibels(float volume, float db)
+    public void Volumes_reach_the_mixer_as_decibels_along_an_even_taper(float volume, float db)
     {
         control.BGMVol = volume;
         control.FXVol = volume;
@@ -57,7 +59,7 @@ public class MixerVolumeControlTests
         Assert.Equal(0, SettingsStore.Current.GetInt("MusicPreference", -1));
         Assert.False(SettingsStore.Current.HasKey("AudioPreference__BGM_ON"));
         Assert.Equal(0.5f, control.BGMVol);
-        Assert.Equal(-6.0206f, Parameters().Bgm, 3);
+        Assert.Equal(-25f, Parameters().Bgm, 3);
 
         control.IsBGMEnabled = true;
         control.IsFXEnabled = false;

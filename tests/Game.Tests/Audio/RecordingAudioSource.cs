@@ -7,9 +7,12 @@ public sealed class RecordingAudioSource : AudioSource
 {
     public List<float> OneShotVolumes { get; } = new();
 
-    public override void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
+    public List<(AudioClip? Clip, float Pitch, float Pan)> OneShots { get; } = new();
+
+    public override void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan)
     {
         OneShotVolumes.Add(volumeScale);
-        base.PlayOneShot(oneShotClip, volumeScale);
+        OneShots.Add((oneShotClip, pitch, pan));
+        base.PlayOneShot(oneShotClip, volumeScale, pitch, pan);
     }
 }

@@ -22,7 +22,7 @@ public class TemporaryArenaTests
         for (int frame = 0; frame < 240; frame++)
         {
             test.Step();
-            loudestEffect = Math.Max(loudestEffect, GameServices.Current.Mixer!.FindGroup("FX")!.LastRms);
+            loudestEffect = Math.Max(loudestEffect, GameServices.Current.Mixer!.FindGroup("IMP")!.LastRms);
         }
 
         Assert.True(GameServices.Current.Mixer!.FindGroup("BGM")!.LastRms > 0.02f, "the music is not heard");

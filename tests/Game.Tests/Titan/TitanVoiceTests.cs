@@ -3,7 +3,7 @@ using Game.Content.Audio;
 
 namespace Game.Tests.Titan;
 
-/// <summary>The titan's voice: its roar before a leap and its groan when hurt, through the effects and their switch.</summary>
+/// <summary>The titan's voice: its roar before a leap and its groan when hurt, through the impacts group (which the music steps aside for) and the effects switch.</summary>
 public class TitanVoiceTests
 {
     [Theory]
@@ -25,7 +25,7 @@ public class TitanVoiceTests
 
         Assert.True(source.IsPlaying);
         Assert.Same(rig.Titan.roarClip!.Clip, source.clip);
-        Assert.Same(sounds.sfxSource!.output, source.output);
+        Assert.Same(sounds.specialSfxSource!.output, source.output);
         Assert.Equal(!soundOn, source.mute);
 
         rig.Titan.SliceAtPoint(rig.Titan.Transform.Position + new Vector3(0f, 8f, 0f), -1f, out _);

@@ -253,7 +253,7 @@ public class PauseScreensTests
         game.Step();
         Assert.Equal(0.25f, settings.volumes.FXVol, 3);
         Assert.True(mixer.GetFloat("FX_Volume", out float effects));
-        Assert.Equal(20f * MathF.Log10(0.25f), effects, 2);
+        Assert.Equal(-0.75f * MixerVolumeControl.SliderRangeDb, effects, 2);
 
         game.Tap(settings.musicSwitch!);
         Assert.True(settings.volumes.IsBGMEnabled);

@@ -3,8 +3,8 @@ using Platform.Scenes;
 namespace Vintrel.Template;
 
 /// <summary>
-/// Starts the looping music whenever play begins (a resume included) and, at the end of a level,
-/// fades the music out and plays the win or the lose sound.
+/// Keeps the looping music going whenever play begins (a resume or the next level goes on where it was)
+/// and, at the end of a level, lowers the music under the result card and plays the win or the lose sound.
 /// </summary>
 public class StateBasedLevelEndSoundFX : Component
 {
@@ -38,10 +38,10 @@ public class StateBasedLevelEndSoundFX : Component
         switch (gameController!.CurrentState)
         {
             case StateGameController.State.Playing:
-                sounds.PlayMusic(sounds.background, sounds.bgmSource, true);
+                sounds.ContinueMusic(sounds.background, sounds.bgmSource);
                 break;
             case StateGameController.State.GameEnded:
-                sounds.FadeOutMusic(sounds.bgmSource, 1.0f);
+                sounds.LowerMusic(sounds.bgmSource, 1.0f);
                 bool won = gameController.CurrentSession!.LevelController.IsVictory();
                 sounds.PlaySound(won ? sounds.congratulation : sounds.gameOver, false, true, 1.0f);
                 break;

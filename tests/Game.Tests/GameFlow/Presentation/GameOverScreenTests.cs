@@ -54,7 +54,9 @@ public class GameOverScreenTests
         Assert.Equal(won, game.NextShown);
         Assert.Equal(title, game.Title.text);
         Assert.Equal("Level 1", game.LevelLabel.text);
-        Assert.False(PresentationScene.Sounds.bgmSource!.IsPlaying, "the music did not fade out");
+        var music = PresentationScene.Sounds.bgmSource!;
+        Assert.True(music.IsPlaying, "the music stopped under the card");
+        Assert.Equal(PresentationScene.Sounds.resultMusicVolume, music.volume, 2);
     }
 
     [Theory]
@@ -112,7 +114,7 @@ public class GameOverScreenTests
     }
 
     [Fact]
-    public void Pause_keeps_the_screen_hidden_and_resume_starts_the_music_again()
+    public void Pause_keeps_the_screen_hidden_and_resume_goes_on_with_the_music_where_it_was()
     {
         var game = new PresentationScene();
         game.Step(90);
@@ -131,6 +133,6 @@ public class GameOverScreenTests
         Assert.True(game.ScreenHidden);
         Assert.True(music.IsPlaying);
         Assert.True(playedBeforePause > 1f, $"the music had played only {playedBeforePause}s");
-        Assert.True(music.PlaybackTime < 0.2f, $"the music went on at {music.PlaybackTime}s instead of starting again");
+        Assert.True(music.PlaybackTime >= playedBeforePause, $"the music started again ({music.PlaybackTime}s) instead of going on");
     }
 }
