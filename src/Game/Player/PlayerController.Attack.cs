@@ -57,6 +57,18 @@ public partial class PlayerController
     /// <summary>How much harder than an ordinary hit's the camera kicks on a weak point.</summary>
     public float weakPointKick = 2f;
 
+    /// <summary>The bright bloom at the cut, played on real time so it shows through the hit pause.</summary>
+    public ParticleSystem? hitFlash;
+
+    /// <summary>How strongly the cut flashes: 1 as designed, 0 for none; the flash's opacity is scaled by it.</summary>
+    public float flashStrength = 1f;
+
+    /// <summary>The flash's opacity at full strength.</summary>
+    public float flashOpacity = 0.85f;
+
+    /// <summary>The flash's size on an ordinary cut and on a weak point, in units.</summary>
+    public Vector2 flashSizes = new(2.6f, 4.4f);
+
     /// <summary>Every blade collected and spent on a hit in this level.</summary>
     public int BladesUsed { get; private set; }
     private Action<Collider>? onSlashPointEntered;
@@ -105,6 +117,7 @@ public partial class PlayerController
         }
         if (critical) criticalHitFX?.Play();
         else hitFX?.Play();
+        Flash(anyCritical);
         // A killing hit is told as the health there was, not the overkill the slices add up to.
         float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
         Scene?.Time.Hold(taken > 0f ? anyCritical ? weakPointHitPause : hitPause : 0f);
@@ -114,11 +127,23 @@ public partial class PlayerController
         swordSegmentAmount = 0;
     }
 
+    /// <summary>Blooms the flash where the hit's sparks are, larger on a weak point, as strong as <see cref="flashStrength"/> says.</summary>
+    private void Flash(bool weakPoint)
+    {
+        if (hitFlash == null || flashStrength <= 0f) return;
+        if (hitFX != null) hitFlash.Transform.Position = hitFX.Transform.Position;
+        var c = hitFlash.startColor;
+        hitFlash.startColor = new Color(c.R, c.G, c.B, Math.Clamp(flashOpacity * flashStrength, 0f, 1f));
+        hitFlash.startSize = weakPoint ? flashSizes.Y : flashSizes.X;
+        hitFlash.Play();
+    }
+
     /// <summary>The back-flip begins, at the slash's marked frame: the body turns dynamic, the flight stops and the landing is watched for.</summary>
     public void StartBackFlip()
     {
         if (backFliped) return;
         backFliped = true;
+        foreach (var trail in bladeTrails) trail.EndSweep();
         if (m_Body != null) m_Body.IsKinematic = false;
     }
 
@@ -294,6 +319,7 @@ public partial class PlayerController
         if (!other.CompareTag(EnemyTag) || slashed) return;
         slashed = true;
         animator!.SetTrigger(SlashTrigger);
+        foreach (var trail in bladeTrails) trail.Sweep();
         rightRope!.RevokeRope();
         leftRope!.RevokeRope();
         if (onSlashPointEntered != null && Exists(slashPoint)) slashPoint!.OnTriggerEnterThis -= onSlashPointEntered;
