@@ -44,6 +44,8 @@ public sealed class DamageNumbers : Component
 
     private readonly List<(Vector3 At, float Age, float Side)> shown = new();
     private Action<Vector3, float, bool>? onHit;
+    private ThreePersonViewCam? rig;
+    private Action? onCameraPlaced;
 
     /// <summary>How many numbers show now.</summary>
     public int ShownCount
@@ -70,6 +72,25 @@ public sealed class DamageNumbers : Component
     protected override void OnDestroy()
     {
         if (onHit != null) PlayerController.OnTitanHit -= onHit;
+        FollowRig(null);
+    }
+
+    /// <summary>Places the numbers again once the level's camera rig has set the camera, which it may do after this component's late update.</summary>
+    private void FollowRig(ThreePersonViewCam? next)
+    {
+        if (next == rig) return;
+        if (rig != null && onCameraPlaced != null) rig.CameraPlaced -= onCameraPlaced;
+        rig = next;
+        onCameraPlaced ??= PlaceShown;
+        if (rig != null) rig.CameraPlaced += onCameraPlaced;
+    }
+
+    private void PlaceShown()
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].SceneObject.ActiveSelf) Place(i);
+        }
     }
 
     /// <summary>Shows <paramref name="damage"/> rising from <paramref name="at"/>.</summary>
@@ -92,6 +113,8 @@ public sealed class DamageNumbers : Component
 
     protected override void OnLateUpdate()
     {
+        var live = ThreePersonViewCam.Instance;
+        FollowRig(live != null && live.IsAlive ? live : null);
         for (int i = 0; i < labels.Count; i++)
         {
             if (!labels[i].SceneObject.ActiveSelf) continue;

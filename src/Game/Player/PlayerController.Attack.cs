@@ -333,6 +333,7 @@ public partial class PlayerController
         {
             TPVCam.followObject = SceneObject;
             TPVCam.TransitionFromAimingToCollecting();
+            TPVCam.FrameSlash();
         }
         animator.SetBool(GrapplingBool, false);
     }
