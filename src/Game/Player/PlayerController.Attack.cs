@@ -208,8 +208,33 @@ public partial class PlayerController
 
     private void OnRightRopeArrived()
     {
-        jumpEffect?.Play();
+        PlayTakeOffDust();
         stateController!.Start(grapplingState!);
+    }
+
+    /// <summary>How far below the feet the take-off looks for ground to raise dust from, in units.</summary>
+    private const float DustReach = 1.5f;
+
+    /// <summary>
+    /// The take-off's dust, tinted by the ground it rises from (pale on snow, grey on stone, brown on
+    /// earth): the colour of the drawn piece under the feet, lightened a little, keeping the effect's own
+    /// opacity. A take-off with no ground under the feet raises none.
+    /// </summary>
+    private void PlayTakeOffDust()
+    {
+        if (jumpEffect == null) return;
+        var world = PhysicsWorld.Of(Scene);
+        var feet = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        if (world == null || !world.Raycast(feet, -Vector3.UnitY, out var hit, DustReach + 0.5f, MaskOf(GroundLayer))) return;
+        var renderer = hit.Collider.SceneObject.GetComponent<MeshRenderer>() ?? hit.Collider.SceneObject.GetComponentInChildren<MeshRenderer>();
+        if (renderer?.material != null)
+        {
+            var ground = renderer.material.Color;
+            float alpha = jumpEffect.startColor.A;
+            var lighter = Color.Lerp(ground, Color.White, 0.25f);
+            jumpEffect.startColor = new Color(lighter.R, lighter.G, lighter.B, alpha);
+        }
+        jumpEffect.Play();
     }
 
     /// <summary>The grappling enter action: the slash point's entries slash, the flight starts.</summary>

@@ -148,6 +148,25 @@ public class ImpactTests
         Assert.All(player.bladeTrails, t => Assert.Equal(0, t.line!.positionCount));
     }
 
+    [Theory]
+    [InlineData(0.95f, 0.97f, 1f)]
+    [InlineData(0.3f, 0.55f, 0.2f)]
+    public void The_take_off_dust_takes_the_colour_of_the_ground_it_rises_from(float r, float g, float b)
+    {
+        var world = PhysicsWorld.Of(game.Scene)!;
+        Assert.True(world.Raycast(player.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, 1 << GameLayers.Ground));
+        var renderer = hit.Collider.SceneObject.GetComponent<MeshRenderer>() ?? hit.Collider.SceneObject.GetComponentInChildren<MeshRenderer>()!;
+        renderer.material = new Material(new Color(r, g, b), "Test Ground");
+        typeof(PlayerController).GetMethod("PlayTakeOffDust", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(player, null);
+
+        var dust = player.jumpEffect!;
+        Assert.True(dust.isPlaying);
+        var expected = Color.Lerp(new Color(r, g, b), Color.White, 0.25f);
+        Assert.Equal(expected.R, dust.startColor.R, 3);
+        Assert.Equal(expected.G, dust.startColor.G, 3);
+        Assert.Equal(expected.B, dust.startColor.B, 3);
+    }
+
     [Fact]
     public void The_health_bar_drains_down_to_the_health_left_after_a_moment()
     {
