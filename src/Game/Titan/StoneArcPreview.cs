@@ -22,6 +22,7 @@ public class StoneArcPreview : Component
     private readonly List<PolyPath.Point> pointPool = new();
     private PolyPath? path;
     private PolyPathLineRenderer? pathRenderer;
+    private DottedLine? dotted;
     private SceneObject? stone;
     private Vector3 launch;
 
@@ -113,6 +114,8 @@ public class StoneArcPreview : Component
         for (int i = 1; i < arc.Count; i++)
             if (FlatDistance(launch, arc[i]) > travelled) AddWaypoint(arc[i]);
         pathRenderer.Rebuild();
+        dotted ??= SceneObject.GetComponent<DottedLine>();
+        dotted?.Rebuild();
     }
 
     private void AddWaypoint(Vector3 world)

@@ -65,7 +65,7 @@ public sealed class StoneArcPreviewTests
     }
 
     [Fact]
-    public void The_arc_is_drawn_from_the_stone_onwards_and_shortens_as_it_flies()
+    public void The_arc_is_drawn_as_fading_dashes_from_the_stone_onwards_and_shortens_as_it_flies()
     {
         var (rig, manager) = Started();
         using var _ = rig;
@@ -77,7 +77,16 @@ public sealed class StoneArcPreviewTests
         int early = line.positionCount;
         Assert.Equal(stone.Transform.Position, preview.Transform.TransformPoint(line.GetPosition(0)), new Vector3Comparer());
         Assert.Equal(preview.LandingSpot, preview.Transform.TransformPoint(line.GetPosition(line.positionCount - 1)), new Vector3Comparer());
+        var dotted = preview.GetComponent<DottedLine>()!;
+        Assert.False(line.Enabled, "the whole line is drawn under the dashes");
+        var dashes = preview.GetComponentsInChildren<LineRenderer>().Where(d => d != line && d.positionCount == 2).ToList();
+        Assert.Equal(dotted.DashCount, dashes.Count);
+        Assert.True(dashes.Count >= 4, $"only {dashes.Count} dashes");
+        Assert.Equal(stone.Transform.Position, dashes[0].GetPosition(0), new Vector3Comparer());
+        for (int i = 1; i < dashes.Count; i++) Assert.True(dashes[i].startColor.A < dashes[i - 1].startColor.A, "the dashes fade towards the landing");
+        int earlyDashes = dotted.DashCount;
         rig.Step(60);
+        Assert.True(dotted.DashCount < earlyDashes, $"{dotted.DashCount} dashes left of {earlyDashes}");
 
         Assert.True(line.positionCount < early, $"{line.positionCount} points left of {early}");
         Assert.Equal(stone.Transform.Position, preview.Transform.TransformPoint(line.GetPosition(0)), new Vector3Comparer());
