@@ -148,6 +148,7 @@ public static class PlayerEffectsBuilder
         slash.startColorOverLifetime = Color.White;
         slash.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
         slash.shapeAngle = 40f;
+        slash.speedStretch = 0.04f;
         slash.randomSeed = 3;
 
         var arc = System(slash.Transform, "Arc", Vector3.Zero, Quaternion.Identity);
@@ -165,13 +166,13 @@ public static class PlayerEffectsBuilder
         return slash;
     }
 
-    /// <summary>Orange-yellow sparks thrown all round, falling.</summary>
+    /// <summary>Orange-yellow sparks thrown all round, falling, each drawn as a streak along its flight.</summary>
     private static ParticleSystem Hit(SceneObject root)
     {
         var hit = System(root.Transform, HitName, new Vector3(0f, 1.2f, 1f), Quaternion.Identity);
         Burst(hit, 70, 0.6f);
         hit.startSpeed = 11f;
-        hit.startSize = 0.4f;
+        hit.startSize = 0.25f;
         hit.startColor = new Color(1f, 0.92f, 0.6f);
         hit.startColorOverLifetime = Color.White;
         hit.endColorOverLifetime = new Color(1f, 0.4f, 0.1f, 0f);
@@ -179,6 +180,7 @@ public static class PlayerEffectsBuilder
         hit.simulationSpace = ParticleSimulationSpace.World;
         hit.shapeAngle = 180f;
         hit.shapeRadius = 0.3f;
+        hit.speedStretch = 0.035f;
         hit.randomSeed = 9;
         return hit;
     }
@@ -189,7 +191,7 @@ public static class PlayerEffectsBuilder
         var critical = System(root.Transform, CriticalHitName, new Vector3(0f, 1.2f, 1f), Quaternion.Identity);
         Burst(critical, 120, 0.8f);
         critical.startSpeed = 16f;
-        critical.startSize = 0.45f;
+        critical.startSize = 0.3f;
         critical.startColor = new Color(1f, 0.16f, 0.1f);
         critical.startColorOverLifetime = Color.White;
         critical.endColorOverLifetime = new Color(0.6f, 0.05f, 0.02f, 0f);
@@ -197,6 +199,7 @@ public static class PlayerEffectsBuilder
         critical.simulationSpace = ParticleSimulationSpace.World;
         critical.shapeAngle = 180f;
         critical.shapeRadius = 0.5f;
+        critical.speedStretch = 0.03f;
         critical.randomSeed = 13;
 
         var embers = System(critical.Transform, "Embers", Vector3.Zero, Quaternion.Identity);
