@@ -94,6 +94,29 @@ public sealed class StoneArcPreviewTests
     }
 
     [Fact]
+    public void Cover_in_the_stone_s_path_ends_the_arc_there_and_puts_the_landing_at_its_foot()
+    {
+        var (rig, manager) = Started();
+        using var _ = rig;
+        var target = new Vector3(2f, 0f, 24f);
+        var titanAt = rig.Titan.Transform.Position;
+        var between = Vector3.Lerp(titanAt, target, 0.8f);
+        var template = Game.Content.Levels.CoverBuilder.Build(SceneObject.CreateTemplate("Holder"), new Game.Content.Levels.CoverPlacement(Game.Content.Levels.CoverBuilder.Crate, new Vector2(between.X, between.Z), 0f));
+        var cover = template.Clone(rig.Level.Transform);
+        rig.Step();
+
+        Throw(rig, target);
+        var preview = rig.Titan.stoneArc!;
+        Assert.True(preview.StoppedByCover, $"the arc to {target} passes the cover at {between}");
+        var bounds = cover.GetComponent<BoxCollider>()!.Bounds;
+        bounds.Expand(0.1f);
+        Assert.True(bounds.Contains(preview.Arc[^1]), $"the arc ends at {preview.Arc[^1]}, not on the cover {bounds.Center}");
+        Assert.Equal(0f, preview.LandingSpot.Y, 2);
+        Assert.True(Vector3.Distance(new Vector3(between.X, 0f, between.Z), preview.LandingSpot) < 2f, $"the landing {preview.LandingSpot} is not at the cover's foot");
+        manager.DestroyImmediate();
+    }
+
+    [Fact]
     public void Without_a_prediction_manager_the_marker_goes_where_the_player_stood_and_no_arc_shows()
     {
         using var rig = new TitanFightRig();
