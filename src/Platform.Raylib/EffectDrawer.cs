@@ -8,7 +8,8 @@ namespace Platform.RaylibBackend;
 /// <summary>
 /// Draws line ribbons and particles through Raylib's immediate-mode batch: unlit, blended,
 /// two-sided, without writing depth so see-through particles do not hide each other.
-/// Particles are soft round dots, from a small radial texture made once. Call inside the 3D
+/// Particles are soft round dots, from a small radial texture made once, or streaks along their motion
+/// on screen for a system that stretches them with speed. Call inside the 3D
 /// pass, after the solid objects; make it after the window opens and dispose it before it closes.
 /// </summary>
 internal sealed class EffectDrawer : IDisposable
@@ -98,6 +99,7 @@ internal sealed class EffectDrawer : IDisposable
             var center = local ? Vector3.Transform(p.Position, localToWorld) : p.Position;
             var r = right * (0.5f * p.Size);
             var u = up * (0.5f * p.Size);
+            if (system.speedStretch > 0f) Stretch(local ? Vector3.TransformNormal(p.Velocity, localToWorld) : p.Velocity, system.speedStretch, p.Size, right, up, ref r, ref u);
             var color = p.Color * tint;
             Vertex(center - r - u, color, 0f, 1f);
             Vertex(center + r - u, color, 1f, 1f);
@@ -107,6 +109,21 @@ internal sealed class EffectDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;
+    }
+
+    /// <summary>Turns a dot's half-axes into a streak's: along the velocity as seen on screen, as long as the travel of <paramref name="stretch"/> seconds.</summary>
+    private static void Stretch(Vector3 velocity, float stretch, float size, Vector3 right, Vector3 up, ref Vector3 r, ref Vector3 u)
+    {
+        // The motion in the view's plane: its parts along the screen's right and up.
+        float x = Vector3.Dot(velocity, right);
+        float y = Vector3.Dot(velocity, up);
+        float onScreen = MathF.Sqrt(x * x + y * y);
+        if (onScreen < 1e-4f) return;
+        var along = (right * x + up * y) / onScreen;
+        var across = (right * -y + up * x) / onScreen;
+        float length = MathF.Max(size, onScreen * stretch);
+        r = along * (0.5f * length);
+        u = across * (0.5f * size);
     }
 
     private static void Vertex(Vector3 worldPoint, Color color, float u, float v)

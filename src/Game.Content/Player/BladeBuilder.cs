@@ -31,14 +31,18 @@ public static class BladeBuilder
     private const float TopGap = (Spacing - Length) / 2f;
     private const float SegmentMass = 0.2f;
 
-    /// <summary>Light steel with no emission of its own; each segment's sword makes it glow.</summary>
-    public static readonly Material Steel = new(new Color(0.78f, 0.84f, 0.9f), "Blade Steel") { SpecularColor = new Color(0.9f, 0.92f, 0.95f) };
+    /// <summary>
+    /// Steel with no emission of its own; each segment's sword makes it glow. Its colour, highlight and
+    /// peak glow are kept low enough that a sunlit blade at the top of its flash stays steel-blue, never
+    /// clipped to white.
+    /// </summary>
+    public static readonly Material Steel = new(new Color(0.6f, 0.66f, 0.72f), "Blade Steel") { SpecularColor = new Color(0.45f, 0.47f, 0.5f) };
 
     /// <summary>The dim emission a segment starts from.</summary>
     public static readonly Color NormalColor = new(0.04f, 0.18f, 0.26f);
 
-    /// <summary>The bright cyan emission at the peak of the flash.</summary>
-    public static readonly Color GlowColor = new(1.1f, 2.1f, 2.6f);
+    /// <summary>The cyan emission at the peak of the flash.</summary>
+    public static readonly Color GlowColor = new(0.16f, 0.36f, 0.48f);
 
     private static Mesh? mesh;
 

@@ -101,6 +101,7 @@ public static class PlayerBuilder
         player.startGrapplingPhaseSpeed = StartGrapplingPhaseSpeed;
         player.reachToTargetLimit = ReachToTargetLimit;
         PlayerEffectsBuilder.Add(root, player);
+        PlayerEffectsBuilder.AddTrails(root, player);
         return player;
     }
 

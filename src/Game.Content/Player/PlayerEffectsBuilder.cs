@@ -9,8 +9,8 @@ namespace Game.Content.Player;
 /// The particle effects of the player's attack, built on the playable player's template: the warp
 /// streaks (sparks and long <see cref="WarpStreaks"/> lines) that rush past the camera during the flight (placed ahead of the running camera, which
 /// carries them from the set-up on), the dust puff of the take-off, the blade sweep of the slash (a
-/// flat fan, played by the slash and grown by the blades), and the sparks of an ordinary and of a
-/// weak-point hit.
+/// flat fan, played by the slash and grown by the blades), the sparks of an ordinary and of a
+/// weak-point hit, the flash at the cut, and the streaks the swords' tips leave through the slash.
 /// </summary>
 public static class PlayerEffectsBuilder
 {
@@ -19,15 +19,18 @@ public static class PlayerEffectsBuilder
     public const string SlashName = "Slash Effect";
     public const string HitName = "Hit FX";
     public const string CriticalHitName = "Critical Hit FX";
+    public const string TrailName = "Blade Trail";
+    public const string FlashName = "Flash";
 
     private const int StreakCount = 40;
 
     private static readonly Material streakMaterial = new(Color.White, "Warp Streak");
+    private static readonly Material trailMaterial = new(Color.White, "Blade Trail");
 
     /// <summary>Where the warp stands in the player's frame: twelve units ahead of the running camera, facing back at it.</summary>
     public static readonly Vector3 WarpPosition = CameraRigBuilder.RunningPosition + new Vector3(0f, -0.6f, 12f);
 
-    /// <summary>Adds the five effects to <paramref name="root"/> and hands them to <paramref name="player"/>.</summary>
+    /// <summary>Adds the six effects to <paramref name="root"/> and hands them to <paramref name="player"/>.</summary>
     public static void Add(SceneObject root, PlayerController player)
     {
         player.warpFX = Warp(root);
@@ -35,6 +38,48 @@ public static class PlayerEffectsBuilder
         player.slashEffect = Slash(root);
         player.hitFX = Hit(root);
         player.criticalHitFX = CriticalHit(root);
+        player.hitFlash = HitFlash(root);
+    }
+
+    /// <summary>One warm pale bloom that swells and fades in a seventh of a second of real time, so it shows while the hit holds time still.</summary>
+    private static ParticleSystem HitFlash(SceneObject root)
+    {
+        var flash = System(root.Transform, FlashName, new Vector3(0f, 1.2f, 1f), Quaternion.Identity);
+        Burst(flash, 1, 0.14f);
+        flash.useUnscaledTime = true;
+        flash.startSpeed = 0f;
+        flash.startSize = 2.6f;
+        flash.startColor = new Color(1f, 0.96f, 0.82f, 0.85f);
+        flash.startColorOverLifetime = Color.White;
+        flash.endColorOverLifetime = new Color(1f, 0.9f, 0.7f, 0f);
+        flash.sizeOverLifetime = Grow(0.5f, 1.5f);
+        flash.simulationSpace = ParticleSimulationSpace.World;
+        flash.shapeAngle = 0f;
+        flash.shapeRadius = 0f;
+        flash.randomSeed = 19;
+        return flash;
+    }
+
+    /// <summary>A streak behind each sword's tip through the slash: clear at its old end, pale steel-blue at the blade, never white.</summary>
+    public static void AddTrails(SceneObject root, PlayerController player)
+    {
+        foreach (var sword in new[] { player.leftSword, player.rightSword })
+        {
+            if (sword == null) continue;
+            var holder = PlayerBuilder.Child(root.Transform, TrailName, Vector3.Zero);
+            var line = holder.AddComponent<LineRenderer>();
+            line.useWorldSpace = true;
+            line.startWidth = 0.05f;
+            line.endWidth = 0.45f;
+            line.startColor = new Color(0.55f, 0.75f, 1f, 0f);
+            line.endColor = new Color(0.8f, 0.9f, 1f, 0.7f);
+            line.material = trailMaterial;
+            line.positionCount = 0;
+            var trail = holder.AddComponent<BladeTrail>();
+            trail.sword = sword;
+            trail.line = line;
+            player.bladeTrails.Add(trail);
+        }
     }
 
     /// <summary>Pale sparks from a wide disc ahead of the camera flying back past it, among long speed lines; their speed follows the flight.</summary>
@@ -103,6 +148,7 @@ public static class PlayerEffectsBuilder
         slash.startColorOverLifetime = Color.White;
         slash.endColorOverLifetime = new Color(1f, 1f, 1f, 0f);
         slash.shapeAngle = 40f;
+        slash.speedStretch = 0.04f;
         slash.randomSeed = 3;
 
         var arc = System(slash.Transform, "Arc", Vector3.Zero, Quaternion.Identity);
@@ -120,13 +166,13 @@ public static class PlayerEffectsBuilder
         return slash;
     }
 
-    /// <summary>Orange-yellow sparks thrown all round, falling.</summary>
+    /// <summary>Orange-yellow sparks thrown all round, falling, each drawn as a streak along its flight.</summary>
     private static ParticleSystem Hit(SceneObject root)
     {
         var hit = System(root.Transform, HitName, new Vector3(0f, 1.2f, 1f), Quaternion.Identity);
         Burst(hit, 70, 0.6f);
         hit.startSpeed = 11f;
-        hit.startSize = 0.4f;
+        hit.startSize = 0.25f;
         hit.startColor = new Color(1f, 0.92f, 0.6f);
         hit.startColorOverLifetime = Color.White;
         hit.endColorOverLifetime = new Color(1f, 0.4f, 0.1f, 0f);
@@ -134,6 +180,7 @@ public static class PlayerEffectsBuilder
         hit.simulationSpace = ParticleSimulationSpace.World;
         hit.shapeAngle = 180f;
         hit.shapeRadius = 0.3f;
+        hit.speedStretch = 0.035f;
         hit.randomSeed = 9;
         return hit;
     }
@@ -144,7 +191,7 @@ public static class PlayerEffectsBuilder
         var critical = System(root.Transform, CriticalHitName, new Vector3(0f, 1.2f, 1f), Quaternion.Identity);
         Burst(critical, 120, 0.8f);
         critical.startSpeed = 16f;
-        critical.startSize = 0.45f;
+        critical.startSize = 0.3f;
         critical.startColor = new Color(1f, 0.16f, 0.1f);
         critical.startColorOverLifetime = Color.White;
         critical.endColorOverLifetime = new Color(0.6f, 0.05f, 0.02f, 0f);
@@ -152,6 +199,7 @@ public static class PlayerEffectsBuilder
         critical.simulationSpace = ParticleSimulationSpace.World;
         critical.shapeAngle = 180f;
         critical.shapeRadius = 0.5f;
+        critical.speedStretch = 0.03f;
         critical.randomSeed = 13;
 
         var embers = System(critical.Transform, "Embers", Vector3.Zero, Quaternion.Identity);

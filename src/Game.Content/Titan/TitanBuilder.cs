@@ -16,7 +16,7 @@ namespace Game.Content.Titan;
 /// carry the four lethal colliders of the hand blow (inactive until a blow switches them on); each
 /// hand holds a stone holder and a weak point, the neck a third weak point, each with a child whose
 /// up axis is the cut normal, collected by the root's <see cref="WeaknessPointHolder"/>; the root's
-/// <see cref="HealthPoint"/> shows its bar over the head (see <see cref="TitanUiBuilder"/>). The
+/// <see cref="HealthPoint"/> shows its health on a named card docked at the top of the screen (see <see cref="TitanUiBuilder"/>). The
 /// bones carry kinematic ragdoll bodies with joints and disabled colliders, which the disabled <see cref="DragdollController"/> on the root turns loose at death.
 /// <see cref="Build"/> gives the body alone (viewers, test scenes); <see cref="BuildFighter()"/> adds the fight.
 /// </summary>
@@ -87,7 +87,7 @@ public static class TitanBuilder
         ArmCollider(rightArm.Lower, TitanBones.RightForeArmCollider, 0.85f, 4f, -1.8f);
 
         BuildRagdoll(root, pelvis, spine, chest, head, leftArm, rightArm, leftLeg, rightLeg);
-        TitanUiBuilder.Build(root, head);
+        TitanUiBuilder.Build(root);
 
         root.AddComponent<FootStepSound>();
         var animator = root.AddComponent<Animator>();
@@ -131,6 +131,7 @@ public static class TitanBuilder
     private static void Dress(SceneObject root, TitanVariant variant)
     {
         root.Transform.LocalScale = new Vector3(variant.Scale);
+        TitanUiBuilder.Name(root, variant.Name);
         Recolour(root, TitanBones.Model, variant.Skin);
         Recolour(root, TitanBones.Armour, variant.Armour);
         foreach (var point in root.GetComponentsInChildren<WeaknessPoint>())

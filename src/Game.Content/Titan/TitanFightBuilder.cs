@@ -239,7 +239,7 @@ public static class TitanFightBuilder
         return voice.AddComponent<ReferentialAudioSource>();
     }
 
-    /// <summary>The thrown stone's arc: a thin rope from the stone to its landing spot, inactive until a throw.</summary>
+    /// <summary>The thrown stone's arc: a row of dashes from the stone to its landing spot, fading towards the landing, inactive until a throw.</summary>
     private static StoneArcPreview StoneArc(SceneObject root)
     {
         var arc = Child(root.Transform, StoneArcName, Vector3.Zero);
@@ -249,6 +249,7 @@ public static class TitanFightBuilder
         line.material = arcMaterial;
         arc.AddComponent<PolyPath>().points.Clear();
         arc.AddComponent<PolyPathLineRenderer>();
+        arc.AddComponent<DottedLine>().source = line;
         arc.SetActive(false);
         return arc.AddComponent<StoneArcPreview>();
     }

@@ -16,7 +16,10 @@ public static class TitanSlicerBuilder
     /// <summary>The flesh colour of the titan's cross-sections.</summary>
     public static readonly Color FleshColor = new(0.62f, 0.09f, 0.08f);
 
-    private static readonly Material fleshMaterial = new(FleshColor, "Titan Flesh");
+    /// <summary>The cross-section's own glow, so a cut face reads as raw flesh even turned away from the sun or in shade.</summary>
+    public static readonly Color FleshGlow = new(0.3f, 0.06f, 0.04f);
+
+    private static readonly Material fleshMaterial = new(FleshColor, "Titan Flesh") { EmissionColor = FleshGlow, SpecularColor = new Color(0.35f, 0.2f, 0.2f) };
 
     /// <summary>The bones at which the titan's limbs come off.</summary>
     public static readonly string[] SeverableBones =

@@ -7,11 +7,11 @@ namespace Game.Content.Titan;
 
 /// <summary>
 /// The titan's screen-space UI and the components that drive it: a canvas in the titan's hierarchy
-/// holding the weak-point marker group (hidden until the player aims) and the health bar (its fill
-/// over a pale drain that shows the health just lost), which
-/// hovers over the head, held on screen below the heads-up display's top row when the head is out of
-/// sight, and moved off the weak points' markers while they show (<see cref="HealthBarClearance"/>); the <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/>
-/// on the titan's root, wired to them. Nothing on it takes the pointer.
+/// holding the weak-point marker group (hidden until the player aims) and the titan's health as a named
+/// card docked at the top of the screen (<see cref="HealthBarDock"/>): its name over a bar whose fill
+/// lies over a pale drain that shows the health just lost, shown only while the level is played; the
+/// <see cref="WeaknessPointHolder"/> and the <see cref="HealthPoint"/> on the titan's root, wired to
+/// them. Nothing on it takes the pointer.
 /// </summary>
 public static class TitanUiBuilder
 {
@@ -20,14 +20,21 @@ public static class TitanUiBuilder
     public const string HealthBarName = "Health Bar";
     public const string HealthFillName = "Health Fill";
     public const string HealthDrainName = "Health Drain";
+    public const string HealthDockName = "Health Dock";
+    public const string TitanNameLabel = "Titan Name";
+
+    /// <summary>The name the card shows until a kind of titan gives its own.</summary>
+    public const string DefaultTitanName = "Titan";
 
     /// <summary>The bar's size in canvas units.</summary>
-    public static readonly Vector2 HealthBarSize = new(240f, 20f);
+    public static readonly Vector2 HealthBarSize = new(240f, 14f);
 
-    /// <summary>How far above the head bone the bar hovers, in world units.</summary>
-    public static readonly Vector3 HealthBarOffset = new(0f, 3.4f, 0f);
+    /// <summary>The card round the name and the bar, as tall as the display's badges.</summary>
+    public static readonly Vector2 HealthCardSize = new(268f, 56f);
 
     private const float BarBorder = 3f;
+    private const float NameSize = 20f;
+    private static readonly Color nameColor = new(1f, 0.86f, 0.35f);
 
     private static readonly Color barBackColor = new(0.08f, 0.06f, 0.05f, 0.8f);
     private static readonly Color drainColor = new(1f, 0.95f, 0.85f, 0.9f);
@@ -38,8 +45,8 @@ public static class TitanUiBuilder
         new ColorGradientKey(new Color(0.98f, 0.72f, 0.1f), 0.5f),
         new ColorGradientKey(new Color(0.3f, 0.85f, 0.2f), 1f));
 
-    /// <summary>Adds the canvas under <paramref name="root"/> and the holder and health point on it; the bar follows <paramref name="head"/>.</summary>
-    public static void Build(SceneObject root, Transform head)
+    /// <summary>Adds the canvas under <paramref name="root"/> and the holder and health point on it.</summary>
+    public static void Build(SceneObject root)
     {
         var canvas = Element(root.Transform, CanvasName);
         canvas.AddComponent<Canvas>();
@@ -51,17 +58,41 @@ public static class TitanUiBuilder
         holder.weaknessPointCanvas = markerGroup;
         holder.visualWeaknessPointPrefab = WeakPointMarkerBuilder.Build();
 
-        var bar = Element(canvas.Transform, HealthBarName);
+        var dock = Element(canvas.Transform, HealthDockName);
+        dock.GetComponent<RectTransform>()!.sizeDelta = HealthCardSize;
+        var docking = dock.AddComponent<HealthBarDock>();
+        docking.group = Group(dock);
+        // Hidden until the dock has seen the game's state, at its first frame.
+        docking.group.Alpha = 0f;
+        docking.rowLeft = UI.HudBuilder.EdgeMargin + UI.HudBuilder.LevelSize.X + UI.HudBuilder.BadgeGap + UI.HudBuilder.BladesSize.X;
+        docking.rowRight = UI.HudBuilder.EdgeMargin + UI.HudBuilder.PauseSize.X;
+        docking.edgeMargin = UI.HudBuilder.EdgeMargin;
+        docking.rowHeight = UI.HudBuilder.TopBandHeight;
+
+        var card = Element(dock.Transform, HealthBarName);
+        card.GetComponent<RectTransform>()!.sizeDelta = HealthCardSize;
+        var cardImage = card.AddComponent<Image>();
+        cardImage.shape = ImageShape.Rounded;
+        cardImage.cornerRadius = 14f;
+        cardImage.color = UI.UiParts.CardColor;
+        cardImage.raycastTarget = false;
+
+        var nameObject = Element(card.Transform, TitanNameLabel);
+        var nameRect = nameObject.GetComponent<RectTransform>()!;
+        nameRect.anchoredPosition = new Vector2(0f, 12f);
+        nameRect.sizeDelta = new Vector2(HealthBarSize.X, 24f);
+        var name = nameObject.AddComponent<Text>();
+        name.text = DefaultTitanName;
+        name.fontSize = NameSize;
+        name.color = nameColor;
+        name.raycastTarget = false;
+
+        var bar = Element(card.Transform, "Health Track");
+        bar.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -12f);
         bar.GetComponent<RectTransform>()!.sizeDelta = HealthBarSize + new Vector2(BarBorder * 2f, BarBorder * 2f);
-        var follow = bar.AddComponent<ScreenSpaceMarker>();
-        follow.target = head;
-        follow.worldOffset = HealthBarOffset;
-        follow.keepInside = true;
-        follow.insideMarginMin = new Vector2(UI.HudBuilder.EdgeMargin, UI.HudBuilder.EdgeMargin);
-        follow.insideMarginMax = new Vector2(UI.HudBuilder.EdgeMargin, UI.HudBuilder.TopBandHeight);
         var back = bar.AddComponent<Image>();
         back.shape = ImageShape.Rounded;
-        back.cornerRadius = 6f;
+        back.cornerRadius = 5f;
         back.color = barBackColor;
         back.raycastTarget = false;
 
@@ -80,17 +111,19 @@ public static class TitanUiBuilder
         fill.fillOrigin = ImageFillOrigin.Left;
         fill.raycastTarget = false;
 
-        var clearance = bar.AddComponent<HealthBarClearance>();
-        clearance.follow = follow;
-        clearance.holder = holder;
-        clearance.topMargin = UI.HudBuilder.TopBandHeight;
-
         var health = root.AddComponent<HealthPoint>();
         health.healthBarCore = fill;
         health.healthBarDrain = drain;
-        health.healthBarContainer = Group(bar);
+        health.healthBarContainer = Group(card);
         health.healthPercentColor = HealthColors();
         fill.color = health.healthPercentColor.Evaluate(1f);
+    }
+
+    /// <summary>Names the titan on its health card.</summary>
+    public static void Name(SceneObject root, string titanName)
+    {
+        var label = root.Transform.FindDeep(TitanNameLabel)?.SceneObject.GetComponent<Text>();
+        if (label != null) label.text = titanName;
     }
 
     private static SceneObject Element(Transform parent, string name)

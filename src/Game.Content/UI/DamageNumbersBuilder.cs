@@ -26,7 +26,7 @@ public static class DamageNumbersBuilder
         var numbers = root.AddComponent<DamageNumbers>();
         for (int i = 0; i < PoolSize; i++)
         {
-            var label = UiParts.Label(content.Transform, "Number " + (i + 1), "", DamageNumbers.NormalSize, DamageNumbers.NormalColor, Vector2.Zero, new Vector2(220f, 80f));
+            var label = UiParts.Label(content.Transform, "Number " + (i + 1), "", DamageNumbers.NormalSize, DamageNumbers.NormalColor, Vector2.Zero, DamageNumbers.LabelSize);
             label.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero);
             numbers.labels.Add(label);
         }

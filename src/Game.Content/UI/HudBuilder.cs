@@ -9,7 +9,7 @@ namespace Game.Content.UI;
 /// <summary>
 /// The heads-up display shown while a level is played: along the top edge the level number and the
 /// blade count at the left and the pause button at the right, each anchored to its corner so the row
-/// holds at 16:9, 4:3 and portrait sizes. Below the row, the titan's health bar keeps clear of it.
+/// holds at 16:9, 4:3 and portrait sizes. The titan's named health card sits in the middle of the row when the row has room, else just below it.
 /// Only the pause button takes the pointer.
 /// </summary>
 public static class HudBuilder

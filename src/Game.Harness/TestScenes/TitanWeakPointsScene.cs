@@ -11,7 +11,7 @@ namespace Game.Harness.TestScenes;
 /// <summary>
 /// The "titan-weak-points" test scene: the temporary arena, the titan walking on the spot, the
 /// camera rig watching it from a stand-in player in front of it, the weak-point markers shown and
-/// the health bar over the head part emptied, and a sun.
+/// the health card at the top part emptied, and a sun.
 /// </summary>
 public sealed class TitanWeakPointsScene
 {

@@ -60,6 +60,18 @@ public partial class PlayerController
     /// <summary>How much harder than an ordinary hit's the camera kicks on a weak point.</summary>
     public float weakPointKick = 2f;
 
+    /// <summary>The bright bloom at the cut, played on real time so it shows through the hit pause.</summary>
+    public ParticleSystem? hitFlash;
+
+    /// <summary>How strongly the cut flashes: 1 as designed, 0 for none; the flash's opacity is scaled by it.</summary>
+    public float flashStrength = 1f;
+
+    /// <summary>The flash's opacity at full strength.</summary>
+    public float flashOpacity = 0.85f;
+
+    /// <summary>The flash's size on an ordinary cut and on a weak point, in units.</summary>
+    public Vector2 flashSizes = new(2.6f, 4.4f);
+
     /// <summary>Every blade collected and spent on a hit in this level.</summary>
     public int BladesUsed { get; private set; }
     private Action<Collider>? onSlashPointEntered;
@@ -108,6 +120,7 @@ public partial class PlayerController
         }
         if (critical) criticalHitFX?.Play();
         else hitFX?.Play();
+        Flash(anyCritical);
         // A killing hit is told as the health there was, not the overkill the slices add up to.
         float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
         Scene?.Time.Hold(taken > 0f && hitPauseEnabled ? anyCritical ? weakPointHitPause : hitPause : 0f);
@@ -117,11 +130,23 @@ public partial class PlayerController
         swordSegmentAmount = 0;
     }
 
+    /// <summary>Blooms the flash where the hit's sparks are, larger on a weak point, as strong as <see cref="flashStrength"/> says.</summary>
+    private void Flash(bool weakPoint)
+    {
+        if (hitFlash == null || flashStrength <= 0f) return;
+        if (hitFX != null) hitFlash.Transform.Position = hitFX.Transform.Position;
+        var c = hitFlash.startColor;
+        hitFlash.startColor = new Color(c.R, c.G, c.B, Math.Clamp(flashOpacity * flashStrength, 0f, 1f));
+        hitFlash.startSize = weakPoint ? flashSizes.Y : flashSizes.X;
+        hitFlash.Play();
+    }
+
     /// <summary>The back-flip begins, at the slash's marked frame: the body turns dynamic, the flight stops and the landing is watched for.</summary>
     public void StartBackFlip()
     {
         if (backFliped) return;
         backFliped = true;
+        foreach (var trail in bladeTrails) trail.EndSweep();
         if (m_Body != null) m_Body.IsKinematic = false;
     }
 
@@ -187,9 +212,34 @@ public partial class PlayerController
 
     private void OnRightRopeArrived()
     {
-        jumpEffect?.Play();
+        PlayTakeOffDust();
         SoundManager.CueAt(static s => s.ropeArrive, Transform.Position);
         stateController!.Start(grapplingState!);
+    }
+
+    /// <summary>How far below the feet the take-off looks for ground to raise dust from, in units.</summary>
+    private const float DustReach = 1.5f;
+
+    /// <summary>
+    /// The take-off's dust, tinted by the ground it rises from (pale on snow, grey on stone, brown on
+    /// earth): the colour of the drawn piece under the feet, lightened a little, keeping the effect's own
+    /// opacity. A take-off with no ground under the feet raises none.
+    /// </summary>
+    private void PlayTakeOffDust()
+    {
+        if (jumpEffect == null) return;
+        var world = PhysicsWorld.Of(Scene);
+        var feet = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        if (world == null || !world.Raycast(feet, -Vector3.UnitY, out var hit, DustReach + 0.5f, MaskOf(GroundLayer))) return;
+        var renderer = hit.Collider.SceneObject.GetComponent<MeshRenderer>() ?? hit.Collider.SceneObject.GetComponentInChildren<MeshRenderer>();
+        if (renderer?.material != null)
+        {
+            var ground = renderer.material.Color;
+            float alpha = jumpEffect.startColor.A;
+            var lighter = Color.Lerp(ground, Color.White, 0.25f);
+            jumpEffect.startColor = new Color(lighter.R, lighter.G, lighter.B, alpha);
+        }
+        jumpEffect.Play();
     }
 
     /// <summary>The grappling enter action: the slash point's entries slash, the flight starts.</summary>
@@ -301,6 +351,7 @@ public partial class PlayerController
         if (!other.CompareTag(EnemyTag) || slashed) return;
         slashed = true;
         animator!.SetTrigger(SlashTrigger);
+        foreach (var trail in bladeTrails) trail.Sweep();
         rightRope!.RevokeRope();
         leftRope!.RevokeRope();
         if (onSlashPointEntered != null && Exists(slashPoint)) slashPoint!.OnTriggerEnterThis -= onSlashPointEntered;
@@ -314,6 +365,7 @@ public partial class PlayerController
         {
             TPVCam.followObject = SceneObject;
             TPVCam.TransitionFromAimingToCollecting();
+            TPVCam.FrameSlash();
         }
         animator.SetBool(GrapplingBool, false);
     }

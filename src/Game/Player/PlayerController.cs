@@ -81,6 +81,9 @@ public partial class PlayerController : CharacterBase
     /// <summary>The sword in the left fist.</summary>
     public Sword? leftSword;
 
+    /// <summary>The streaks the swords' tips leave through a slash; drawn from the slash to the back-flip.</summary>
+    public List<BladeTrail> bladeTrails = new();
+
     /// <summary>Trigger relay in front of the player; active only while grappling.</summary>
     public CollisionDetector? slashPoint;
 

@@ -43,6 +43,9 @@ public class Sword : Component
     /// <summary>The segments now on the sword, oldest first (a live view, not a copy).</summary>
     public IReadOnlyList<Blade> Blades => blades;
 
+    /// <summary>The end of the last segment (of one segment's length on a bare sword), in world space: where the blade's streak is drawn from.</summary>
+    public Vector3 TipPosition => Transform.TransformPoint(new Vector3(0f, -(firstBladeSpacing + bladeSpacing * Math.Max(1, blades.Count)), 0f));
+
     /// <summary>
     /// Clones a segment onto the sword below the ones already there, gives it its own material
     /// and starts its one-second glow flash on scaled time.

@@ -19,7 +19,8 @@ using Vintrel;
 /// outside or behind a wall) and, when a part of the titan stands between it and the player, moves in
 /// along the line of sight to just in front of that part, so the player is never hidden; a window narrower than 16:9 (4:3, portrait) widens the view so it
 /// shows at least as much from side to side as a 16:9 one. A won level swings the rig to a view of the
-/// player clear of the scenery (<c>ThreePersonViewCam.VictoryView.cs</c>).
+/// player clear of the scenery (<c>ThreePersonViewCam.VictoryView.cs</c>); the aim, the slash and the win
+/// are framed, and scenery in the way drawn see-through, by <c>ThreePersonViewCam.Framing.cs</c>.
 /// </summary>
 public partial class ThreePersonViewCam : Component
 {
@@ -216,7 +217,7 @@ public partial class ThreePersonViewCam : Component
         }
         if (lookAtObject == null) return;
         var flat = Mathx.FlatOffset(followPosition, lookAtObject.Transform.Position);
-        if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) TurnTowards(Rotations.LookRotation(flat, Vector3.UnitY), Time.DeltaTime);
+        if (flat.Length() > MinimumTurnDistance && m_LazyTransform != null) TurnTowards(Directed(Rotations.LookRotation(flat, Vector3.UnitY)), Time.DeltaTime);
         PoseCamera(Time.DeltaTime);
     }
 
@@ -294,7 +295,12 @@ public partial class ThreePersonViewCam : Component
             if (inside != at) mainCam.Transform.Position = inside;
         }
         KeepPlayerInSight();
+        Direct(mainCam.fieldOfView);
+        CameraPlaced?.Invoke();
     }
+
+    /// <summary>Raised at the end of the rig's late update, once the camera stands where it is drawn from: screen-space UI placed by the camera's view can follow it there.</summary>
+    public event Action? CameraPlaced;
 
     /// <summary>A titan part between the camera and the followed object: the camera moves in to just in front of it.</summary>
     private void KeepPlayerInSight()
@@ -326,6 +332,7 @@ public partial class ThreePersonViewCam : Component
     protected override void OnDestroy()
     {
         StopListeningForTheEnd();
+        RestoreScenery();
         if (Instance == this) Instance = null;
     }
 
@@ -338,12 +345,13 @@ public partial class ThreePersonViewCam : Component
     private void PoseCamera(float frameTime)
     {
         if (camLazyTransform == null || originalCam == null) return;
+        posedThisFrame = true;
         var reference = originalCam.Transform;
         if (shakeTime > 0f)
         {
             // The draw is made at any strength, so a run plays the same whatever the player's shake setting.
             camLazyTransform.LocalPosition = reference.LocalPosition + Services.Random.InsideUnitSphere * (currentShakeAmount * shakeScale);
-            camLazyTransform.LocalRotation = reference.LocalRotation;
+            camLazyTransform.LocalRotation = Tilted(reference.LocalRotation);
             if (frameTime <= 0f) return;
             shakeTime -= frameTime;
             currentShakeAmount = shakeAmount * shakeStrength * Math.Max(0f, shakeTime / (shakeDuration * shakeStrength));
@@ -351,7 +359,7 @@ public partial class ThreePersonViewCam : Component
         }
         shakeTime = 0f;
         camLazyTransform.LocalPosition = reference.LocalPosition;
-        camLazyTransform.LocalRotation = reference.LocalRotation;
+        camLazyTransform.LocalRotation = Tilted(reference.LocalRotation);
     }
 
     /// <summary>The first collider on "CanHook" tagged "Enemy" near the rig becomes the look-at object.</summary>

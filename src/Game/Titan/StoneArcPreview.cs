@@ -10,8 +10,9 @@ using Vintrel.StateMachine;
 /// parabola: steady across the ground, rising and falling under a pull of its own that the arc's
 /// height and the flight's length fix. The preview has the prediction manager fly a copy of the stone
 /// under that pull, takes the point where the predicted path comes back down to the target's height as
-/// the landing spot, and draws the rest of the path, from the stone onwards, through the waypoint
-/// renderer on its own object every frame while the stone flies.
+/// the landing spot (or, where the path first meets unbroken cover, stops there and lands at the cover's
+/// foot), and draws the rest of the path, from the stone onwards, through the waypoint renderer and the
+/// dashes on its own object every frame while the stone flies.
 /// </summary>
 public class StoneArcPreview : Component
 {
@@ -22,14 +23,34 @@ public class StoneArcPreview : Component
     private readonly List<PolyPath.Point> pointPool = new();
     private PolyPath? path;
     private PolyPathLineRenderer? pathRenderer;
+    private DottedLine? dotted;
     private SceneObject? stone;
     private Vector3 launch;
 
     /// <summary>The predicted path from the launch to the landing spot, in world space.</summary>
     public IReadOnlyList<Vector3> Arc => arc;
 
-    /// <summary>Where the last prediction brought the stone back down to its target's height.</summary>
+    /// <summary>Where the last prediction brought the stone back down to its target's height, or the foot of the cover that stops it.</summary>
     public Vector3 LandingSpot { get; private set; }
+
+    /// <summary>True when the last prediction ends at a piece of cover that stops the stone.</summary>
+    public bool StoppedByCover { get; private set; }
+
+    /// <summary>Where the stretch from <paramref name="from"/> to <paramref name="to"/> first meets unbroken cover in the game's own world; null when it meets none.</summary>
+    private static Vector3? CoverMet(PhysicsWorld world, Vector3 from, Vector3 to)
+    {
+        var step = to - from;
+        float length = step.Length();
+        if (length < 1e-5f || !world.Raycast(from, step, out var hit, length, CoverMask(), hitTriggers: false)) return null;
+        var cover = hit.Collider.GetComponentInParent<Cover>();
+        return cover != null && !cover.IsBroken ? hit.Point : null;
+    }
+
+    private static int CoverMask()
+    {
+        int ground = Layers.NameToLayer("Ground");
+        return ground < 0 ? 0 : 1 << ground;
+    }
 
     /// <summary>
     /// Predicts the flight of <paramref name="thrown"/> from <paramref name="start"/> to the height of
@@ -81,9 +102,11 @@ public class StoneArcPreview : Component
     private bool TakeArc(PredictionManager manager, Vector3 start, float landingHeight)
     {
         arc.Clear();
+        StoppedByCover = false;
         var line = manager.GetComponent<LineRenderer>();
         if (line == null) return false;
         arc.Add(start);
+        var world = PhysicsWorld.Of(Scene);
         for (int i = 0; i < line.positionCount; i++)
         {
             var point = line.GetPosition(i);
@@ -93,6 +116,14 @@ public class StoneArcPreview : Component
                 float t = (previous.Y - landingHeight) / (previous.Y - point.Y);
                 LandingSpot = Vector3.Lerp(previous, point, Math.Clamp(t, 0f, 1f));
                 arc.Add(LandingSpot);
+                return true;
+            }
+            if (world != null && CoverMet(world, previous, point) is { } stop)
+            {
+                // The stone stops at the cover: the arc ends there and the landing is at the cover's foot.
+                arc.Add(stop);
+                LandingSpot = new Vector3(stop.X, landingHeight, stop.Z);
+                StoppedByCover = true;
                 return true;
             }
             arc.Add(point);
@@ -113,6 +144,8 @@ public class StoneArcPreview : Component
         for (int i = 1; i < arc.Count; i++)
             if (FlatDistance(launch, arc[i]) > travelled) AddWaypoint(arc[i]);
         pathRenderer.Rebuild();
+        dotted ??= SceneObject.GetComponent<DottedLine>();
+        dotted?.Rebuild();
     }
 
     private void AddWaypoint(Vector3 world)

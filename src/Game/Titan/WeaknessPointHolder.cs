@@ -181,7 +181,11 @@ public class WeaknessPointHolder : Component
                 continue;
             }
             marker.SetActive(true);
-            marker.Transform.LocalScale = weaknessPoints[i] == chosen ? new Vector3(ChosenMarkerScale) : Vector3.One;
+            bool isChosen = weaknessPoints[i] == chosen;
+            var pulse = marker.GetComponent<WeakPointMarkerPulse>();
+            // A marker that can wear the chosen ring is ringed, not drawn larger.
+            marker.Transform.LocalScale = isChosen && pulse?.chosenRing == null ? new Vector3(ChosenMarkerScale) : Vector3.One;
+            pulse?.SetChosen(isChosen);
             if (camera != null) Place(marker, camera.WorldToScreenPoint(weaknessPoints[i].Transform.Position));
         }
     }

@@ -75,6 +75,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Radius of the disc particles start on.</summary>
     public float shapeRadius;
 
+    /// <summary>
+    /// Seconds of travel a particle is drawn long: above 0 each is a streak along its motion on screen,
+    /// its speed times this long (never shorter than it is wide), so sparks read as sparks; 0 draws round dots.
+    /// </summary>
+    public float speedStretch;
+
     /// <summary>Tints the particles by its "_Color" when drawn; null leaves them as they are.</summary>
     public Material? material;
 

@@ -66,13 +66,14 @@ public sealed class BotGame
     }
 
     /// <summary>Steps frames whose lengths <paramref name="nextFrameTime"/> gives until the bot has played its levels or <paramref name="maxSeconds"/> of real time per level have passed.</summary>
-    public void PlayAll(float maxSeconds, Func<float> nextFrameTime)
+    public void PlayAll(float maxSeconds, Func<float> nextFrameTime, Action? afterEachFrame = null)
     {
         float bound = maxSeconds * Math.Max(1, Bot.levelsToPlay) + 10f;
         for (float real = 0f; real < bound && !Bot.Finished;)
         {
             float frameTime = nextFrameTime();
             Test.Step(1, frameTime);
+            afterEachFrame?.Invoke();
             real += frameTime;
         }
     }

@@ -65,7 +65,7 @@ public sealed class StoneArcPreviewTests
     }
 
     [Fact]
-    public void The_arc_is_drawn_from_the_stone_onwards_and_shortens_as_it_flies()
+    public void The_arc_is_drawn_as_fading_dashes_from_the_stone_onwards_and_shortens_as_it_flies()
     {
         var (rig, manager) = Started();
         using var _ = rig;
@@ -77,10 +77,42 @@ public sealed class StoneArcPreviewTests
         int early = line.positionCount;
         Assert.Equal(stone.Transform.Position, preview.Transform.TransformPoint(line.GetPosition(0)), new Vector3Comparer());
         Assert.Equal(preview.LandingSpot, preview.Transform.TransformPoint(line.GetPosition(line.positionCount - 1)), new Vector3Comparer());
+        var dotted = preview.GetComponent<DottedLine>()!;
+        Assert.False(line.Enabled, "the whole line is drawn under the dashes");
+        var dashes = preview.GetComponentsInChildren<LineRenderer>().Where(d => d != line && d.positionCount == 2).ToList();
+        Assert.Equal(dotted.DashCount, dashes.Count);
+        Assert.True(dashes.Count >= 4, $"only {dashes.Count} dashes");
+        Assert.Equal(stone.Transform.Position, dashes[0].GetPosition(0), new Vector3Comparer());
+        for (int i = 1; i < dashes.Count; i++) Assert.True(dashes[i].startColor.A < dashes[i - 1].startColor.A, "the dashes fade towards the landing");
+        int earlyDashes = dotted.DashCount;
         rig.Step(60);
+        Assert.True(dotted.DashCount < earlyDashes, $"{dotted.DashCount} dashes left of {earlyDashes}");
 
         Assert.True(line.positionCount < early, $"{line.positionCount} points left of {early}");
         Assert.Equal(stone.Transform.Position, preview.Transform.TransformPoint(line.GetPosition(0)), new Vector3Comparer());
+        manager.DestroyImmediate();
+    }
+
+    [Fact]
+    public void Cover_in_the_stone_s_path_ends_the_arc_there_and_puts_the_landing_at_its_foot()
+    {
+        var (rig, manager) = Started();
+        using var _ = rig;
+        var target = new Vector3(2f, 0f, 24f);
+        var titanAt = rig.Titan.Transform.Position;
+        var between = Vector3.Lerp(titanAt, target, 0.8f);
+        var template = Game.Content.Levels.CoverBuilder.Build(SceneObject.CreateTemplate("Holder"), new Game.Content.Levels.CoverPlacement(Game.Content.Levels.CoverBuilder.Crate, new Vector2(between.X, between.Z), 0f));
+        var cover = template.Clone(rig.Level.Transform);
+        rig.Step();
+
+        Throw(rig, target);
+        var preview = rig.Titan.stoneArc!;
+        Assert.True(preview.StoppedByCover, $"the arc to {target} passes the cover at {between}");
+        var bounds = cover.GetComponent<BoxCollider>()!.Bounds;
+        bounds.Expand(0.1f);
+        Assert.True(bounds.Contains(preview.Arc[^1]), $"the arc ends at {preview.Arc[^1]}, not on the cover {bounds.Center}");
+        Assert.Equal(0f, preview.LandingSpot.Y, 2);
+        Assert.True(Vector3.Distance(new Vector3(between.X, 0f, between.Z), preview.LandingSpot) < 2f, $"the landing {preview.LandingSpot} is not at the cover's foot");
         manager.DestroyImmediate();
     }
 

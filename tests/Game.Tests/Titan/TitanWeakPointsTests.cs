@@ -85,13 +85,33 @@ public sealed class TitanWeakPointsTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_shown_marker_s_glow_breathes_on_real_time_even_with_time_stopped(float timeScale)
+    {
+        Holder.ShowPoints();
+        titan.Test.Scene.Time.TimeScale = timeScale;
+        var pulse = Holder.VisualPoints[0].GetComponent<WeakPointMarkerPulse>()!;
+        var opacities = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            titan.Test.Step();
+            opacities.Add(pulse.GlowOpacity);
+        }
+        Assert.True(opacities.Max() - opacities.Min() > 0.25f, $"the glow stays between {opacities.Min()} and {opacities.Max()}");
+        titan.Test.Scene.Time.TimeScale = 1f;
+    }
+
     [Fact]
-    public void The_health_bar_hovers_over_the_head_fills_with_health_and_vanishes_at_death()
+    public void The_health_card_is_docked_at_the_top_middle_fills_with_health_and_vanishes_at_death()
     {
         titan.Test.Step();
         var bar = titan.Titan.Transform.FindDeep(TitanUiBuilder.HealthBarName)!.SceneObject;
-        var head = titan.Bone(TitanBones.Head);
-        Assert.True(Vector2.Distance(OnScreen(head.Position + TitanUiBuilder.HealthBarOffset), Center(bar)) < 0.01f);
+        var rect = bar.GetComponent<RectTransform>()!.ScreenRect;
+        var screen = bar.GetComponent<RectTransform>()!.Canvas!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(screen.Center.X, rect.Center.X, 0.5f);
+        Assert.InRange(screen.Max.Y - rect.Max.Y, 0f, Game.Content.UI.HudBuilder.TopBandHeight);
         Assert.False(CanvasGroup.BlocksRaycastsOf(bar));
 
         Health.ChangeHealth(-30f);

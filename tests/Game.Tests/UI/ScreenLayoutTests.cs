@@ -32,24 +32,32 @@ public class ScreenLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 0f, 400f)]
-    [InlineData(1024, 768, -300f, 400f)]
-    [InlineData(720, 1280, 300f, 400f)]
-    [InlineData(720, 1280, 0f, -400f)]
-    public void The_titans_health_bar_stays_on_screen_below_the_display_however_far_its_head_is_out_of_sight(int width, int height, float sideways, float up)
+    [MemberData(nameof(Sizes))]
+    public void The_titans_health_card_is_docked_at_the_top_clear_of_the_display_and_hidden_under_the_pause_and_game_over_cards(int width, int height)
     {
         var game = new PauseGame(width, height);
         var bar = PauseGame.Level.SceneObject.FindChild(TitanUiBuilder.HealthBarName)!;
-        var marker = bar.GetComponent<ScreenSpaceMarker>()!;
-        marker.worldOffset = new Vector3(sideways, up, 0f);
         game.Step(2);
 
         var screen = new UiRect(0f, 0f, width, height);
         var rect = Rect(bar);
-        AssertInside(screen, rect, "health bar");
-        AssertApart(rect, Rect(game.Hud.levelLabel!.Transform.Parent!.SceneObject), "the health bar and the level badge");
-        AssertApart(rect, Rect(game.Hud.bladeLabel!.Transform.Parent!.SceneObject), "the health bar and the blade badge");
-        AssertApart(rect, Rect(game.Hud.pauseButton!), "the health bar and the pause button");
+        AssertInside(screen, rect, "health card");
+        Assert.InRange(height - rect.Max.Y, 0f, HudBuilder.TopBandHeight * game.Hud.GetComponent<Canvas>()!.ScaleFactor);
+        Assert.Equal(width / 2f, rect.Center.X, 0.5f);
+        AssertApart(rect, Rect(game.Hud.levelLabel!.Transform.Parent!.SceneObject), "the health card and the level badge");
+        AssertApart(rect, Rect(game.Hud.bladeLabel!.Transform.Parent!.SceneObject), "the health card and the blade badge");
+        AssertApart(rect, Rect(game.Hud.pauseButton!), "the health card and the pause button");
+        Assert.Equal(1f, CanvasGroup.AlphaOf(bar));
+
+        game.Tap(game.PauseButton);
+        game.Step();
+        Assert.Equal(0f, CanvasGroup.AlphaOf(bar));
+        game.Tap(game.Pause.resumeButton!);
+        game.Step(2);
+        Assert.Equal(1f, CanvasGroup.AlphaOf(bar));
+        game.Game.EndLevel(true);
+        game.Step();
+        Assert.Equal(0f, CanvasGroup.AlphaOf(bar));
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class KeyAimingTests
     }
 
     [Fact]
-    public void Tab_steps_the_choice_through_every_weak_point_with_its_marker_drawn_larger_and_the_hook_takes_it()
+    public void Tab_steps_the_choice_through_every_weak_point_with_its_marker_ringed_and_the_hook_takes_it()
     {
         var level = AttackProbe.Aiming();
         var holder = level.Titan.weaknessPointHolder!;
@@ -58,8 +58,10 @@ public sealed class KeyAimingTests
             seen.Add(chosen);
             for (int m = 0; m < points.Count; m++)
             {
-                float expected = points[m] == chosen ? WeaknessPointHolder.ChosenMarkerScale : 1f;
-                Assert.Equal(expected, holder.VisualPoints[m].Transform.LocalScale.X);
+                var pulse = holder.VisualPoints[m].GetComponent<WeakPointMarkerPulse>()!;
+                Assert.Equal(points[m] == chosen, pulse.Chosen);
+                Assert.Equal(points[m] == chosen, pulse.chosenRing!.ActiveInHierarchy);
+                Assert.Equal(1f, holder.VisualPoints[m].Transform.LocalScale.X);
             }
         }
         level.Input.TapKey(Key.Tab);
