@@ -37,6 +37,8 @@ public sealed class ComfortApplier : Component
         if (gameController?.CurrentSession?.LevelController is not DerivedLevelController { player: { IsAlive: true } player }) return;
         player.hitPauseEnabled = preferences.HitPause;
         float share = preferences.ReducedFlashes ? ReducedFlashShare : 1f;
+        // The cut's bloom is the brightest flash of all: reduced flashes keep the same share of it.
+        player.flashStrength = share;
         if (player == dimmedPlayer && share == dimmedShare) return;
         dimmedPlayer = player;
         dimmedShare = share;
