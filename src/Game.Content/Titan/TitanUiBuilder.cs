@@ -33,7 +33,7 @@ public static class TitanUiBuilder
     public static readonly Vector2 HealthCardSize = new(268f, 56f);
 
     private const float BarBorder = 3f;
-    private const float NameSize = 20f;
+    private const float NameSize = 22f;
     private static readonly Color nameColor = new(1f, 0.86f, 0.35f);
 
     private static readonly Color barBackColor = new(0.08f, 0.06f, 0.05f, 0.8f);

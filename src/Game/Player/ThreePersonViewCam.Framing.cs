@@ -42,6 +42,7 @@ public partial class ThreePersonViewCam
 
     private float framingTilt;
     private float framingFieldOfView = -1f;
+    private float framingWidening;
     private float slashSide;
     private bool posedThisFrame;
     private bool sceneryGathered;
@@ -88,6 +89,7 @@ public partial class ThreePersonViewCam
         if (!posedThisFrame || followObject == null)
         {
             framingFieldOfView = baseFieldOfView;
+            framingWidening = 0f;
             framingTilt = 0f;
             return;
         }
@@ -175,10 +177,11 @@ public partial class ThreePersonViewCam
                 targetTilt = tilt * Rotations.Rad2Deg;
             }
         }
-        if (framingFieldOfView < 0f) framingFieldOfView = baseFieldOfView;
         float ease = framingEase <= 0f ? 1f : 1f - MathF.Exp(-Time.UnscaledDeltaTime / framingEase);
         framingTilt += (targetTilt - framingTilt) * ease;
-        framingFieldOfView += (targetView - framingFieldOfView) * ease;
+        // Only the widening eases: a change of the base view (the player's field-of-view setting) shows at once.
+        framingWidening += (targetView - baseFieldOfView - framingWidening) * ease;
+        framingFieldOfView = baseFieldOfView + framingWidening;
         mainCam.fieldOfView = framingFieldOfView;
     }
 
