@@ -75,9 +75,11 @@ public sealed class HandBlowWarning : Component
         var player = level != null && level.IsAlive ? level.player : null;
         if (player == null || !player.IsAlive || player.CurrentState != PlayerState.Collecting) return false;
         var at = player.Transform.Position;
-        foreach (var child in level!.Transform.Children)
+        // By index: a foreach over the children would allocate its enumerator every frame.
+        var root = level!.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
         {
-            var item = child.SceneObject;
+            var item = root.GetChild(i).SceneObject;
             if (item.Tag != GrapplingItemTag || !item.ActiveInHierarchy) continue;
             if (Platform.Mathematics.Mathx.FlatOffset(at, item.Transform.Position).LengthSquared() < itemWarningDistance * itemWarningDistance) return true;
         }
