@@ -5,19 +5,10 @@ namespace Platform.Tests.Audio;
 
 // Counts what its frames allocate, which other tests' cache growth would blur.
 [Collection(AllocationCountCollection.Name)]
-public class AudioMixerTests
+public class AudioMixerTests : MixerTestBase
 {
-    private const int Rate = 1000;
-
-    private readonly TestScene test = new();
-    private readonly AudioMixer mixer = new("Test Mixer", Rate);
-    private readonly AudioMixerGroup music;
-    private readonly AudioMixerGroup effects;
-
     public AudioMixerTests()
     {
-        music = mixer.CreateGroup("BGM");
-        effects = mixer.CreateGroup("FX");
         mixer.ExposeParameter("BGM_Volume", music);
         mixer.ExposeParameter("FX_Volume", effects);
     }
@@ -177,31 +168,6 @@ public class AudioMixerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private AudioSource Source(AudioMixerGroup group, AudioClip? clip, bool loop)
-    {
-        var source = test.Create("Source").AddComponent<AudioSource>();
-        source.output = group;
-        source.clip = clip;
-        source.loop = loop;
-        return source;
-    }
-
-    /// <summary>Mixes <paramref name="frames"/> frames and returns the left channel.</summary>
-    private float[] Mix(int frames)
-    {
-        var stereo = new float[frames * 2];
-        mixer.Mix(stereo);
-        var left = new float[frames];
-        for (int i = 0; i < frames; i++) left[i] = stereo[2 * i];
-        return left;
-    }
-
-    private static AudioClip Constant(float value, float seconds, int rate = Rate)
-    {
-        var samples = new float[(int)(seconds * rate)];
-        Array.Fill(samples, value);
-        return new AudioClip("constant", samples, 1, rate);
-    }
 
     private static AudioClip Square(float amplitude, float seconds)
     {

@@ -1,23 +1,13 @@
 using System.Numerics;
 using Platform.Audio;
-using Platform.Tests.Fixtures;
 
 namespace Platform.Tests.Audio;
 
 /// <summary>The mixer fed from a device thread, ducking, cross-fades, pitch and the place of a sound.</summary>
-public class AudioPlacementAndFeedTests
+public class AudioPlacementAndFeedTests : MixerTestBase
 {
-    private const int Rate = 1000;
-
-    private readonly TestScene test = new();
-    private readonly AudioMixer mixer = new("Test Mixer", Rate);
-    private readonly AudioMixerGroup music;
-    private readonly AudioMixerGroup effects;
-
     public AudioPlacementAndFeedTests()
     {
-        music = mixer.CreateGroup("BGM");
-        effects = mixer.CreateGroup("FX");
         test.Scene.Services.Mixer = mixer;
     }
 
@@ -163,31 +153,6 @@ public class AudioPlacementAndFeedTests
         Assert.Equal((1f, 1f), StereoPan.Gains(float.NaN));
     }
 
-    private AudioSource Source(AudioMixerGroup group, AudioClip? clip, bool loop)
-    {
-        var source = test.Create("Source").AddComponent<AudioSource>();
-        source.output = group;
-        source.clip = clip;
-        source.loop = loop;
-        return source;
-    }
-
-    /// <summary>Mixes <paramref name="frames"/> frames and returns the left channel.</summary>
-    private float[] Mix(int frames)
-    {
-        var stereo = new float[frames * 2];
-        mixer.Mix(stereo);
-        var left = new float[frames];
-        for (int i = 0; i < frames; i++) left[i] = stereo[2 * i];
-        return left;
-    }
-
-    private static AudioClip Constant(float value, float seconds, int rate = Rate)
-    {
-        var samples = new float[(int)(seconds * rate)];
-        Array.Fill(samples, value);
-        return new AudioClip("constant", samples, 1, rate);
-    }
 
     /// <summary>A clip whose value is a tenth of its time in seconds, so a sample tells where the playhead was.</summary>
     private static AudioClip Ramp(float seconds)
