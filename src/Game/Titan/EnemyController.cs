@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Animation;
 using Platform.Mathematics;
+using Platform.Navigation;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Slicing;
@@ -14,11 +15,15 @@ using Vintrel.StateMachine;
 /// throws a stone from a hand it still has or roars and leaps onto the spot where the player stood;
 /// it strikes with a hand at a grappling player and shows its weak points while the player aims.
 /// Its five states are stepped at every physics step; several steps are driven by hooks that its
-/// animation clips call at marked frames. This part holds the data, the set-up, the states and the
-/// reactions to the player; the attacks and the stones with slow motion are in the other parts.
+/// animation clips call at marked frames. The controller holds the data, the set-up, the states and the
+/// reactions to the player, and hands each job to its own collaborator: the walk (<see cref="TitanWalk"/>),
+/// the attacks (<see cref="TitanAttacks"/>), the stones and slow motion (<see cref="TitanStonesAndSlowMotion"/>),
+/// the slashes and the death (<see cref="TitanSlicingAndDeath"/>).
 /// </summary>
-public partial class EnemyController : Component
+public class EnemyController : Component
 {
+    private readonly TitanWalk walk;
+    private readonly TitanSlicingAndDeath slicingAndDeath;
     private PlayerController? player;
     private HealthPoint? hpBar;
     private Animator? m_Animator;
@@ -39,7 +44,7 @@ public partial class EnemyController : Component
     public event Action? OnTitanDeath;
 
     /// <summary>Raises <see cref="OnTitanDeath"/>.</summary>
-    protected void RaiseTitanDeath() => OnTitanDeath?.Invoke();
+    internal void RaiseTitanDeath() => OnTitanDeath?.Invoke();
 
     /// <summary>What the titan's sounds tell the player before an attack, so a screen can say it in words too.</summary>
     public enum Warning
@@ -57,13 +62,13 @@ public partial class EnemyController : Component
     /// <summary>Raised with each warning sound's meaning and the object it comes from, heard or not.</summary>
     public event Action<Warning, Transform>? WarningGiven;
 
-    private void Warn(Warning warning, Transform? from)
+    internal void Warn(Warning warning, Transform? from)
     {
         if (WarningGiven != null) WarningGiven.Invoke(warning, from ?? Transform);
     }
 
     /// <summary>The upper arm of the hand a blow would strike with: the right one unless only the left is left.</summary>
-    private Transform? StrikingArm() => (remainHand == RemainHand.Left ? leftArm : rightArm)?.Transform;
+    internal Transform? StrikingArm() => (remainHand == RemainHand.Left ? leftArm : rightArm)?.Transform;
 
     /// <summary>A slash hits a weak point when it lands nearer than this to the point.</summary>
     public float weakPointRadius = 1f;
@@ -219,12 +224,25 @@ public partial class EnemyController : Component
     /// </summary>
     public float grappleStoneThreshold = 1f;
 
+    /// <summary>Plans the walk round obstacles; without one the titan walks straight at its target.</summary>
+    public NavigationAgent? navigationAgent;
+
+    /// <summary>
+    /// The player's assist: units a second the stone's aim may move after the player, so a player who keeps
+    /// moving leaves it behind; 0 keeps the aim on the player.
+    /// </summary>
+    public float aimFollowSpeed;
+
+    /// <summary>
+    /// Seconds a throw called off by the player's aim may still release its stone (the throw clip's release
+    /// comes about 1.25 s into the wind-up), so the ring keeps following until no stone can come.
+    /// </summary>
+    public const float CalledOffThrowSeconds = 1.4f;
+
+    /// <summary>How much wider than the kill radius the following ring grows as it breathes, as a share of the radius.</summary>
+    public const float WindUpPulse = 0.15f;
+
     private RemainHand remainHand = RemainHand.LoseAll;
-    private bool normalStateIsMoving = true;
-    private Vector3 movingTarget;
-    private Vector3 jumpingTarget;
-    private Vector3 jumpingStartPos;
-    private bool checkStonePosToSlowMotion;
     private float attackTimeStamp;
     private bool graceGiven;
     private readonly StateMachine.Controller stateController = new();
@@ -234,13 +252,23 @@ public partial class EnemyController : Component
     private StateMachine.State? attackState;
     private StateMachine.State? throwingState;
     private bool isActive;
-    private RoutineHandle attackCoroutine;
-    private RoutineHandle jumpAttackCoroutine;
-    private RoutineHandle checkStonePosToSlowMotionCoroutine;
-    private RoutineHandle throwStoneCoroutine;
-    private RoutineHandle slowMotionCoroutine;
     private Action<PlayerState>? onPlayerStateChanged;
     private Action? onDeath;
+
+    /// <summary>Makes the titan's collaborators; a clone of the titan gets its own.</summary>
+    public EnemyController()
+    {
+        walk = new TitanWalk(this);
+        Attacks = new TitanAttacks(this);
+        Stones = new TitanStonesAndSlowMotion(this);
+        slicingAndDeath = new TitanSlicingAndDeath(this);
+    }
+
+    /// <summary>The leap, the hand blow, the lethal arms and the kill test.</summary>
+    internal TitanAttacks Attacks { get; }
+
+    /// <summary>The thrown stones and the slow motion.</summary>
+    internal TitanStonesAndSlowMotion Stones { get; }
 
     /// <summary>The state the titan is in; none before its first frame.</summary>
     public StateMachine.State? CurrentState => stateController.CurrentState;
@@ -270,22 +298,55 @@ public partial class EnemyController : Component
     public float AttackTimeStamp => attackTimeStamp;
 
     /// <summary>Whether the normal state walks; false while the player aims.</summary>
-    public bool IsWalking => normalStateIsMoving;
+    public bool IsWalking => walk.normalStateIsMoving;
 
     /// <summary>True from just before the first frame until death: the states are stepped only then.</summary>
     public bool IsActive => isActive;
 
     /// <summary>Where the leap lands: the player's position when the roar began.</summary>
-    public Vector3 JumpingTarget => jumpingTarget;
+    public Vector3 JumpingTarget => Attacks.JumpingTarget;
 
     /// <summary>Whether the stone thrown next is watched for slow motion.</summary>
-    public bool WatchesNextStone => checkStonePosToSlowMotion;
+    public bool WatchesNextStone => Stones.checkStonePosToSlowMotion;
 
-    private PlayerController Player => player ?? throw new InvalidOperationException("The titan has no player before its first frame.");
+    /// <summary>Whether a thrown stone is in the air: from the release until it lands or meets cover.</summary>
+    public bool StoneInFlight => Stones.StoneInFlight;
 
-    private Animator Anim => m_Animator!;
+    /// <summary>
+    /// The hand a player must keep clear of: the one that strikes if the player grapples now (the right
+    /// unless only the left is left), while the player aims or grapples or that arm can still kill;
+    /// <see cref="RemainHand.LoseAll"/> when no blow threatens.
+    /// </summary>
+    public RemainHand HandToFear => Attacks.HandToFear;
 
-    private LazyTransform Lazy => m_LazyTransform!;
+    /// <summary>The hand that would strike a grapple begun now: the right unless only the left is left; none without a hand or once dead.</summary>
+    public RemainHand StrikingHand => Attacks.StrikingHand;
+
+    /// <summary>Whether the arm of <paramref name="hand"/> (left or right) is lethal now.</summary>
+    public bool ArmCanKill(RemainHand hand) => Attacks.ArmCanKill(hand);
+
+    /// <summary>
+    /// The push a kill at <paramref name="center"/> gives a player whose collider's nearest point is
+    /// <paramref name="closestPoint"/>: away from the centre and half up, <paramref name="force"/> long.
+    /// A player standing on the centre is pushed from a random point within one unit of it.
+    /// </summary>
+    public static Vector3 KillPush(Vector3 center, Vector3 closestPoint, float force) => TitanAttacks.KillPush(center, closestPoint, force);
+
+    internal PlayerController Player => player ?? throw new InvalidOperationException("The titan has no player before its first frame.");
+
+    /// <summary>The player, or null before the titan's first frame.</summary>
+    internal PlayerController? PlayerIfKnown => player;
+
+    internal Animator Anim => m_Animator!;
+
+    internal LazyTransform Lazy => m_LazyTransform!;
+
+    internal HealthPoint HealthPoint => hpBar!;
+
+    internal DragdollController Dragdoll => dragdollController!;
+
+    /// <summary>The slicer on the titan's own object that cuts its skinned model, if it has one.</summary>
+    internal SkinnedLimbSlicer? Sliceable => sliceable;
 
     protected override void OnCreate()
     {
@@ -298,7 +359,7 @@ public partial class EnemyController : Component
         m_LazyTransform.delayTime = 0.2f;
         leftStone!.SetActive(false);
         rightStone!.SetActive(false);
-        EnableAttackablePlayerColliders(RemainHand.LoseAll);
+        Attacks.EnableAttackablePlayerColliders(RemainHand.LoseAll);
     }
 
     protected override void OnStart()
@@ -311,11 +372,11 @@ public partial class EnemyController : Component
         player = level.player;
         // The clips run at the assist's pace too, so every wind-up gives a slower titan's player longer.
         if (paceScale != 1f) Anim.speed = paceScale;
-        onDeath ??= Death;
+        onDeath ??= slicingAndDeath.Death;
         hpBar!.OutOfHealth += onDeath;
         isActive = true;
         DefineStates();
-        SetUpWalker();
+        walk.SetUpWalker();
         stateController.Start(normalState!);
         remainHand = weaknessPointHolder!.GetRemainHand();
         dragdollController!.Enabled = false;
@@ -332,6 +393,64 @@ public partial class EnemyController : Component
 
     /// <summary>Animation hook at the end of the hurt reaction: back to walking.</summary>
     public void OnEndHurt() => stateController.Start(normalState!);
+
+    /// <summary>Animation hook at the leap's take-off: starts the leap, replacing one still running.</summary>
+    public void PlayJumpAttack() => Attacks.PlayJumpAttack();
+
+    /// <summary>
+    /// Animation hook at the landing: the kill test around the titan, cover within the landing radius
+    /// shattered, the dust and the ground slam;
+    /// 0.2 s of scaled time later the titan is back in its normal state.
+    /// </summary>
+    public void OnEndJumping() => Attacks.OnEndJumping();
+
+    /// <summary>Animation hook of the left throw's release: throws a clone of the left hand's stone.</summary>
+    public void OnThrowLeftStone() => Stones.Release(leftStone!);
+
+    /// <summary>Animation hook of the right throw's release: throws a clone of the right hand's stone.</summary>
+    public void OnThrowRightStone() => Stones.Release(rightStone!);
+
+    /// <summary>Ramps the time scale from 1 down to <see cref="attackingTimeScale"/> over <see cref="attackingScaleDuration"/> real seconds.</summary>
+    public void OnStartSlowMotion() => Stones.OnStartSlowMotion();
+
+    /// <summary>
+    /// Switches both arm pairs off and ramps the time scale from <see cref="attackingTimeScale"/> back up to 1;
+    /// does nothing before the first <see cref="OnStartSlowMotion"/>.
+    /// </summary>
+    public void OnEndSlowMotion() => Stones.OnEndSlowMotion();
+
+    /// <summary>
+    /// One slash landing at <paramref name="pos"/> with <paramref name="damage"/> (a health change, so
+    /// negative). A slash nearer than <see cref="weakPointRadius"/> to a remaining weak point cuts the
+    /// model there and deals <see cref="weakPointDamageMultiplier"/> times the damage; a point still under
+    /// armour takes the damage but loses a layer of armour instead of being cut. Works on a dead
+    /// titan too: the damage then raises no second death.
+    /// </summary>
+    public void SliceAtPoint(Vector3 pos, float damage, out bool isWeakPoint) => slicingAndDeath.SliceAtPoint(pos, damage, out isWeakPoint);
+
+    /// <summary>
+    /// Replaces the skinned model by a static mesh baked from its current pose, for a titan that no
+    /// longer moves. Nothing in the fight calls it; a model without a skinned renderer is left as it is.
+    /// </summary>
+    public void CreateMeshRendererObject() => slicingAndDeath.CreateMeshRendererObject();
+
+    /// <summary>The titan goes (also when its level is unloaded without it dying): listeners are told all the same.</summary>
+    protected override void OnDestroy() => slicingAndDeath.OnDestroy();
+
+    /// <summary>Back to the normal state: after a landing, and once a stone has left the hand.</summary>
+    internal void ReturnToNormal() => stateController.Start(normalState!);
+
+    /// <summary>Death: the states are no longer stepped.</summary>
+    internal void Deactivate() => isActive = false;
+
+    /// <summary>The hands left, read again from the weak points after a slash.</summary>
+    internal void UpdateRemainingHands() => remainHand = weaknessPointHolder!.GetRemainHand();
+
+    /// <summary>Stops listening for the health running out.</summary>
+    internal void StopHearingDeath()
+    {
+        if (hpBar != null) hpBar.OutOfHealth -= onDeath;
+    }
 
     private void CheckAuthoredReferences()
     {
@@ -370,7 +489,7 @@ public partial class EnemyController : Component
         Player.OnStateChanged += onPlayerStateChanged;
     }
 
-    private void UnSubEvents()
+    internal void UnSubEvents()
     {
         if (player != null && onPlayerStateChanged != null) player.OnStateChanged -= onPlayerStateChanged;
     }
@@ -379,9 +498,9 @@ public partial class EnemyController : Component
     {
         normalState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterNormal, ExitNormal, StepNormal));
         throwingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterThrowing, Nothing, Nothing));
-        roaringState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterRoaring, Nothing, Nothing));
-        jumpState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterJump, Nothing, Nothing));
-        attackState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterAttack, Nothing, Nothing));
+        roaringState = new StateMachine.State(new StateMachine.ActionBehaviour(Attacks.EnterRoaring, Nothing, Nothing));
+        jumpState = new StateMachine.State(new StateMachine.ActionBehaviour(Attacks.EnterJump, Nothing, Nothing));
+        attackState = new StateMachine.State(new StateMachine.ActionBehaviour(Attacks.EnterAttack, Nothing, Nothing));
     }
 
     private static void Nothing()
@@ -391,8 +510,8 @@ public partial class EnemyController : Component
     private void EnterNormal()
     {
         // A hand blow cut short by "ForceIdle" never reaches the clip's arms-off hook: walking arms never kill.
-        EnableAttackablePlayerColliders(RemainHand.LoseAll);
-        SetTimeScaleNormal();
+        Attacks.EnableAttackablePlayerColliders(RemainHand.LoseAll);
+        Stones.SetTimeScaleNormal();
         attackTimeStamp = Time.Elapsed + Services.Random.Range(attackTimeRange.X, attackTimeRange.Y) / MathF.Max(paceScale, 0.1f);
         if (!graceGiven)
         {
@@ -400,28 +519,13 @@ public partial class EnemyController : Component
             attackTimeStamp += firstAttackGrace + extraGrace;
         }
         Anim.SetTrigger("ForceIdle");
-        movingTarget = Player.Transform.Position;
-        StartWalk(movingTarget);
+        walk.Begin(Player.Transform.Position);
         if (Exists(jumpingZone)) jumpingZone!.SceneObject.SetActive(false);
     }
 
     private void StepNormal()
     {
-        var flat = Mathx.FlatOffset(Transform.Position, movingTarget);
-        bool farEnough = keepDistance > 0f && Mathx.FlatOffset(Transform.Position, Player.Transform.Position).Length() <= keepDistance;
-        var heading = normalStateIsMoving && flat.Length() > 1f && !farEnough ? WalkHeading(flat) : Vector3.Zero;
-        if (heading != Vector3.Zero)
-        {
-            Transform.Position += Transform.Forward * movementSpeed * paceScale * Time.DeltaTime;
-            Lazy.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
-            Anim.SetFloat("MovingBlend", 1f);
-        }
-        else
-        {
-            Anim.SetFloat("MovingBlend", 0f);
-            var toPlayer = Mathx.FlatOffset(Transform.Position, Player.Transform.Position);
-            if (toPlayer.Length() > 1f) Lazy.Rotation = Rotations.LookRotation(toPlayer, Vector3.UnitY);
-        }
+        walk.Step();
         ChooseAttack();
     }
 
@@ -436,23 +540,21 @@ public partial class EnemyController : Component
     private void ExitNormal()
     {
         attackTimeStamp = 0f;
-        StopWalk();
-        Anim.SetFloat("MovingBlend", 0f);
-        normalStateIsMoving = true;
+        walk.End();
     }
 
     private void EnterThrowing()
     {
         Lazy.Rotation = FacingPlayer();
-        if (remainHand == RemainHand.Left || remainHand == RemainHand.Both) RaiseStone(leftStone!, "Left_Hand_Throw");
-        else RaiseStone(rightStone!, "Right_Hand_Throw");
+        if (remainHand == RemainHand.Left || remainHand == RemainHand.Both) Stones.RaiseStone(leftStone!, "Left_Hand_Throw");
+        else Stones.RaiseStone(rightStone!, "Right_Hand_Throw");
     }
 
     /// <summary>
     /// Plays <paramref name="line"/> from the titan's voice, through the sound manager's effects group and
     /// muted with its effects, so the sound switch silences the titan as it does every other effect.
     /// </summary>
-    private void Say(ReferentialSoundClip? line)
+    internal void Say(ReferentialSoundClip? line)
     {
         var effects = SoundManager.Instance?.sfxSource;
         if (!Exists(voice) || line == null || voice!.Source == null || effects == null) return;
@@ -464,40 +566,15 @@ public partial class EnemyController : Component
         source.Play();
     }
 
-    private void EnterRoaring()
-    {
-        Lazy.Stop();
-        Transform.Rotation = FacingPlayer();
-        Anim.SetTrigger("Roar");
-        Say(roarClip);
-        Warn(Warning.Roar, Transform);
-        var zone = jumpingZone!;
-        zone.SceneObject.SetActive(true);
-        jumpingTarget = Player.Transform.Position;
-        zone.Play();
-        zone.Transform.SetParent(Transform.Root, true);
-        jumpingStartPos = Transform.Position;
-        zone.Transform.Position = jumpingStartPos;
-        StartRoutine(CommonCoroutine.LerpFactor(jumpingCastDuration, SlideJumpingZone));
-    }
-
     /// <summary>
     /// The facing along the flat offset to the player; the titan's current facing when the player is
     /// straight above or below it, where a look along no direction would snap the titan round to +Z.
     /// </summary>
-    private Quaternion FacingPlayer()
+    internal Quaternion FacingPlayer()
     {
         var flat = Mathx.FlatOffset(Transform.Position, Player.Transform.Position);
         return flat.LengthSquared() > 1e-8f ? Rotations.LookRotation(flat, Vector3.UnitY) : Transform.Rotation;
     }
-
-    private void SlideJumpingZone(float f)
-    {
-        if (!Exists(jumpingZone)) return;
-        jumpingZone!.Transform.Position = Vector3.Lerp(jumpingStartPos, jumpingTarget, Mathx.Clamp01(f)) + new Vector3(0f, 0.02f, 0f);
-    }
-
-    private void EnterJump() => Anim.SetTrigger("JumpAttack");
 
     private void OnPlayerStateChanged(PlayerState state)
     {
@@ -512,7 +589,7 @@ public partial class EnemyController : Component
                 }
                 weaknessPointHolder!.ShowPoints();
                 stateController.Start(normalState!);
-                normalStateIsMoving = false;
+                walk.normalStateIsMoving = false;
                 leftStone!.SetActive(false);
                 rightStone!.SetActive(false);
                 break;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Animation;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// The titan's part that takes the player's slashes and dies: a slash cuts through the weak point
@@ -9,22 +10,21 @@ using Platform.Rendering;
 /// reaction; when health runs out the titan falls as a ragdoll. The titan's destruction tells its
 /// listeners too, so a player waiting for the titan's end is never left waiting.
 /// </summary>
-public partial class EnemyController
+internal sealed class TitanSlicingAndDeath
 {
-    /// <summary>
-    /// One slash landing at <paramref name="pos"/> with <paramref name="damage"/> (a health change, so
-    /// negative). A slash nearer than <see cref="weakPointRadius"/> to a remaining weak point cuts the
-    /// model there and deals <see cref="weakPointDamageMultiplier"/> times the damage; a point still under
-    /// armour takes the damage but loses a layer of armour instead of being cut. Works on a dead
-    /// titan too: the damage then raises no second death.
-    /// </summary>
+    private readonly EnemyController titan;
+
+    public TitanSlicingAndDeath(EnemyController titan) => this.titan = titan;
+
+    /// <summary>One slash; see <see cref="EnemyController.SliceAtPoint"/>.</summary>
     public void SliceAtPoint(Vector3 pos, float damage, out bool isWeakPoint)
     {
-        var point = weaknessPointHolder!.GetClosePoint(pos, weakPointRadius);
+        var weaknessPointHolder = titan.weaknessPointHolder!;
+        var point = weaknessPointHolder.GetClosePoint(pos, titan.weakPointRadius);
         if (point == null)
         {
             SoundManager.CueAt(static s => s.slash, pos);
-            hpBar!.ChangeHealth(damage);
+            titan.HealthPoint.ChangeHealth(damage);
             isWeakPoint = false;
         }
         else if (point.armourLayers > 0)
@@ -32,32 +32,30 @@ public partial class EnemyController
             // The armour takes the cut and the blow's full weak-point weight, and is one layer thinner.
             point.armourLayers--;
             SoundManager.CueAt(static s => s.armourClang, pos);
-            hpBar!.ChangeHealth(weakPointDamageMultiplier * damage);
+            titan.HealthPoint.ChangeHealth(titan.weakPointDamageMultiplier * damage);
             isWeakPoint = true;
         }
         else
         {
             SoundManager.CueAt(point.myType == WeakPointType.Normal ? static s => s.slashWeakPoint : static s => s.handSevered, pos);
             var normal = point.sliceNormal != null ? point.sliceNormal.Transform.Up : point.Transform.Up;
-            sliceable?.Cut(point.Transform.Position, normal);
-            hpBar!.ChangeHealth(weakPointDamageMultiplier * damage);
+            titan.Sliceable?.Cut(point.Transform.Position, normal);
+            titan.HealthPoint.ChangeHealth(titan.weakPointDamageMultiplier * damage);
             isWeakPoint = true;
             weaknessPointHolder.RemovePoint(point);
         }
         // The hurt reaction cuts a hand blow short before its arms-off hook: the arms go off here.
-        EnableAttackablePlayerColliders(RemainHand.LoseAll);
-        Anim.SetTrigger("Hurt");
-        if (isActive) Say(groanClip);
-        SetTimeScaleNormal();
-        remainHand = weaknessPointHolder.GetRemainHand();
+        titan.Attacks.EnableAttackablePlayerColliders(RemainHand.LoseAll);
+        titan.Anim.SetTrigger("Hurt");
+        if (titan.IsActive) titan.Say(titan.groanClip);
+        titan.Stones.SetTimeScaleNormal();
+        titan.UpdateRemainingHands();
     }
 
-    /// <summary>
-    /// Replaces the skinned model by a static mesh baked from its current pose, for a titan that no
-    /// longer moves. Nothing in the fight calls it; a model without a skinned renderer is left as it is.
-    /// </summary>
+    /// <summary>Bakes the skinned model's pose into a static mesh; see <see cref="EnemyController.CreateMeshRendererObject"/>.</summary>
     public void CreateMeshRendererObject()
     {
+        var sliceableModel = titan.sliceableModel;
         var skinned = sliceableModel?.GetComponent<SkinnedMeshRenderer>();
         if (skinned == null) return;
         var baked = new Mesh(sliceableModel!.Name + " Baked");
@@ -76,31 +74,31 @@ public partial class EnemyController
     }
 
     /// <summary>Health ran out: the ragdoll takes over, the arms and any slow motion stop, listeners are told.</summary>
-    private void Death()
+    public void Death()
     {
-        Anim.Enabled = false;
-        dragdollController!.Enabled = true;
-        isActive = false;
-        var meshCollider = sliceableModel?.GetComponent<MeshCollider>();
+        titan.Anim.Enabled = false;
+        titan.Dragdoll.Enabled = true;
+        titan.Deactivate();
+        var meshCollider = titan.sliceableModel?.GetComponent<MeshCollider>();
         if (meshCollider != null) meshCollider.Enabled = false;
-        EnableAttackablePlayerColliders(RemainHand.LoseAll);
-        hpBar!.OutOfHealth -= onDeath;
-        if (Exists(jumpingZone)) jumpingZone!.SceneObject.Destroy();
-        if (Exists(stoneZone)) stoneZone!.SceneObject.Destroy();
-        if (Exists(stoneArc)) stoneArc!.SceneObject.Destroy();
-        SetTimeScaleNormal();
-        RaiseTitanDeath();
+        titan.Attacks.EnableAttackablePlayerColliders(RemainHand.LoseAll);
+        titan.StopHearingDeath();
+        if (Component.Exists(titan.jumpingZone)) titan.jumpingZone!.SceneObject.Destroy();
+        if (Component.Exists(titan.stoneZone)) titan.stoneZone!.SceneObject.Destroy();
+        if (Component.Exists(titan.stoneArc)) titan.stoneArc!.SceneObject.Destroy();
+        titan.Stones.SetTimeScaleNormal();
+        titan.RaiseTitanDeath();
     }
 
     /// <summary>The titan goes (also when its level is unloaded without it dying): listeners are told all the same.</summary>
-    protected override void OnDestroy()
+    public void OnDestroy()
     {
-        if (hpBar != null) hpBar.OutOfHealth -= onDeath;
-        UnSubEvents();
-        if (Exists(jumpingZone)) jumpingZone!.SceneObject.DestroyImmediate();
-        if (Exists(stoneZone)) stoneZone!.SceneObject.DestroyImmediate();
-        if (Exists(stoneArc)) stoneArc!.SceneObject.DestroyImmediate();
-        SetTimeScaleNormal();
-        RaiseTitanDeath();
+        titan.StopHearingDeath();
+        titan.UnSubEvents();
+        if (Component.Exists(titan.jumpingZone)) titan.jumpingZone!.SceneObject.DestroyImmediate();
+        if (Component.Exists(titan.stoneZone)) titan.stoneZone!.SceneObject.DestroyImmediate();
+        if (Component.Exists(titan.stoneArc)) titan.stoneArc!.SceneObject.DestroyImmediate();
+        titan.Stones.SetTimeScaleNormal();
+        titan.RaiseTitanDeath();
     }
 }

@@ -4,6 +4,7 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Timing;
 using Vintrel;
 
 /// <summary>
@@ -14,70 +15,64 @@ using Vintrel;
 /// the player. Every change of the time scale here also sets the physics step to scale × 0.02 s,
 /// so the physics keeps 50 steps per second of real time.
 /// </summary>
-public partial class EnemyController
+internal sealed class TitanStonesAndSlowMotion
 {
     private const float NormalFixedDeltaTime = 0.02f;
 
+    private readonly EnemyController titan;
     private readonly List<Collider> coverCandidates = new();
     private int windUps;
+    private RoutineHandle checkStonePosToSlowMotionCoroutine;
+    private RoutineHandle throwStoneCoroutine;
+    private RoutineHandle slowMotionCoroutine;
     private Action<float>? rampDown;
     private Action<float>? rampUp;
 
-    /// <summary>Animation hook of the left throw's release: throws a clone of the left hand's stone.</summary>
-    public void OnThrowLeftStone() => Release(leftStone!);
+    public TitanStonesAndSlowMotion(EnemyController titan) => this.titan = titan;
 
-    /// <summary>Animation hook of the right throw's release: throws a clone of the right hand's stone.</summary>
-    public void OnThrowRightStone() => Release(rightStone!);
+    /// <summary>The stone-watch flag: whether the stone thrown next is watched for slow motion.</summary>
+    public bool checkStonePosToSlowMotion;
 
-    /// <summary>Ramps the time scale from 1 down to <see cref="attackingTimeScale"/> over <see cref="attackingScaleDuration"/> real seconds.</summary>
+    private Transform Transform => titan.Transform;
+
+    private PlayerController Player => titan.Player;
+
+    private Time Time => titan.Time;
+
+    /// <summary>Ramps the time scale from 1 down to the titan's attackingTimeScale over its attackingScaleDuration real seconds.</summary>
     public void OnStartSlowMotion()
     {
-        if (!slowMotionCoroutine.IsEmpty) StopRoutine(slowMotionCoroutine);
+        if (!slowMotionCoroutine.IsEmpty) titan.StopRoutine(slowMotionCoroutine);
         rampDown ??= RampDown;
-        slowMotionCoroutine = StartRoutine(CommonCoroutine.LerpFactorFixedTime(attackingScaleDuration, rampDown));
+        slowMotionCoroutine = titan.StartRoutine(CommonCoroutine.LerpFactorFixedTime(titan.attackingScaleDuration, rampDown));
     }
 
     /// <summary>
-    /// Switches both arm pairs off and ramps the time scale from <see cref="attackingTimeScale"/> back up to 1;
+    /// Switches both arm pairs off and ramps the time scale from the slow-motion scale back up to 1;
     /// does nothing before the first <see cref="OnStartSlowMotion"/>.
     /// </summary>
     public void OnEndSlowMotion()
     {
         if (slowMotionCoroutine.IsEmpty) return;
-        StopRoutine(slowMotionCoroutine);
-        EnableAttackablePlayerColliders(RemainHand.LoseAll);
+        titan.StopRoutine(slowMotionCoroutine);
+        titan.Attacks.EnableAttackablePlayerColliders(RemainHand.LoseAll);
         rampUp ??= RampUp;
-        slowMotionCoroutine = StartRoutine(CommonCoroutine.LerpFactorFixedTime(attackingScaleDuration, rampUp));
+        slowMotionCoroutine = titan.StartRoutine(CommonCoroutine.LerpFactorFixedTime(titan.attackingScaleDuration, rampUp));
     }
 
     /// <summary>
     /// Raises <paramref name="handStone"/> for a throw: the stone shows in the hand, the titan heaves, and the
     /// landing ring follows the player until the release pins it (or goes if the throw is called off).
     /// </summary>
-    private void RaiseStone(SceneObject handStone, string trigger)
+    public void RaiseStone(SceneObject handStone, string trigger)
     {
         handStone.SetActive(true);
-        Anim.SetTrigger(trigger);
-        Say(heaveClip);
-        Warn(Warning.StoneWindUp, handStone.Transform);
+        titan.Anim.SetTrigger(trigger);
+        titan.Say(titan.heaveClip);
+        titan.Warn(EnemyController.Warning.StoneWindUp, handStone.Transform);
         windUps++;
-        StartRoutine(RingFollowsAim(handStone, windUps));
+        titan.StartRoutine(RingFollowsAim(handStone, windUps));
     }
-
-    /// <summary>
-    /// Seconds a throw called off by the player's aim may still release its stone (the throw clip's release
-    /// comes about 1.25 s into the wind-up), so the ring keeps following until no stone can come.
-    /// </summary>
-    public const float CalledOffThrowSeconds = 1.4f;
-
-    /// <summary>How much wider than the kill radius the following ring grows as it breathes, as a share of the radius.</summary>
-    public const float WindUpPulse = 0.15f;
-
-    /// <summary>
-    /// The player's assist: units a second the stone's aim may move after the player, so a player who keeps
-    /// moving leaves it behind; 0 keeps the aim on the player.
-    /// </summary>
-    public float aimFollowSpeed;
 
     /// <summary>Where the raised stone is aimed: under the ring while it follows.</summary>
     private Vector3 stoneAim;
@@ -88,7 +83,7 @@ public partial class EnemyController
     /// </summary>
     private IEnumerator RingFollowsAim(SceneObject handStone, int windUp)
     {
-        if (!Exists(stoneZone)) yield break;
+        if (!Component.Exists(titan.stoneZone)) yield break;
         stoneAim = Player.Transform.Position;
         ShowStoneZone(stoneAim);
         float loweredAt = float.NaN;
@@ -97,19 +92,20 @@ public partial class EnemyController
             if (!handStone.ActiveSelf)
             {
                 if (float.IsNaN(loweredAt)) loweredAt = Time.Elapsed;
-                else if (Time.Elapsed - loweredAt > CalledOffThrowSeconds) break;
+                else if (Time.Elapsed - loweredAt > EnemyController.CalledOffThrowSeconds) break;
             }
-            stoneAim = aimFollowSpeed > 0f ? Mathx.MoveTowards(stoneAim, Player.Transform.Position, aimFollowSpeed * Time.DeltaTime) : Player.Transform.Position;
+            stoneAim = titan.aimFollowSpeed > 0f ? Mathx.MoveTowards(stoneAim, Player.Transform.Position, titan.aimFollowSpeed * Time.DeltaTime) : Player.Transform.Position;
             PlaceStoneZone(stoneAim);
             // While it follows, the ring breathes (never smaller than the kill radius); once pinned it is still.
-            stoneZone!.Transform.LocalScale = Vector3.One * (impactRadiusOfStone * (1f + WindUpPulse * (0.5f + 0.5f * MathF.Sin(Time.Elapsed * 6f * MathF.PI))));
+            titan.stoneZone!.Transform.LocalScale = Vector3.One * (titan.impactRadiusOfStone * (1f + EnemyController.WindUpPulse * (0.5f + 0.5f * MathF.Sin(Time.Elapsed * 6f * MathF.PI))));
             yield return null;
         }
         // Released: the flight has pinned the ring at the landing. Called off for good: no stone comes.
         if (windUp == windUps && !StoneInFlight) HideStoneZone();
     }
 
-    private void Release(SceneObject handStone)
+    /// <summary>A throw clip's release: throws a clone of <paramref name="handStone"/>.</summary>
+    public void Release(SceneObject handStone)
     {
         windUps++;
         var stone = handStone.Clone();
@@ -125,14 +121,14 @@ public partial class EnemyController
         SoundManager.CueAt(static s => s.stoneThrow, stone.Transform.Position);
         SoundManager.CueOn(static s => s.stoneFlight, stone);
         handStone.SetActive(false);
-        stateController.Start(normalState!);
+        titan.ReturnToNormal();
         if (checkStonePosToSlowMotion) CheckStonePosToSlowMotion(stone);
     }
 
     private void ThrowStone(SceneObject stone)
     {
-        if (!throwStoneCoroutine.IsEmpty) StopRoutine(throwStoneCoroutine);
-        throwStoneCoroutine = StartRoutine(StoneFlight(stone));
+        if (!throwStoneCoroutine.IsEmpty) titan.StopRoutine(throwStoneCoroutine);
+        throwStoneCoroutine = titan.StartRoutine(StoneFlight(stone));
     }
 
     /// <summary>Whether a thrown stone is in the air: from the release until it lands or meets cover.</summary>
@@ -143,17 +139,17 @@ public partial class EnemyController
         var body = stone.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         var start = stone.Transform.Position;
-        var end = aimFollowSpeed > 0f ? stoneAim : Player.Transform.Position;
+        var end = titan.aimFollowSpeed > 0f ? stoneAim : Player.Transform.Position;
         float t = 0f;
-        float duration = MathF.Max(Mathx.FlatOffset(start, end).Length() / initialXThrowingVelocity, shortestStoneFlight);
+        float duration = MathF.Max(Mathx.FlatOffset(start, end).Length() / titan.initialXThrowingVelocity, titan.shortestStoneFlight);
         float radius = StoneRadius(stone);
         StoneInFlight = true;
         ShowStoneZone(PredictArc(stone, start, end, duration));
         while (t < 1f)
         {
             t += duration > 0f ? Time.DeltaTime / duration : 1f;
-            stone.Transform.Position = Vector3.Lerp(start, end, Mathx.Clamp01(t)) + new Vector3(0f, throwStoneCurve!.Evaluate(t), 0f);
-            var cover = Cover.Touching(Scene, stone.Transform.Position, radius, coverCandidates);
+            stone.Transform.Position = Vector3.Lerp(start, end, Mathx.Clamp01(t)) + new Vector3(0f, titan.throwStoneCurve!.Evaluate(t), 0f);
+            var cover = Cover.Touching(titan.Scene, stone.Transform.Position, radius, coverCandidates);
             if (cover != null)
             {
                 StoneInFlight = false;
@@ -165,19 +161,19 @@ public partial class EnemyController
         StoneInFlight = false;
         HideStoneZone();
         body.IsKinematic = false;
-        body.AddForce(Mathx.SafeNormalize(end - start) * initialXThrowingVelocity, ForceMode.VelocityChange);
-        CheckSphereToKillPlayer(stone.Transform.Position, impactRadiusOfStone, impactForceOfStone, DeathCause.Stone);
+        body.AddForce(Mathx.SafeNormalize(end - start) * titan.initialXThrowingVelocity, ForceMode.VelocityChange);
+        titan.Attacks.CheckSphereToKillPlayer(stone.Transform.Position, titan.impactRadiusOfStone, titan.impactForceOfStone, DeathCause.Stone);
         SoundManager.EndCueOn(stone);
-        PlayGroundSlam(stone.Transform.Position);
+        TitanAttacks.PlayGroundSlam(stone.Transform.Position);
     }
 
     /// <summary>Shows the stone's predicted arc and returns where it comes down, or <paramref name="end"/> without a prediction.</summary>
     private Vector3 PredictArc(SceneObject stone, Vector3 start, Vector3 end, float duration)
     {
-        if (!Exists(stoneArc)) return end;
-        var arc = stoneArc!;
+        if (!Component.Exists(titan.stoneArc)) return end;
+        var arc = titan.stoneArc!;
         arc.Transform.SetParent(Transform.Root, true);
-        return arc.Predict(stone, start, end, duration, throwStoneCurve!.Evaluate(0.5f)) ? arc.LandingSpot : end;
+        return arc.Predict(stone, start, end, duration, titan.throwStoneCurve!.Evaluate(0.5f)) ? arc.LandingSpot : end;
     }
 
     /// <summary>
@@ -190,7 +186,7 @@ public partial class EnemyController
         cover.Shatter(stone.Transform.Position);
         body.IsKinematic = false;
         SoundManager.EndCueOn(stone);
-        PlayGroundSlam(stone.Transform.Position);
+        TitanAttacks.PlayGroundSlam(stone.Transform.Position);
     }
 
     /// <summary>The stone's radius in the world: its mesh's half width at its scale.</summary>
@@ -204,49 +200,49 @@ public partial class EnemyController
     /// <summary>Puts the stone's landing marker on <paramref name="landing"/>, sized to the stone's kill radius, and shows it.</summary>
     private void ShowStoneZone(Vector3 landing)
     {
-        if (!Exists(stoneZone)) return;
-        var zone = stoneZone!;
+        if (!Component.Exists(titan.stoneZone)) return;
+        var zone = titan.stoneZone!;
         zone.Transform.SetParent(Transform.Root, true);
         PlaceStoneZone(landing);
-        zone.Transform.LocalScale = Vector3.One * impactRadiusOfStone;
-        zone.shapeRadius = impactRadiusOfStone;
+        zone.Transform.LocalScale = Vector3.One * titan.impactRadiusOfStone;
+        zone.shapeRadius = titan.impactRadiusOfStone;
         zone.SceneObject.SetActive(true);
         zone.Play();
     }
 
-    private void PlaceStoneZone(Vector3 landing) => stoneZone!.Transform.Position = landing + new Vector3(0f, 0.02f, 0f);
+    private void PlaceStoneZone(Vector3 landing) => titan.stoneZone!.Transform.Position = landing + new Vector3(0f, 0.02f, 0f);
 
     private void HideStoneZone()
     {
-        if (Exists(stoneArc)) stoneArc!.Hide();
-        if (Exists(stoneZone)) stoneZone!.SceneObject.SetActive(false);
+        if (Component.Exists(titan.stoneArc)) titan.stoneArc!.Hide();
+        if (Component.Exists(titan.stoneZone)) titan.stoneZone!.SceneObject.SetActive(false);
     }
 
     private void CheckStonePosToSlowMotion(SceneObject stone)
     {
-        if (!checkStonePosToSlowMotionCoroutine.IsEmpty) StopRoutine(checkStonePosToSlowMotionCoroutine);
-        checkStonePosToSlowMotionCoroutine = StartRoutine(WatchStone(stone));
+        if (!checkStonePosToSlowMotionCoroutine.IsEmpty) titan.StopRoutine(checkStonePosToSlowMotionCoroutine);
+        checkStonePosToSlowMotionCoroutine = titan.StartRoutine(WatchStone(stone));
     }
 
     private IEnumerator WatchStone(SceneObject stone)
     {
-        while (!(StoneToPlayer(stone) < distanceToSlowMotion.X)) yield return null;
+        while (!(StoneToPlayer(stone) < titan.distanceToSlowMotion.X)) yield return null;
         OnStartSlowMotion();
-        while (!(StoneToPlayer(stone) > distanceToSlowMotion.Y)) yield return null;
+        while (!(StoneToPlayer(stone) > titan.distanceToSlowMotion.Y)) yield return null;
         OnEndSlowMotion();
         checkStonePosToSlowMotion = false;
     }
 
     private float StoneToPlayer(SceneObject stone) => Vector3.Distance(stone.Transform.Position, Player.Transform.Position);
 
-    private void RampDown(float f) => SetTimeScale(Mathx.Lerp(1f, attackingTimeScale, f));
+    private void RampDown(float f) => SetTimeScale(Mathx.Lerp(1f, titan.attackingTimeScale, f));
 
-    private void RampUp(float f) => SetTimeScale(Mathx.Lerp(attackingTimeScale, 1f, f));
+    private void RampUp(float f) => SetTimeScale(Mathx.Lerp(titan.attackingTimeScale, 1f, f));
 
     /// <summary>Stops any ramp (its handle stays, so a later <see cref="OnEndSlowMotion"/> still ramps up) and restores normal time.</summary>
-    private void SetTimeScaleNormal()
+    public void SetTimeScaleNormal()
     {
-        if (!slowMotionCoroutine.IsEmpty) StopRoutine(slowMotionCoroutine);
+        if (!slowMotionCoroutine.IsEmpty) titan.StopRoutine(slowMotionCoroutine);
         SetTimeScale(1f);
     }
 
