@@ -16,7 +16,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:CharacterBase.m_Body")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:CharacterBase.m_Collider")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:PlayerController.TPVCam")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:PlayerController.GrapplingCoroutine")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:PlayerFlight.GrapplingCoroutine")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:ThreePersonViewCam.m_LazyTransform")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:EnemyController.m_Animator")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "the game's name", Scope = "member", Target = "~F:EnemyController.m_LazyTransform")]

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Storage;
-using Platform.Timing;
+using Vintrel;
 using Vintrel.StateMachine;
 
 /// <summary>
@@ -15,12 +16,14 @@ using Vintrel.StateMachine;
 /// live on children of their own (the body even beside the player, moved there by the mover), so
 /// their notifications come through relays: the item trigger's <see cref="TriggerEvent"/> and the
 /// body's <see cref="ColliderEvent"/>. A contact with the titan's striking arms kills the player
-/// in any state.
+/// in any state. Each state's work is done by a collaborator: <see cref="PlayerCollecting"/> (the run and
+/// the pick-ups), <see cref="PlayerAiming"/> (the aim and the ropes), <see cref="PlayerFlight"/> (the flight,
+/// the back-flip and the landing) and <see cref="PlayerAttack"/> (the slash and the hit); the controller
+/// keeps the data, the states, the death and the victory.
 /// </summary>
-public partial class PlayerController : CharacterBase
+public class PlayerController : CharacterBase
 {
-    private const string SwordItemTag = "SwordItem";
-    private const string GrapplingItemTag = "GrapplingItem";
+    internal const string CanHookLayer = "CanHook";
     private const string AttackablePlayerTag = "AttackablePlayer";
     private const string VictoryTrigger = "Victory";
     private const float DeathForceFalloff = 5f;
@@ -29,13 +32,40 @@ public partial class PlayerController : CharacterBase
 
     /// <summary>Push of a blow that meets the player in flight, before <see cref="deathForce"/>.</summary>
     private const float FlightStrikePush = 0.3f;
-    private const float TurnThreshold = 0.01f;
+
+    /// <summary>Makes the player's collaborators; a clone of the player gets its own.</summary>
+    public PlayerController()
+    {
+        Collecting = new PlayerCollecting(this);
+        Aiming = new PlayerAiming(this);
+        Flight = new PlayerFlight(this);
+        Attack = new PlayerAttack(this);
+    }
+
+    /// <summary>The run and the pick-ups.</summary>
+    internal PlayerCollecting Collecting { get; }
+
+    /// <summary>The aim at the titan and the ropes.</summary>
+    internal PlayerAiming Aiming { get; }
+
+    /// <summary>The flight, the back-flip and the landing.</summary>
+    internal PlayerFlight Flight { get; }
+
+    /// <summary>The slash and the hit.</summary>
+    internal PlayerAttack Attack { get; }
 
     /// <summary>Raised once when the player dies.</summary>
     public static event Action? OnPlayerDeath
     {
         add => CurrentListeners.PlayerDeath += value;
         remove => CurrentListeners.PlayerDeath -= value;
+    }
+
+    /// <summary>Raised once for each hit that reached the titan: where, the health it took, and whether it cut a weak point.</summary>
+    public static event Action<Vector3, float, bool>? OnTitanHit
+    {
+        add => CurrentListeners.TitanHit += value;
+        remove => CurrentListeners.TitanHit -= value;
     }
 
     /// <summary>The listeners of the current game (its services).</summary>
@@ -90,23 +120,8 @@ public partial class PlayerController : CharacterBase
     private EnemyController? titan;
     private PlayerState currentState = PlayerState.Collecting;
 
-    /// <summary>The anchor of the current grapple, a child of the titan bone the ropes hang on.</summary>
-    private SceneObject? grapplingTarget;
-
-    /// <summary>Set once the current grapple has slashed.</summary>
-    private bool slashed;
-
-    /// <summary>Set once the current grapple has started its back-flip.</summary>
-    private bool backFliped;
-
-    /// <summary>From the carrier point to the anchor, refreshed every frame of the flight.</summary>
-    private Vector3 grapplingDirection;
-
     /// <summary>Cruise speed of the flight, units per second.</summary>
     public float grapplingSpeed;
-
-    /// <summary>Speed of the flight this frame.</summary>
-    private float currentGrapplingSpeed;
 
     /// <summary>Distance to the anchor at which the flight stops and slashes.</summary>
     public float reachToTargetLimit = 1f;
@@ -141,21 +156,16 @@ public partial class PlayerController : CharacterBase
     /// <summary>Played when the grapple leaves the ground.</summary>
     public ParticleSystem? jumpEffect;
 
-    /// <summary>The carrier point that travels along the rope axis during the flight; made on the first flight.</summary>
-    private SceneObject? pointMoveAlongCenterAxis;
-
-    /// <summary>Horizontal direction from the player to the anchor's bone, taken at the tap.</summary>
-    private Vector3 backFlipDirection;
-
     private StateMachine.Controller? stateController;
     private StateMachine.State? collectingState;
     private StateMachine.State? aimingState;
     private StateMachine.State? grapplingState;
-    private ThreePersonViewCam? TPVCam;
-    private int swordSegmentAmount;
-    private bool headingHeld;
-    private Vector3 heldForward;
-    private Vector3 heldRight;
+
+    /// <summary>The camera rig, taken before the first frame.</summary>
+    internal ThreePersonViewCam? TPVCam;
+
+    /// <summary>The blades collected since the last hit.</summary>
+    internal int swordSegmentAmount;
 
     /// <summary>The blades collected since the last hit, as the heads-up display counts them.</summary>
     public int SwordSegmentAmount => swordSegmentAmount;
@@ -181,9 +191,35 @@ public partial class PlayerController : CharacterBase
     /// <summary>The grappling gear worn on the hips; shown from the grappling pick-up to the hit.</summary>
     public SceneObject? grapplingGear;
 
-    /// <summary>The running grappling routine.</summary>
-    private RoutineHandle GrapplingCoroutine;
+    /// <summary>Real seconds game time holds still on an ordinary hit: the hit pause.</summary>
+    public float hitPause = 0.06f;
 
+    /// <summary>Real seconds game time holds still on a hit that cuts a weak point (a hand's severs it).</summary>
+    public float weakPointHitPause = 0.16f;
+
+    /// <summary>The player's comfort setting: false lets a hit go on without holding game time still.</summary>
+    public bool hitPauseEnabled = true;
+
+    /// <summary>How much harder than an ordinary hit's the camera kicks on a weak point.</summary>
+    public float weakPointKick = 2f;
+
+    /// <summary>The bright bloom at the cut, played on real time so it shows through the hit pause.</summary>
+    public ParticleSystem? hitFlash;
+
+    /// <summary>How strongly the cut flashes: 1 as designed, 0 for none; the flash's opacity is scaled by it.</summary>
+    public float flashStrength = 1f;
+
+    /// <summary>The flash's opacity at full strength.</summary>
+    public float flashOpacity = 0.85f;
+
+    /// <summary>The flash's size on an ordinary cut and on a weak point, in units.</summary>
+    public Vector2 flashSizes = new(2.6f, 4.4f);
+
+    /// <summary>Every blade collected and spent on a hit in this level.</summary>
+    public int BladesUsed => Attack.BladesUsed;
+
+    private Action? onTitanDeath;
+    private EnemyController? titanListened;
     private TriggerEvent? itemTrigger;
     private ColliderEvent? bodyContacts;
     private Action<Collider>? onItemEntered;
@@ -193,7 +229,7 @@ public partial class PlayerController : CharacterBase
     public PlayerState CurrentState
     {
         get => currentState;
-        private set
+        internal set
         {
             if (value == currentState) return;
             currentState = value;
@@ -230,6 +266,22 @@ public partial class PlayerController : CharacterBase
         LevelController()?.EndLevel(false);
         StopAllRoutines();
     }
+
+    /// <summary>
+    /// The hit, at the slash's marked frame: both swords scatter their blades from the anchor, the
+    /// gear drops, the camera shakes, and every hookable titan collider within reach of the slash
+    /// point takes one slice at the anchor, worth the collected blades plus one. The hit effect
+    /// plays at the last collider met, the weak-point effect if the last slice cut a weak point. A hit
+    /// that reached the titan holds game time still for a moment and kicks the camera, both more on a
+    /// weak point, and is told to <see cref="OnTitanHit"/> listeners (the damage numbers).
+    /// </summary>
+    public void OnHitTheEnemy() => Attack.OnHitTheEnemy();
+
+    /// <summary>The back-flip begins, at the slash's marked frame: the body turns dynamic, the flight stops and the landing is watched for.</summary>
+    public void StartBackFlip() => Flight.StartBackFlip();
+
+    /// <summary>The back-flip's push, at the slash's marked frame: the player turns to the bone it hung on and jumps back and up, away from it.</summary>
+    public void AddForceToBackFlip() => Flight.AddForceToBackFlip();
 
     /// <summary>The victory: the player cheers and stops acting (the joystick is no longer read), and the level ends as won.</summary>
     public void Dance()
@@ -274,70 +326,34 @@ public partial class PlayerController : CharacterBase
 
     private void DefineStates()
     {
-        collectingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterCollecting, null, StepCollecting));
-        aimingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterAiming, null, StepAiming));
-        grapplingState = new StateMachine.State(new StateMachine.ActionBehaviour(EnterGrappling, null, null));
+        collectingState = new StateMachine.State(new StateMachine.ActionBehaviour(Collecting.EnterCollecting, null, Collecting.StepCollecting));
+        aimingState = new StateMachine.State(new StateMachine.ActionBehaviour(Aiming.EnterAiming, null, Aiming.StepAiming));
+        grapplingState = new StateMachine.State(new StateMachine.ActionBehaviour(Flight.EnterGrappling, null, null));
     }
 
-    private void EnterCollecting()
-    {
-        slashPoint!.SceneObject.SetActive(false);
-        CurrentState = PlayerState.Collecting;
-    }
+    internal void StartCollectingState() => stateController!.Start(collectingState!);
 
-    /// <summary>
-    /// Runs along the drag, read through the camera's heading as it was when the drag began: the camera
-    /// turning towards the titan under a held drag does not curve the run.
-    /// </summary>
-    private void StepCollecting()
-    {
-        var drag = input!.NormalizedDrag;
-        if (!input.Dragging) headingHeld = false;
-        else if (!headingHeld)
-        {
-            headingHeld = true;
-            heldForward = FlatAxis(camPivot!.Transform.Forward);
-            heldRight = FlatAxis(camPivot.Transform.Right);
-        }
-        Move(SteeringForward * drag.Y + SteeringRight * drag.X);
-    }
+    internal void StartAimingState() => stateController!.Start(aimingState!);
+
+    internal void StartGrapplingState() => stateController!.Start(grapplingState!);
+
+    /// <summary>The titan of the level, taken before the first frame.</summary>
+    internal EnemyController? Titan => titan;
+
+    internal Animator? Animator => animator;
+
+    internal Rigidbody? Body => m_Body;
+
+    internal ForceBasedCharacterController? Mover => characterController;
+
+    /// <summary>Turns the player (and the body it follows) to <paramref name="rotation"/>.</summary>
+    internal void TurnTo(Quaternion rotation) => SetWorldRotation(rotation);
 
     /// <summary>The ground direction an upward drag runs: the camera's heading when the drag began, or its heading now without a drag.</summary>
-    public Vector3 SteeringForward => headingHeld ? heldForward : FlatAxis(camPivot!.Transform.Forward);
+    public Vector3 SteeringForward => Collecting.SteeringForward;
 
     /// <summary>The ground direction a drag to the right runs, taken like <see cref="SteeringForward"/>.</summary>
-    public Vector3 SteeringRight => headingHeld ? heldRight : FlatAxis(camPivot!.Transform.Right);
-
-    private static Vector3 FlatAxis(Vector3 axis)
-    {
-        var flat = new Vector3(axis.X, 0f, axis.Z);
-        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
-    }
-
-    private void EnterAiming()
-    {
-        Move(Vector3.Zero);
-        TPVCam!.SwitchToAimingCam();
-        CurrentState = PlayerState.Aiming;
-    }
-
-    /// <summary>
-    /// Hands <paramref name="dir"/> to the mover and its length to the moving blend; a direction
-    /// longer than 0.01 also turns the player to look along it at once.
-    /// </summary>
-    private void Move(Vector3 dir)
-    {
-        float length = dir.Length();
-        if (length == 0f)
-        {
-            characterController!.SetMoveDirection(Vector3.Zero);
-            animator!.SetFloat(movingBlendKey, 0f);
-            return;
-        }
-        characterController!.SetMoveDirection(dir);
-        if (length > TurnThreshold) SetWorldRotation(Rotations.LookRotation(dir, Vector3.UnitY));
-        animator!.SetFloat(movingBlendKey, length);
-    }
+    public Vector3 SteeringRight => Collecting.SteeringRight;
 
     /// <summary>Picks up the item whose trigger the player's item volume entered, only while collecting.</summary>
     private void OnItemEntered(Collider other)
@@ -348,23 +364,7 @@ public partial class PlayerController : CharacterBase
             return;
         }
         if (stateController?.CurrentState != collectingState) return;
-        var item = other.SceneObject;
-        if (item.IsDestroyPending) return;
-        if (item.CompareTag(SwordItemTag))
-        {
-            PlaySound(SoundManager.Instance?.tick);
-            swordSegmentAmount++;
-            rightSword!.AddBlade();
-            leftSword!.AddBlade();
-            item.Destroy();
-        }
-        else if (item.CompareTag(GrapplingItemTag))
-        {
-            PlaySound(SoundManager.Instance?.tick);
-            grapplingGear!.SetActive(true);
-            stateController!.Start(aimingState!);
-            item.Destroy();
-        }
+        Collecting.PickUp(other.SceneObject);
     }
 
     /// <summary>A contact of the body with the titan's striking arm kills the player, pushed along the contact.</summary>
@@ -416,7 +416,7 @@ public partial class PlayerController : CharacterBase
         bodyContacts!.OnColliderEnteredEvent += onBodyContact;
     }
 
-    private static void PlaySound(Sound? sound) => SoundManager.Instance?.PlaySound(sound, false, true, 1f);
+    internal static void PlaySound(Sound? sound) => SoundManager.Instance?.PlaySound(sound, false, true, 1f);
 
     private static DerivedLevelController? LevelController()
     {
@@ -462,6 +462,36 @@ public partial class PlayerController : CharacterBase
 
     private ContentException Missing(string field, string expected) =>
         new(SceneObject.Name, nameof(PlayerController) + "." + field, expected);
+
+    /// <summary>The titan died: once the player is collecting again (landed), it dances.</summary>
+    private void OnTitanDeath()
+    {
+        StopListening();
+        if (!SceneObject.ActiveInHierarchy) return;
+        StartRoutine(CommonCoroutine.WaitUntil(() => currentState == PlayerState.Collecting, Dance));
+    }
+
+    /// <summary>The last step of the set-up: the titan's death is listened to.</summary>
+    private void ListenToTitanDeath()
+    {
+        onTitanDeath ??= OnTitanDeath;
+        titanListened = titan;
+        titan!.OnTitanDeath += onTitanDeath;
+    }
+
+    private void StopListening()
+    {
+        if (titanListened != null && onTitanDeath != null) titanListened.OnTitanDeath -= onTitanDeath;
+        titanListened = null;
+    }
+
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    internal static int MaskOf(string layerName)
+    {
+        int layer = Layers.NameToLayer(layerName);
+        return layer < 0 ? 0 : 1 << layer;
+    }
 
     /// <summary>
     /// Who listens to the player's static events, kept per game in its services, so that the players of two

@@ -157,7 +157,8 @@ public class ImpactTests
         Assert.True(world.Raycast(player.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, 1 << GameLayers.Ground));
         var renderer = hit.Collider.SceneObject.GetComponent<MeshRenderer>() ?? hit.Collider.SceneObject.GetComponentInChildren<MeshRenderer>()!;
         renderer.material = new Material(new Color(r, g, b), "Test Ground");
-        typeof(PlayerController).GetMethod("PlayTakeOffDust", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(player, null);
+        var flight = typeof(PlayerController).GetProperty("Flight", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player)!;
+        flight.GetType().GetMethod("PlayTakeOffDust")!.Invoke(flight, null);
 
         var dust = player.jumpEffect!;
         Assert.True(dust.isPlaying);

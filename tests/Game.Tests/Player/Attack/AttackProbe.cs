@@ -12,9 +12,17 @@ namespace Game.Tests.Player.Attack;
 /// </summary>
 public static class AttackProbe
 {
-    public static T Get<T>(PlayerController player, string field) => (T)Field(field).GetValue(player)!;
+    public static T Get<T>(PlayerController player, string field)
+    {
+        var (owner, info) = Field(player, field);
+        return (T)info.GetValue(owner)!;
+    }
 
-    public static void Set(PlayerController player, string field, object? value) => Field(field).SetValue(player, value);
+    public static void Set(PlayerController player, string field, object? value)
+    {
+        var (owner, info) = Field(player, field);
+        info.SetValue(owner, value);
+    }
 
     public static SceneObject? Anchor(PlayerController player) => Get<SceneObject?>(player, "grapplingTarget");
 
@@ -70,7 +78,16 @@ public static class AttackProbe
         return done();
     }
 
-    private static FieldInfo Field(string name) =>
-        typeof(PlayerController).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public)
-        ?? throw new Xunit.Sdk.XunitException($"The player has no field '{name}'.");
+    /// <summary>The field on the player itself, or on the part of the player whose job holds it (the aim, the flight, the attack).</summary>
+    private static (object Owner, FieldInfo Field) Field(PlayerController player, string name)
+    {
+        const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Public;
+        if (typeof(PlayerController).GetField(name, flags) is { } own) return (player, own);
+        foreach (var part in new[] { "Collecting", "Aiming", "Flight", "Attack" })
+        {
+            var property = typeof(PlayerController).GetProperty(part, flags)!;
+            if (property.PropertyType.GetField(name, flags) is { } held) return (property.GetValue(player)!, held);
+        }
+        throw new Xunit.Sdk.XunitException($"The player has no field '{name}'.");
+    }
 }
