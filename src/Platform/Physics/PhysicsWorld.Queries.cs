@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the colliders on layers in
-    /// <paramref name="layerMask"/> whose shapes overlap the sphere; returns how many.
+    /// <paramref name="layerMask"/> whose shapes overlap the sphere, in the order they were made; returns how many.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything, bool hitTriggers = true)
     {
@@ -99,8 +99,13 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(querySphere, shape, orientation, offset)) results.Add(shape.Collider);
         }
         candidates.Clear();
+        // The tree's own order follows how it was rebalanced, which differs from run to run on a busy
+        // machine; callers that act on the first or last collider found must see one order every time.
+        results.Sort(ByCreation);
         return results.Count;
     }
+
+    private static readonly Comparison<Collider> ByCreation = static (a, b) => a.Id.CompareTo(b.Id);
 
     /// <summary>
     /// The colliders on layers in <paramref name="layerMask"/> that reach into <paramref name="box"/>, made

@@ -98,6 +98,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void An_overlap_lists_its_colliders_in_the_order_they_were_made_wherever_the_tree_holds_them()
+    {
+        var test = new PhysicsScene();
+        var made = new List<Collider>();
+        // Boxes made far apart and then moved together, so the tree's leaves stand in another order than the boxes were made in.
+        for (int i = 0; i < 24; i++)
+        {
+            var body = test.Body($"Box {i}", new Vector3((i * 7 % 24) * 40f, 0f, (i % 5) * 40f));
+            body.UseGravity = false;
+            made.Add(body.SceneObject.GetComponent<Collider>()!);
+        }
+        test.Step();
+        for (int i = 0; i < made.Count; i++) made[i].Transform.Position = new Vector3((23 - i) * 0.1f, 0f, 0f);
+        test.Step(3);
+
+        var results = new List<Collider>();
+        test.World.OverlapSphere(Vector3.Zero, 10f, results);
+
+        Assert.Equal(made.ConvertAll(c => c.Name), results.ConvertAll(c => c.Name));
+    }
+
+    [Fact]
     public void A_disabled_collider_is_not_found_and_its_bounds_are_empty()
     {
         var test = new PhysicsScene();
