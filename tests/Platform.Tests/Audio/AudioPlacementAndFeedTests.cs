@@ -101,6 +101,40 @@ public class AudioPlacementAndFeedTests : MixerTestBase
         Assert.Equal(0.25f, Mix(1)[0], 2);
     }
 
+    [Fact]
+    public void A_piece_with_an_intro_plays_it_once_then_repeats_only_its_loop_even_across_a_silent_stretch()
+    {
+        var piece = AudioClip.WithIntro("piece", Constant(0.1f, 0.3f), Ramp(0.2f));
+        Assert.Equal(0.3f, piece.LoopStart, 3);
+        var source = Source(music, piece, loop: true);
+        source.Play();
+        var output = Mix(800);
+        Assert.Equal(0.1f, output[299], 4);        // the intro's last frame
+        Assert.Equal(0f, output[300], 4);          // the loop's first
+        Assert.Equal(0.0199f, output[499], 4);     // the loop's last
+        Assert.Equal(0f, output[500], 4);          // the loop again, not the intro
+        Assert.Equal(0.01f, output[600], 4);
+
+        source.mute = true; // a muted (silent) source still moves, wrapping into the loop too
+        Mix(1050);
+        source.mute = false;
+        Mix(1);
+        Assert.InRange(source.PlaybackTime, 0.3f, 0.5f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", new float[10], 1, Rate, loopStartFrame: 10));
+    }
+
+    [Fact]
+    public void A_one_shot_played_with_a_delay_starts_on_its_frame()
+    {
+        Source(effects, null, loop: false).PlayOneShot(Constant(0.5f, 0.1f), 1f, 1f, 0f, delaySeconds: 0.25f);
+        var output = Mix(400);
+        Assert.Equal(0f, output[249]);
+        Assert.Equal(0.5f, output[250], 4);
+        Assert.Equal(0.5f, output[349], 4);
+        Assert.Equal(0f, output[350]);
+    }
+
     [Theory]
     [InlineData(2f, 50)]
     [InlineData(0.5f, 200)]
