@@ -23,10 +23,13 @@ public static class SoundManagerBuilder
         "stoneThrow", "stoneFlight", "click", "tension", "stingerWeakPoint", "menuMusic",
     ];
 
-    /// <summary>The intro heard once before a piece's loop: each has a recipe content/sounds/&lt;intro&gt;.json.</summary>
-    public static readonly IReadOnlyDictionary<string, string> MusicIntros = new Dictionary<string, string>(StringComparer.Ordinal)
+    /// <summary>
+    /// The intro heard once before a piece's loop, and its beats before the loop starts: each has a recipe
+    /// content/sounds/&lt;intro&gt;.json, rendered a little longer so its last notes ring into the loop.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string Intro, int Beats)> MusicIntros = new Dictionary<string, (string, int)>(StringComparer.Ordinal)
     {
-        ["background"] = "musicIntro",
+        ["background"] = ("musicIntro", 16),
     };
 
     /// <summary>Beats a minute of each piece (as its recipe says), so stingers land on the beat.</summary>
@@ -176,7 +179,7 @@ public static class SoundManagerBuilder
 
     /// <summary>Every recipe the game plays: the slots, their further takes, the music's intros and the titan's voice.</summary>
     public static IEnumerable<string> AllSoundNames =>
-        SlotNames.Concat(Takes.Values.SelectMany(t => t)).Concat(MusicIntros.Values).Concat(TitanVoiceNames);
+        SlotNames.Concat(Takes.Values.SelectMany(t => t)).Concat(MusicIntros.Values.Select(i => i.Intro)).Concat(TitanVoiceNames);
 
     /// <summary>
     /// Every sound the game plays, named, as it plays: each slot (a piece of music with its intro joined on), each
@@ -187,7 +190,7 @@ public static class SoundManagerBuilder
 
     /// <summary>The clip the game plays for <paramref name="name"/>: a piece of music with its intro, else the recipe's clip.</summary>
     public static AudioClip PlayedClip(string name) =>
-        MusicIntros.TryGetValue(name, out string? intro) ? PieceWithIntro(name, intro) : LoadClip(name);
+        MusicIntros.TryGetValue(name, out var intro) ? PieceWithIntro(name, intro.Intro, intro.Beats) : LoadClip(name);
 
     /// <summary>The clip of a slot, synthesised from its recipe on first use and kept.</summary>
     public static AudioClip LoadClip(string slot)
@@ -229,14 +232,16 @@ public static class SoundManagerBuilder
     }
 
     /// <summary>A piece as it plays: its intro once, then its loop; joined once and kept.</summary>
-    private static AudioClip PieceWithIntro(string slot, string intro)
+    private static AudioClip PieceWithIntro(string slot, string intro, int beats)
     {
         string key = "piece:" + slot;
         lock (clipLock)
         {
             if (clips.TryGetValue(key, out var cached)) return cached;
         }
-        var piece = AudioClip.WithIntro(slot, LoadClip(intro), LoadClip(slot));
+        var introClip = LoadClip(intro);
+        int introFrames = (int)Math.Round(beats * 60.0 / MusicTempo[slot] * introClip.SampleRate);
+        var piece = AudioClip.WithIntro(slot, introClip, LoadClip(slot), introFrames);
         lock (clipLock)
         {
             if (clips.TryGetValue(key, out var other)) return other;

@@ -316,7 +316,7 @@ public class SoundManager : Component
     /// </summary>
     private static float PhaseInLoop(AudioSource music, float layerLength)
     {
-        float fromLoop = music.PlaybackTime - (music.clip?.LoopStart ?? 0f);
+        float fromLoop = music.PlaybackTime - (music.clip?.IntroLength ?? 0f);
         float phase = fromLoop % layerLength;
         return phase < 0f ? phase + layerLength : phase;
     }

@@ -50,7 +50,7 @@ public class GameSoundsTests
         }
         Assert.True(played.Count >= 30, $"only {played.Count} clips found");
         Assert.All(played, p => Assert.True(p.Clip != null && rendered.Contains(p.Clip), $"{p.Name} is played but not rendered"));
-        Assert.True(SoundManager.Instance!.background!.clip!.LoopStart > 1f, "the level music opens with its intro");
+        Assert.True(SoundManager.Instance!.background!.clip!.IntroLength > 1f, "the level music opens with its intro");
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class AudioPlacementAndFeedTests : MixerTestBase
     public void A_piece_with_an_intro_plays_it_once_then_repeats_only_its_loop_even_across_a_silent_stretch()
     {
         var piece = AudioClip.WithIntro("piece", Constant(0.1f, 0.3f), Ramp(0.2f));
-        Assert.Equal(0.3f, piece.LoopStart, 3);
+        Assert.Equal(0.3f, piece.IntroLength, 3);
         var source = Source(music, piece, loop: true);
         source.Play();
         var output = Mix(800);
@@ -122,6 +122,25 @@ public class AudioPlacementAndFeedTests : MixerTestBase
         Assert.InRange(source.PlaybackTime, 0.3f, 0.5f);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", new float[10], 1, Rate, loopStartFrame: 10));
+    }
+
+    [Fact]
+    public void An_intro_longer_than_its_section_rings_on_over_the_loops_first_pass_only()
+    {
+        var piece = AudioClip.WithIntro("piece", Constant(0.1f, 0.4f), Ramp(0.2f), introFrames: 300);
+        Assert.Equal(0.3f, piece.IntroLength, 3);
+        var source = Source(music, piece, loop: true);
+        source.Play();
+        var output = Mix(1000);
+        Assert.Equal(0.1f + 0.005f, output[350], 4); // the intro's tail over the loop's first pass
+        Assert.Equal(0.0199f, output[499], 4);
+        for (int pass = 1; pass <= 2; pass++)
+        {
+            int start = 300 + 200 * pass;
+            Assert.Equal(0f, output[start], 4); // the loop again from its first frame, without the tail
+            Assert.Equal(0.005f, output[start + 50], 4);
+            Assert.Equal(0.015f, output[start + 150], 4);
+        }
     }
 
     [Fact]
