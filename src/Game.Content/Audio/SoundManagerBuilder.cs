@@ -50,7 +50,7 @@ public static class SoundManagerBuilder
     /// The mix: the music sits this many decibels under its recipe's level, so every effect stands above it,
     /// also on small speakers that give nothing below 200 Hz.
     /// </summary>
-    public const float MusicTrimDb = -6.5f;
+    public const float MusicTrimDb = -5f;
 
     /// <summary>How far the music steps aside while an impact, a voice or a jingle sounds (the impacts group), and above what level (dB of full scale) they count.</summary>
     public const float DuckDepthDb = -6f;
