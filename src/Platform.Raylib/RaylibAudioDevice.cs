@@ -11,10 +11,16 @@ namespace Platform.RaylibBackend;
 /// by calling back into the mixer whenever it needs more, so a slow frame, a level load or a pause on
 /// the main loop never leaves it empty. The mixer's gate keeps the main loop's changes and the device's
 /// mixing apart. A machine without a sound device gets one warning and a silent game (the mixer then
-/// keeps time by itself).
+/// keeps time by itself). On Linux the sound server is asked to hold <see cref="ServerLatencyMs"/> ahead.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IDisposable
+public sealed unsafe partial class RaylibAudioDevice : IDisposable
 {
+    /// <summary>
+    /// Milliseconds of sound the PulseAudio (or PipeWire) server is asked to hold ahead, unless PULSE_LATENCY_MSEC
+    /// already says: the device's default of about 30 ms ran dry for 6 ms at a time on a loaded machine, as the
+    /// device's thread (which mixes managed code) waited for the processor or the collector; 80 ms never did.
+    /// </summary>
+    public const int ServerLatencyMs = 80;
     /// <summary>Frames in each of the stream's buffers: about 23 ms, the most the device asks for at once.</summary>
     public const int BufferFrames = 1024;
 
@@ -41,6 +47,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         if (open != null) throw new InvalidOperationException("The sound device is already open.");
         try
         {
+            AskServerLatency();
             Raylib.InitAudioDevice();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -68,6 +75,23 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         Raylib.PlayAudioStream(stream);
         return device;
     }
+
+    /// <summary>Sets PULSE_LATENCY_MSEC in the process's native environment, where the sound client reads it, unless it is set.</summary>
+    private static void AskServerLatency()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = SetNativeEnvironment("PULSE_LATENCY_MSEC", ServerLatencyMs.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"The sound server's latency stays its default ({e.Message}).");
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 
     /// <summary>Stops the stream and closes the device; the mixer goes back to keeping time by itself.</summary>
     public void Dispose()

@@ -5,7 +5,10 @@ using Platform.Storage;
 
 namespace TitanHook;
 
-/// <summary>Renders every sound the game plays (slots, takes, the titan's voice) to a 16-bit PCM WAV file, so the sounds can be heard and checked outside the game.</summary>
+/// <summary>
+/// Renders every sound the game plays (slots, takes, the music's sections, the titan's voice) to a 16-bit PCM WAV file,
+/// so the sounds can be heard and checked outside the game; a piece of music is written as it plays, its intro then its loop.
+/// </summary>
 public static class SoundRenderer
 {
     /// <summary>Writes DIR/&lt;slot&gt;.wav for every slot; 0 on success, 1 when a recipe is faulty or a file cannot be written.</summary>
@@ -14,9 +17,8 @@ public static class SoundRenderer
         try
         {
             Directory.CreateDirectory(directory);
-            foreach (string slot in SoundManagerBuilder.AllSoundNames)
+            foreach (var (slot, clip) in SoundManagerBuilder.PlayedSounds)
             {
-                var clip = SoundManagerBuilder.LoadClip(slot);
                 string path = Path.Combine(directory, slot + ".wav");
                 WriteWav(path, clip);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -20,8 +20,24 @@ public static class SoundManagerBuilder
     [
         "background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2",
         "titanStep1", "titanStep2", "slashWeakPoint", "armourClang", "handSevered", "ropeFire", "ropeArrive", "flight", "landing",
-        "stoneThrow", "stoneFlight", "click", "tension", "stingerWeakPoint",
+        "stoneThrow", "stoneFlight", "click", "tension", "stingerWeakPoint", "menuMusic",
     ];
+
+    /// <summary>
+    /// The intro heard once before a piece's loop, and its beats before the loop starts: each has a recipe
+    /// content/sounds/&lt;intro&gt;.json, rendered a little longer so its last notes ring into the loop.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string Intro, int Beats)> MusicIntros = new Dictionary<string, (string, int)>(StringComparer.Ordinal)
+    {
+        ["background"] = ("musicIntro", 16),
+    };
+
+    /// <summary>Beats a minute of each piece (as its recipe says), so stingers land on the beat.</summary>
+    private static readonly Dictionary<string, float> MusicTempo = new(StringComparer.Ordinal)
+    {
+        ["background"] = 112f,
+        ["menuMusic"] = 84f,
+    };
 
     /// <summary>Further takes of a slot, played at random in its place; each has a recipe content/sounds/&lt;take&gt;.json.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Takes = new Dictionary<string, string[]>(StringComparer.Ordinal)
@@ -34,7 +50,7 @@ public static class SoundManagerBuilder
     /// The mix: the music sits this many decibels under its recipe's level, so every effect stands above it,
     /// also on small speakers that give nothing below 200 Hz.
     /// </summary>
-    public const float MusicTrimDb = -4f;
+    public const float MusicTrimDb = -5f;
 
     /// <summary>How far the music steps aside while an impact, a voice or a jingle sounds (the impacts group), and above what level (dB of full scale) they count.</summary>
     public const float DuckDepthDb = -6f;
@@ -116,6 +132,8 @@ public static class SoundManagerBuilder
         manager.click = Slot("click");
         manager.tension = Slot("tension");
         manager.stingerWeakPoint = Slot("stingerWeakPoint");
+        manager.stingerWeakPoint.onMusicBeat = true;
+        manager.menuMusic = Slot("menuMusic");
         manager.slashWeakPoint.stinger = manager.stingerWeakPoint;
         manager.handSevered.stinger = manager.stingerWeakPoint;
         // The tension layer plays beside the music on the music's own object, so the scene keeps its shape.
@@ -159,8 +177,20 @@ public static class SoundManagerBuilder
         }
     }
 
-    /// <summary>Every recipe the game plays: the slots, their further takes and the titan's voice.</summary>
-    public static IEnumerable<string> AllSoundNames => SlotNames.Concat(Takes.Values.SelectMany(t => t)).Concat(TitanVoiceNames);
+    /// <summary>Every recipe the game plays: the slots, their further takes, the music's intros and the titan's voice.</summary>
+    public static IEnumerable<string> AllSoundNames =>
+        SlotNames.Concat(Takes.Values.SelectMany(t => t)).Concat(MusicIntros.Values.Select(i => i.Intro)).Concat(TitanVoiceNames);
+
+    /// <summary>
+    /// Every sound the game plays, named, as it plays: each slot (a piece of music with its intro joined on), each
+    /// further take, the intros on their own and the titan's voice. The sound renderer writes exactly these.
+    /// </summary>
+    public static IEnumerable<(string Name, AudioClip Clip)> PlayedSounds =>
+        AllSoundNames.Select(name => (name, PlayedClip(name)));
+
+    /// <summary>The clip the game plays for <paramref name="name"/>: a piece of music with its intro, else the recipe's clip.</summary>
+    public static AudioClip PlayedClip(string name) =>
+        MusicIntros.TryGetValue(name, out var intro) ? PieceWithIntro(name, intro.Intro, intro.Beats) : LoadClip(name);
 
     /// <summary>The clip of a slot, synthesised from its recipe on first use and kept.</summary>
     public static AudioClip LoadClip(string slot)
@@ -189,7 +219,8 @@ public static class SoundManagerBuilder
 
     private static Sound Slot(string slot)
     {
-        var sound = new Sound { clip = LoadClip(slot), ducksMusic = DuckingSlots.Contains(slot) };
+        var sound = new Sound { clip = PlayedClip(slot), ducksMusic = DuckingSlots.Contains(slot) };
+        if (MusicTempo.TryGetValue(slot, out float tempo)) sound.beatSeconds = 60f / tempo;
         if (Takes.TryGetValue(slot, out var takes)) sound.takes = [.. takes.Select(LoadClip)];
         if (Variation.TryGetValue(slot, out var spread))
         {
@@ -198,6 +229,25 @@ public static class SoundManagerBuilder
             sound.minDistance = spread.MinDistance;
         }
         return sound;
+    }
+
+    /// <summary>A piece as it plays: its intro once, then its loop; joined once and kept.</summary>
+    private static AudioClip PieceWithIntro(string slot, string intro, int beats)
+    {
+        string key = "piece:" + slot;
+        lock (clipLock)
+        {
+            if (clips.TryGetValue(key, out var cached)) return cached;
+        }
+        var introClip = LoadClip(intro);
+        int introFrames = (int)Math.Round(beats * 60.0 / MusicTempo[slot] * introClip.SampleRate);
+        var piece = AudioClip.WithIntro(slot, introClip, LoadClip(slot), introFrames);
+        lock (clipLock)
+        {
+            if (clips.TryGetValue(key, out var other)) return other;
+            clips[key] = piece;
+        }
+        return piece;
     }
 
     private static AudioSource AddSource(SceneObject root, string name, AudioMixerGroup? group)

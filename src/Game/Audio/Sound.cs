@@ -28,6 +28,12 @@ public class Sound
     /// <summary>A musical stinger played over the music with every play of this sound (a weak point cut open).</summary>
     public Sound? stinger;
 
+    /// <summary>A piece of music: seconds per beat, so stingers over it can land on its beat; 0 for an effect.</summary>
+    public float beatSeconds;
+
+    /// <summary>A stinger: it waits for the next half-beat of the music playing, to the sample, so it falls in time.</summary>
+    public bool onMusicBeat;
+
     /// <summary>Plays counted as running; a play stops counting after 70 % of the clip.</summary>
     public int simultaneousPlayCount;
 }

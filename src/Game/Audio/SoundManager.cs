@@ -79,6 +79,9 @@ public class SoundManager : Component
     /// <summary>A short fanfare over the music when a weak point is cut open.</summary>
     public Sound? stingerWeakPoint;
 
+    /// <summary>The music of the menus and result cards (the pause card and its screens, a won or lost level).</summary>
+    public Sound? menuMusic;
+
     /// <summary>Plays the tension layer beside the music; when missing the music has no tension layer.</summary>
     public AudioSource? tensionSource;
 
@@ -244,8 +247,20 @@ public class SoundManager : Component
             volume *= gain;
         }
         var source = (isSpecialSound || sound.ducksMusic) && specialSfxSource != null ? specialSfxSource : sfxSource;
-        source?.PlayOneShot(clip, volume, variation.Pitch(sound), pan);
+        source?.PlayOneShot(clip, volume, variation.Pitch(sound), pan, sound.onMusicBeat ? UntilNextMusicBeat() : 0f);
         return true;
+    }
+
+    /// <summary>The music piece last started or continued on <see cref="bgmSource"/>.</summary>
+    private Sound? currentMusic;
+
+    /// <summary>Seconds until the next half-beat of the music playing on <see cref="bgmSource"/>; 0 without music or a beat.</summary>
+    private float UntilNextMusicBeat()
+    {
+        if (bgmSource == null || currentMusic is not { beatSeconds: > 0f } music || !bgmSource.IsPlaying || bgmSource.clip != music.clip) return 0f;
+        float step = music.beatSeconds / 2f;
+        float until = step - bgmSource.PlaybackTime % step;
+        return until >= step - 0.005f ? 0f : until;
     }
 
     /// <summary>
@@ -286,13 +301,24 @@ public class SoundManager : Component
         {
             tensionSource.volume = 0f;
             tensionSource.loop = true;
-            tensionSource.CrossFade(layer, 0f, bgmSource.PlaybackTime % layer.Length);
+            tensionSource.CrossFade(layer, 0f, PhaseInLoop(bgmSource, layer.Length));
         }
         if (!tensionSource.IsPlaying) return;
         float step = Time.UnscaledDeltaTime / Math.Max(0.01f, tensionFadeSeconds);
         float volume = tensionSource.volume;
         tensionSource.volume = volume < target ? Math.Min(target, volume + step) : Math.Max(target, volume - step);
         if (tensionSource.volume <= 0f && target <= 0f) tensionSource.Stop();
+    }
+
+    /// <summary>
+    /// Where a layer of <paramref name="layerLength"/> seconds stands when it keeps step with the music on
+    /// <paramref name="music"/>: counted from the music's loop start, so an intro of any length keeps the bars in line.
+    /// </summary>
+    private static float PhaseInLoop(AudioSource music, float layerLength)
+    {
+        float fromLoop = music.PlaybackTime - (music.clip?.IntroLength ?? 0f);
+        float phase = fromLoop % layerLength;
+        return phase < 0f ? phase + layerLength : phase;
     }
 
     /// <summary>Releases the count of a play once its time is over.</summary>
@@ -363,6 +389,7 @@ public class SoundManager : Component
             source.CrossFade(music.clip, silent ? ColdStartFadeSeconds : musicSwellSeconds, from);
         }
         musicStateDictionary[source] = PlayingState.Playing;
+        if (source == bgmSource) currentMusic = music;
         SwellMusic(source, 1f, musicSwellSeconds);
     }
 
@@ -403,6 +430,7 @@ public class SoundManager : Component
         source.volume = 1f;
         source.Play();
         musicStateDictionary[source] = PlayingState.Playing;
+        if (source == bgmSource) currentMusic = music;
     }
 
     /// <summary>Pauses the music on <paramref name="source"/> when it is recorded as playing.</summary>

@@ -167,12 +167,23 @@ public class AudioSource : Component
     /// Plays <paramref name="oneShotClip"/> once on top of whatever the source plays, at <paramref name="volumeScale"/> ×
     /// the source's volume, read <paramref name="pitch"/> times as fast and panned by <paramref name="pan"/> (−1 left … 1 right).
     /// </summary>
-    public virtual void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan)
+    public void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan) =>
+        PlayOneShot(oneShotClip, volumeScale, pitch, pan, 0f);
+
+    /// <summary>
+    /// Plays <paramref name="oneShotClip"/> once, <paramref name="delaySeconds"/> from now to the sample (a stinger
+    /// on the music's beat), at <paramref name="volumeScale"/> × the source's volume, read <paramref name="pitch"/>
+    /// times as fast and panned by <paramref name="pan"/> (−1 left … 1 right).
+    /// </summary>
+    public virtual void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan, float delaySeconds)
     {
         if (oneShotClip == null || oneShotClip.Frames == 0) return;
         lock (Gate)
         {
-            oneShots.Add(new AudioVoice(oneShotClip, Math.Max(0f, volumeScale), pitch, pan));
+            var voice = new AudioVoice(oneShotClip, Math.Max(0f, volumeScale), pitch, pan);
+            // A voice waits with its playhead before the clip's start, so it begins exactly on its frame.
+            if (delaySeconds > 0f && float.IsFinite(delaySeconds)) voice.Position = -delaySeconds * (double)oneShotClip.SampleRate * voice.Pitch;
+            oneShots.Add(voice);
             Attach();
         }
     }
@@ -230,6 +241,13 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>A looping playhead past the clip's end goes on inside the loop, after the intro.</summary>
+    private static double WrapIntoLoop(double position, AudioClip clip)
+    {
+        int loopFrames = clip.Frames - clip.LoopStartFrame;
+        return clip.LoopStartFrame + (position - clip.Frames) % loopFrames;
+    }
+
     /// <summary>Renders one voice with a gain ramp across the block; false when it reached its end or faded out.</summary>
     private bool RenderVoice(ref AudioVoice voice, float[] buffer, int frames, int outputRate, float from, float to, bool looping)
     {
@@ -246,7 +264,7 @@ public class AudioSource : Component
             if (position >= clipFrames)
             {
                 if (!looping) return false;
-                position %= clipFrames;
+                position = WrapIntoLoop(position, source);
             }
             voice.Position = position;
             voice.Fade = fade;
@@ -259,6 +277,11 @@ public class AudioSource : Component
         {
             gain += gainStep;
             if (fadeStep != 0f) fade = Math.Clamp(fade + fadeStep, 0f, 1f);
+            if (position < 0)
+            {
+                position += step;
+                continue;
+            }
             source.Read(position, out float l, out float r);
             float g = gain * fade;
             buffer[2 * f] += l * g * leftGain;
@@ -267,7 +290,7 @@ public class AudioSource : Component
             if (position >= clipFrames)
             {
                 if (!looping) return false;
-                position -= clipFrames;
+                position = WrapIntoLoop(position, source);
             }
         }
         voice.Position = position;

@@ -1,5 +1,6 @@
 using Game.Content.Audio;
 using Game.Tests.Fixtures;
+using Platform.Audio;
 using Platform.Services;
 using Platform.Storage;
 using Vintrel;
@@ -29,6 +30,27 @@ public class GameSoundsTests
             Assert.True(clip.Length is > 0.05f and < 120f, $"{slot}: {clip.Length} s");
         }
         Assert.True(SoundManagerBuilder.LoadClip("background").Length >= 30f);
+    }
+
+    [Fact]
+    public void Every_clip_the_sound_manager_and_the_titan_can_play_is_among_the_rendered_sounds()
+    {
+        var fight = new FightLevelScene();
+        var rendered = SoundManagerBuilder.PlayedSounds.Select(s => s.Clip).ToHashSet();
+        var played = new List<(string Name, AudioClip? Clip)>();
+        foreach (var field in typeof(SoundManager).GetFields().Where(f => f.FieldType == typeof(Sound)))
+        {
+            if (field.GetValue(SoundManager.Instance) is not Sound sound) continue;
+            played.Add((field.Name, sound.clip));
+            played.AddRange(sound.takes.Select(take => (field.Name + " take", (AudioClip?)take)));
+        }
+        foreach (var field in typeof(EnemyController).GetFields().Where(f => f.FieldType == typeof(ReferentialSoundClip)))
+        {
+            played.Add((field.Name, (field.GetValue(fight.Titan) as ReferentialSoundClip)?.clip));
+        }
+        Assert.True(played.Count >= 30, $"only {played.Count} clips found");
+        Assert.All(played, p => Assert.True(p.Clip != null && rendered.Contains(p.Clip), $"{p.Name} is played but not rendered"));
+        Assert.True(SoundManager.Instance!.background!.clip!.IntroLength > 1f, "the level music opens with its intro");
     }
 
     [Fact]

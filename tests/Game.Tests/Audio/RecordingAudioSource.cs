@@ -9,10 +9,13 @@ public sealed class RecordingAudioSource : AudioSource
 
     public List<(AudioClip? Clip, float Pitch, float Pan)> OneShots { get; } = new();
 
-    public override void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan)
+    public List<float> OneShotDelays { get; } = new();
+
+    public override void PlayOneShot(AudioClip? oneShotClip, float volumeScale, float pitch, float pan, float delaySeconds)
     {
         OneShotVolumes.Add(volumeScale);
         OneShots.Add((oneShotClip, pitch, pan));
-        base.PlayOneShot(oneShotClip, volumeScale, pitch, pan);
+        OneShotDelays.Add(delaySeconds);
+        base.PlayOneShot(oneShotClip, volumeScale, pitch, pan, delaySeconds);
     }
 }

@@ -60,8 +60,9 @@ public class SoundManagerContinuityTests
     }
 
     [Fact]
-    public void The_tension_layer_comes_in_step_with_the_music_while_the_fight_is_tense_and_goes_after()
+    public void The_tension_layer_comes_in_step_with_the_music_loop_while_the_fight_is_tense_and_goes_after()
     {
+        var music = new Sound { clip = AudioClip.WithIntro("piece", f.Clip(1f), f.Clip(30f)) };
         f.Manager.background = music;
         f.Manager.tension = new Sound { clip = f.Clip(4f, 0.2f) };
         var layer = f.Test.Create("Tension").AddComponent<AudioSource>();
@@ -76,7 +77,7 @@ public class SoundManagerContinuityTests
         tense = true;
         f.Test.Step(1, Frame);
         Assert.True(layer.IsPlaying);
-        Assert.Equal(f.Music.PlaybackTime % 4f, layer.PlaybackTime, 2);
+        Assert.Equal((f.Music.PlaybackTime - 1f) % 4f, layer.PlaybackTime, 2); // counted from the loop, after the intro
         f.Test.Step(8, Frame);
         Assert.Equal(1f, layer.volume, 3);
 
@@ -94,6 +95,28 @@ public class SoundManagerContinuityTests
         f.Manager.PlaySound(cut, false, true, 1f);
         Assert.Equal(1, stinger.simultaneousPlayCount);
         Assert.Equal(1, cut.simultaneousPlayCount);
+    }
+
+    [Theory]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(21)]
+    public void A_stinger_waits_for_the_next_half_beat_of_the_music_to_the_sample(int framesIn)
+    {
+        music.beatSeconds = 0.6f;
+        f.Manager.ContinueMusic(music, f.Music);
+        f.Test.Step(framesIn, Frame);
+        var stinger = f.Sound(1f);
+        stinger.onMusicBeat = true;
+        var cut = f.Sound(0.5f);
+        cut.stinger = stinger;
+        f.Manager.PlaySound(cut, false, true, 1f);
+        int at = f.Effects.OneShots.FindIndex(p => p.Clip == stinger.clip);
+        float delay = f.Effects.OneShotDelays[at];
+        Assert.InRange(delay, 0f, 0.3f);
+        float landsAt = (f.Music.PlaybackTime + delay) % 0.3f;
+        Assert.True(landsAt < 0.002f || landsAt > 0.298f, $"lands {landsAt} s off the half-beat");
+        Assert.Equal(0f, f.Effects.OneShotDelays[f.Effects.OneShots.FindIndex(p => p.Clip == cut.clip)]);
     }
 
     [Fact]

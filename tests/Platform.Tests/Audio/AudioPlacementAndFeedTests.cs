@@ -101,6 +101,59 @@ public class AudioPlacementAndFeedTests : MixerTestBase
         Assert.Equal(0.25f, Mix(1)[0], 2);
     }
 
+    [Fact]
+    public void A_piece_with_an_intro_plays_it_once_then_repeats_only_its_loop_even_across_a_silent_stretch()
+    {
+        var piece = AudioClip.WithIntro("piece", Constant(0.1f, 0.3f), Ramp(0.2f));
+        Assert.Equal(0.3f, piece.IntroLength, 3);
+        var source = Source(music, piece, loop: true);
+        source.Play();
+        var output = Mix(800);
+        Assert.Equal(0.1f, output[299], 4);        // the intro's last frame
+        Assert.Equal(0f, output[300], 4);          // the loop's first
+        Assert.Equal(0.0199f, output[499], 4);     // the loop's last
+        Assert.Equal(0f, output[500], 4);          // the loop again, not the intro
+        Assert.Equal(0.01f, output[600], 4);
+
+        source.mute = true; // a muted (silent) source still moves, wrapping into the loop too
+        Mix(1050);
+        source.mute = false;
+        Mix(1);
+        Assert.InRange(source.PlaybackTime, 0.3f, 0.5f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", new float[10], 1, Rate, loopStartFrame: 10));
+    }
+
+    [Fact]
+    public void An_intro_longer_than_its_section_rings_on_over_the_loops_first_pass_only()
+    {
+        var piece = AudioClip.WithIntro("piece", Constant(0.1f, 0.4f), Ramp(0.2f), introFrames: 300);
+        Assert.Equal(0.3f, piece.IntroLength, 3);
+        var source = Source(music, piece, loop: true);
+        source.Play();
+        var output = Mix(1000);
+        Assert.Equal(0.1f + 0.005f, output[350], 4); // the intro's tail over the loop's first pass
+        Assert.Equal(0.0199f, output[499], 4);
+        for (int pass = 1; pass <= 2; pass++)
+        {
+            int start = 300 + 200 * pass;
+            Assert.Equal(0f, output[start], 4); // the loop again from its first frame, without the tail
+            Assert.Equal(0.005f, output[start + 50], 4);
+            Assert.Equal(0.015f, output[start + 150], 4);
+        }
+    }
+
+    [Fact]
+    public void A_one_shot_played_with_a_delay_starts_on_its_frame()
+    {
+        Source(effects, null, loop: false).PlayOneShot(Constant(0.5f, 0.1f), 1f, 1f, 0f, delaySeconds: 0.25f);
+        var output = Mix(400);
+        Assert.Equal(0f, output[249]);
+        Assert.Equal(0.5f, output[250], 4);
+        Assert.Equal(0.5f, output[349], 4);
+        Assert.Equal(0f, output[350]);
+    }
+
     [Theory]
     [InlineData(2f, 50)]
     [InlineData(0.5f, 200)]

@@ -34,19 +34,19 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void Render_sounds_writes_every_sound_slot_as_a_wave_file()
+    public void Render_sounds_writes_every_sound_the_game_plays_as_a_wave_file_of_its_length()
     {
         var folder = Path.Combine(dataDir, "sounds");
         var result = GameProcess.Run(new[] { "--render-sounds", folder, "--data-dir", dataDir });
 
         Assert.True(result.ExitCode == 0, result.Error);
-        var slots = new[] { "background", "gameOver", "congratulation", "tick", "groundSlam", "punchHit", "slash", "footStep1", "footStep2" };
-        foreach (var slot in slots)
+        foreach (var (name, clip) in Game.Content.Audio.SoundManagerBuilder.PlayedSounds)
         {
-            var bytes = File.ReadAllBytes(Path.Combine(folder, slot + ".wav"));
+            var bytes = File.ReadAllBytes(Path.Combine(folder, name + ".wav"));
             Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
             Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
-            Assert.True(bytes.Length > 44 + 1000, $"{slot}.wav holds only {bytes.Length} bytes");
+            Assert.Equal(clip.Channels, BitConverter.ToInt16(bytes, 22));
+            Assert.Equal(clip.Samples.Length * 2, BitConverter.ToInt32(bytes, 40));
         }
     }
 

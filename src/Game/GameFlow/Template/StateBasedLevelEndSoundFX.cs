@@ -3,8 +3,9 @@ using Platform.Scenes;
 namespace Vintrel.Template;
 
 /// <summary>
-/// Keeps the looping music going whenever play begins (a resume or the next level goes on where it was)
-/// and, at the end of a level, lowers the music under the result card and plays the win or the lose sound.
+/// Keeps music going in every state: the level music whenever play begins (a resume or the next level goes on
+/// where it was), the menu music, cross-faded in, on the pause card and the result card (without one, the level
+/// music goes on lowered), and at the end of a level the win or the lose sound over it.
 /// </summary>
 public class StateBasedLevelEndSoundFX : Component
 {
@@ -40,8 +41,12 @@ public class StateBasedLevelEndSoundFX : Component
             case StateGameController.State.Playing:
                 sounds.ContinueMusic(sounds.background, sounds.bgmSource);
                 break;
+            case StateGameController.State.Pause:
+                sounds.ContinueMusic(sounds.menuMusic, sounds.bgmSource);
+                break;
             case StateGameController.State.GameEnded:
-                sounds.LowerMusic(sounds.bgmSource, 1.0f);
+                if (sounds.menuMusic != null) sounds.ContinueMusic(sounds.menuMusic, sounds.bgmSource);
+                else sounds.LowerMusic(sounds.bgmSource, 1.0f);
                 bool won = gameController.CurrentSession!.LevelController.IsVictory();
                 sounds.PlaySound(won ? sounds.congratulation : sounds.gameOver, false, true, 1.0f);
                 break;

@@ -56,7 +56,8 @@ public class GameOverScreenTests
         Assert.Equal("Level 1", game.LevelLabel.text);
         var music = PresentationScene.Sounds.bgmSource!;
         Assert.True(music.IsPlaying, "the music stopped under the card");
-        Assert.Equal(PresentationScene.Sounds.resultMusicVolume, music.volume, 2);
+        Assert.Same(PresentationScene.Sounds.menuMusic!.clip, music.clip);
+        Assert.Equal(1f, music.volume, 2);
     }
 
     [Theory]
@@ -83,6 +84,7 @@ public class GameOverScreenTests
         Assert.True(game.ReplayShown);
         Assert.False(game.NextShown);
         Assert.True(PresentationScene.Sounds.bgmSource!.IsPlaying, "the music did not start again");
+        Assert.Same(PresentationScene.Sounds.background!.clip, PresentationScene.Sounds.bgmSource.clip);
 
         game.EndLevel(false);
         Assert.Equal($"Level {expectedIndex + 1}", game.LevelLabel.text);
@@ -114,25 +116,28 @@ public class GameOverScreenTests
     }
 
     [Fact]
-    public void Pause_keeps_the_screen_hidden_and_resume_goes_on_with_the_music_where_it_was()
+    public void Pause_keeps_the_screen_hidden_brings_in_the_menu_music_and_resume_goes_on_with_the_level_music_where_it_was()
     {
         var game = new PresentationScene();
         game.Step(90);
-        var music = PresentationScene.Sounds.bgmSource!;
+        var sounds = PresentationScene.Sounds;
+        var music = sounds.bgmSource!;
         float playedBeforePause = music.PlaybackTime;
 
         game.Controller.Pause();
         game.Step(10);
         Assert.Equal(StateGameController.State.Pause, game.Controller.CurrentState);
         Assert.True(game.ScreenHidden);
-        Assert.True(music.PlaybackTime >= playedBeforePause, "pausing restarted the music");
+        Assert.Same(sounds.menuMusic!.clip, music.clip);
+        Assert.True(music.IsPlaying, "the pause card is silent");
 
         game.Controller.Resume();
         game.Step();
         Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
         Assert.True(game.ScreenHidden);
         Assert.True(music.IsPlaying);
+        Assert.Same(sounds.background!.clip, music.clip);
         Assert.True(playedBeforePause > 1f, $"the music had played only {playedBeforePause}s");
-        Assert.True(music.PlaybackTime >= playedBeforePause, $"the music started again ({music.PlaybackTime}s) instead of going on");
+        Assert.InRange(music.PlaybackTime, playedBeforePause, playedBeforePause + 0.1f);
     }
 }
