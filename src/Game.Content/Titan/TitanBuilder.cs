@@ -60,9 +60,9 @@ public static class TitanBuilder
     public static SceneObject Build() => Build(TitanVariants.Get(TitanVariants.Brute));
 
     /// <summary>
-    /// A new template of the titan standing on its origin, facing +Z, with the outline of
-    /// <paramref name="variant"/>'s kind (horns, a hunch, shoulder crests or a sling arm); its bones and
-    /// colliders are the same for every kind.
+    /// A new template of the titan standing on its origin, facing +Z, in the look of <paramref name="variant"/>'s
+    /// kind: its size, its own copies of the skin and armour materials in its colours, and its outline
+    /// (horns, a hunch, shoulder crests or a sling arm). Its bones and colliders are the same for every kind.
     /// </summary>
     public static SceneObject Build(TitanVariant variant)
     {
@@ -114,6 +114,10 @@ public static class TitanBuilder
 
         BuildRagdoll(root, pelvis, spine, chest, head, leftArm, rightArm, leftLeg, rightLeg);
         TitanUiBuilder.Build(root);
+        root.Transform.LocalScale = new Vector3(variant.Scale);
+        // The forearms are models of their own, so they take the kind's colours too, in the same material.
+        Recolour(root, variant.Skin, TitanBones.Model, TitanBones.LeftForeArmModel, TitanBones.RightForeArmModel);
+        Recolour(root, variant.Armour, TitanBones.Armour, TitanBones.LeftForeArmArmour, TitanBones.RightForeArmArmour);
 
         root.AddComponent<FootStepSound>();
         var animator = root.AddComponent<Animator>();
@@ -129,8 +133,8 @@ public static class TitanBuilder
     public static EnemyController BuildFighter() => BuildFighter(TitanVariants.Get(TitanVariants.Brute));
 
     /// <summary>
-    /// <see cref="BuildFighter()"/> in the look of <paramref name="variant"/>: its size, its own copies of the
-    /// skin and armour materials in its colours, and its hand armour. Its tuning is the level's to apply
+    /// <see cref="BuildFighter()"/> as <paramref name="variant"/>: in its look (see <see cref="Build(TitanVariant)"/>),
+    /// with its name on the health card and its hand armour. Its tuning is the level's to apply
     /// (<see cref="TitanVariant.Tuning"/>), before the level's own values.
     /// </summary>
     public static EnemyController BuildFighter(TitanVariant variant)
@@ -156,20 +160,23 @@ public static class TitanBuilder
 
     private static void Dress(SceneObject root, TitanVariant variant)
     {
-        root.Transform.LocalScale = new Vector3(variant.Scale);
         TitanUiBuilder.Name(root, variant.Name);
-        Recolour(root, TitanBones.Model, variant.Skin);
-        Recolour(root, TitanBones.Armour, variant.Armour);
         foreach (var point in root.GetComponentsInChildren<WeaknessPoint>())
         {
             if (point.myType != WeakPointType.Normal) point.armourLayers = variant.HandArmour;
         }
     }
 
-    private static void Recolour(SceneObject root, string model, Color colour)
+    /// <summary>Gives <paramref name="models"/> one new copy of the first one's material, in <paramref name="colour"/>.</summary>
+    private static void Recolour(SceneObject root, Color colour, params ReadOnlySpan<string> models)
     {
-        var renderer = Find(root, model).SceneObject.GetComponent<SkinnedMeshRenderer>()!;
-        renderer.material = new Material(renderer.material!) { Color = colour };
+        Material? recoloured = null;
+        foreach (var model in models)
+        {
+            var renderer = Find(root, model).SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+            recoloured ??= new Material(renderer.material!) { Color = colour };
+            renderer.material = recoloured;
+        }
     }
 
     private static Transform Find(SceneObject root, string name) =>

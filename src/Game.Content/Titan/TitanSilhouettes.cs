@@ -10,7 +10,7 @@ namespace Game.Content.Titan;
 /// <summary>
 /// What makes each kind of titan known by its outline alone, against the sky from across the arena:
 /// the brute's horns, the runt's hunch and its ridge of spines, the ironclad's shoulder crests and
-/// crested helm, the slinger's wrapped throwing arm and its bag of stones. Only drawn parts: the bones
+/// crested helm, the slinger's hood, wrapped throwing arm and bags of stones. Only drawn parts: the bones
 /// and colliders are the same for every kind.
 /// </summary>
 internal static class TitanSilhouettes
@@ -58,17 +58,18 @@ internal static class TitanSilhouettes
                 TitanBuilder.Part(armour, head, fin, new Vector3(0f, 2.3f, -0.2f), new Vector3(0.2f, 0.9f, 2.3f));
                 break;
             case TitanSilhouette.Sling:
-                // The throwing arm is bound in wraps from shoulder to elbow, a sling coils over that
-                // shoulder and a bag of stones hangs at the hip.
+                // A pointed hood over the head and shoulders, the throwing arm bound in wraps from
+                // shoulder to elbow, a bandolier across the chest and a bag of stones on the back and the hip.
+                TitanBuilder.Part(armour, head, dome, new Vector3(0f, 1.05f, -0.25f), new Vector3(2.3f, 2.4f, 2.3f));
+                TitanBuilder.Part(armour, head, spine, new Vector3(0f, 1.9f, -0.9f), new Vector3(1.6f, 1.5f, 1.6f), Rotations.Euler(-110f, 0f, 0f));
+                TitanBuilder.Part(armour, chest, dome, new Vector3(0f, 2.45f, -0.35f), new Vector3(3.6f, 1.0f, 2.4f));
                 for (int i = 0; i < 3; i++)
                 {
                     TitanBuilder.Part(armour, rightArm.Upper, wrap, new Vector3(0f, -0.9f - i * 0.6f, 0f), new Vector3(1.72f - i * 0.12f, 0.26f, 1.66f - i * 0.12f), Rotations.Euler(0f, 0f, 8f - i * 8f));
                 }
-                TitanBuilder.Part(armour, chest, wrap, new Vector3(0.9f, 1.6f, 0f), new Vector3(0.4f, 4.6f, 0.4f), Rotations.Euler(0f, 0f, 38f));
-                TitanBuilder.Part(armour, chest, bag, new Vector3(-0.75f, 0.35f, -1.25f), new Vector3(1.2f, 1.0f, 0.7f), Rotations.Euler(15f, 0f, 0f));
-                TitanBuilder.Part(armour, pelvis, bag, new Vector3(1.45f, -0.4f, 0.35f), new Vector3(0.9f, 1.1f, 0.8f), Rotations.Euler(180f, 0f, 0f));
-                // A knot of hair on the crown.
-                TitanBuilder.Part(armour, head, spine, new Vector3(0f, 1.85f, -0.45f), new Vector3(0.9f, 1.0f, 0.9f), Rotations.Euler(-70f, 0f, 0f));
+                TitanBuilder.Part(armour, chest, wrap, new Vector3(0.2f, 1.45f, 1.2f), new Vector3(0.45f, 4.6f, 0.3f), Rotations.Euler(-8f, 0f, 40f));
+                TitanBuilder.Part(armour, chest, bag, new Vector3(-0.6f, 0.9f, -1.55f), new Vector3(1.5f, 1.4f, 0.9f), Rotations.Euler(12f, 0f, 0f));
+                TitanBuilder.Part(armour, pelvis, bag, new Vector3(1.5f, -0.4f, 0.35f), new Vector3(0.9f, 1.1f, 0.8f), Rotations.Euler(180f, 0f, 0f));
                 break;
         }
     }

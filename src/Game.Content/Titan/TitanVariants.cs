@@ -36,7 +36,7 @@ public static class TitanVariants
         ]),
         // A thrower: it stops well short of the player and keeps the stones coming. Its plates are slate blue,
         // so they never read as the player's crimson cloak.
-        new(Slinger, 0.9f, new Color(0.52f, 0.3f, 0.36f), new Color(0.16f, 0.24f, 0.4f), 0, TitanSilhouette.Sling,
+        new(Slinger, 0.9f, new Color(0.58f, 0.42f, 0.22f), new Color(0.16f, 0.24f, 0.4f), 0, TitanSilhouette.Sling,
         [
             Value(nameof(EnemyController), nameof(EnemyController.keepDistance), 22f),
             Value(nameof(EnemyController), nameof(EnemyController.throwStonePercent), 0f),
