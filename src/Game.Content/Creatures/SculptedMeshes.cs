@@ -143,9 +143,10 @@ public static class SculptedMeshes
             {
                 for (int i = 0; i < 4; i++)
                 {
-                    var onCube = normal * Vector3.Dot(normal, half)
-                        + u * Station(i, Vector3.Dot(u, half), Vector3.Dot(u, inner))
-                        + v * Station(j, Vector3.Dot(v, half), Vector3.Dot(v, inner));
+                    // The axes may point down an axis: the extents along them are taken as lengths.
+                    var onCube = normal * MathF.Abs(Vector3.Dot(normal, half))
+                        + u * Station(i, MathF.Abs(Vector3.Dot(u, half)), MathF.Abs(Vector3.Dot(u, inner)))
+                        + v * Station(j, MathF.Abs(Vector3.Dot(v, half)), MathF.Abs(Vector3.Dot(v, inner)));
                     var core = Vector3.Clamp(onCube, -inner, inner);
                     var outward = Vector3.Normalize(onCube - core);
                     var p = core + outward * b;

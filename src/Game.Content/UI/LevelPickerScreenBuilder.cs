@@ -127,8 +127,8 @@ public static class LevelPickerScreenBuilder
         var pictureImage = picture.AddComponent<Image>();
         pictureImage.raycastTarget = false;
         UiParts.Title(template.Transform, CardTitleName, "Level", 32f, new Vector2(0f, -12f), new Vector2(CardSpacing, 44f)).color = Color.White;
-        UiParts.Label(template.Transform, CardNameName, "", 21f, UiParts.TextColor, new Vector2(0f, -48f), new Vector2(CardSpacing, 32f));
-        UiParts.Label(template.Transform, CardBestName, "", 20f, UiParts.TitleColor, new Vector2(0f, -78f), new Vector2(CardSpacing, 30f));
+        UiParts.Label(template.Transform, CardNameName, "", 22f, UiParts.TextColor, new Vector2(0f, -47f), new Vector2(CardSpacing, 32f));
+        UiParts.Label(template.Transform, CardBestName, "", 22f, UiParts.TitleColor, new Vector2(0f, -79f), new Vector2(CardSpacing, 30f));
         return template;
     }
 }
