@@ -89,6 +89,16 @@ public static class SculptedMeshes
     }
 
     /// <summary>
+    /// A band (a cuff, a belt, a boot's shaft): a cylinder of unit width and height along Y whose rims are
+    /// rounded off, in few triangles.
+    /// </summary>
+    public static Mesh Band(int segments = 12, string name = "Band") => Loft(
+    [
+        new(new Vector3(0f, 0.5f, 0f), 0.9f, 0.9f), new(new Vector3(0f, 0.42f, 0f), 1f, 1f),
+        new(new Vector3(0f, -0.42f, 0f), 1f, 1f), new(new Vector3(0f, -0.5f, 0f), 0.9f, 0.9f),
+    ], Vector3.UnitX, segments, name);
+
+    /// <summary>
     /// A horn or spike: a tube from a base of <paramref name="baseWidth"/> at the origin to a point
     /// <paramref name="length"/> along its path, which leaves along +Y and bends by <paramref name="bendDegrees"/> towards +Z.
     /// </summary>

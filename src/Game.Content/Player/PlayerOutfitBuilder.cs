@@ -37,13 +37,13 @@ internal static class PlayerOutfitBuilder
     private static readonly Mesh cube = PrimitiveMeshes.Cube;
     private static readonly Mesh cylinder = PrimitiveMeshes.CreateCylinder(1f, 0.5f, 16);
 
-    // The sculpted parts: bevelled blocks for the buckles and hilts, panels that flare towards their hem, a
+    // The sculpted parts: a bevelled block for the hem, rounded bands for the cuffs, belt and boot shafts, panels that flare towards their hem, a
     // chest that widens to the shoulders, boots that narrow to the ankle.
     private static readonly Mesh block = SculptedMeshes.BevelledBox(Vector3.One, 0.2f, "Player Block");
     private static readonly Mesh panel = SculptedMeshes.BevelledBox(Vector3.One, 0.12f, new Vector2(0.82f, 1f), "Player Panel");
     private static readonly Mesh torso = SculptedMeshes.BevelledBox(Vector3.One, 0.32f, new Vector2(1.14f, 0.92f), "Player Torso");
     private static readonly Mesh boot = SculptedMeshes.BevelledBox(Vector3.One, 0.3f, new Vector2(0.78f, 0.55f), "Player Boot");
-    private static readonly Mesh cuff = SculptedMeshes.Limb(1f, new Vector2(1f, 1f), new Vector2(0.94f, 0.94f), 0f, 0.5f, 14, "Player Cuff");
+    private static readonly Mesh cuff = SculptedMeshes.Band(14, "Player Cuff");
 
     public static void Dress(SceneObject root, Dictionary<string, Transform> rig)
     {
@@ -146,7 +146,7 @@ internal static class PlayerOutfitBuilder
             Part(l.Leather, shin, cuff, new Vector3(0f, -0.18f, 0f), new Vector3(0.178f, 0.055f, 0.178f));
             var foot = rig[right ? PlayerBones.RightFoot : PlayerBones.LeftFoot];
             Part(l.Boots, foot, boot, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.125f, 0.09f, 0.27f));
-            Part(l.Dark, foot, block, new Vector3(0f, -0.073f, 0.05f), new Vector3(0.13f, 0.025f, 0.28f));
+            Part(l.Dark, foot, cube, new Vector3(0f, -0.073f, 0.05f), new Vector3(0.13f, 0.025f, 0.28f));
         }
     }
 
@@ -160,8 +160,8 @@ internal static class PlayerOutfitBuilder
         Part(l.Skin, hand, dot, new Vector3(0f, -0.05f, 0.055f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(-25f, 0f, 0f));
         // Gloves' cuffs in the belt's leather, so the hands stand out from the sleeves.
         Part(l.Leather, hand, cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.1f, 0.025f, 0.1f));
-        Part(l.Trim, hand, block, new Vector3(0f, -0.07f, 0.062f), new Vector3(0.03f, 0.1f, 0.02f));
-        Part(l.Trim, hand, block, new Vector3(0f, -0.07f, -0.058f), new Vector3(0.035f, 0.035f, 0.035f));
+        Part(l.Trim, hand, cube, new Vector3(0f, -0.07f, 0.062f), new Vector3(0.03f, 0.1f, 0.02f));
+        Part(l.Trim, hand, cube, new Vector3(0f, -0.07f, -0.058f), new Vector3(0.035f, 0.035f, 0.035f));
     }
 
     private static void Part(SkinnedMeshBuilder builder, Transform bone, Mesh mesh, Vector3 center, Vector3 size, Vector3 eulerDegrees = default) =>

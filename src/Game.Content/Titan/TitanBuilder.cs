@@ -48,6 +48,7 @@ public static class TitanBuilder
     private static readonly Mesh thigh = SculptedMeshes.Limb(1f, new Vector2(1f, 1f), new Vector2(0.7f, 0.72f), 0.12f, 0.3f, 14, "Titan Thigh");
     private static readonly Mesh shin = SculptedMeshes.Limb(1f, new Vector2(1f, 1f), new Vector2(0.72f, 0.7f), 0.2f, 0.25f, 14, "Titan Shin");
     private static readonly Mesh cuff = SculptedMeshes.Limb(1f, new Vector2(1f, 1f), new Vector2(0.92f, 0.92f), 0f, 0.5f, 14, "Titan Cuff");
+    private static readonly Mesh band = SculptedMeshes.Band(16, "Titan Band");
     private static readonly Mesh block = SculptedMeshes.BevelledBox(Vector3.One, 0.22f, "Titan Block");
     private static readonly Mesh plate = SculptedMeshes.BevelledBox(Vector3.One, 0.08f, "Titan Plate");
     private static readonly Mesh wedge = SculptedMeshes.BevelledBox(Vector3.One, 0.2f, new Vector2(0.72f, 0.8f), "Titan Wedge");
@@ -186,7 +187,7 @@ public static class TitanBuilder
         Transform pelvis, Transform spine, Transform chest, Transform neck, Transform head)
     {
         Part(skin, pelvis, sphere, new Vector3(0f, 0.1f, 0f), new Vector3(2.8f, 1.6f, 1.9f));
-        Part(armour, pelvis, cuff, new Vector3(0f, 0.45f, 0.05f), new Vector3(3.05f, 0.4f, 2.15f));
+        Part(armour, pelvis, band, new Vector3(0f, 0.45f, 0.05f), new Vector3(3.05f, 0.34f, 2.15f));
         // Loincloth flaps that widen towards their hem.
         Part(armour, pelvis, wedge, new Vector3(0f, -0.75f, 0.98f), new Vector3(1.5f, 2.1f, 0.22f), Rotations.Euler(-6f, 0f, 0f));
         Part(armour, pelvis, wedge, new Vector3(0f, -0.65f, -0.98f), new Vector3(1.9f, 1.9f, 0.22f), Rotations.Euler(6f, 0f, 0f));

@@ -7,7 +7,7 @@ namespace Game.Tests.Creatures;
 /// <summary>The characters' shaped parts: closed, wound outward and of the size asked for, so the slicer can cap a cut through them.</summary>
 public sealed class SculptedMeshesTests
 {
-    public static TheoryData<string> Shapes => new() { "limb", "swollen limb", "box", "narrowed box", "horn", "straight horn", "loft" };
+    public static TheoryData<string> Shapes => new() { "limb", "swollen limb", "box", "narrowed box", "horn", "straight horn", "band", "loft" };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -17,6 +17,7 @@ public sealed class SculptedMeshesTests
         "narrowed box" => SculptedMeshes.BevelledBox(Vector3.One, 0.2f, new Vector2(0.5f, 0.7f)),
         "horn" => SculptedMeshes.Horn(1.5f, 0.4f, 80f),
         "straight horn" => SculptedMeshes.Horn(1f, 0.3f, 0f),
+        "band" => SculptedMeshes.Band(),
         _ => SculptedMeshes.Loft([new(Vector3.Zero, 1f, 1f), new(new Vector3(0f, 1f, 0.5f), 0.6f, 0.4f), new(new Vector3(0f, 2f, 0f), 0.8f, 0.8f)], Vector3.UnitX, 9, "Loft"),
     };
 
