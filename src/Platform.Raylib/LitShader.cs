@@ -37,6 +37,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform vec3 fillColor;
         uniform vec3 rimColor;
+        uniform vec3 materialRim;
         uniform vec3 cameraPosition;
         uniform float shadowDepthPerTexel;
         out vec3 fragSurrounding;
@@ -58,7 +59,10 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 toCamera = normalize(cameraPosition - world.xyz);
             float edge = 1.0 - max(dot(n, toCamera), 0.0);
             float rim = edge * edge * edge * (0.35 + 0.65 * max(dot(toCamera, lightDirection), 0.0)) * (1.0 - 0.9 * max(n.y, 0.0));
-            fragSurrounding = vertexColor.rgb * (hemisphere + fillColor * fill + rimColor * rim);
+            // A material's own rim (the characters') lights its outline from any side, so a figure stands off
+            // a ground or sky of its own value.
+            float ownRim = edge * edge * (1.0 - 0.7 * max(n.y, 0.0));
+            fragSurrounding = vertexColor.rgb * (hemisphere + fillColor * fill + rimColor * rim + materialRim * ownRim);
             // A broad Blinn highlight of the sun: per vertex it sweeps across a turning blade as a glint.
             float facing = dot(n, -lightDirection);
             float mirror = max(dot(n, normalize(toCamera - lightDirection)), 0.0);
@@ -154,6 +158,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int groundColorLoc;
     private readonly int fillColorLoc;
     private readonly int rimColorLoc;
+    private readonly int materialRimLoc;
     private readonly int cameraPositionLoc;
     private readonly int lightViewProjectionLoc;
     private readonly int shadowTexelLoc;
@@ -179,6 +184,7 @@ internal sealed unsafe class LitShader : IDisposable
         groundColorLoc = Raylib.GetShaderLocation(shader, "groundColor");
         fillColorLoc = Raylib.GetShaderLocation(shader, "fillColor");
         rimColorLoc = Raylib.GetShaderLocation(shader, "rimColor");
+        materialRimLoc = Raylib.GetShaderLocation(shader, "materialRim");
         cameraPositionLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
         lightViewProjectionLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
         shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
@@ -231,8 +237,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sets the surface for the next draw: base colour, emission and the colour of the sun's highlight.</summary>
-    public void SetSurface(Vector4 baseColor, Vector3 emission, Vector3 specular)
+    public void SetSurface(Vector4 baseColor, Vector3 emission, Vector3 specular, Vector3 rim = default)
     {
+        Raylib.SetShaderValue(Material.Shader, materialRimLoc, rim, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Material.Shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Material.Shader, emissionColorLoc, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Material.Shader, specularColorLoc, specular, ShaderUniformDataType.Vec3);

@@ -395,7 +395,8 @@ public sealed class SceneRenderer : IDisposable
             shader.SetSurface(Vector4.One, Vector3.Zero, Vector3.Zero);
             return;
         }
-        shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor), RaylibConvert.ToVector3(material.SpecularColor));
+        shader.SetSurface(material.Color.ToVector4(), RaylibConvert.ToVector3(material.EmissionColor), RaylibConvert.ToVector3(material.SpecularColor),
+            RaylibConvert.ToVector3(material.RimColor));
     }
 
     /// <summary>Frees the GPU meshes, the particle texture, the shadow map, the scene texture and the shaders.</summary>

@@ -10,14 +10,17 @@ namespace Platform.RaylibBackend;
 
 /// <summary>
 /// Draws every canvas of a scene over the 3D frame: images as rectangles, rounded rectangles,
-/// circles and fill bars, and texts in the game's TrueType font (content/fonts/DejaVuSans.ttf;
-/// Raylib's built-in font if it is missing). Call <see cref="Draw"/> after the scene renderer's
+/// circles, fill bars, outlines and pictures, and texts in the game's two TrueType faces (content/fonts/DejaVuSans.ttf
+/// to read, Raylib's built-in font if it is missing; DejaVuSerifCondensed-Bold.ttf for titles). Call <see cref="Draw"/> after the scene renderer's
 /// draw, inside the window frame. Graphics under a <see cref="RectMask"/> are clipped to it. Make it after the window opens and dispose it before it closes.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     /// <summary>The font file, relative to the content folder.</summary>
     public const string FontResource = "fonts/DejaVuSans.ttf";
+
+    /// <summary>The display face for titles, relative to the content folder; the reading face stands in if it is missing.</summary>
+    public const string DisplayFontResource = "fonts/DejaVuSerifCondensed-Bold.ttf";
 
     /// <summary>Pixel height the font's glyphs are rasterised at; drawn sizes scale from it.</summary>
     private const int FontBaseSize = 64;
@@ -26,25 +29,40 @@ public sealed class UiRenderer : IDisposable
 
     private readonly Font font;
     private readonly bool ownsFont;
+    private readonly Font displayFont;
+    private readonly bool ownsDisplayFont;
+    private readonly Dictionary<Picture, Texture2D> pictures = new();
     private bool disposed;
 
-    /// <summary>Loads the font from <paramref name="fontPath"/>, or from the content folder when it is null.</summary>
+    /// <summary>Loads the font from <paramref name="fontPath"/>, or from the content folder when it is null, and the display face from the content folder.</summary>
     public UiRenderer(string? fontPath = null)
     {
         string path = fontPath ?? Path.Combine(DataAssets.ContentRoot, FontResource);
-        if (File.Exists(path))
-        {
-            font = Raylib.LoadFontEx(path, FontBaseSize, LatinCodepoints(), 0);
-            ownsFont = Raylib.IsFontValid(font);
-        }
+        ownsFont = TryLoad(path, out font);
         if (!ownsFont)
         {
             Log.Warning($"The UI font '{path}' could not be loaded; texts use the built-in font.");
             font = Raylib.GetFontDefault();
-            return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        string displayPath = Path.Combine(DataAssets.ContentRoot, DisplayFontResource);
+        ownsDisplayFont = TryLoad(displayPath, out displayFont);
+        if (!ownsDisplayFont)
+        {
+            Log.Warning($"The title font '{displayPath}' could not be loaded; titles use the reading face.");
+            displayFont = font;
+        }
+    }
+
+    private static bool TryLoad(string path, out Font loaded)
+    {
+        loaded = default;
+        if (!File.Exists(path)) return false;
+        var codepoints = Codepoints();
+        loaded = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(loaded)) return false;
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        return true;
     }
 
     /// <summary>Graphics drawn in the last <see cref="Draw"/>.</summary>
@@ -72,34 +90,75 @@ public sealed class UiRenderer : IDisposable
                 var native = ToRaylib(clip, screenHeight);
                 Raylib.BeginScissorMode((int)MathF.Floor(native.X), (int)MathF.Floor(native.Y), (int)MathF.Ceiling(native.Width), (int)MathF.Ceiling(native.Height));
             }
-            if (graphic is Image image && DrawImage(image, color, screenHeight)) drawn++;
+            if (graphic is Image image && DrawImage(image, color, screenHeight, pictures)) drawn++;
             else if (graphic is Text text && DrawText(text, color, screenHeight)) drawn++;
             if (clipped) Raylib.EndScissorMode();
         }
         DrawnGraphics = drawn;
     }
 
-    private static bool DrawImage(Image image, Rendering.Color color, float screenHeight)
+    private static bool DrawImage(Image image, Rendering.Color color, float screenHeight, Dictionary<Picture, Texture2D> pictures)
     {
         var rect = image.FilledRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return false;
         var native = ToRaylib(rect, screenHeight);
         var tint = RaylibConvert.ToRaylib(color);
+        if (image.picture != null)
+        {
+            var texture = Texture(image.picture, pictures);
+            Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), native, Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            DrawShape(image, native, tint);
+        }
+        if (image.outlineColor.A > 0f && image.outlineWidth > 0f)
+        {
+            var outline = image.outlineColor;
+            var lineTint = RaylibConvert.ToRaylib(new Rendering.Color(outline.R, outline.G, outline.B, outline.A * color.A));
+            float width = image.outlineWidth * image.RectTransform.DrawScaleFactor;
+            if (image.shape == ImageShape.Rounded) Raylib.DrawRectangleRoundedLinesEx(native, Roundness(image, native), RoundedSegments, width, lineTint);
+            else Raylib.DrawRectangleLinesEx(native, width, lineTint);
+        }
+        return true;
+    }
+
+    /// <summary>The picture's texture, uploaded the first time it is drawn.</summary>
+    private static Texture2D Texture(Picture picture, Dictionary<Picture, Texture2D> pictures)
+    {
+        if (pictures.TryGetValue(picture, out var texture)) return texture;
+        var raw = Raylib.GenImageColor(picture.Width, picture.Height, Raylib_cs.Color.Blank);
+        for (int y = 0; y < picture.Height; y++)
+        {
+            for (int x = 0; x < picture.Width; x++) Raylib.ImageDrawPixel(ref raw, x, y, RaylibConvert.ToRaylib(picture.Pixels[y * picture.Width + x]));
+        }
+        texture = Raylib.LoadTextureFromImage(raw);
+        Raylib.UnloadImage(raw);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        pictures[picture] = texture;
+        return texture;
+    }
+
+    private static float Roundness(Image image, Rectangle native)
+    {
+        float radius = image.cornerRadius * image.RectTransform.DrawScaleFactor;
+        return Math.Clamp(radius / (Math.Min(native.Width, native.Height) * 0.5f), 0f, 1f);
+    }
+
+    private static void DrawShape(Image image, Rectangle native, Raylib_cs.Color tint)
+    {
         switch (image.shape)
         {
             case ImageShape.Circle:
                 DrawEllipse(native, tint);
                 break;
             case ImageShape.Rounded:
-                float radius = image.cornerRadius * image.RectTransform.DrawScaleFactor;
-                float roundness = Math.Clamp(radius / (Math.Min(native.Width, native.Height) * 0.5f), 0f, 1f);
-                Raylib.DrawRectangleRounded(native, roundness, RoundedSegments, tint);
+                Raylib.DrawRectangleRounded(native, Roundness(image, native), RoundedSegments, tint);
                 break;
             default:
                 Raylib.DrawRectangleRec(native, tint);
                 break;
         }
-        return true;
     }
 
     private static void DrawEllipse(Rectangle native, Raylib_cs.Color tint)
@@ -118,10 +177,11 @@ public sealed class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(text.text)) return false;
         float size = text.fontSize * text.RectTransform.DrawScaleFactor;
         if (size <= 0f) return false;
-        var measured = Raylib.MeasureTextEx(font, text.text, size, 0f);
+        var face = text.face == TextFace.Display ? displayFont : font;
+        var measured = Raylib.MeasureTextEx(face, text.text, size, 0f);
         var origin = Text.AlignedOrigin(text.RectTransform.ScreenRect, measured, text.alignment);
         var topLeft = new Vector2(MathF.Round(origin.X), MathF.Round(screenHeight - origin.Y - measured.Y));
-        Raylib.DrawTextEx(font, text.text, topLeft, size, 0f, RaylibConvert.ToRaylib(color));
+        Raylib.DrawTextEx(face, text.text, topLeft, size, 0f, RaylibConvert.ToRaylib(color));
         return true;
     }
 
@@ -129,20 +189,27 @@ public sealed class UiRenderer : IDisposable
     private static Rectangle ToRaylib(UiRect rect, float screenHeight) =>
         new(rect.X, screenHeight - rect.Y - rect.Height, rect.Width, rect.Height);
 
-    /// <summary>Printable ASCII and Latin-1: enough for the game's labels.</summary>
-    private static int[] LatinCodepoints()
+    /// <summary>The marks the History rows wear beside Latin text: a tick for a win, a cross for a loss.</summary>
+    public static readonly int[] Marks = [0x2713, 0x2717];
+
+    /// <summary>Printable ASCII and Latin-1, enough for the game's labels, and the <see cref="Marks"/>.</summary>
+    private static int[] Codepoints()
     {
-        var codepoints = new int[95 + 96];
+        var codepoints = new int[95 + 96 + Marks.Length];
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        Marks.CopyTo(codepoints, 95 + 96);
         return codepoints;
     }
 
-    /// <summary>Frees the font.</summary>
+    /// <summary>Frees the fonts and the pictures' textures.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         if (ownsFont) Raylib.UnloadFont(font);
+        if (ownsDisplayFont) Raylib.UnloadFont(displayFont);
+        foreach (var texture in pictures.Values) Raylib.UnloadTexture(texture);
+        pictures.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content.Creatures;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -12,7 +13,8 @@ namespace Game.Content.Player;
 /// made to read from there: a crimson half-cloak with a hood folded on the shoulders and a gold hem
 /// over the teal jacket, hair that covers the back of the head with a short tail, the harness and
 /// belt with its buckles and pouches, turned-down boot cuffs, and a gold guard and pommel on each
-/// fist so the two swords show before they hold a blade.
+/// fist so the two swords show before they hold a blade. Limbs taper and swell, the chest widens to the
+/// shoulders, the cloak's panels flare to the hem and the boots narrow to the ankle.
 /// </summary>
 internal static class PlayerOutfitBuilder
 {
@@ -34,6 +36,14 @@ internal static class PlayerOutfitBuilder
     private static readonly Mesh dot = PrimitiveMeshes.Sphere.LowDetail!;
     private static readonly Mesh cube = PrimitiveMeshes.Cube;
     private static readonly Mesh cylinder = PrimitiveMeshes.CreateCylinder(1f, 0.5f, 16);
+
+    // The sculpted parts: a bevelled block for the hem, rounded bands for the cuffs, belt and boot shafts, panels that flare towards their hem, a
+    // chest that widens to the shoulders, boots that narrow to the ankle.
+    private static readonly Mesh block = SculptedMeshes.BevelledBox(Vector3.One, 0.2f, "Player Block");
+    private static readonly Mesh panel = SculptedMeshes.BevelledBox(Vector3.One, 0.12f, new Vector2(0.82f, 1f), "Player Panel");
+    private static readonly Mesh torso = SculptedMeshes.BevelledBox(Vector3.One, 0.32f, new Vector2(1.14f, 0.92f), "Player Torso");
+    private static readonly Mesh boot = SculptedMeshes.BevelledBox(Vector3.One, 0.3f, new Vector2(0.78f, 0.55f), "Player Boot");
+    private static readonly Mesh cuff = SculptedMeshes.Band(14, "Player Cuff");
 
     public static void Dress(SceneObject root, Dictionary<string, Transform> rig)
     {
@@ -61,7 +71,7 @@ internal static class PlayerOutfitBuilder
     {
         var pelvis = rig[PlayerBones.Pelvis];
         Part(l.Trousers, pelvis, sphere, new Vector3(0f, -0.01f, 0f), new Vector3(0.35f, 0.26f, 0.23f));
-        Part(l.Leather, pelvis, cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.06f, 0.24f));
+        Part(l.Leather, pelvis, cuff, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.06f, 0.24f));
         Part(l.Trim, pelvis, cube, new Vector3(0f, 0.08f, 0.12f), new Vector3(0.07f, 0.055f, 0.02f));
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
@@ -69,7 +79,7 @@ internal static class PlayerOutfitBuilder
         }
         Part(l.Jacket, rig[PlayerBones.Spine], sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.31f, 0.3f, 0.21f));
         var chest = rig[PlayerBones.Chest];
-        Part(l.Jacket, chest, sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.42f, 0.38f, 0.25f));
+        Part(l.Jacket, chest, torso, new Vector3(0f, 0.12f, 0f), new Vector3(0.36f, 0.33f, 0.22f));
         Part(l.Jacket, chest, sphere, new Vector3(0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
         Part(l.Jacket, chest, sphere, new Vector3(-0.18f, 0.24f, 0f), new Vector3(0.15f, 0.13f, 0.15f));
         Part(l.Leather, chest, cube, new Vector3(0.08f, 0.12f, 0.115f), new Vector3(0.045f, 0.36f, 0.03f), new Vector3(0f, 0f, -12f));
@@ -86,9 +96,9 @@ internal static class PlayerOutfitBuilder
     /// </summary>
     private static void Cloak(Layers l, Transform chest)
     {
-        Part(l.Cloak, chest, cube, new Vector3(0f, 0.1f, -0.155f), new Vector3(0.4f, 0.36f, 0.035f), new Vector3(10f, 0f, 0f));
-        Part(l.Cloak, chest, cube, new Vector3(0f, -0.2f, -0.21f), new Vector3(0.46f, 0.3f, 0.035f), new Vector3(14f, 0f, 0f));
-        Part(l.Trim, chest, cube, new Vector3(0f, -0.35f, -0.245f), new Vector3(0.47f, 0.035f, 0.045f), new Vector3(14f, 0f, 0f));
+        Part(l.Cloak, chest, panel, new Vector3(0f, 0.1f, -0.155f), new Vector3(0.42f, 0.36f, 0.035f), new Vector3(190f, 0f, 0f));
+        Part(l.Cloak, chest, panel, new Vector3(0f, -0.2f, -0.21f), new Vector3(0.5f, 0.3f, 0.035f), new Vector3(194f, 0f, 0f));
+        Part(l.Trim, chest, block, new Vector3(0f, -0.35f, -0.245f), new Vector3(0.5f, 0.035f, 0.045f), new Vector3(14f, 0f, 0f));
         Part(l.Cloak, chest, dot, new Vector3(0f, 0.29f, -0.08f), new Vector3(0.34f, 0.12f, 0.2f));
         // The cloak's clasps on the front of the shoulders.
         Part(l.Trim, chest, cube, new Vector3(0.13f, 0.26f, 0.09f), new Vector3(0.035f, 0.035f, 0.025f));
@@ -115,27 +125,28 @@ internal static class PlayerOutfitBuilder
     /// <summary>Sleeves with leather cuffs, gloved hands holding the swords' hilts, trousers with thigh straps, boots with cuffs and dark soles.</summary>
     private static void Limbs(Layers l, Dictionary<string, Transform> rig)
     {
-        var upperArm = PrimitiveMeshes.CreateCapsule(0.32f, 0.06f, 12, 4);
-        var lowerArm = PrimitiveMeshes.CreateCapsule(0.28f, 0.052f, 12, 4);
-        var upperLeg = PrimitiveMeshes.CreateCapsule(0.48f, 0.088f, 12, 4);
-        var lowerLeg = PrimitiveMeshes.CreateCapsule(0.42f, 0.07f, 12, 4);
+        // Limbs that taper from a muscled top to the wrist or ankle.
+        var upperArm = SculptedMeshes.Limb(0.32f, new Vector2(0.128f, 0.122f), new Vector2(0.092f, 0.088f), 0.12f, 0.3f, 12, "Player Upper Arm");
+        var lowerArm = SculptedMeshes.Limb(0.28f, new Vector2(0.112f, 0.104f), new Vector2(0.076f, 0.07f), 0.14f, 0.28f, 12, "Player Forearm");
+        var upperLeg = SculptedMeshes.Limb(0.48f, new Vector2(0.19f, 0.182f), new Vector2(0.124f, 0.12f), 0.1f, 0.3f, 12, "Player Thigh");
+        var lowerLeg = SculptedMeshes.Limb(0.42f, new Vector2(0.138f, 0.14f), new Vector2(0.098f, 0.098f), 0.2f, 0.28f, 12, "Player Shin");
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
             Part(l.Jacket, rig[right ? PlayerBones.RightUpperArm : PlayerBones.LeftUpperArm], upperArm, new Vector3(0f, -0.15f, 0f), Vector3.One);
             var forearm = rig[right ? PlayerBones.RightLowerArm : PlayerBones.LeftLowerArm];
             Part(l.Jacket, forearm, lowerArm, new Vector3(0f, -0.13f, 0f), Vector3.One);
-            Part(l.Leather, forearm, cylinder, new Vector3(0f, -0.23f, 0f), new Vector3(0.115f, 0.05f, 0.115f));
+            Part(l.Leather, forearm, cuff, new Vector3(0f, -0.23f, 0f), new Vector3(0.115f, 0.05f, 0.115f));
             Hand(l, rig[right ? PlayerBones.RightHand : PlayerBones.LeftHand]);
             var thigh = rig[right ? PlayerBones.RightUpperLeg : PlayerBones.LeftUpperLeg];
             Part(l.Trousers, thigh, upperLeg, new Vector3(0f, -0.21f, 0f), Vector3.One);
             Part(l.Leather, thigh, cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(0.19f, 0.035f, 0.19f));
             var shin = rig[right ? PlayerBones.RightLowerLeg : PlayerBones.LeftLowerLeg];
             Part(l.Trousers, shin, lowerLeg, new Vector3(0f, -0.18f, 0f), Vector3.One);
-            Part(l.Boots, shin, cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.155f, 0.24f, 0.155f));
-            Part(l.Leather, shin, cylinder, new Vector3(0f, -0.18f, 0f), new Vector3(0.175f, 0.05f, 0.175f));
+            Part(l.Boots, shin, cuff, new Vector3(0f, -0.3f, 0f), new Vector3(0.155f, 0.24f, 0.155f), new Vector3(180f, 0f, 0f));
+            Part(l.Leather, shin, cuff, new Vector3(0f, -0.18f, 0f), new Vector3(0.178f, 0.055f, 0.178f));
             var foot = rig[right ? PlayerBones.RightFoot : PlayerBones.LeftFoot];
-            Part(l.Boots, foot, cube, new Vector3(0f, -0.025f, 0.05f), new Vector3(0.12f, 0.08f, 0.27f));
-            Part(l.Dark, foot, cube, new Vector3(0f, -0.073f, 0.05f), new Vector3(0.125f, 0.025f, 0.275f));
+            Part(l.Boots, foot, boot, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.125f, 0.09f, 0.27f));
+            Part(l.Dark, foot, cube, new Vector3(0f, -0.073f, 0.05f), new Vector3(0.13f, 0.025f, 0.28f));
         }
     }
 

@@ -34,16 +34,16 @@ public static class TitanUiBuilder
 
     private const float BarBorder = 3f;
     private const float NameSize = 22f;
-    private static readonly Color nameColor = new(1f, 0.86f, 0.35f);
+    private static readonly Color nameColor = UI.UiParts.TitleColor;
 
-    private static readonly Color barBackColor = new(0.08f, 0.06f, 0.05f, 0.8f);
+    private static readonly Color barBackColor = UI.UiParts.BarTrackColor;
     private static readonly Color drainColor = new(1f, 0.95f, 0.85f, 0.9f);
 
     /// <summary>The bar's colours from empty to full: red, amber, green.</summary>
     public static ColorGradient HealthColors() => new(
-        new ColorGradientKey(new Color(0.9f, 0.12f, 0.08f), 0f),
-        new ColorGradientKey(new Color(0.98f, 0.72f, 0.1f), 0.5f),
-        new ColorGradientKey(new Color(0.3f, 0.85f, 0.2f), 1f));
+        new ColorGradientKey(new Color(0.82f, 0.16f, 0.1f), 0f),
+        new ColorGradientKey(new Color(0.92f, 0.62f, 0.16f), 0.5f),
+        new ColorGradientKey(new Color(0.42f, 0.74f, 0.28f), 1f));
 
     /// <summary>Adds the canvas under <paramref name="root"/> and the holder and health point on it.</summary>
     public static void Build(SceneObject root)
@@ -75,6 +75,7 @@ public static class TitanUiBuilder
         cardImage.shape = ImageShape.Rounded;
         cardImage.cornerRadius = 14f;
         cardImage.color = UI.UiParts.CardColor;
+        cardImage.outlineColor = UI.UiParts.CardEdgeColor;
         cardImage.raycastTarget = false;
 
         var nameObject = Element(card.Transform, TitanNameLabel);
@@ -85,6 +86,7 @@ public static class TitanUiBuilder
         name.text = DefaultTitanName;
         name.fontSize = NameSize;
         name.color = nameColor;
+        name.face = TextFace.Display;
         name.raycastTarget = false;
 
         var bar = Element(card.Transform, "Health Track");
@@ -94,6 +96,8 @@ public static class TitanUiBuilder
         back.shape = ImageShape.Rounded;
         back.cornerRadius = 5f;
         back.color = barBackColor;
+        back.outlineColor = new Color(1f, 1f, 1f, 0.14f);
+        back.outlineWidth = 1.5f;
         back.raycastTarget = false;
 
         var drainObject = Element(bar.Transform, HealthDrainName);

@@ -4,8 +4,8 @@ using Platform.Rendering;
 namespace Game.Content.Titan;
 
 /// <summary>
-/// One kind of titan: the same rig, bones, colliders and clips, with a look of its own (its size and the
-/// colours of its skin and armour), armour over its hands that takes cuts before a cut severs the hand,
+/// One kind of titan: the same rig, bones, colliders and clips, with a look of its own (its size, the
+/// colours of its skin and armour and the parts that give it its outline), armour over its hands that takes cuts before a cut severs the hand,
 /// and tuning set on its components before the level's own values. A level names its kind by
 /// <see cref="Name"/>.
 /// </summary>
@@ -14,5 +14,6 @@ namespace Game.Content.Titan;
 /// <param name="Skin">The colour of its body.</param>
 /// <param name="Armour">The colour of its loincloth, plates and bracers.</param>
 /// <param name="HandArmour">Cuts a hand's armour takes before a cut through the hand's weak point severs it; 0 is a bare hand.</param>
+/// <param name="Silhouette">The parts that give its outline (see <see cref="TitanSilhouettes"/>).</param>
 /// <param name="Tuning">Values set on the titan's components, checked like a level's own.</param>
-public sealed record TitanVariant(string Name, float Scale, Color Skin, Color Armour, int HandArmour, IReadOnlyList<FieldOverride> Tuning);
+public sealed record TitanVariant(string Name, float Scale, Color Skin, Color Armour, int HandArmour, TitanSilhouette Silhouette, IReadOnlyList<FieldOverride> Tuning);

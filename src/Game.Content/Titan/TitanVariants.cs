@@ -18,9 +18,9 @@ public static class TitanVariants
     /// <summary>Every kind, by name; the brute first.</summary>
     public static readonly IReadOnlyList<TitanVariant> All =
     [
-        new(Brute, 1f, new Color(0.5f, 0.44f, 0.37f), new Color(0.23f, 0.18f, 0.14f), 0, []),
+        new(Brute, 1f, new Color(0.56f, 0.33f, 0.24f), new Color(0.2f, 0.13f, 0.09f), 0, TitanSilhouette.Horns, []),
         // Small and quick: it closes in fast and attacks often, but goes down to fewer cuts.
-        new(Runt, 0.72f, new Color(0.46f, 0.52f, 0.36f), new Color(0.32f, 0.2f, 0.12f), 0,
+        new(Runt, 0.72f, new Color(0.4f, 0.5f, 0.22f), new Color(0.36f, 0.16f, 0.09f), 0, TitanSilhouette.Hunch,
         [
             Value(nameof(EnemyController), nameof(EnemyController.movementSpeed), 5.5f),
             Value(nameof(EnemyController), nameof(EnemyController.attackTimeRange), new Vector2(4.5f, 6.5f)),
@@ -28,7 +28,7 @@ public static class TitanVariants
             Value(nameof(EnemyController), nameof(EnemyController.throwStonePercent), 0.6f),
         ]),
         // Big, slow and plated: each hand's bracer turns the first cut aside, and its heavy arms swing only at close range.
-        new(Ironclad, 1.12f, new Color(0.42f, 0.4f, 0.4f), new Color(0.5f, 0.55f, 0.62f), 1,
+        new(Ironclad, 1.12f, new Color(0.38f, 0.24f, 0.19f), new Color(0.58f, 0.63f, 0.7f), 1, TitanSilhouette.Crests,
         [
             Value(nameof(EnemyController), nameof(EnemyController.movementSpeed), 1.8f),
             Value(nameof(EnemyController), nameof(EnemyController.distanceAllowHandAttack), 10f),
@@ -36,7 +36,7 @@ public static class TitanVariants
         ]),
         // A thrower: it stops well short of the player and keeps the stones coming. Its plates are slate blue,
         // so they never read as the player's crimson cloak.
-        new(Slinger, 0.9f, new Color(0.56f, 0.4f, 0.34f), new Color(0.18f, 0.26f, 0.38f), 0,
+        new(Slinger, 0.9f, new Color(0.58f, 0.42f, 0.22f), new Color(0.16f, 0.24f, 0.4f), 0, TitanSilhouette.Sling,
         [
             Value(nameof(EnemyController), nameof(EnemyController.keepDistance), 22f),
             Value(nameof(EnemyController), nameof(EnemyController.throwStonePercent), 0f),

@@ -44,8 +44,8 @@ public static class GameOverScreenBuilder
     /// <summary>How far each button sits from the card's centre line when both show.</summary>
     public const float ButtonOffset = 130f;
 
-    private static readonly Color replayColor = new(0.32f, 0.36f, 0.44f);
-    private static readonly Color nextColor = new(0.24f, 0.62f, 0.3f);
+    private static readonly Color replayColor = UiParts.SecondaryColor;
+    private static readonly Color nextColor = UiParts.PrimaryColor;
 
     /// <summary>
     /// Adds the screen to <paramref name="scene"/>, hidden, with its title kept up to date by a
@@ -58,9 +58,9 @@ public static class GameOverScreenBuilder
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, UiParts.CardColor, 24f);
+        UiParts.Card(card, 24f);
 
-        var title = UiParts.Label(card.Transform, TitleName, "Victory", 76f, UiParts.TitleColor, new Vector2(0f, 120f), new Vector2(520f, 96f));
+        var title = UiParts.Title(card.Transform, TitleName, "Victory", 76f, new Vector2(0f, 120f), new Vector2(520f, 96f));
         var level = UiParts.Label(card.Transform, LevelName, "Level 1", 34f, UiParts.TextColor, new Vector2(0f, 48f), new Vector2(520f, 48f));
         var detail = UiParts.Label(card.Transform, DetailName, "", 28f, UiParts.TextColor, new Vector2(0f, -8f), new Vector2(520f, 64f));
         var replay = UiParts.AddButton(card.Transform, ReplayName, "Replay", replayColor, new Vector2(-ButtonOffset, -120f), ButtonSize);

@@ -38,7 +38,7 @@ public static class HudBuilder
     /// <summary>Gap between the level badge and the blade badge.</summary>
     public const float BadgeGap = 12f;
 
-    private static readonly Color pauseColor = new(0.32f, 0.36f, 0.44f, 0.92f);
+    private static readonly Color pauseColor = UiParts.SecondaryColor.WithAlpha(0.92f);
     private static readonly Color bladeColor = new(0.78f, 0.86f, 0.95f);
 
     /// <summary>Adds the display to <paramref name="scene"/>, kept up to date from <paramref name="controller"/> and the level's player.</summary>
@@ -57,12 +57,12 @@ public static class HudBuilder
         var topLeft = new Vector2(0f, 1f);
         var level = UiParts.Element(content.Transform, LevelName);
         UiParts.Place(level, topLeft, new Vector2(EdgeMargin, -EdgeMargin), LevelSize);
-        UiParts.Rounded(level, UiParts.CardColor, 14f).raycastTarget = false;
+        UiParts.Card(level, 14f).raycastTarget = false;
         var levelLabel = UiParts.Label(level.Transform, UiParts.LabelName, "", 30f, UiParts.TextColor, Vector2.Zero, LevelSize);
 
         var blades = UiParts.Element(content.Transform, BladesName);
         UiParts.Place(blades, topLeft, new Vector2(EdgeMargin + LevelSize.X + BadgeGap, -EdgeMargin), BladesSize);
-        UiParts.Rounded(blades, UiParts.CardColor, 14f).raycastTarget = false;
+        UiParts.Card(blades, 14f).raycastTarget = false;
         var bladeLabel = UiParts.Label(blades.Transform, UiParts.LabelName, "", 30f, bladeColor, Vector2.Zero, BladesSize);
 
         var pause = UiParts.Element(content.Transform, PauseName);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Vintrel;
@@ -144,6 +145,13 @@ public sealed class LevelPicker : Component
         SetLabel(card, LevelPickerScreenBuilder.CardTitleName, "Level " + (levelIndex + 1));
         SetLabel(card, LevelPickerScreenBuilder.CardNameName, level.Name);
         SetLabel(card, LevelPickerScreenBuilder.CardBestName, BestText(level.Name));
+        var picture = card.Transform.Find(LevelPickerScreenBuilder.CardFaceName)?.Find(LevelPickerScreenBuilder.CardPictureName)?.SceneObject.GetComponent<Image>();
+        if (picture != null)
+        {
+            picture.picture = LevelThumbnails.For(level.Name);
+            // A level without a picture (one added in code) shows the card's face there instead.
+            if (picture.picture == null) picture.color = new Color(0f, 0f, 0f, 0f);
+        }
         var button = card.GetComponent<Button>();
         if (button != null) button.onClick += () => OnCardClicked(rect);
         cards.Add(rect);

@@ -27,6 +27,9 @@ public static class LevelPickerScreenBuilder
     public const string CardBestName = "Best Time";
     public const string CardFaceName = "Face";
 
+    /// <summary>The picture of the level at the top of its card (see <see cref="LevelThumbnails"/>).</summary>
+    public const string CardPictureName = "Picture";
+
     /// <summary>Room left between neighbouring cards.</summary>
     public const float CardGap = 14f;
 
@@ -46,23 +49,23 @@ public static class LevelPickerScreenBuilder
 
     public static readonly Vector2 ButtonSize = new(220f, 70f);
 
-    private static readonly Color playColor = new(0.24f, 0.62f, 0.3f);
-    private static readonly Color backColor = new(0.32f, 0.36f, 0.44f);
+    private static readonly Color playColor = UiParts.PrimaryColor;
+    private static readonly Color backColor = UiParts.SecondaryColor;
     /// <summary>The face of a card off the centre, and of the centre card.</summary>
-    public static readonly Color LevelCardColor = new(0.22f, 0.27f, 0.38f);
+    public static readonly Color LevelCardColor = new(0.14f, 0.15f, 0.19f);
 
-    public static readonly Color CentreCardColor = new(0.3f, 0.42f, 0.66f);
-    private static readonly Color carouselColor = new(1f, 1f, 1f, 0.04f);
+    public static readonly Color CentreCardColor = new(0.36f, 0.27f, 0.14f);
+    private static readonly Color carouselColor = UiParts.PanelColor;
 
     /// <summary>Adds the picker, hidden, starting levels on <paramref name="controller"/>; <paramref name="openButton"/> opens it.</summary>
     public static LevelPicker Build(Scene scene, StateGameController controller, Button? openButton)
     {
-        var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
+        var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.SubScreenDimColor);
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, UiParts.CardColor.WithAlpha(1f), 24f);
-        UiParts.Label(card.Transform, TitleName, "Choose a level", 54f, UiParts.TitleColor, new Vector2(0f, 190f), new Vector2(640f, 80f));
+        UiParts.Card(card, 24f, 1f);
+        UiParts.Title(card.Transform, TitleName, "Choose a level", 54f, new Vector2(0f, 190f), new Vector2(640f, 80f));
 
         var carousel = UiParts.Element(card.Transform, CarouselName);
         carousel.SetActive(false);
@@ -111,10 +114,21 @@ public static class LevelPickerScreenBuilder
         var faceRect = face.GetComponent<RectTransform>()!;
         faceRect.Stretch();
         faceRect.sizeDelta = new Vector2(-CardGap, 0f);
-        UiParts.Rounded(face, LevelCardColor, 18f).raycastTarget = false;
-        UiParts.Label(template.Transform, CardTitleName, "Level", 40f, Color.White, new Vector2(0f, 30f), new Vector2(CardSpacing, 60f));
-        UiParts.Label(template.Transform, CardNameName, "", 24f, UiParts.TextColor, new Vector2(0f, -30f), new Vector2(CardSpacing, 40f));
-        UiParts.Label(template.Transform, CardBestName, "", 22f, UiParts.TitleColor, new Vector2(0f, -70f), new Vector2(CardSpacing, 34f));
+        var faceImage = UiParts.Rounded(face, LevelCardColor, 18f);
+        faceImage.raycastTarget = false;
+        faceImage.outlineColor = UiParts.CardEdgeColor;
+        // The level's picture across the top of the card, inset from its edge.
+        var picture = UiParts.Element(face.Transform, CardPictureName);
+        var pictureRect = picture.GetComponent<RectTransform>()!;
+        pictureRect.SetAnchors(new Vector2(0.5f, 1f));
+        pictureRect.pivot = new Vector2(0.5f, 1f);
+        pictureRect.anchoredPosition = new Vector2(0f, -8f);
+        pictureRect.sizeDelta = new Vector2(CardSpacing - CardGap - 16f, (CardSpacing - CardGap - 16f) * LevelThumbnails.Height / LevelThumbnails.Width);
+        var pictureImage = picture.AddComponent<Image>();
+        pictureImage.raycastTarget = false;
+        UiParts.Title(template.Transform, CardTitleName, "Level", 32f, new Vector2(0f, -12f), new Vector2(CardSpacing, 44f)).color = Color.White;
+        UiParts.Label(template.Transform, CardNameName, "", 22f, UiParts.TextColor, new Vector2(0f, -47f), new Vector2(CardSpacing, 32f));
+        UiParts.Label(template.Transform, CardBestName, "", 22f, UiParts.TitleColor, new Vector2(0f, -79f), new Vector2(CardSpacing, 30f));
         return template;
     }
 }

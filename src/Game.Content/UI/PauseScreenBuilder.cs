@@ -8,8 +8,8 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The pause screen, in the game-over screen's look: a dimmed full-screen panel holding a card in
-/// the middle with the title, the Resume button, the music and sound switches and the Quit button; under the card the
-/// Levels and Settings buttons open the level picker and the settings screen.
+/// the middle with the title, the Resume button, the music and sound switches, the Levels and Settings
+/// buttons (which open the level picker and the settings screen) and the Quit button, every button inside the card.
 /// The card is anchored to the screen's centre and narrower than a portrait canvas, so it reads the
 /// same at 16:9, 4:3 and portrait sizes. The <see cref="PauseController"/> on the canvas pauses on
 /// Escape or the heads-up display's pause button and shows the screen while paused.
@@ -37,7 +37,7 @@ public static class PauseScreenBuilder
     public const int SortingOrder = 20;
 
     /// <summary>The card's size in canvas units: narrower than the 720 units a portrait screen is wide.</summary>
-    public static readonly Vector2 CardSize = new(560f, 500f);
+    public static readonly Vector2 CardSize = new(560f, 620f);
 
     public static readonly Vector2 ResumeSize = new(320f, 80f);
 
@@ -45,16 +45,16 @@ public static class PauseScreenBuilder
 
     public static readonly Vector2 QuitSize = new(230f, 64f);
 
-    /// <summary>The Levels and Settings buttons, in a row on the dimmed panel under the card.</summary>
-    public static readonly Vector2 MoreSize = new(200f, 60f);
+    /// <summary>The Levels and Settings buttons, in a row on the card's lower half.</summary>
+    public static readonly Vector2 MoreSize = new(230f, 64f);
 
     /// <summary>How far each switch sits from the card's centre line.</summary>
     public const float SwitchOffset = 125f;
 
-    private static readonly Color resumeColor = new(0.24f, 0.62f, 0.3f);
-    private static readonly Color switchOnColor = new(0.32f, 0.36f, 0.44f);
-    private static readonly Color switchOffColor = new(0.2f, 0.21f, 0.25f);
-    private static readonly Color quitColor = new(0.66f, 0.24f, 0.22f);
+    private static readonly Color resumeColor = UiParts.PrimaryColor;
+    private static readonly Color switchOnColor = UiParts.SecondaryColor;
+    private static readonly Color switchOffColor = UiParts.QuietColor;
+    private static readonly Color quitColor = UiParts.DangerColor;
 
     /// <summary>
     /// Adds the screen, hidden, with its <see cref="PauseController"/> driving <paramref name="controller"/>;
@@ -66,16 +66,16 @@ public static class PauseScreenBuilder
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, UiParts.CardColor, 24f);
+        UiParts.Card(card, 24f);
 
-        UiParts.Label(card.Transform, TitleName, "Paused", 76f, UiParts.TitleColor, new Vector2(0f, 170f), new Vector2(520f, 96f));
-        var resume = UiParts.AddButton(card.Transform, ResumeName, "Resume", resumeColor, new Vector2(0f, 55f), ResumeSize, 38f);
-        Switch(card.Transform, MusicName, SoundSwitchButton.Switch.Music, MusicOnText, MusicOffText, new Vector2(-SwitchOffset, -55f));
-        Switch(card.Transform, EffectsName, SoundSwitchButton.Switch.Sound, EffectsOnText, EffectsOffText, new Vector2(SwitchOffset, -55f));
-        var quit = UiParts.AddButton(card.Transform, QuitName, "Quit", quitColor, new Vector2(0f, -160f), QuitSize, 30f);
-
-        var levels = UiParts.AddButton(panel.Transform, LevelsName, "Levels", switchOnColor, new Vector2(-110f, -CardSize.Y * 0.5f - 40f), MoreSize, 30f);
-        var settings = UiParts.AddButton(panel.Transform, SettingsName, "Settings", switchOnColor, new Vector2(110f, -CardSize.Y * 0.5f - 40f), MoreSize, 30f);
+        UiParts.Title(card.Transform, TitleName, "Paused", 76f, new Vector2(0f, 215f), new Vector2(520f, 96f));
+        var resume = UiParts.AddButton(card.Transform, ResumeName, "Resume", resumeColor, new Vector2(0f, 105f), ResumeSize, 38f);
+        Switch(card.Transform, MusicName, SoundSwitchButton.Switch.Music, MusicOnText, MusicOffText, new Vector2(-SwitchOffset, 5f));
+        Switch(card.Transform, EffectsName, SoundSwitchButton.Switch.Sound, EffectsOnText, EffectsOffText, new Vector2(SwitchOffset, 5f));
+        // Levels and Settings sit on the card's lower row (children of the panel, so the screens they open find them there).
+        var levels = UiParts.AddButton(panel.Transform, LevelsName, "Levels", switchOnColor, new Vector2(-SwitchOffset, -95f), MoreSize, 30f);
+        var settings = UiParts.AddButton(panel.Transform, SettingsName, "Settings", switchOnColor, new Vector2(SwitchOffset, -95f), MoreSize, 30f);
+        var quit = UiParts.AddButton(card.Transform, QuitName, "Quit", quitColor, new Vector2(0f, -205f), QuitSize, 30f);
         LevelPickerScreenBuilder.Build(scene, controller, levels);
         SettingsScreenBuilder.Build(scene, controller, settings);
 

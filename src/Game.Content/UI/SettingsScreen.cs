@@ -110,10 +110,10 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
 
     public SceneObject? screen;
 
-    public Color wonColor = new(0.2f, 0.42f, 0.26f);
-    public Color lostColor = new(0.46f, 0.2f, 0.2f);
-    public Color switchOnColor = new(0.32f, 0.36f, 0.44f);
-    public Color switchOffColor = new(0.2f, 0.21f, 0.25f);
+    public Color wonColor = UiParts.WonColor;
+    public Color lostColor = UiParts.LostColor;
+    public Color switchOnColor = UiParts.SecondaryColor;
+    public Color switchOffColor = UiParts.QuietColor;
 
     private readonly List<object?> shownResults = new();
     private Action? onStateChanged;
@@ -358,6 +358,12 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         if (image != null) image.color = result.Won ? wonColor : lostColor;
         var label = holder.Transform.Find(SettingsScreenBuilder.RowLabelName)?.SceneObject.GetComponent<Text>();
         if (label != null) label.text = RowText(result);
+        var mark = holder.Transform.Find(SettingsScreenBuilder.RowMarkName)?.SceneObject.GetComponent<Text>();
+        if (mark != null)
+        {
+            mark.text = result.Won ? UiParts.WonMark : UiParts.LostMark;
+            mark.color = result.Won ? UiParts.WonMarkColor : UiParts.LostMarkColor;
+        }
     }
 
     /// <summary>The longest level number and play time a row shows; a stored value beyond them (edited by hand) shows as the bound with a '+'.</summary>

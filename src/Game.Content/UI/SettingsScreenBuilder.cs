@@ -67,6 +67,9 @@ public static class SettingsScreenBuilder
     public const string EmptyName = "No Results";
     public const string BackName = "Back Button";
     public const string RowLabelName = "Row Label";
+
+    /// <summary>The tick or cross at a history row's left end.</summary>
+    public const string RowMarkName = "Row Mark";
     public const string ActiveBackgroundName = "Active Background";
 
     public static readonly string[] TabTitles = { "Audio", "Video", "Comfort", "Assists", "History" };
@@ -91,19 +94,19 @@ public static class SettingsScreenBuilder
 
     public const float RowHeight = 54f;
 
-    private static readonly Color tabColor = new(0.2f, 0.21f, 0.25f);
-    private static readonly Color tabActiveColor = new(0.36f, 0.42f, 0.58f);
-    private static readonly Color iconOnColor = new(1f, 0.86f, 0.35f);
+    private static readonly Color tabColor = UiParts.QuietColor;
+    private static readonly Color tabActiveColor = UiParts.AccentColor;
+    private static readonly Color iconOnColor = UiParts.TitleColor;
     private static readonly Color iconOffColor = new(0.5f, 0.52f, 0.56f);
-    private static readonly Color pageColor = new(1f, 1f, 1f, 0.04f);
-    private static readonly Color trackColor = new(0.16f, 0.17f, 0.2f);
-    private static readonly Color fillColor = new(0.36f, 0.62f, 0.86f);
-    private static readonly Color backColor = new(0.32f, 0.36f, 0.44f);
+    private static readonly Color pageColor = UiParts.PanelColor;
+    private static readonly Color trackColor = UiParts.BarTrackColor;
+    private static readonly Color fillColor = UiParts.BarFillColor;
+    private static readonly Color backColor = UiParts.SecondaryColor;
 
     /// <summary>Adds the screen, hidden, editing the registered mixer volume settings; <paramref name="openButton"/> opens it.</summary>
     public static SettingsScreen Build(Scene scene, StateGameController controller, Button? openButton)
     {
-        var (root, screen, panel, _) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
+        var (root, screen, panel, _) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.SubScreenDimColor);
         var settings = root.AddComponent<SettingsScreen>();
         settings.gameController = controller;
         settings.openButton = openButton;
@@ -115,8 +118,8 @@ public static class SettingsScreenBuilder
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
-        UiParts.Rounded(card, UiParts.CardColor.WithAlpha(1f), 24f);
-        UiParts.Label(card.Transform, TitleName, "Settings", 54f, UiParts.TitleColor, new Vector2(0f, 225f), new Vector2(640f, 70f));
+        UiParts.Card(card, 24f, 1f);
+        UiParts.Title(card.Transform, TitleName, "Settings", 54f, new Vector2(0f, 225f), new Vector2(640f, 70f));
 
         BuildTabs(card.Transform, settings);
         var pages = UiParts.Element(card.Transform, PagesName);
@@ -367,6 +370,12 @@ public static class SettingsScreenBuilder
         image.raycastTarget = false;
         var label = UiParts.Label(template.Transform, RowLabelName, "", 24f, Color.White, Vector2.Zero, new Vector2(PagesSize.X - 40f, RowHeight));
         label.alignment = TextAnchor.MiddleCenter;
+        // A tick or a cross at the row's left end, so a win and a loss differ by more than their muted colours.
+        var mark = UiParts.Label(template.Transform, RowMarkName, "", 26f, Color.White, Vector2.Zero, new Vector2(RowHeight, RowHeight));
+        var markRect = mark.RectTransform;
+        markRect.SetAnchors(new Vector2(0f, 0.5f));
+        markRect.pivot = new Vector2(0f, 0.5f);
+        markRect.anchoredPosition = new Vector2(10f, 0f);
         return template;
     }
 }

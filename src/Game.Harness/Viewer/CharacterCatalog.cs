@@ -4,13 +4,16 @@ using Platform.Scenes;
 
 namespace Game.Harness.Viewer;
 
-/// <summary>The characters the viewer can show, by name, each with the builder of its template.</summary>
+/// <summary>The characters the viewer can show, by name, each with the builder of its template: the player, the titan (the brute) and the other kinds of titan.</summary>
 public static class CharacterCatalog
 {
     private static readonly (string Name, Func<SceneObject> Build)[] characters =
     {
         ("player", PlayerBuilder.Build),
         ("titan", TitanBuilder.Build),
+        ("runt", () => TitanBuilder.Build(TitanVariants.Get(TitanVariants.Runt))),
+        ("ironclad", () => TitanBuilder.Build(TitanVariants.Get(TitanVariants.Ironclad))),
+        ("slinger", () => TitanBuilder.Build(TitanVariants.Get(TitanVariants.Slinger))),
     };
 
     private static readonly string[] names = Array.ConvertAll(characters, entry => entry.Name);

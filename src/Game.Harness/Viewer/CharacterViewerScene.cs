@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content;
+using Game.Content.Creatures;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -9,15 +10,23 @@ using Platform.Scenes;
 namespace Game.Harness.Viewer;
 
 /// <summary>
-/// The character viewer: one character from the <see cref="CharacterCatalog"/> on a plain stage,
-/// lit, framed by a camera, playing one of its clips over and over. Only the character's look
+/// The character viewer: one character from the <see cref="CharacterCatalog"/> on a lit stage, framed by a camera, playing one of its clips over and over. Only the character's look
 /// and animation run: the game's behaviours are taken off the copy before it wakes, and the
 /// scene has no physics. With bones shown, the body turns see-through and every bone is drawn
 /// as a line with a ball at its joint, every collider as a see-through shape.
 /// </summary>
 public sealed class CharacterViewerScene
 {
-    private static readonly Material stageMaterial = new(new Color(0.55f, 0.56f, 0.6f), "Viewer Stage");
+    private static readonly Material stageMaterial = new(new Color(0.36f, 0.34f, 0.33f), "Viewer Stage") { SpecularColor = new Color(0.12f, 0.12f, 0.12f) };
+    private static readonly Material inlayMaterial = new(new Color(0.78f, 0.6f, 0.3f), "Viewer Inlay") { SpecularColor = new Color(0.5f, 0.42f, 0.25f) };
+    private static readonly Material floorMaterial = new(new Color(0.16f, 0.17f, 0.2f), "Viewer Floor");
+
+    /// <summary>A round plinth of unit radius and height, its top edge bevelled.</summary>
+    private static readonly Mesh plinth = SculptedMeshes.Loft(
+    [
+        new(Vector3.Zero, 2.06f, 2.06f), new(new Vector3(0f, 0.72f, 0f), 2f, 2f),
+        new(new Vector3(0f, 0.92f, 0f), 1.97f, 1.97f), new(new Vector3(0f, 1f, 0f), 1.9f, 1.9f),
+    ], Vector3.UnitX, 48, "Viewer Plinth");
     private static readonly Material jointMaterial = new(new Color(1f, 0.25f, 0.2f), "Viewer Joint");
     private static readonly Material solidColliderMaterial = new(new Color(0.2f, 0.9f, 0.3f, 0.3f), "Viewer Collider");
     private static readonly Material triggerColliderMaterial = new(new Color(1f, 0.85f, 0.1f, 0.3f), "Viewer Trigger");
@@ -75,24 +84,55 @@ public sealed class CharacterViewerScene
             ShowBones(character, clip);
         }
 
-        var stage = new SceneObject("Stage", scene);
         var size = Frame(character);
-        stage.Transform.LocalScale = new Vector3(size * 3f, 0.04f, size * 3f);
-        stage.Transform.Position = new Vector3(0f, -0.04f, 0f);
-        stage.AddComponent<MeshFilter>().mesh = PrimitiveMeshes.Cylinder;
-        stage.AddComponent<MeshRenderer>().material = stageMaterial;
-
-        var sun = new SceneObject("Sun", scene);
-        sun.Transform.Rotation = Rotations.Euler(45f, 155f, 0f);
-        sun.AddComponent<Light>();
+        BuildStage(scene, size);
 
         var cameraObject = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.Skybox;
         var center = new Vector3(0f, size * 0.5f, 0f);
         float distance = size * 0.85f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         cameraObject.Transform.Position = center + Vector3.Normalize(new Vector3(0.45f, 0.2f, 1f)) * distance;
         cameraObject.Transform.Rotation = Rotations.LookRotation(center - cameraObject.Transform.Position);
         return new CharacterViewerScene(character, animator, clip, camera);
+    }
+
+    /// <summary>
+    /// A lit stage for a character <paramref name="size"/> tall: a stone plinth with a brass inlay on a dark
+    /// floor, a warm key light from the front left, a cool sky and fill and a strong rim, so the
+    /// character's shape and outline read as they do in a level.
+    /// </summary>
+    private static void BuildStage(Scene scene, float size)
+    {
+        float radius = size * 0.5f, height = size * 0.05f;
+        Solid(scene, "Floor", PrimitiveMeshes.Cylinder, new Vector3(0f, -height - 0.02f * size, 0f), new Vector3(size * 12f, 0.02f * size, size * 12f), floorMaterial);
+        Solid(scene, "Stage", plinth, new Vector3(0f, -height, 0f), new Vector3(radius, height, radius), stageMaterial);
+        Solid(scene, "Stage Inlay", plinth, new Vector3(0f, -height * 0.5f, 0f), new Vector3(radius * 1.012f, height * 0.12f, radius * 1.012f), inlayMaterial);
+
+        var sun = new SceneObject("Sun", scene);
+        sun.Transform.Rotation = Rotations.Euler(40f, 150f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.92f, 0.8f);
+        light.intensity = 1.05f;
+
+        var render = scene.Services.Render;
+        render.AmbientLight = new Color(0.34f, 0.4f, 0.52f);
+        render.GroundLight = new Color(0.22f, 0.2f, 0.19f);
+        render.FillLight = new Color(0.2f, 0.24f, 0.34f);
+        render.RimLight = new Color(0.7f, 0.66f, 0.6f);
+        render.SkyColor = new Color(0.13f, 0.17f, 0.26f);
+        render.HorizonColor = new Color(0.46f, 0.44f, 0.47f);
+        render.CloudCover = 0f;
+        render.Fog = false;
+    }
+
+    private static void Solid(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    {
+        var solid = new SceneObject(name, scene);
+        solid.Transform.Position = position;
+        solid.Transform.LocalScale = scale;
+        solid.AddComponent<MeshFilter>().mesh = mesh;
+        solid.AddComponent<MeshRenderer>().material = material;
     }
 
     /// <summary>The clip named <paramref name="name"/> (any letter case) among the template's animator states, or null.</summary>

@@ -3,7 +3,8 @@ namespace Platform.Rendering;
 /// <summary>
 /// Surface look shared by the renderers that reference it: named colour properties,
 /// "_Color" (base colour, white unless set), "_EmissionColor" (added light, black unless set) and
-/// "_SpecColor" (the sun's highlight, black unless set).
+/// "_SpecColor" (the sun's highlight, black unless set) and "_RimColor" (the surface's own outline light,
+/// black unless set).
 /// </summary>
 public sealed class Material
 {
@@ -15,6 +16,9 @@ public sealed class Material
 
     /// <summary>The colour of the sun's highlight on the surface, black (none) unless set.</summary>
     public const string SpecularColorProperty = "_SpecColor";
+
+    /// <summary>The colour of the light along the surface's outline from any side, black (none) unless set.</summary>
+    public const string RimColorProperty = "_RimColor";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 
@@ -52,6 +56,13 @@ public sealed class Material
     {
         get => GetColor(SpecularColorProperty);
         set => SetColor(SpecularColorProperty, value);
+    }
+
+    /// <summary>The "_RimColor" property: the light a character's outline catches whatever the sun does.</summary>
+    public Color RimColor
+    {
+        get => GetColor(RimColorProperty);
+        set => SetColor(RimColorProperty, value);
     }
 
     public void SetColor(string name, Color color)

@@ -4,7 +4,8 @@ using Platform.Scenes;
 namespace Platform.UI;
 
 /// <summary>
-/// A flat coloured shape filling its rectangle: rectangle, rounded rectangle or circle. As a
+/// A flat coloured shape filling its rectangle: rectangle, rounded rectangle or circle, with an
+/// optional outline, or a <see cref="Picture"/> stretched over the rectangle. As a
 /// <see cref="ImageType.Filled"/> image it draws only a horizontal part of itself, which is how
 /// health and progress bars show a fraction.
 /// </summary>
@@ -19,6 +20,15 @@ public sealed class Image : Graphic
     public float cornerRadius = 12f;
 
     public ImageType type = ImageType.Simple;
+
+    /// <summary>A line drawn round the shape's edge, inside it; none while its alpha is 0.</summary>
+    public Rendering.Color outlineColor = new(0f, 0f, 0f, 0f);
+
+    /// <summary>The outline's width in canvas units.</summary>
+    public float outlineWidth = 2f;
+
+    /// <summary>A picture stretched over the rectangle and tinted by the colour, in place of a flat fill; none when null.</summary>
+    public Picture? picture;
 
     public ImageFillOrigin fillOrigin = ImageFillOrigin.Left;
 

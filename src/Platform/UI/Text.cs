@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.UI;
 
-/// <summary>A text label drawn in the game's font inside its rectangle.</summary>
+/// <summary>A text label drawn in one of the game's two faces inside its rectangle.</summary>
 public sealed class Text : Graphic
 {
     public string text = "";
@@ -11,6 +11,9 @@ public sealed class Text : Graphic
     public float fontSize = 24f;
 
     public TextAnchor alignment = TextAnchor.MiddleCenter;
+
+    /// <summary>The typeface: the reading face unless a title asks for the display face.</summary>
+    public TextFace face = TextFace.Body;
 
     /// <summary>
     /// Where a block of text <paramref name="textSize"/> pixels large starts (its bottom-left

@@ -135,4 +135,19 @@ public sealed class TitanTemplateTests
             Assert.Same(above, joint!.connectedBody);
         }
     }
+
+    [Fact]
+    public void Each_kind_of_titan_has_an_outline_of_its_own_on_the_same_bones()
+    {
+        var outlines = new HashSet<(float, float, float, int)>();
+        var brute = TitanBuilder.Build();
+        foreach (var variant in TitanVariants.All)
+        {
+            var titan = TitanBuilder.Build(variant);
+            var armour = Find(titan, TitanBones.Armour).SceneObject.GetComponent<SkinnedMeshRenderer>()!.sharedMesh!;
+            var size = armour.Bounds.Size;
+            Assert.True(outlines.Add((MathF.Round(size.X, 2), MathF.Round(size.Y, 2), MathF.Round(size.Z, 2), armour.VertexCount)), $"the {variant.Name}'s armour is shaped as another kind's");
+            foreach (var bone in bones) Assert.Equal(Find(brute, bone).LocalPosition, Find(titan, bone).LocalPosition);
+        }
+    }
 }

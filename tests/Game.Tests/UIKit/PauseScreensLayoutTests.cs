@@ -19,7 +19,7 @@ public class PauseScreensLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_new_pause_buttons_and_both_screens_fit_the_screen(int width, int height)
+    public void The_pause_buttons_sit_inside_the_card_and_both_screens_fit_the_screen(int width, int height)
     {
         var game = new PauseGame(width, height);
         game.Tap(game.PauseButton);
@@ -29,8 +29,9 @@ public class PauseScreensLayoutTests
         var settings = Rect(game.Panel.Transform.Find(PauseScreenBuilder.SettingsName)!.SceneObject);
         AssertInside(screen, levels, "the Levels button");
         AssertInside(screen, settings, "the Settings button");
-        AssertApart(card, levels, "the pause card and the Levels button");
-        AssertApart(card, settings, "the pause card and the Settings button");
+        AssertInside(screen, card, "the pause card");
+        AssertInside(card, levels, "the Levels button");
+        AssertInside(card, settings, "the Settings button");
         AssertApart(levels, settings, "the Levels and Settings buttons");
 
         var picker = game.Scene.FindObjectOfType<LevelPicker>()!;

@@ -77,9 +77,12 @@ public static partial class LevelCatalog
         return new LoadResult(storage, errors);
     }
 
-    /// <summary>The level asset whose template <paramref name="level"/> builds.</summary>
-    public static PrefabBasedLevelAsset Asset(LevelDefinition level) =>
-        new() { Name = level.Name, levelPrefab = FightLevelBuilder.Build(level) };
+    /// <summary>The level asset whose template <paramref name="level"/> builds; the level is kept for its card's picture.</summary>
+    public static PrefabBasedLevelAsset Asset(LevelDefinition level)
+    {
+        UI.LevelThumbnails.Remember(level);
+        return new() { Name = level.Name, levelPrefab = FightLevelBuilder.Build(level) };
+    }
 
     /// <summary>
     /// The file of the level list's entry <paramref name="name"/>: only a plain name is taken, so an entry
