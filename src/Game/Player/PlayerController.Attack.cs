@@ -125,7 +125,7 @@ public partial class PlayerController
         float taken = Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
         Scene?.Time.Hold(taken > 0f && hitPauseEnabled ? anyCritical ? weakPointHitPause : hitPause : 0f);
         TPVCam?.ShakeCam(anyCritical ? weakPointKick : 1f);
-        if (taken > 0f) Services.Instances.GetOrAdd<Listeners>().TitanHit?.Invoke(anchor, taken, anyCritical);
+        if (taken > 0f) Scene!.GetOrCreateSceneComponent<Listeners>().TitanHit?.Invoke(anchor, taken, anyCritical);
         BladesUsed += swordSegmentAmount;
         swordSegmentAmount = 0;
     }
@@ -399,7 +399,7 @@ public partial class PlayerController
         var gear = grapplingGear!.Transform;
         var root = Transform.Root;
         // A player at the top of its hierarchy would carry the dropped gear along; it goes to the scene's top level instead.
-        var dropped = grapplingGear.Clone(root == Transform ? null : root);
+        var dropped = grapplingGear.Clone(Scene!, root == Transform ? null : root);
         dropped.Transform.SetPositionAndRotation(gear.Position, gear.Rotation);
         dropped.AddComponent<BoxCollider>().Size = DroppedGearSize;
         dropped.AddComponent<Rigidbody>();

@@ -3,7 +3,6 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 using Platform.Storage;
 using Platform.Timing;
 using Vintrel.StateMachine;
@@ -38,8 +37,8 @@ public partial class PlayerController : CharacterBase
         remove => CurrentListeners.PlayerDeath -= value;
     }
 
-    /// <summary>The listeners of the current game (its services).</summary>
-    private static Listeners CurrentListeners => GameServices.Current.Instances.GetOrAdd<Listeners>();
+    /// <summary>The listeners of the caller's scene: a component subscribes and unsubscribes in its own scene's callbacks.</summary>
+    private static Listeners CurrentListeners => Scene.Current.GetOrCreateSceneComponent<Listeners>();
 
     /// <summary>Raised when <see cref="CurrentState"/> changes, after the new value is stored.</summary>
     public event Action<PlayerState>? OnStateChanged;
@@ -226,7 +225,7 @@ public partial class PlayerController : CharacterBase
         if (m_Body != null) m_Body.IsKinematic = true;
         if (m_Collider != null) m_Collider.Enabled = false;
         DropWeapon();
-        Services.Instances.GetOrAdd<Listeners>().PlayerDeath?.Invoke();
+        Scene!.GetOrCreateSceneComponent<Listeners>().PlayerDeath?.Invoke();
         LevelController()?.EndLevel(false);
         StopAllRoutines();
     }

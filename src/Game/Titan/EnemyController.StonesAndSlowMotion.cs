@@ -112,7 +112,7 @@ public partial class EnemyController
     private void Release(SceneObject handStone)
     {
         windUps++;
-        var stone = handStone.Clone();
+        var stone = handStone.Clone(Scene!);
         stone.Transform.Position = handStone.Transform.Position;
         stone.Transform.SetParent(handStone.Transform, true);
         stone.Transform.LocalScale = Vector3.One;

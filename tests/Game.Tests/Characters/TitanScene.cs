@@ -13,6 +13,7 @@ public sealed class TitanScene
     public TitanScene(bool withPhysics = false)
     {
         Test = new GameTestScene(physics: withPhysics, animation: true);
+        using var scope = Test.Enter();
         if (withPhysics)
         {
             var ground = Test.Create("Ground");
@@ -20,7 +21,7 @@ public sealed class TitanScene
             ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
             ground.AddComponent<BoxCollider>();
         }
-        Titan = TitanBuilder.Build().Clone();
+        Titan = TitanBuilder.Build().Clone(Test.Scene);
         Animator = Titan.GetComponent<Animator>()!;
         Hooks = Titan.AddComponent<TitanHookRecorder>();
     }

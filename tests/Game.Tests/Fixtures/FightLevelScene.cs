@@ -21,6 +21,8 @@ public sealed class FightLevelScene
     public FightLevelScene()
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
+        // The templates and the level's clone are built for this test's game.
+        using var scope = Test.Enter();
         Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
         template ??= FightLevelBuilder.Build();
@@ -28,7 +30,7 @@ public sealed class FightLevelScene
         DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);
         SceneViewBuilder.AddSun(Scene, SceneViewBuilder.ArenaSunAngles);
-        Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
+        Level = template.SceneObject.Clone(Scene).GetComponent<DerivedLevelController>()!;
     }
 
     public GameTestScene Test { get; }

@@ -146,11 +146,12 @@ public class TitanAttackChoiceTests
     [InlineData("jumpCurve")]
     public void A_titan_missing_an_authored_reference_fails_as_it_is_made_naming_the_field(string field)
     {
+        var test = new Fixtures.GameTestScene();
+        using var scope = test.Enter();
         var titan = TitanBuilder.BuildFighter();
         typeof(EnemyController).GetField(field)!.SetValue(titan, null);
-        _ = new Fixtures.GameTestScene();
 
-        var error = Assert.Throws<ContentException>(() => titan.SceneObject.Clone());
+        var error = Assert.Throws<ContentException>(() => titan.SceneObject.Clone(test.Scene));
         Assert.Equal("EnemyController." + field, error.JsonPath);
         Assert.Contains(field, error.Message);
     }
@@ -161,9 +162,11 @@ public class TitanAttackChoiceTests
     public void A_titan_without_a_level_or_its_player_fails_before_its_first_frame(bool withLevel)
     {
         var test = new Fixtures.GameTestScene();
-        DerivedLevelController.Instance = null;
-        if (withLevel) test.Create("Level").AddComponent<DerivedLevelController>();
-        TitanBuilder.BuildFighter().SceneObject.Clone();
+        using (test.Enter())
+        {
+            if (withLevel) test.Create("Level").AddComponent<DerivedLevelController>();
+            TitanBuilder.BuildFighter().SceneObject.Clone(test.Scene);
+        }
 
         var error = Assert.Throws<ContentException>(() => test.Step());
         Assert.Contains("player", error.Message);

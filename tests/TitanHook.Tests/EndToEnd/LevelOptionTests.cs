@@ -17,8 +17,7 @@ public sealed class LevelOptionTests : IDisposable
     [InlineData(5, "Titan's Throne")]
     public void Level_N_starts_the_game_at_that_index_of_the_level_list(int index, string name)
     {
-        SettingsStore.Current = SettingsStore.InMemory();
-        var (scene, controller) = GameHost.StartGame(new GameOptions { LevelIndex = index });
+        var (scene, controller) = GameHost.StartGame(TestServices.Build(), new GameOptions { LevelIndex = index });
         for (int i = 0; i < 5; i++) scene.Frame(1f / 60f);
 
         Assert.Equal(name, controller.CurrentSession!.LevelAsset.Name);
@@ -31,9 +30,7 @@ public sealed class LevelOptionTests : IDisposable
         string file = Path.Combine(dataDir, "Trial.json");
         string quarry = File.ReadAllText(Path.Combine(DataAssets.ContentRoot, "levels", "Quarry.json"));
         File.WriteAllText(file, quarry.Replace("\"Quarry\"", "\"Trial\"", StringComparison.Ordinal));
-        SettingsStore.Current = SettingsStore.InMemory();
-
-        var (scene, controller) = GameHost.StartGame(new GameOptions { LevelFile = file });
+        var (scene, controller) = GameHost.StartGame(TestServices.Build(), new GameOptions { LevelFile = file });
         for (int i = 0; i < 5; i++) scene.Frame(1f / 60f);
 
         Assert.Equal("Trial", controller.CurrentSession!.LevelAsset.Name);

@@ -14,11 +14,12 @@ public sealed class LevelCloneScene
     public LevelCloneScene(LevelDefinition definition)
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
+        using var scope = Test.Enter();
         Input = Test.Input!;
         SoundManagerBuilder.Build(Test.Scene);
         JoystickBuilder.Build(Test.Scene);
         SceneViewBuilder.AddSun(Test.Scene, SceneViewBuilder.ArenaSunAngles);
-        Level = SceneObject.Instantiate(FightLevelBuilder.Build(definition));
+        Level = SceneObject.Instantiate(FightLevelBuilder.Build(definition), Test.Scene);
     }
 
     public GameTestScene Test { get; }

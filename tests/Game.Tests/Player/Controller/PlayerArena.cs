@@ -38,13 +38,15 @@ public sealed class PlayerArena
     public PlayerArena()
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
+        // The templates and the level's clone are built for this test's game.
+        using var scope = Test.Enter();
         Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
         template ??= BuildLevel();
         // The template's player reads the joystick data it was built with: this game's joystick writes there too.
         DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);
-        Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
+        Level = template.SceneObject.Clone(Scene).GetComponent<DerivedLevelController>()!;
         Player = Level.player!;
         Level.titan!.Enabled = false;
         Rig = Level.SceneObject.GetComponentInChildren<ThreePersonViewCam>()!;
