@@ -99,8 +99,8 @@ public sealed class SceneObject
     /// </summary>
     public SceneObject Clone(Scene scene, Transform? parent = null) => SceneCloner.Clone(this, parent, Target(scene, parent)).Root;
 
-    /// <summary>Copies this object and its children under <paramref name="parent"/>, into its scene.</summary>
-    public SceneObject Clone(Transform parent) => Clone(SceneOf(parent), parent);
+    /// <summary>Copies this object and its children under <paramref name="parent"/>, into its scene (a template's parent gets a template copy).</summary>
+    public SceneObject Clone(Transform parent) => SceneCloner.Clone(this, parent, SceneOf(parent)).Root;
 
     /// <summary>Copies this object into <paramref name="scene"/> at a world pose, under <paramref name="parent"/> if given.</summary>
     public SceneObject Clone(Scene scene, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
@@ -108,10 +108,11 @@ public sealed class SceneObject
 
     /// <summary>Copies this object at a world pose under <paramref name="parent"/>, into its scene.</summary>
     public SceneObject Clone(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform parent) =>
-        Clone(SceneOf(parent), position, rotation, parent);
+        SceneCloner.Clone(this, parent, SceneOf(parent), position, rotation).Root;
 
     /// <summary>Copies the object a component sits on under <paramref name="parent"/> and returns the copy's matching component.</summary>
-    public static T Instantiate<T>(T component, Transform parent) where T : Component => Instantiate(component, SceneOf(parent), parent);
+    public static T Instantiate<T>(T component, Transform parent) where T : Component =>
+        (T)SceneCloner.Clone(component.SceneObject, parent, SceneOf(parent)).Map[component];
 
     /// <summary>Copies the object a component sits on into <paramref name="scene"/> and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T component, Scene scene, Transform? parent = null) where T : Component
@@ -124,10 +125,10 @@ public sealed class SceneObject
 
     public static SceneObject Instantiate(SceneObject template, Scene scene) => template.Clone(scene);
 
-    private static Scene SceneOf(Transform parent)
+    private static Scene? SceneOf(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return parent.SceneObject.Scene ?? throw new InvalidOperationException($"'{parent.SceneObject.Name}' is a template: a copy goes into a scene, under an object of it.");
+        return parent.SceneObject.Scene;
     }
 
     private static Scene Target(Scene scene, Transform? parent)

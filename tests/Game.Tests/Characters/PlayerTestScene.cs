@@ -12,7 +12,6 @@ public sealed class PlayerTestScene
     public PlayerTestScene(bool physics = false)
     {
         Test = new GameTestScene(physics: physics, animation: true);
-        using var scope = Test.Enter();
         Player = PlayerBuilder.Build().Clone(Test.Scene, Vector3.Zero, Quaternion.Identity);
         Animator = Player.GetComponent<Animator>()!;
         Recorder = Player.AddComponent<PlayerHookRecorder>();

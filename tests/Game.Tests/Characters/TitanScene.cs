@@ -13,7 +13,6 @@ public sealed class TitanScene
     public TitanScene(bool withPhysics = false)
     {
         Test = new GameTestScene(physics: withPhysics, animation: true);
-        using var scope = Test.Enter();
         if (withPhysics)
         {
             var ground = Test.Create("Ground");

@@ -21,8 +21,6 @@ public sealed class FightLevelScene
     public FightLevelScene()
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
-        // The templates and the level's clone are built for this test's game.
-        using var scope = Test.Enter();
         Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
         template ??= FightLevelBuilder.Build();

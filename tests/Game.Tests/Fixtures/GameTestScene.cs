@@ -17,6 +17,8 @@ public sealed class GameTestScene
     public GameTestScene(bool physics = false, bool animation = false, bool input = false, GameServices? services = null)
     {
         Scene = new Scene("Test", services ?? TestServices.Build()) { RethrowCallbackExceptions = true };
+        // The test's own code works for this game until the test ends, as a host's does for its scene.
+        TestScopes.Hold(Scene.Enter());
         if (physics) Physics = new PhysicsWorld(Scene);
         if (animation) Scene.Animation = new AnimationSystem(Scene);
         if (input)
@@ -31,10 +33,7 @@ public sealed class GameTestScene
     /// <summary>The scene's services.</summary>
     public GameServices Services => Scene.Services;
 
-    /// <summary>
-    /// Makes this the active scene on the test's thread until the scope is disposed: for test code that
-    /// builds templates or reads the game's static names outside a frame.
-    /// </summary>
+    /// <summary>Makes this the active scene again until the scope is disposed: after another fixture was made, or on another thread.</summary>
     public GameScope Enter() => Scene.Enter();
 
     /// <summary>The scene's physics world, when asked for.</summary>

@@ -13,7 +13,6 @@ public class TemporaryArenaTests
     {
         var test = new GameTestScene(physics: true);
         SoundManagerBuilder.Build(test.Scene);
-        using var scope = test.Enter();
         var arena = TemporaryArena.Build().SceneObject.Clone(test.Scene);
         test.Step(2);
         var ball = arena.Transform.Find("Ball")!;

@@ -16,6 +16,8 @@ public sealed class TestScene
     {
         Scene = new Scene(name, services ?? TestServices.Build()) { RethrowCallbackExceptions = true };
         Scene.SetSceneComponent(this);
+        // The test's own code works for this game until the test ends, as a host's does for its scene.
+        TestScopes.Hold(Scene.Enter());
     }
 
     /// <summary>The test scene whose callbacks run now; recording components log into it.</summary>
@@ -23,7 +25,7 @@ public sealed class TestScene
 
     public Scene Scene { get; }
 
-    /// <summary>Makes this the active scene on the test's thread until the scope is disposed (for test code outside a frame).</summary>
+    /// <summary>Makes this the active scene again until the scope is disposed: after another fixture was made, or on another thread.</summary>
     public GameScope Enter() => Scene.Enter();
 
     public Time Time => Scene.Time;

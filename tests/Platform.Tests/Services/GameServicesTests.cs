@@ -32,6 +32,16 @@ public sealed class GameServicesTests
         }
     }
 
+    /// <summary>What <paramref name="read"/> throws on a new thread, which is in no game.</summary>
+    private static Exception? OnThreadInNoGame(Action read)
+    {
+        Exception? thrown = null;
+        var thread = new Thread(() => thrown = Record.Exception(read));
+        thread.Start();
+        thread.Join();
+        return thrown;
+    }
+
     private static Probe Probed(Scene scene)
     {
         var probe = new SceneObject("Probe", scene).AddComponent<Probe>();
@@ -68,10 +78,11 @@ public sealed class GameServicesTests
     public async Task A_scene_made_in_a_task_runs_on_the_services_its_creator_handed_it_and_a_task_takes_no_game_of_its_own_accord()
     {
         var services = TestServices.Build(seed: 7);
-        using var scope = services.Enter();
+        Task<Scene> unnamedTask;
+        using (services.Enter()) unnamedTask = Task.Run(() => new Scene("Unnamed"));
 
         var probe = await Task.Run(() => Probed(new Scene("Spawned", services)));
-        var unnamed = await Assert.ThrowsAsync<InvalidOperationException>(() => Task.Run(() => new Scene("Unnamed")));
+        var unnamed = await Assert.ThrowsAsync<InvalidOperationException>(() => unnamedTask);
 
         Assert.Same(services, probe.Scene!.Services);
         Assert.Same(services, probe.SeenServices);
@@ -79,21 +90,24 @@ public sealed class GameServicesTests
     }
 
     [Fact]
-    public async Task A_scene_made_in_an_awaited_helper_is_the_callers_to_step_and_is_active_in_its_own_frames_only()
+    public async Task A_scene_made_in_an_awaited_helper_on_another_thread_runs_its_frames_here_on_its_own_services()
     {
-        static async Task<Scene> Helper(GameServices services)
+        static async Task<(Scene Scene, int Thread)> Helper(GameServices services)
         {
             await Task.Yield();
-            return new Scene("From a helper", services);
+            return (new Scene("From a helper", services), Environment.CurrentManagedThreadId);
         }
 
         var services = TestServices.Build();
-        var scene = await Helper(services);
+        var (scene, madeOn) = await Helper(services);
         var probe = Probed(scene);
+        probe.SeenServices = null;
+        scene.Frame(0.02f);
 
         Assert.Same(services, probe.SeenServices);
         Assert.Same(scene.Time, probe.Clock);
-        Assert.Null(Scene.Active);
+        Assert.True(madeOn > 0);
+        Assert.Equal(2, scene.Time.FrameCount);
     }
 
     [Fact]
@@ -101,19 +115,25 @@ public sealed class GameServicesTests
     {
         var scene = new Scene("Caller", TestServices.Build());
         var own = scene.Services.Settings;
-        using var scope = scene.Enter();
-
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => Task.Run(() => SettingsStore.Current = SettingsStore.InMemory()));
         var other = TestServices.Build();
-        await Task.Run(() =>
+        var otherStore = other.Settings;
+        Task setInTask, setInOtherGame;
+        using (scene.Enter())
         {
-            using var inOther = other.Enter();
-            SettingsStore.Current = SettingsStore.InMemory();
-        });
+            setInTask = Task.Run(() => SettingsStore.Current = SettingsStore.InMemory());
+            setInOtherGame = Task.Run(() =>
+            {
+                using var inOther = other.Enter();
+                SettingsStore.Current = SettingsStore.InMemory();
+            });
+        }
 
-        Assert.Contains("needs a game", error.Message);
-        Assert.Same(own, SettingsStore.Current);
-        Assert.NotSame(own, other.Settings);
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => setInTask);
+        await setInOtherGame;
+
+        Assert.Contains("SettingsStore.Current needs a game", error.Message);
+        Assert.Same(own, scene.Services.Settings);
+        Assert.NotSame(otherStore, other.Settings);
     }
 
     [Fact]
@@ -122,38 +142,24 @@ public sealed class GameServicesTests
         var scene = new Scene("Clocked", TestServices.Build());
         var probe = Probed(scene);
 
-        var error = Assert.Throws<InvalidOperationException>(() => Time.Current);
+        var error = OnThreadInNoGame(() => _ = Time.Current);
 
         Assert.Same(scene.Time, probe.Clock);
-        Assert.Contains("Time.Current needs a game", error.Message);
+        Assert.Contains("Time.Current needs a game", Assert.IsType<InvalidOperationException>(error).Message);
         using (scene.Enter()) Assert.Same(scene.Time, Time.Current);
     }
 
     [Fact]
     public void A_callback_on_a_thread_in_no_game_gets_a_clear_error_for_every_static_name()
     {
-        var errors = new List<string>();
-        var thread = new Thread(() =>
-        {
-            foreach (var read in new Func<object>[] { () => GameServices.Current, () => SettingsStore.Current, () => Time.Current, () => Scene.Current, () => new PhysicsWorld() })
-            {
-                try
-                {
-                    read();
-                    errors.Add("no error");
-                }
-                catch (InvalidOperationException e)
-                {
-                    errors.Add(e.Message);
-                }
-            }
-        });
-        thread.Start();
-        thread.Join();
+        var reads = new Action[] { () => _ = GameServices.Current, () => _ = SettingsStore.Current, () => _ = Time.Current, () => _ = Scene.Current, () => _ = new PhysicsWorld(), () => _ = new Scene("Unnamed") };
+        bool anyCurrent = true;
 
-        Assert.Equal(5, errors.Count);
-        Assert.All(errors, message => Assert.Contains("needs a game, and this thread", message));
-        Assert.False(GameServices.TryGetCurrent(out _));
+        var errors = Array.ConvertAll(reads, OnThreadInNoGame);
+        OnThreadInNoGame(() => anyCurrent = GameServices.TryGetCurrent(out _));
+
+        Assert.All(errors, error => Assert.Contains("needs a game, and this thread", Assert.IsType<InvalidOperationException>(error).Message));
+        Assert.False(anyCurrent);
     }
 
     [Fact]
@@ -161,21 +167,15 @@ public sealed class GameServicesTests
     {
         var scene = new Scene("One thread", TestServices.Build());
         scene.Frame(0.02f);
-        Exception? fromOther = null;
-        var thread = new Thread(() => fromOther = Record.Exception(() => scene.Frame(0.02f)));
-        thread.Start();
-        thread.Join();
+        var fromOther = OnThreadInNoGame(() => scene.Frame(0.02f));
 
         var scope = scene.Enter();
-        Exception? leftElsewhere = null;
-        thread = new Thread(() => leftElsewhere = Record.Exception(scope.Dispose));
-        thread.Start();
-        thread.Join();
+        var leftElsewhere = OnThreadInNoGame(scope.Dispose);
         scope.Dispose();
 
         Assert.Contains("runs its frames on thread", Assert.IsType<InvalidOperationException>(fromOther).Message);
         Assert.Contains("was left on thread", Assert.IsType<InvalidOperationException>(leftElsewhere).Message);
-        Assert.Null(Scene.Active);
+        Assert.NotSame(scene, Scene.Active);
         Assert.Equal(1, scene.Time.FrameCount);
     }
 

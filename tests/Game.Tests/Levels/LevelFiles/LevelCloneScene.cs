@@ -14,7 +14,6 @@ public sealed class LevelCloneScene
     public LevelCloneScene(LevelDefinition definition)
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
-        using var scope = Test.Enter();
         Input = Test.Input!;
         SoundManagerBuilder.Build(Test.Scene);
         JoystickBuilder.Build(Test.Scene);

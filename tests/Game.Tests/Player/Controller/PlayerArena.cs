@@ -38,8 +38,6 @@ public sealed class PlayerArena
     public PlayerArena()
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
-        // The templates and the level's clone are built for this test's game.
-        using var scope = Test.Enter();
         Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
         template ??= BuildLevel();
