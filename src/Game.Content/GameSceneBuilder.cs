@@ -25,7 +25,7 @@ public static class GameSceneBuilder
         Audio.SoundManagerBuilder.PrepareClips();
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
-        GameLayers.Define();
+        GameLayers.Define(scene.Services);
         var levels = levelFile == null ? LevelCatalog.LoadList() : LevelCatalog.LoadFile(levelFile);
 
         var gameObject = new SceneObject("Game Controller", scene);

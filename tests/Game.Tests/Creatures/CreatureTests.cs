@@ -33,7 +33,7 @@ public class CreatureTests
     {
         _ = new PhysicsWorld(test.Scene);
         GameServices.Current.Collisions.Reset();
-        GameLayers.Define();
+        GameLayers.Define(test.Services);
         var floor = test.Create("Floor");
         floor.Layer = GameLayers.Ground;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
