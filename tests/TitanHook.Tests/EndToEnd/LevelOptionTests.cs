@@ -25,6 +25,20 @@ public sealed class LevelOptionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_game_built_on_a_worker_from_the_hosts_services_plays_on_them_where_its_frames_run()
+    {
+        // As the windowed run does: the scene is built on a worker while the window opens.
+        var services = TestServices.Build();
+        services.Settings.SetInt(GameHost.AchievedLevelKey, 2);
+
+        var (scene, controller) = await Task.Run(() => GameHost.StartGame(services));
+        for (int i = 0; i < 5; i++) scene.Frame(1f / 60f);
+
+        Assert.Same(services, scene.Services);
+        Assert.Equal("Cliff Top", controller.CurrentSession!.LevelAsset.Name);
+    }
+
+    [Fact]
     public void Level_file_plays_only_that_file()
     {
         string file = Path.Combine(dataDir, "Trial.json");
