@@ -8,6 +8,8 @@ using FrameBench;
 // --startup times this process from its start to the first frame of play, broken into parts.
 // --probe prints the frames of steady play that allocated, with their level, state and bytes.
 // --cuts N times N frames in which the titan loses a hand, each in a new scene, and weighs their allocations.
+// The benchmarks' scenes are made on this game's services unless they build their own.
+using var game = Game.Content.TitanHookServices.Builder().Build().Enter();
 int? levels = null;
 int? cuts = null;
 int runs = 1;

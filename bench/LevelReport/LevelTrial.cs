@@ -22,8 +22,8 @@ internal sealed record LevelTrial(int LevelIndex, BotSkill Skill, int Seed, Fram
     /// </summary>
     public Outcome Play()
     {
-        GameServices.Ambient = new GameServicesBuilder().WithSettings(SettingsStore.InMemory()).WithSeed(Seed).Build();
-        var scene = new Scene("Level report");
+        var scene = new Scene("Level report", new GameServicesBuilder().WithSettings(SettingsStore.InMemory()).WithSeed(Seed).Build());
+        using var scope = scene.Enter();
         var controller = GameSceneBuilder.Build(scene);
         new PlayerPrefPersistent.Int("PLAYER_ACHIEVED_LEVEL", -1).Value = LevelIndex - 1;
         var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();

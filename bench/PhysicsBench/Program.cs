@@ -6,6 +6,7 @@ using PhysicsBench;
 // while they settle, once they rest (sleeping allowed) and kept awake, on one thread and on the
 // library's worker threads, and the bytes a steady step allocates.
 const float stepLength = 0.02f;
+using var game = new Platform.Services.GameServicesBuilder().Build().Enter();
 const int warmup = 100;
 const int samples = 300;
 

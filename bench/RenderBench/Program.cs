@@ -10,6 +10,8 @@ using RenderBench;
 // bare Raylib loop, one DrawMesh each; then the busiest level again at 1920x1080. Run under
 // xvfb-run -a -s "-screen 0 1920x1080x24".
 // Usage: dotnet run -c Release --project bench/RenderBench [seconds] [--screenshots DIR] [--level-only]
+// The benchmarks' scenes are made on this game's services unless they build their own.
+using var game = Game.Content.TitanHookServices.Builder().Build().Enter();
 float seconds = 10f;
 string? screenshots = null;
 bool levelOnly = false;

@@ -123,7 +123,6 @@ internal static class Showcase
     private static Scene SmallStage(string name, Vector3 view, Vector3 target)
     {
         var scene = new Scene(name);
-        scene.MakeActive();
         Block(scene, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), new Color(0.36f, 0.6f, 0.3f));
         var camera = new SceneObject("Camera", scene) { Tag = Camera.MainCameraTag };
         camera.Transform.Position = view;

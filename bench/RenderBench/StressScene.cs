@@ -21,7 +21,6 @@ internal static class StressScene
     public static Scene Build()
     {
         var scene = new Scene("Stress");
-        scene.MakeActive();
         var materials = new[]
         {
             new Material(new Color(0.8f, 0.35f, 0.25f), "Red"),

@@ -10,9 +10,6 @@ public static class GameLayers
     public const int IgnoreCanHook = 9;
     public const int Ground = 10;
 
-    /// <summary>Names the game's layers and sets which of them collide in the current services.</summary>
-    public static void Define() => Define(GameServices.Current);
-
     /// <summary>Names the game's layers and sets which of them collide in <paramref name="services"/>.</summary>
     public static void Define(GameServices services)
     {

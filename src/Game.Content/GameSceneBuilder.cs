@@ -19,12 +19,13 @@ public static class GameSceneBuilder
     /// </summary>
     public static StateGameController Build(Scene scene, string? levelFile = null)
     {
-        scene.MakeActive();
+        // Templates and data assets built here belong to the scene's game: the scope names it.
+        using var scope = scene.Enter();
         // The sounds take longest to make: they are synthesised on worker threads while the levels are built.
         Audio.SoundManagerBuilder.PrepareClips();
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
-        GameLayers.Define();
+        GameLayers.Define(scene.Services);
         var levels = levelFile == null ? LevelCatalog.LoadList() : LevelCatalog.LoadFile(levelFile);
 
         var gameObject = new SceneObject("Game Controller", scene);

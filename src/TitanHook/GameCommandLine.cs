@@ -317,6 +317,8 @@ public static class GameCommandLine
     /// <summary>How many levels the level list names, or null when it cannot be read (the game then shows why).</summary>
     private static int? LevelListLength()
     {
+        // The command line is read before the game's services exist: the shipped list is read on services of its own.
+        using var scope = new Platform.Services.GameServicesBuilder().Build().Enter();
         try
         {
             int count = Platform.Storage.DataAssets.Load<Game.Content.Levels.LevelList>(Game.Content.Levels.LevelList.ResourcePath).levels.Count;

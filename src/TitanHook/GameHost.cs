@@ -56,10 +56,9 @@ public static class GameHost
                 .Build();
             services.Analytics.UseOutbox(
                 options.AnalyticsOutboxPath ?? Path.Combine(dataDirectory, AnalyticsOutbox.DefaultFileName), options.RemoteSettingsPath);
-            GameServices.Ambient = services;
             TurnOnLogTags(options, services.Settings);
-            ApplyVideoSettings(options);
-            return options.Headless ? HeadlessRunner.Run(options, dataDirectory, null) : WindowedRunner.Run(options, dataDirectory, null);
+            ApplyVideoSettings(services, options);
+            return options.Headless ? HeadlessRunner.Run(services, options, dataDirectory, null) : WindowedRunner.Run(services, options, dataDirectory, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -134,13 +133,12 @@ public static class GameHost
         var services = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
         // A run tuned from remote settings plays back the same only with the same file.
         services.Analytics.RemoteSettings = new JsonFileRemoteSettings(options.RemoteSettingsPath);
-        GameServices.Ambient = services;
-        ApplyVideoSettings(options);
-        new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
+        ApplyVideoSettings(services, options);
+        using (services.Enter()) new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value = replay.LastLevelWon;
         var replayed = options with { Seed = replay.Seed, Bot = false, LevelIndex = null, LevelFile = replay.LevelFile, FixedFrameTime = null };
         try
         {
-            return options.Headless ? HeadlessRunner.Run(replayed, dataDirectory, replay) : WindowedRunner.Run(replayed, dataDirectory, replay);
+            return options.Headless ? HeadlessRunner.Run(services, replayed, dataDirectory, replay) : WindowedRunner.Run(services, replayed, dataDirectory, replay);
         }
         catch (ReplayFormatException e)
         {
@@ -173,8 +171,12 @@ public static class GameHost
     /// <summary>Exit code of a replay that ended on another world than the one it was recorded with.</summary>
     public const int ReplayDifferedExitCode = 4;
 
-    /// <summary>The index of the last level won, as the game about to start reads it (after --level).</summary>
-    public static int LastLevelWon() => new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value;
+    /// <summary>The index of the last level won in the game of <paramref name="services"/>, as the game about to start reads it (after --level).</summary>
+    public static int LastLevelWon(GameServices services)
+    {
+        using var scope = services.Enter();
+        return new PlayerPrefPersistent.Int(AchievedLevelKey, -1).Value;
+    }
 
     /// <summary>
     /// Sets up a replay in a game just built: an empty stand-in for the recorded run's bot (so the world
@@ -203,9 +205,10 @@ public static class GameHost
     /// Hands the stored video settings to the window, with --max-fps in place of the stored cap for this
     /// run only: the override is never written to the store.
     /// </summary>
-    public static void ApplyVideoSettings(GameOptions options)
+    public static void ApplyVideoSettings(GameServices services, GameOptions options)
     {
-        var video = GameServices.Current.Video;
+        using var scope = services.Enter();
+        var video = services.Video;
         video.Reset();
         new VideoPreferences().Apply();
         video.CapOverride = options.MaxFrameRate;
@@ -220,9 +223,10 @@ public static class GameHost
         options.LevelFile != null || options.SceneName != null || options.ViewerName != null;
 
     /// <summary>Builds the game scene; its game-loop manager starts the level after the last one won before its first frame.</summary>
-    public static (Scene Scene, StateGameController Controller) StartGame(GameOptions? options = null)
+    public static (Scene Scene, StateGameController Controller) StartGame(GameServices services, GameOptions? options = null)
     {
-        var scene = new Scene("Game");
+        var scene = new Scene("Game", services);
+        using var scope = scene.Enter();
         var controller = GameSceneBuilder.Build(scene, options?.LevelFile);
         ApplyRemoteTuning(controller);
         // The game starts after the last level won, so starting at level N records level N-1 as won.
@@ -236,7 +240,7 @@ public static class GameHost
     /// </summary>
     private static void ApplyRemoteTuning(StateGameController controller)
     {
-        if (GameServices.Current.Analytics.RemoteSettings is not JsonFileRemoteSettings remote || controller.LevelStorage == null) return;
+        if (controller.Services.Analytics.RemoteSettings is not JsonFileRemoteSettings remote || controller.LevelStorage == null) return;
         if (remote.RawJson(LevelTuning.RemoteKey) is not { } json) return;
         string source = $"{remote.FilePath} ({LevelTuning.RemoteKey})";
         try
@@ -294,9 +298,9 @@ public static class GameHost
     }
 
     /// <summary>Builds the named test scene, with its physics world, in place of the game.</summary>
-    public static Scene StartTestScene(string name)
+    public static Scene StartTestScene(GameServices services, string name)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(name, services);
         scene.Physics = new Platform.Physics.PhysicsWorld(scene);
         scene.Animation = new Platform.Animation.AnimationSystem(scene);
         TestSceneCatalog.Build(name, scene);
@@ -304,9 +308,9 @@ public static class GameHost
     }
 
     /// <summary>Builds the character viewer: <paramref name="character"/> looping <paramref name="clip"/> on a stage, with no physics.</summary>
-    public static Scene StartViewer(string character, string clip, bool showBones)
+    public static Scene StartViewer(GameServices services, string character, string clip, bool showBones)
     {
-        var scene = new Scene("Viewer " + character);
+        var scene = new Scene("Viewer " + character, services);
         scene.Animation = new Platform.Animation.AnimationSystem(scene);
         Game.Harness.Viewer.CharacterViewerScene.Build(scene, character, clip, showBones);
         return scene;

@@ -2,6 +2,7 @@ using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Platform.Replays;
 using Platform.Scenes;
+using Platform.Services;
 using Vintrel;
 
 namespace TitanHook;
@@ -9,16 +10,19 @@ namespace TitanHook;
 /// <summary>Plays the game with no window and no sound device, one fixed frame time after another; a game run is recorded as a replay.</summary>
 public static class HeadlessRunner
 {
+    /// <param name="services">The game's services: the run's scene is made on them.</param>
     /// <param name="options">The run's options.</param>
     /// <param name="dataDirectory">The data folder, where the run's replay goes.</param>
     /// <param name="replay">A recorded run to play back instead of taking input; null plays.</param>
-    public static int Run(GameOptions options, string dataDirectory, Replay? replay)
+    public static int Run(GameServices services, GameOptions options, string dataDirectory, Replay? replay)
     {
-        if (options.ViewerName is { } character) return Run(options, GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones), null);
-        if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(name), null);
-        var (scene, controller) = GameHost.StartGame(options);
+        if (options.ViewerName is { } character) return Run(options, GameHost.StartViewer(services, character, options.ViewerClip!, options.ShowBones), null);
+        if (options.SceneName is { } name) return Run(options, GameHost.StartTestScene(services, name), null);
+        var (scene, controller) = GameHost.StartGame(services, options);
+        // The host's code between frames (the recording, the bot's set-up) works for this scene's game.
+        using var scope = scene.Enter();
         if (replay != null) return PlayBack(options, scene, controller, replay);
-        int lastWon = GameHost.LastLevelWon();
+        int lastWon = GameHost.LastLevelWon(services);
         var bot = GameHost.AddBot(scene, controller, options);
         using var recording = RunRecording.Start(scene, options, dataDirectory, lastWon);
         int exitCode = Run(options, scene, controller, bot);
@@ -32,6 +36,7 @@ public static class HeadlessRunner
     /// </summary>
     private static int Run(GameOptions options, Scene scene, StateGameController? controller, GameBot? bot = null)
     {
+        using var scope = scene.Enter();
         var frameTimes = new FrameTimeSource(options.FixedFrameTime, options.Seed);
         // The bound assumes every frame is the shortest the range allows, so a bot run is never cut short.
         float shortest = frameTimes.Shortest ?? FrameTimeSource.HeadlessDefault;

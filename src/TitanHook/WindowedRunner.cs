@@ -25,10 +25,11 @@ public static class WindowedRunner
     /// <summary>Seconds of real time the note of a screenshot stays on screen.</summary>
     public const float NoteSeconds = 3f;
 
+    /// <param name="services">The game's services: the run's scene is made on them.</param>
     /// <param name="options">The run's options.</param>
     /// <param name="dataDirectory">The data folder: screenshots and the run's replay go there.</param>
     /// <param name="replay">A recorded run to play back (its input and frame times) instead of the window's input; null plays.</param>
-    public static int Run(GameOptions options, string dataDirectory, Replay? replay)
+    public static int Run(GameServices services, GameOptions options, string dataDirectory, Replay? replay)
     {
         // Opening a window without a display kills the process outright: check first.
         if (!DisplayCheck.IsDisplayAvailable())
@@ -36,21 +37,20 @@ public static class WindowedRunner
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return GameHost.NoDisplayExitCode;
         }
-        GameExit.Clear();
         // The game's code is compiled on a worker meanwhile, so the first frame of play does not compile it.
         _ = CodeWarmUp.Start();
         // The scene is built and the sound device opened on a worker while the window and its graphics
         // context open here and the shaders are compiled: neither side touches the other, and on a
         // software renderer each takes about half a second.
-        var building = Task.Run(() => Build(options, replay));
-        var videoSettings = GameServices.Current.Video;
+        var building = Task.Run(() => Build(services, options, replay));
+        var videoSettings = services.Video;
         using var window = new WindowHost("TitanHook", options.WindowWidth, options.WindowHeight, videoSettings.WaitsForRefresh);
         using var renderer = new SceneRenderer { AntiAliasing = WindowVideoFollower.SmoothsEdges(window, videoSettings), SubmitInSlices = window.DrawsInSoftware, MinimumShadowRedrawSeconds = SceneRenderer.GameShadowRedrawSeconds };
         using var uiRenderer = new UiRenderer();
         window.RunFrame(renderer.WarmUp);
         var (scene, controller, bot, audio, lastWon) = building.GetAwaiter().GetResult();
-        // The scene was made active on the worker; this is the flow that runs its frames.
-        scene.MakeActive();
+        // The scene was built on the worker; this thread runs its frames, and its code between them works for the scene's game.
+        using var scope = scene.Enter();
         Preload(renderer, scene, controller);
         using var sound = audio;
         using var input = new RaylibInput();
@@ -229,18 +229,18 @@ public static class WindowedRunner
     /// The scene the options ask for (a character viewer, a test scene, or the game with the bot when
     /// asked), and the sound device fed by the mixer it made, if any.
     /// </summary>
-    private static (Scene Scene, StateGameController? Controller, GameBot? Bot, RaylibAudioDevice? Audio, int LastWon) Build(GameOptions options, Replay? replay)
+    private static (Scene Scene, StateGameController? Controller, GameBot? Bot, RaylibAudioDevice? Audio, int LastWon) Build(GameServices services, GameOptions options, Replay? replay)
     {
         int lastWon = -1;
         Scene scene;
         StateGameController? controller = null;
         GameBot? bot = null;
-        if (options.ViewerName is { } character) scene = GameHost.StartViewer(character, options.ViewerClip!, options.ShowBones);
-        else if (options.SceneName is { } name) scene = GameHost.StartTestScene(name);
+        if (options.ViewerName is { } character) scene = GameHost.StartViewer(services, character, options.ViewerClip!, options.ShowBones);
+        else if (options.SceneName is { } name) scene = GameHost.StartTestScene(services, name);
         else
         {
-            (scene, controller) = GameHost.StartGame(options);
-            lastWon = GameHost.LastLevelWon();
+            (scene, controller) = GameHost.StartGame(services, options);
+            lastWon = GameHost.LastLevelWon(services);
             // A replay stands its bot's object in later, once the window's input is set (the bot would take it over).
             if (replay == null) bot = GameHost.AddBot(scene, controller, options);
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 
 namespace Game.Content.Levels;
 
@@ -64,7 +63,7 @@ public sealed class LevelAtmosphere : Component
     /// <summary>Turns the scene's sun and sets the renderer's light, sky and fog to this level's.</summary>
     public void Apply()
     {
-        var lighting = (Scene?.Services ?? GameServices.Current).Render;
+        var lighting = Services.Render;
         lighting.AmbientLight = skyLight;
         lighting.GroundLight = groundLight;
         lighting.FillLight = fillLight;

@@ -36,6 +36,7 @@ public static class FuzzRunner
         using var errors = new ErrorCounter();
         // A game of its own: in-memory settings, the run's seed.
         var scene = new Scene("Fuzz", services: TitanHookServices.Builder().WithSeed(seed).Build());
+        using var scope = scene.Enter();
         var input = new ScriptedInput();
         scene.InputBackend = input;
         var controller = GameSceneBuilder.Build(scene);

@@ -32,6 +32,7 @@ public static class SoakRunner
         using var errors = new ErrorCounter();
         // A game of its own: in-memory settings, the run's seed.
         var scene = new Scene("Soak", services: TitanHookServices.Builder().WithSeed(seed).Build());
+        using var scope = scene.Enter();
         var controller = GameSceneBuilder.Build(scene);
         var bot = new SceneObject("Bot", scene).AddComponent<GameBot>();
         bot.gameController = controller;

@@ -59,7 +59,7 @@ public sealed class CameraRigScene
         titan.AddComponent<MeshRenderer>().material = titanMaterial;
         titan.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
 
-        var rig = CameraRigBuilder.Build().SceneObject.Clone(RunnerCenter, Quaternion.Identity).GetComponent<ThreePersonViewCam>()!;
+        var rig = CameraRigBuilder.Build().SceneObject.Clone(scene, RunnerCenter, Quaternion.Identity).GetComponent<ThreePersonViewCam>()!;
         rig.followObject = runner;
         var cycle = new SceneObject("Camera Pose Cycle", scene).AddComponent<CameraPoseCycle>();
         cycle.rig = rig;

@@ -39,7 +39,7 @@ public static class CreaturesScene
             var route = new SceneObject($"Round {i + 1}", scene).AddComponent<PolyPath>();
             route.points.Clear();
             foreach (var point in rounds[i]) route.points.Add(new PolyPath.Point { position = point });
-            CreatureBuilder.Build(CreatureBuilder.Goat, route).Clone(rounds[i][0], Quaternion.Identity);
+            CreatureBuilder.Build(CreatureBuilder.Goat, route).Clone(scene, rounds[i][0], Quaternion.Identity);
         }
 
         var visitor = new SceneObject("Visitor", scene) { Tag = CreatureBuilder.PlayerTag, Layer = GameLayers.IgnoreCanHook };

@@ -37,12 +37,12 @@ public sealed class PhysicsScene
     {
         ArenaStage.Prepare(scene);
 
-        var runner = BuildRunner().SceneObject.Clone(RunnerStart, Quaternion.Identity).GetComponent<ForceBasedCharacterController>()!;
+        var runner = BuildRunner().SceneObject.Clone(scene, RunnerStart, Quaternion.Identity).GetComponent<ForceBasedCharacterController>()!;
         var run = new SceneObject("Run Script", scene).AddComponent<RunAndStopScript>();
         run.character = runner;
         run.direction = new Vector3(0.4f, 0f, 0f);
 
-        var ragdoll = BuildRagdoll().SceneObject.Clone(RagdollPosition, Quaternion.Identity).GetComponent<DragdollController>()!;
+        var ragdoll = BuildRagdoll().SceneObject.Clone(scene, RagdollPosition, Quaternion.Identity).GetComponent<DragdollController>()!;
         new SceneObject("Ragdoll Script", scene).AddComponent<RagdollDropScript>().ragdoll = ragdoll;
 
         SceneViewBuilder.AddCamera(scene, new Vector3(-4f, 9f, -24f), new Vector3(0f, -7f, 16f));

@@ -65,7 +65,7 @@ public sealed class RopeScene
         var rightRope = RopeBuilder.AddRope(Origin(shooter, "RightRopeOrigin", RightOrigin));
         var leftRope = RopeBuilder.AddRope(Origin(shooter, "LeftRopeOrigin", LeftOrigin));
 
-        var titan = TitanBuilder.Build().Clone(TitanPosition, Rotations.LookRotation(-towardsTitan, Vector3.UnitY));
+        var titan = TitanBuilder.Build().Clone(scene, TitanPosition, Rotations.LookRotation(-towardsTitan, Vector3.UnitY));
         titan.GetComponent<Animator>()!.SetFloat(TitanAnimatorController.MovingBlend, 1f);
 
         var script = shooter.AddComponent<RopeShowcaseScript>();

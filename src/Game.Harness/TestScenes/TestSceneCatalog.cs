@@ -53,6 +53,8 @@ public static class TestSceneCatalog
         ArgumentNullException.ThrowIfNull(scene);
         int index = Array.IndexOf(names, name);
         if (index < 0) throw new ArgumentException($"Unknown test scene '{name}'. Test scenes: {NameList}.", nameof(name));
+        // The templates the scene's builder makes belong to the scene's game.
+        using var scope = scene.Enter();
         scenes[index].Build(scene);
     }
 }

@@ -42,13 +42,13 @@ public sealed class TitanSliceScene
         var viewer = new SceneObject("Viewer", scene);
         viewer.Transform.Position = ViewerPosition;
         var toTitan = TitanPosition - ViewerPosition;
-        var rig = CameraRigBuilder.Build().SceneObject.Clone(ViewerPosition, Rotations.LookRotation(new Vector3(toTitan.X, 0f, toTitan.Z), Vector3.UnitY))
+        var rig = CameraRigBuilder.Build().SceneObject.Clone(scene, ViewerPosition, Rotations.LookRotation(new Vector3(toTitan.X, 0f, toTitan.Z), Vector3.UnitY))
             .GetComponent<ThreePersonViewCam>()!;
         rig.followObject = viewer;
 
         var template = TitanBuilder.Build();
         if (template.GetComponent<SkinnedLimbSlicer>() == null) TitanSlicerBuilder.Add(template);
-        var titan = template.Clone(TitanPosition, Quaternion.Identity);
+        var titan = template.Clone(scene, TitanPosition, Quaternion.Identity);
         rig.lookAtObject = titan;
 
         var script = new SceneObject("Slice Showcase", scene).AddComponent<TitanSliceScript>();

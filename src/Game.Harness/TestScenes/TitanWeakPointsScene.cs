@@ -42,10 +42,10 @@ public sealed class TitanWeakPointsScene
         // The rig comes first, as in the game, so its smoothers settle the camera before the markers are placed.
         var viewer = new SceneObject("Viewer", scene);
         viewer.Transform.Position = ViewerPosition;
-        var rig = CameraRigBuilder.Build().SceneObject.Clone(ViewerPosition, Rotations.Euler(0f, 180f, 0f)).GetComponent<ThreePersonViewCam>()!;
+        var rig = CameraRigBuilder.Build().SceneObject.Clone(scene, ViewerPosition, Rotations.Euler(0f, 180f, 0f)).GetComponent<ThreePersonViewCam>()!;
         rig.followObject = viewer;
 
-        var titan = TitanBuilder.Build().Clone(TitanPosition, Quaternion.Identity);
+        var titan = TitanBuilder.Build().Clone(scene, TitanPosition, Quaternion.Identity);
         titan.GetComponent<Animator>()!.SetFloat(TitanAnimatorController.MovingBlend, 1f);
         rig.lookAtObject = titan;
 

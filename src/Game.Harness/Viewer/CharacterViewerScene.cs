@@ -57,15 +57,15 @@ public sealed class CharacterViewerScene
     }
 
     /// <summary>
-    /// Fills <paramref name="scene"/> (made active) with the character called <paramref name="characterName"/>
+    /// Fills <paramref name="scene"/> with the character called <paramref name="characterName"/>
     /// playing the clip called <paramref name="clipName"/> (any letter case) in a loop.
     /// </summary>
     /// <exception cref="ArgumentException">No such character, or it has no such clip.</exception>
     public static CharacterViewerScene Build(Scene scene, string characterName, string clipName, bool showBones)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.MakeActive();
-        GameLayers.Define();
+        using var scope = scene.Enter();
+        GameLayers.Define(scene.Services);
         var template = CharacterCatalog.Build(characterName);
         var clip = FindClip(template, clipName) ?? throw new ArgumentException(
             $"The character '{characterName}' has no clip '{clipName}'. Its clips: {string.Join(", ", ClipNames(template))}.", nameof(clipName));

@@ -1,5 +1,4 @@
 using Platform.Scenes;
-using Platform.Services;
 
 namespace Vintrel.Analytics;
 
@@ -13,8 +12,8 @@ public class AnalyticsManager : Component
     /// <summary>The one live manager; never cleared (a destroyed one counts as missing).</summary>
     public static AnalyticsManager? Instance
     {
-        get => GameServices.Current.Instances.Get<AnalyticsManager>();
-        private set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<AnalyticsManager>();
+        private set => Scene.Current.SetSceneComponent(value);
     }
 
     /// <summary>The manager's own log lines.</summary>

@@ -1,5 +1,4 @@
 using Platform.Scenes;
-using Platform.Services;
 
 namespace Vintrel;
 
@@ -12,8 +11,8 @@ public class RemoteConfigManager : Component
 {
     private static RemoteConfigManager? Instance
     {
-        get => GameServices.Current.Instances.Get<RemoteConfigManager>();
-        set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<RemoteConfigManager>();
+        set => Scene.Current.SetSceneComponent(value);
     }
 
     /// <summary>The back end lookups go to.</summary>

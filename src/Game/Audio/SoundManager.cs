@@ -3,7 +3,6 @@ using System.Numerics;
 using Platform.Audio;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 using Platform.Timing;
 using Platform.UI;
 using Vintrel;
@@ -127,14 +126,14 @@ public class SoundManager : Component
         remove => CurrentListeners.SoundStatusChanged -= value;
     }
 
-    /// <summary>The listeners of the current game (its services).</summary>
-    private static Listeners CurrentListeners => GameServices.Current.Instances.GetOrAdd<Listeners>();
+    /// <summary>The listeners of the caller's scene: a component subscribes and unsubscribes in its own scene's callbacks.</summary>
+    private static Listeners CurrentListeners => Scene.Current.GetOrCreateSceneComponent<Listeners>();
 
     /// <summary>The single manager: the first one created in the running world.</summary>
     public static SoundManager? Instance
     {
-        get => GameServices.Current.Instances.Get<SoundManager>();
-        private set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<SoundManager>();
+        private set => Scene.Current.SetSceneComponent(value);
     }
 
     /// <summary>The fade routine started last; empty until a fade starts, kept after it ends.</summary>
@@ -504,7 +503,7 @@ public class SoundManager : Component
         int value = isOn ? MUSIC_ON : MUSIC_OFF;
         musicPreference.Value = value;
         if (bgmSource != null) bgmSource.mute = !isOn;
-        if (previous != value) Services.Instances.GetOrAdd<Listeners>().MusicStatusChanged?.Invoke(isOn);
+        if (previous != value) Scene!.GetOrCreateSceneComponent<Listeners>().MusicStatusChanged?.Invoke(isOn);
     }
 
     /// <summary>Stores the sound switch and mutes or unmutes the effect sources; raises <see cref="SoundStatusChanged"/> when the stored value changed.</summary>
@@ -516,7 +515,7 @@ public class SoundManager : Component
         soundPreference.Value = value;
         if (sfxSource != null) sfxSource.mute = !isOn;
         if (specialSfxSource != null) specialSfxSource.mute = !isOn;
-        if (previous != value) Services.Instances.GetOrAdd<Listeners>().SoundStatusChanged?.Invoke(isOn);
+        if (previous != value) Scene!.GetOrCreateSceneComponent<Listeners>().SoundStatusChanged?.Invoke(isOn);
     }
 
     /// <summary>Flips the music switch; turning it off pauses playing music, turning it on resumes paused music.</summary>

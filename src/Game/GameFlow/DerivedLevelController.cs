@@ -1,4 +1,4 @@
-using Platform.Services;
+using Platform.Scenes;
 using Vintrel;
 
 /// <summary>
@@ -14,8 +14,8 @@ public class DerivedLevelController : LevelController
     /// </summary>
     public static DerivedLevelController? Instance
     {
-        get => GameServices.Current.Instances.Get<DerivedLevelController>();
-        set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<DerivedLevelController>();
+        set => Scene.Current.SetSceneComponent(value);
     }
 
     /// <summary>The level's player character.</summary>

@@ -1,12 +1,12 @@
 using Platform.Diagnostics;
-using Platform.Services;
+using Platform.Scenes;
 
 namespace Vintrel;
 
 /// <summary>
 /// The game's wish to end the program, raised by the pause screen's Quit button. The windowed
 /// run checks it after every frame and closes its window; a headless run plays its frames regardless.
-/// Each game keeps its own wish in its services.
+/// Each game keeps its own wish in its scene.
 /// </summary>
 public sealed class GameExit
 {
@@ -15,7 +15,7 @@ public sealed class GameExit
     /// <summary>True once something asked the current game to end.</summary>
     public static bool Requested => Current.requested;
 
-    private static GameExit Current => GameServices.Current.Instances.GetOrAdd<GameExit>();
+    private static GameExit Current => Scene.Current.GetOrCreateSceneComponent<GameExit>();
 
     /// <summary>Asks the program to end after the current frame.</summary>
     public static void Request()

@@ -12,11 +12,11 @@ public class PrefabBasedLevelAsset : LevelAsset
 
     public override bool CanBeUnloadedImmediately() => true;
 
-    /// <summary>Clones the template now; the clone's creation handlers have run when this returns.</summary>
+    /// <summary>Clones the template now, into the caller's scene; the clone's creation handlers have run when this returns.</summary>
     public override LevelController LoadLevelImmediately()
     {
         if (levelPrefab == null) throw new InvalidOperationException($"Level asset '{Name}' has no level template.");
-        return SceneObject.Instantiate(levelPrefab);
+        return SceneObject.Instantiate(levelPrefab, Scene.Current);
     }
 
     public override IAsyncLevelLoad LoadLevelAsync() => new AsyncLevelLoad(LoadLevelImmediately());

@@ -78,7 +78,7 @@ internal sealed class PlayerAttack
         float taken = Component.Exists(titan) ? healthBefore - MathF.Max(0f, titan!.Health) : 0f;
         player.Scene?.Time.Hold(taken > 0f && player.hitPauseEnabled ? anyCritical ? player.weakPointHitPause : player.hitPause : 0f);
         player.TPVCam?.ShakeCam(anyCritical ? player.weakPointKick : 1f);
-        if (taken > 0f) player.Services.Instances.GetOrAdd<PlayerController.Listeners>().TitanHit?.Invoke(anchor, taken, anyCritical);
+        if (taken > 0f) player.Scene!.GetOrCreateSceneComponent<PlayerController.Listeners>().TitanHit?.Invoke(anchor, taken, anyCritical);
         BladesUsed += player.swordSegmentAmount;
         player.swordSegmentAmount = 0;
     }
@@ -138,7 +138,7 @@ internal sealed class PlayerAttack
         var gear = grapplingGear!.Transform;
         var root = Transform.Root;
         // A player at the top of its hierarchy would carry the dropped gear along; it goes to the scene's top level instead.
-        var dropped = grapplingGear.Clone(root == Transform ? null : root);
+        var dropped = grapplingGear.Clone(player.Scene!, root == Transform ? null : root);
         dropped.Transform.SetPositionAndRotation(gear.Position, gear.Rotation);
         dropped.AddComponent<BoxCollider>().Size = DroppedGearSize;
         dropped.AddComponent<Rigidbody>();

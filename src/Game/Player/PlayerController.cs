@@ -4,7 +4,6 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 using Platform.Storage;
 using Vintrel;
 using Vintrel.StateMachine;
@@ -68,8 +67,8 @@ public class PlayerController : CharacterBase
         remove => CurrentListeners.TitanHit -= value;
     }
 
-    /// <summary>The listeners of the current game (its services).</summary>
-    private static Listeners CurrentListeners => GameServices.Current.Instances.GetOrAdd<Listeners>();
+    /// <summary>The listeners of the caller's scene: a component subscribes and unsubscribes in its own scene's callbacks.</summary>
+    private static Listeners CurrentListeners => Scene.Current.GetOrCreateSceneComponent<Listeners>();
 
     /// <summary>Raised when <see cref="CurrentState"/> changes, after the new value is stored.</summary>
     public event Action<PlayerState>? OnStateChanged;
@@ -262,7 +261,7 @@ public class PlayerController : CharacterBase
         if (m_Body != null) m_Body.IsKinematic = true;
         if (m_Collider != null) m_Collider.Enabled = false;
         DropWeapon();
-        Services.Instances.GetOrAdd<Listeners>().PlayerDeath?.Invoke();
+        Scene!.GetOrCreateSceneComponent<Listeners>().PlayerDeath?.Invoke();
         LevelController()?.EndLevel(false);
         StopAllRoutines();
     }

@@ -3,7 +3,6 @@ using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 using Platform.Timing;
 using Vintrel;
 
@@ -130,8 +129,8 @@ public partial class ThreePersonViewCam : Component
     /// <summary>The live rig of the level: the first one created; a later one destroys itself.</summary>
     public static ThreePersonViewCam? Instance
     {
-        get => GameServices.Current.Instances.Get<ThreePersonViewCam>();
-        private set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<ThreePersonViewCam>();
+        private set => Scene.Current.SetSceneComponent(value);
     }
 
     /// <summary>Starts a shake of <see cref="shakeDuration"/> seconds at <see cref="shakeAmount"/>; a new one restarts it.</summary>

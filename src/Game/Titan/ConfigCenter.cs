@@ -1,5 +1,4 @@
 using Platform.Scenes;
-using Platform.Services;
 
 /// <summary>
 /// The designer's tuning values for breaking pieces and chasing; the game reads none of them.
@@ -11,8 +10,8 @@ public class ConfigCenter : Component
     /// <summary>The live config centre, or null.</summary>
     public static ConfigCenter? Instance
     {
-        get => GameServices.Current.Instances.Get<ConfigCenter>();
-        private set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<ConfigCenter>();
+        private set => Scene.Current.SetSceneComponent(value);
     }
 
     public float explosionForceWhenCollideWithPlayer;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.Services;
 
 /// <summary>
 /// Draws the path a launched object would take. Keeps a second physics scene, "Prediction", stepped
@@ -41,8 +40,8 @@ public class PredictionManager : Component
     /// <summary>The single live manager, or null.</summary>
     public static PredictionManager? Instance
     {
-        get => GameServices.Current.Instances.Get<PredictionManager>();
-        private set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<PredictionManager>();
+        private set => Scene.Current.SetSceneComponent(value);
     }
 
     /// <summary>The hand-stepped scene "Prediction", made before the manager's first frame.</summary>
@@ -132,7 +131,7 @@ public class PredictionManager : Component
         currentScene = Scene;
         currentPhysicsScene = PhysicsWorld.Of(currentScene);
         if (currentPhysicsScene != null && takeOverScenePhysics) currentPhysicsScene.AutoSimulation = false;
-        predictionScene = new Scene("Prediction", makeActive: false);
+        predictionScene = new Scene("Prediction", Services);
         predictionPhysicsScene = new PhysicsWorld(predictionScene) { AutoSimulation = false };
         if (currentPhysicsScene != null) predictionPhysicsScene.Gravity = currentPhysicsScene.Gravity;
         lineRenderer = GetComponent<LineRenderer>();
@@ -171,17 +170,6 @@ public class PredictionManager : Component
     /// Clones into a scene that never runs frames (so copies are removed at once, not deferred);
     /// with <paramref name="pose"/> the copy takes that transform's world pose.
     /// </summary>
-    private static SceneObject CloneInto(Scene scene, SceneObject original, Transform? pose)
-    {
-        var previous = Scene.Active;
-        scene.MakeActive();
-        try
-        {
-            return pose != null ? original.Clone(pose.Position, pose.Rotation) : original.Clone();
-        }
-        finally
-        {
-            previous?.MakeActive();
-        }
-    }
+    private static SceneObject CloneInto(Scene scene, SceneObject original, Transform? pose) =>
+        pose != null ? original.Clone(scene, pose.Position, pose.Rotation) : original.Clone(scene);
 }

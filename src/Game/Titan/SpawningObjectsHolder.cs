@@ -1,5 +1,4 @@
 using Platform.Scenes;
-using Platform.Services;
 
 /// <summary>
 /// The object under which pieces that break off are gathered. The newest holder wins: an older
@@ -10,8 +9,8 @@ public class SpawningObjectsHolder : Component
     /// <summary>The live holder, or null.</summary>
     public static SpawningObjectsHolder? Instance
     {
-        get => GameServices.Current.Instances.Get<SpawningObjectsHolder>();
-        private set => GameServices.Current.Instances.Set(value);
+        get => Scene.Current.GetSceneComponent<SpawningObjectsHolder>();
+        private set => Scene.Current.SetSceneComponent(value);
     }
 
     protected override void OnCreate()

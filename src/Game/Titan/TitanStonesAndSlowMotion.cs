@@ -108,7 +108,7 @@ internal sealed class TitanStonesAndSlowMotion
     public void Release(SceneObject handStone)
     {
         windUps++;
-        var stone = handStone.Clone();
+        var stone = handStone.Clone(titan.Scene!);
         stone.Transform.Position = handStone.Transform.Position;
         stone.Transform.SetParent(handStone.Transform, true);
         stone.Transform.LocalScale = Vector3.One;

@@ -14,9 +14,6 @@ namespace Platform.Navigation;
 /// </summary>
 public class NavigationSurface : Component
 {
-    /// <summary>The enabled surfaces of each scene.</summary>
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, List<NavigationSurface>> enabledByScene = new();
-
     /// <summary>Width (x) and depth (z) of the baked rectangle.</summary>
     public Vector2 size = new(20f, 20f);
 
@@ -56,7 +53,8 @@ public class NavigationSurface : Component
     /// <summary>The first enabled surface of <paramref name="scene"/> whose rectangle holds <paramref name="position"/>, baked.</summary>
     public static NavigationSurface? Find(Scene? scene, Vector3 position)
     {
-        if (scene == null || !enabledByScene.TryGetValue(scene, out var enabled)) return null;
+        var enabled = scene?.GetSceneComponent<EnabledSurfaces>()?.List;
+        if (enabled == null) return null;
         for (int i = 0; i < enabled.Count; i++)
         {
             var surface = enabled[i];
@@ -137,13 +135,13 @@ public class NavigationSurface : Component
     protected override void OnEnable()
     {
         listedIn = Scene;
-        if (listedIn != null) enabledByScene.GetOrCreateValue(listedIn).Add(this);
+        listedIn?.GetOrCreateSceneComponent<EnabledSurfaces>().List.Add(this);
     }
 
     protected override void OnDisable()
     {
         // The scene it was listed in: a surface being destroyed may already have left its scene.
-        if (listedIn != null && enabledByScene.TryGetValue(listedIn, out var enabled)) enabled.Remove(this);
+        listedIn?.GetSceneComponent<EnabledSurfaces>()?.List.Remove(this);
         listedIn = null;
     }
 
@@ -161,5 +159,11 @@ public class NavigationSurface : Component
     {
         var centre = Transform.Position;
         return MathF.Abs(position.X - centre.X) <= size.X / 2f && MathF.Abs(position.Z - centre.Z) <= size.Y / 2f;
+    }
+
+    /// <summary>The enabled surfaces of one scene, kept as a component of the scene.</summary>
+    private sealed class EnabledSurfaces
+    {
+        public List<NavigationSurface> List { get; } = new();
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform.Scenes;
 
 namespace Platform.Rendering;
@@ -10,15 +9,14 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class SceneRenderables
 {
-    private static readonly ConditionalWeakTable<Scene, SceneRenderables> byScene = new();
-
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lineRenderers = new();
     private readonly List<ParticleSystem> particleSystems = new();
 
-    private SceneRenderables() { }
+    /// <summary>Made by <see cref="For"/>, as the scene's own component.</summary>
+    public SceneRenderables() { }
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -34,13 +32,13 @@ public sealed class SceneRenderables
     public static SceneRenderables For(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return byScene.GetValue(scene, static _ => new SceneRenderables());
+        return scene.GetOrCreateSceneComponent<SceneRenderables>();
     }
 
     internal static bool TryGet(Scene? scene, out SceneRenderables renderables)
     {
-        renderables = null!;
-        return scene != null && byScene.TryGetValue(scene, out renderables!);
+        renderables = scene?.GetSceneComponent<SceneRenderables>()!;
+        return renderables != null;
     }
 
     internal List<Camera> CameraList => cameras;

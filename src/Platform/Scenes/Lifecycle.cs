@@ -90,7 +90,22 @@ internal static class Lifecycle
     }
 
     /// <summary>Calls one callback; a throwing component is logged and play goes on (unless the scene rethrows).</summary>
+    /// <summary>
+    /// The callback runs in its own scene's scope, also when called outside that scene's frame (an object
+    /// added, enabled or destroyed by a builder or by another scene), so the static names it reads resolve to its own game.
+    /// </summary>
     public static void Invoke(Component c, LifecycleCallback callback)
+    {
+        var scene = c.Scene;
+        if (scene != null && scene != Scene.Active)
+        {
+            using var scope = scene.Enter();
+            InvokeHere(c, callback);
+        }
+        else InvokeHere(c, callback);
+    }
+
+    private static void InvokeHere(Component c, LifecycleCallback callback)
     {
         try
         {

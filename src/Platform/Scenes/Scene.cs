@@ -17,27 +17,30 @@ public sealed class Scene
     private readonly List<Component?> lateUpdates = new();
     private readonly List<SceneObject> pendingObjectDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
-    private static readonly AsyncLocal<Scene?> active = new();
+    private readonly Dictionary<Type, object> sceneComponents = new();
     private bool listsHaveHoles;
+    private int frameThread;
     private float physicsAccumulator;
 
     /// <summary>
-    /// A scene on <paramref name="services"/>, or, without them, on the services current where it is made
-    /// (those of the active scene, else of this flow of control): a scene made beside another shares its services.
+    /// A scene on <paramref name="services"/>, or, without them, on the services current on this thread (a
+    /// scene made in another's frame, as the prediction world is, shares its services); with neither it throws.
     /// </summary>
-    public Scene(string name = "Game", bool makeActive = true, GameServices? services = null)
+    public Scene(string name = "Game", GameServices? services = null)
     {
         Name = name;
-        Services = services ?? GameServices.Current;
+        Services = services ?? GameScope.CurrentServices ?? throw GameScope.NoGame($"The scene '{name}' made without services");
         Routines = new RoutineScheduler(this);
-        if (makeActive) MakeActive();
     }
 
     /// <summary>
-    /// The scene new objects are created in and whose clock routines read. It belongs to the flow of
-    /// control that made it active (a frame makes its scene active), so tests on two threads each have their own.
+    /// The scene whose frame, callback or scope (<see cref="Enter"/>) runs on this thread, or null: the
+    /// scene new objects go to when none is named and whose clock and single instances the static names read.
     /// </summary>
-    public static Scene? Active => active.Value;
+    public static Scene? Active => GameScope.CurrentScene;
+
+    /// <summary>The active scene; throws when this thread runs no scene's frame, callback or scope.</summary>
+    public static Scene Current => GameScope.CurrentScene ?? throw GameScope.NoGame("Scene.Current");
 
     public string Name { get; }
 
@@ -73,19 +76,53 @@ public sealed class Scene
     /// <summary>Physics steps taken since the scene began.</summary>
     public long FixedStepCount { get; private set; }
 
-    public void MakeActive()
+    /// <summary>
+    /// Makes this the active scene, and its services the current ones, on this thread until the returned
+    /// scope is disposed: for a builder or host that works on the scene outside its frames.
+    /// </summary>
+    public GameScope Enter() => new(this, Services);
+
+    /// <summary>
+    /// The scene's own state of type <typeparamref name="T"/> (its renderables, its UI, its animators, one of
+    /// its single instances), made on first use: one registry per scene instead of tables keyed by scene.
+    /// </summary>
+    public T GetOrCreateSceneComponent<T>() where T : class, new()
     {
-        // Setting a flow-local value copies the flow's context: only do it when the scene changes.
-        if (active.Value != this) active.Value = this;
+        if (sceneComponents.TryGetValue(typeof(T), out var value)) return (T)value;
+        var made = new T();
+        sceneComponents[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The scene's state of type <typeparamref name="T"/>, or null when it has none.</summary>
+    public T? GetSceneComponent<T>() where T : class =>
+        sceneComponents.TryGetValue(typeof(T), out var value) ? (T)value : null;
+
+    /// <summary>Keeps <paramref name="value"/> as the scene's state of type <typeparamref name="T"/>; null removes it.</summary>
+    public void SetSceneComponent<T>(T? value) where T : class
+    {
+        if (value == null) sceneComponents.Remove(typeof(T));
+        else sceneComponents[typeof(T)] = value;
     }
 
     /// <summary>
     /// Runs one frame: input, physics steps, starts, updates and routines, animation,
-    /// late updates, drawing, deferred destructions.
+    /// late updates, drawing, deferred destructions. A scene runs on one thread, the one of its first frame:
+    /// a frame called from another thread throws.
     /// </summary>
     public void Frame(float realDeltaTime)
     {
-        MakeActive();
+        int thread = Environment.CurrentManagedThreadId;
+        if (frameThread == 0) frameThread = thread;
+        else if (frameThread != thread)
+            throw new InvalidOperationException(
+                $"The scene '{Name}' runs its frames on thread {frameThread}; a frame was called from thread {thread}. A scene is stepped by one thread only.");
+        using var scope = Enter();
+        RunFrame(realDeltaTime);
+    }
+
+    private void RunFrame(float realDeltaTime)
+    {
         Time.BeginFrame(realDeltaTime);
         if (InputBackend != null) Input.BeginFrame(InputBackend);
         InputTaken?.Invoke(this);

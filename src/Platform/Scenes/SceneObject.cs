@@ -94,27 +94,50 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Copies this object and its children into <paramref name="parent"/>'s scene (or the active
-    /// scene). The copies' creation and enable callbacks have run when this returns.
+    /// Copies this object and its children into <paramref name="scene"/>, under <paramref name="parent"/> if
+    /// given (which must be in that scene). The copies' creation and enable callbacks have run when this returns.
     /// </summary>
-    public SceneObject Clone(Transform? parent = null) =>
-        SceneCloner.Clone(this, parent, parent != null ? parent.SceneObject.Scene : Scene.Active).Root;
+    public SceneObject Clone(Scene scene, Transform? parent = null) => SceneCloner.Clone(this, parent, Target(scene, parent)).Root;
 
-    /// <summary>Copies this object to a world pose, under <paramref name="parent"/> if given.</summary>
-    public SceneObject Clone(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        var copy = SceneCloner.Clone(this, parent, parent != null ? parent.SceneObject.Scene : Scene.Active, position, rotation).Root;
-        return copy;
-    }
+    /// <summary>Copies this object and its children under <paramref name="parent"/>, into its scene (a template's parent gets a template copy).</summary>
+    public SceneObject Clone(Transform parent) => SceneCloner.Clone(this, parent, SceneOf(parent)).Root;
 
-    /// <summary>Copies the object a component sits on and returns the copy's matching component.</summary>
-    public static T Instantiate<T>(T component, Transform? parent = null) where T : Component
+    /// <summary>Copies this object into <paramref name="scene"/> at a world pose, under <paramref name="parent"/> if given.</summary>
+    public SceneObject Clone(Scene scene, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        SceneCloner.Clone(this, parent, Target(scene, parent), position, rotation).Root;
+
+    /// <summary>Copies this object at a world pose under <paramref name="parent"/>, into its scene.</summary>
+    public SceneObject Clone(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform parent) =>
+        SceneCloner.Clone(this, parent, SceneOf(parent), position, rotation).Root;
+
+    /// <summary>Copies the object a component sits on under <paramref name="parent"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T component, Transform parent) where T : Component =>
+        (T)SceneCloner.Clone(component.SceneObject, parent, SceneOf(parent)).Map[component];
+
+    /// <summary>Copies the object a component sits on into <paramref name="scene"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T component, Scene scene, Transform? parent = null) where T : Component
     {
-        var result = SceneCloner.Clone(component.SceneObject, parent, parent != null ? parent.SceneObject.Scene : Scene.Active);
+        var result = SceneCloner.Clone(component.SceneObject, parent, Target(scene, parent));
         return (T)result.Map[component];
     }
 
-    public static SceneObject Instantiate(SceneObject template, Transform? parent = null) => template.Clone(parent);
+    public static SceneObject Instantiate(SceneObject template, Transform parent) => template.Clone(parent);
+
+    public static SceneObject Instantiate(SceneObject template, Scene scene) => template.Clone(scene);
+
+    private static Scene? SceneOf(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return parent.SceneObject.Scene;
+    }
+
+    private static Scene Target(Scene scene, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (parent != null && parent.SceneObject.Scene != scene)
+            throw new InvalidOperationException($"A copy for the scene '{scene.Name}' cannot go under '{parent.SceneObject.Name}', which is not in it.");
+        return scene;
+    }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 

@@ -8,14 +8,12 @@ using Platform.Storage;
 namespace Platform.Services;
 
 /// <summary>
-/// What a running game needs besides its scene objects: the settings store, the audio mixer and the
-/// game's single instances. A host builds one with <see cref="GameServicesBuilder"/> and hands it to its
+/// What a running game needs besides its scene objects: the settings store, the audio mixer, the
+/// random source, the lighting. A host builds one with <see cref="GameServicesBuilder"/> and hands it to its
 /// scenes; components reach it through <see cref="Scene.Services"/>.
 /// </summary>
 public sealed class GameServices
 {
-    private static readonly AsyncLocal<GameServices?> ambient = new();
-
     internal GameServices(SettingsStore settings, TimeProvider wallClock)
     {
         Settings = settings;
@@ -24,24 +22,24 @@ public sealed class GameServices
     }
 
     /// <summary>
-    /// The services of the active scene, else those of this flow of control (made on first use). Each
-    /// test runs in its own flow, so two tests on two threads never see each other's services.
+    /// The services of the game this thread works for now: those of the scene whose frame or callback
+    /// runs, or of the scope a host or builder entered. Throws when the thread is in no game, rather than
+    /// making services no one else would see.
     /// </summary>
-    public static GameServices Current => Scene.Active?.Services ?? Ambient;
+    public static GameServices Current => GameScope.CurrentServices ?? throw GameScope.NoGame("GameServices.Current");
 
-    /// <summary>The current services if there are any yet: those of the active scene, else those this flow of control made.</summary>
+    /// <summary>The current services if this thread is in a game.</summary>
     public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out GameServices? services)
     {
-        services = Scene.Active?.Services ?? ambient.Value;
+        services = GameScope.CurrentServices;
         return services != null;
     }
 
-    /// <summary>The services of this flow of control when no scene is active; new scenes take them unless given their own.</summary>
-    public static GameServices Ambient
-    {
-        get => ambient.Value ??= new GameServicesBuilder().Build();
-        set => ambient.Value = value;
-    }
+    /// <summary>
+    /// Makes these the current services on this thread until the returned scope is disposed, for code that
+    /// has no scene at hand (a host before its scene exists, a builder of templates). No scene is current in it.
+    /// </summary>
+    public GameScope Enter() => new(null, this);
 
     /// <summary>The key-value settings store.</summary>
     public SettingsStore Settings { get; set; }
@@ -73,6 +71,4 @@ public sealed class GameServices
     /// <summary>Data assets made in code at run time, by resource path (see <see cref="DataAssets.Register"/>).</summary>
     internal Dictionary<string, DataAsset> RegisteredAssets { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The game's single instances, one per type.</summary>
-    public SingleInstances Instances { get; } = new();
 }

@@ -90,14 +90,10 @@ public static class DataAssets
         }
     }
 
-    /// <summary>Forgets the assets registered in the current services and every loaded asset.</summary>
+    /// <summary>Forgets every asset read from the content folder; the assets registered in code belong to their game and go with it.</summary>
     public static void Clear()
     {
-        lock (gate)
-        {
-            Registered.Clear();
-            loaded.Clear();
-        }
+        lock (gate) loaded.Clear();
     }
 
     /// <summary>The assets registered in code in the current services (read and written under the gate).</summary>

@@ -32,14 +32,18 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// The store of the current services (<see cref="Platform.Services.GameServices.Current"/>), for code that
-    /// has no scene at hand (persistent values, data assets); components use their scene's services.
+    /// The store of the game this thread works for (<see cref="Platform.Services.GameServices.Current"/>), for
+    /// code that has no scene at hand (persistent values, data assets); components use their scene's services.
+    /// Reading or setting it in no game throws.
     /// </summary>
     public static SettingsStore Current
     {
-        get => Platform.Services.GameServices.Current.Settings;
-        set => Platform.Services.GameServices.Current.Settings = value;
+        get => CurrentServices.Settings;
+        set => CurrentServices.Settings = value;
     }
+
+    private static Platform.Services.GameServices CurrentServices =>
+        Platform.Services.GameScope.CurrentServices ?? throw Platform.Services.GameScope.NoGame("SettingsStore.Current");
 
     /// <summary>The settings file this store writes, or null for an in-memory store.</summary>
     public string? FilePath { get; }

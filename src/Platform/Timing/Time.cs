@@ -6,7 +6,6 @@ namespace Platform.Timing;
 /// </summary>
 public sealed class Time
 {
-    private static readonly Time detached = new();
     private float timeScale = 1f;
     private float fixedDeltaTime = 0.02f;
     private float frameDeltaTime;
@@ -14,8 +13,8 @@ public sealed class Time
     private float frameTimeScale = 1f;
     private float holdLeft;
 
-    /// <summary>The active scene's clock (a stand-alone one when no scene runs).</summary>
-    public static Time Current => Scenes.Scene.Active?.Time ?? detached;
+    /// <summary>The clock of the scene whose frame, callback or scope runs on this thread; throws when there is none.</summary>
+    public static Time Current => Scenes.Scene.Active?.Time ?? throw Services.GameScope.NoGame("Time.Current");
 
     /// <summary>How fast game time runs against real time; 0 freezes it. Never negative.</summary>
     public float TimeScale

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Platform.Scenes;
 
 namespace Platform.UI;
@@ -13,14 +12,13 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UiScene
 {
-    private static readonly ConditionalWeakTable<Scene, UiScene> byScene = new();
-
     private readonly List<Canvas> canvases = new();
     private readonly List<EventSystem> eventSystems = new();
     private readonly List<Canvas> roots = new();
     private readonly List<Graphic> graphics = new();
 
-    private UiScene() { }
+    /// <summary>Made by <see cref="For"/>, as the scene's own component.</summary>
+    public UiScene() { }
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -31,13 +29,13 @@ public sealed class UiScene
     public static UiScene For(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return byScene.GetValue(scene, static _ => new UiScene());
+        return scene.GetOrCreateSceneComponent<UiScene>();
     }
 
     internal static bool TryGet(Scene? scene, out UiScene ui)
     {
-        ui = null!;
-        return scene != null && byScene.TryGetValue(scene, out ui!);
+        ui = scene?.GetSceneComponent<UiScene>()!;
+        return ui != null;
     }
 
     internal List<Canvas> CanvasList => canvases;

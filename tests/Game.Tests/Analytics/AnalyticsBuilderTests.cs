@@ -18,12 +18,8 @@ public sealed class AnalyticsBuilderTests : IDisposable
 
     public AnalyticsBuilderTests(ITestOutputHelper output) => this.output = output;
 
-    // Later tests must not write into this test's removed folder.
     public void Dispose()
     {
-        var inMemory = AnalyticsOutbox.InMemory();
-        GameServices.Current.Analytics.Facebook = new OutboxFacebookAppEventsClient(inMemory);
-        GameServices.Current.Analytics.GameAnalytics = new OutboxGameAnalyticsClient(inMemory);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 

@@ -6,6 +6,9 @@ namespace Game.Tests.Analytics;
 
 public class InternalLoggerTests
 {
+    // A game of its own for code that reads the current services outside a scene.
+    public InternalLoggerTests() => Fixtures.TestServices.BuildAndEnter();
+
     [Fact]
     public void The_shipped_setting_lists_the_default_tag()
     {

@@ -1,7 +1,6 @@
 using Game.Tests.Fixtures;
 using Platform.Audio;
 using Platform.Scenes;
-using Platform.Services;
 using Vintrel;
 
 namespace Game.Tests.Audio;
@@ -11,12 +10,10 @@ public class ReferentialAudioSourceTests
     private readonly ReferentialSoundClip first = new() { clip = Clip("first") };
     private readonly ReferentialSoundClip second = new() { clip = Clip("second") };
 
-    public ReferentialAudioSourceTests()
-    {
-        // A fresh active scene and settings store for the clones of each test.
-        _ = new GameTestScene();
-        GameServices.Current.Mixer = new AudioMixer("Test", 1000);
-    }
+    // A fresh scene and settings store for the clones of each test.
+    private readonly GameTestScene test = new();
+
+    public ReferentialAudioSourceTests() => test.Services.Mixer = new AudioMixer("Test", 1000);
 
     [Fact]
     public void On_creation_the_source_takes_the_referenced_clip_and_plays_it_when_set_to()
@@ -34,7 +31,7 @@ public class ReferentialAudioSourceTests
     public void Swapping_the_clip_restarts_a_playing_source_and_only_changes_a_stopped_one()
     {
         var playing = Build(playOnAwake: true, first);
-        GameServices.Current.Mixer!.Advance(0.3f);
+        test.Services.Mixer!.Advance(0.3f);
         Assert.True(playing.Source!.PlaybackTime > 0.2f);
         playing.Clip = second;
         Assert.Same(second, playing.Clip);
@@ -53,7 +50,7 @@ public class ReferentialAudioSourceTests
         var template = SceneObject.CreateTemplate("Speaker");
         template.AddComponent<AudioSource>().playOnAwake = playOnAwake;
         template.AddComponent<ReferentialAudioSource>().clip = asset;
-        return template.Clone().GetComponent<ReferentialAudioSource>()!;
+        return template.Clone(test.Scene).GetComponent<ReferentialAudioSource>()!;
     }
 
     private static AudioClip Clip(string name)

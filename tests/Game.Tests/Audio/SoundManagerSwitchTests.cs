@@ -1,3 +1,5 @@
+using Game.Tests.Fixtures;
+using Platform.Scenes;
 using Platform.Storage;
 
 namespace Game.Tests.Audio;
@@ -16,18 +18,18 @@ public class SoundManagerSwitchTests
         var events = new List<bool>();
         SoundManager.MusicStatusChangedHandler onMusic = events.Add;
         SoundManager.SoundStatusChangedHandler onSound = events.Add;
+        var f = new SoundManagerFixture(beforeManager: () =>
+        {
+            if (stored is { } value)
+            {
+                SettingsStore.Current.SetInt("MusicPreference", value);
+                SettingsStore.Current.SetInt("SoundPreference", value);
+            }
+        });
         SoundManager.MusicStatusChanged += onMusic;
         SoundManager.SoundStatusChanged += onSound;
         try
         {
-            var f = new SoundManagerFixture(beforeManager: () =>
-            {
-                if (stored is { } value)
-                {
-                    SettingsStore.Current.SetInt("MusicPreference", value);
-                    SettingsStore.Current.SetInt("SoundPreference", value);
-                }
-            });
             f.Test.Step();
             Assert.Equal(off, f.Manager.IsMusicOff());
             Assert.Equal(off, f.Manager.IsSoundOff());
@@ -71,5 +73,33 @@ public class SoundManagerSwitchTests
             SoundManager.MusicStatusChanged -= onMusic;
             SoundManager.SoundStatusChanged -= onSound;
         }
+    }
+
+    /// <summary>Listens to the music switch while it is enabled, as a game component would.</summary>
+    private sealed class MusicListener : Component
+    {
+        public readonly List<bool> Heard = new();
+
+        protected override void OnEnable() => SoundManager.MusicStatusChanged += Hear;
+
+        protected override void OnDisable() => SoundManager.MusicStatusChanged -= Hear;
+
+        private void Hear(bool on) => Heard.Add(on);
+    }
+
+    [Fact]
+    public void A_listener_that_leaves_while_another_game_is_current_leaves_its_own_games_event()
+    {
+        var f = new SoundManagerFixture();
+        f.Test.Step();
+        var listener = f.Test.Create("Listener").AddComponent<MusicListener>();
+        f.Manager.SetMusicOn(false);
+
+        // From here the test's code works for another game; the listener still leaves its own.
+        _ = new GameTestScene();
+        listener.SceneObject.DestroyImmediate();
+        f.Manager.SetMusicOn(true);
+
+        Assert.Equal(new[] { false }, listener.Heard);
     }
 }

@@ -68,10 +68,10 @@ public class GameBotTests
     {
         int deaths = 0;
         Action onDeath = () => deaths++;
+        var game = new BotGame(1, fight: false);
         PlayerController.OnPlayerDeath += onDeath;
         try
         {
-            var game = new BotGame(1, fight: false);
             game.PlayAll(60f);
 
             var result = Assert.Single(game.Bot.Results);

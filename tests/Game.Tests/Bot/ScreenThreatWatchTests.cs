@@ -3,7 +3,6 @@ using Game.Harness.Bot;
 using Game.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Physics;
-using Platform.Services;
 
 namespace Game.Tests.Bot;
 
@@ -20,7 +19,6 @@ public class ScreenThreatWatchTests
     [InlineData(0.6f)]
     public void A_stone_wound_up_out_of_view_is_not_known_until_its_ring_has_shown_for_a_reaction_time(float secondsLookingAway)
     {
-        GameServices.Current.Random.Seed(0);
         var fight = new FightLevelScene();
         var titan = fight.Titan;
         titan.attackTimeRange = new Vector2(1f, 1f);

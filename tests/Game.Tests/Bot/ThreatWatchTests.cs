@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Harness.Bot;
 using Game.Tests.Fixtures;
-using Platform.Services;
 
 namespace Game.Tests.Bot;
 
@@ -17,7 +16,6 @@ public class ThreatWatchTests
     [InlineData(false)]
     public void The_watch_marks_where_the_attack_comes_down_until_it_is_over(bool leap)
     {
-        GameServices.Current.Random.Seed(0);
         var fight = new FightLevelScene();
         var titan = fight.Titan;
         titan.attackTimeRange = new Vector2(1f, 1f);

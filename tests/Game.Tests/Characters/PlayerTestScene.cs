@@ -12,7 +12,7 @@ public sealed class PlayerTestScene
     public PlayerTestScene(bool physics = false)
     {
         Test = new GameTestScene(physics: physics, animation: true);
-        Player = PlayerBuilder.Build().Clone(Vector3.Zero, Quaternion.Identity);
+        Player = PlayerBuilder.Build().Clone(Test.Scene, Vector3.Zero, Quaternion.Identity);
         Animator = Player.GetComponent<Animator>()!;
         Recorder = Player.AddComponent<PlayerHookRecorder>();
     }

@@ -20,7 +20,7 @@ public sealed class TitanScene
             ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
             ground.AddComponent<BoxCollider>();
         }
-        Titan = TitanBuilder.Build().Clone();
+        Titan = TitanBuilder.Build().Clone(Test.Scene);
         Animator = Titan.GetComponent<Animator>()!;
         Hooks = Titan.AddComponent<TitanHookRecorder>();
     }

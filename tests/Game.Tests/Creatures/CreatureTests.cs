@@ -33,7 +33,7 @@ public class CreatureTests
     {
         _ = new PhysicsWorld(test.Scene);
         GameServices.Current.Collisions.Reset();
-        GameLayers.Define();
+        GameLayers.Define(test.Services);
         var floor = test.Create("Floor");
         floor.Layer = GameLayers.Ground;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -45,7 +45,7 @@ public class CreatureTests
         var route = test.Create("Round").AddComponent<PolyPath>();
         route.points.Clear();
         foreach (var point in new[] { Vector3.Zero, new Vector3(6f, 0f, 0f), new Vector3(6f, 0f, 6f) }) route.points.Add(new PolyPath.Point { position = point });
-        goat = CreatureBuilder.Build(CreatureBuilder.Goat, route).Clone();
+        goat = CreatureBuilder.Build(CreatureBuilder.Goat, route).Clone(test.Scene);
         machine = goat.GetComponent<StateMachineController>()!;
 
         var body = test.Create("Player Body");

@@ -105,7 +105,7 @@ public class BezierTests
         var original = new GameTestScene().Create("Curve").AddComponent<Bezier>();
         original.controlPoints[1].outWeight = 3f;
         original.loop = true;
-        var copy = original.SceneObject.Clone().GetComponent<Bezier>()!;
+        var copy = original.SceneObject.Clone(original.Scene!).GetComponent<Bezier>()!;
         Assert.True(copy.loop);
         Assert.Equal(3f, copy.controlPoints[1].outWeight);
         Assert.NotSame(original.controlPoints, copy.controlPoints);

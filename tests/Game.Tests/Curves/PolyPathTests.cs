@@ -60,7 +60,7 @@ public class PolyPathTests
     {
         var original = CreatePath(new Vector3(1f, 2f, 3f));
         original.points[0].rotation = new Vector3(0f, 45f, 0f);
-        var copy = original.SceneObject.Clone().GetComponent<PolyPath>()!;
+        var copy = original.SceneObject.Clone(original.Scene!).GetComponent<PolyPath>()!;
         Assert.NotSame(original.points[0], copy.points[0]);
         Assert.Equal(new Vector3(0f, 45f, 0f), copy.points[0].rotation);
         copy.points[0].position = Vector3.Zero;

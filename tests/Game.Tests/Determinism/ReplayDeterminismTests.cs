@@ -3,7 +3,6 @@ using Game.Content;
 using Game.Harness.TestScenes;
 using Game.Tests.Fixtures;
 using Platform.Scenes;
-using Platform.Services;
 
 namespace Game.Tests.Determinism;
 
@@ -21,8 +20,7 @@ public class ReplayDeterminismTests
 
     private static ulong Run(string world, int seed)
     {
-        GameServices.Current.Random.Seed(seed);
-        var test = new GameTestScene(physics: true, animation: true);
+        var test = new GameTestScene(physics: true, animation: true, services: TestServices.Build(seed));
         if (world == "game") GameSceneBuilder.Build(test.Scene).StartNextLevel();
         else TestSceneCatalog.Build(world, test.Scene);
         test.Step(360);

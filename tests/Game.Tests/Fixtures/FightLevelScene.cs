@@ -28,7 +28,7 @@ public sealed class FightLevelScene
         DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);
         SceneViewBuilder.AddSun(Scene, SceneViewBuilder.ArenaSunAngles);
-        Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
+        Level = template.SceneObject.Clone(Scene).GetComponent<DerivedLevelController>()!;
     }
 
     public GameTestScene Test { get; }

@@ -1,27 +1,24 @@
-using Game.Content;
 using Platform.Animation;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Services;
-using Platform.Storage;
 
 namespace Game.Tests.Fixtures;
 
 /// <summary>
 /// A fresh scene with an empty in-memory settings store and the game's layers, stepped with a fixed
 /// frame time; on request with the parts of the game's scene set-up a test needs: a physics world,
-/// the animation system, scripted pointer and key input. It runs on the services the test has set up
-/// so far (a seed, a mixer, a listener), else on new ones from the game's builder.
+/// the animation system, scripted pointer and key input. It runs on the services it is given (a test
+/// that sets up a seed, a mixer or settings first), else on new ones from <see cref="TestServices"/>.
 /// </summary>
 public sealed class GameTestScene
 {
-    public GameTestScene(bool physics = false, bool animation = false, bool input = false)
+    public GameTestScene(bool physics = false, bool animation = false, bool input = false, GameServices? services = null)
     {
-        var services = GameServices.TryGetCurrent(out var current) ? current : TitanHookServices.Builder().Build();
-        services.Settings = SettingsStore.InMemory();
-        GameLayers.Define(services);
-        Scene = new Scene("Test", services: services) { RethrowCallbackExceptions = true };
+        Scene = new Scene("Test", services ?? TestServices.Build()) { RethrowCallbackExceptions = true };
+        // The test's own code works for this game until the test ends, as a host's does for its scene.
+        TestScopes.Hold(Scene.Enter());
         if (physics) Physics = new PhysicsWorld(Scene);
         if (animation) Scene.Animation = new AnimationSystem(Scene);
         if (input)
@@ -32,6 +29,12 @@ public sealed class GameTestScene
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The scene's services.</summary>
+    public GameServices Services => Scene.Services;
+
+    /// <summary>Makes this the active scene again until the scope is disposed: after another fixture was made, or on another thread.</summary>
+    public GameScope Enter() => Scene.Enter();
 
     /// <summary>The scene's physics world, when asked for.</summary>
     public PhysicsWorld? Physics { get; }

@@ -6,10 +6,8 @@ namespace Game.Tests.GameFlow;
 /// <summary>Persistent values read and write the settings store directly, through their key and default callbacks.</summary>
 public class PlayerPrefPersistentTests
 {
-    public PlayerPrefPersistentTests()
-    {
-        SettingsStore.Current = SettingsStore.InMemory();
-    }
+    // A game of its own, whose empty settings store the persistent values read.
+    public PlayerPrefPersistentTests() => Fixtures.TestServices.BuildAndEnter();
 
     [Fact]
     public void Achieved_level_reads_its_default_on_a_fresh_install_and_a_written_value_through_any_handle()

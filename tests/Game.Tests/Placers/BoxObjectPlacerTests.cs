@@ -109,7 +109,7 @@ public class BoxObjectPlacerTests
         onTemplate.UpdatePlacing();
 
         Assert.Equal(3, template.Transform.ChildCount);
-        var clone = template.Clone();
+        var clone = template.Clone(new GameTestScene().Scene);
         Assert.Equal(3, clone.Transform.ChildCount);
         Assert.Equal(new Vector3(1f, 0f, 0f), clone.Transform.GetChild(2).LocalPosition);
     }

@@ -10,7 +10,7 @@ namespace Game.Tests.Player;
 public class DragdollControllerTests
 {
     /// <summary>A ragdoll of three boxes in a row along X (at 0, 2.5 and 6) and one body without a collider, under "Bones".</summary>
-    private static DragdollController Ragdoll()
+    private static DragdollController Ragdoll(GameTestScene test)
     {
         var template = SceneObject.CreateTemplate("Character");
         var bones = SceneObject.CreateTemplate("Bones");
@@ -23,7 +23,7 @@ public class DragdollControllerTests
         Bone(bones, "Marker", 12f, withCollider: false);
         var ragdoll = template.AddComponent<DragdollController>();
         ragdoll.dragdollContainer = bones;
-        return template.Clone().GetComponent<DragdollController>()!;
+        return template.Clone(test.Scene).GetComponent<DragdollController>()!;
     }
 
     private static SceneObject Bone(SceneObject parent, string name, float x, bool withCollider)
@@ -40,7 +40,7 @@ public class DragdollControllerTests
     public void Creation_collects_the_active_bodies_in_hierarchy_order_and_switching_sets_bodies_and_colliders()
     {
         var test = new GameTestScene(physics: true);
-        var ragdoll = Ragdoll();
+        var ragdoll = Ragdoll(test);
 
         Assert.Equal(new[] { "Pelvis", "Arm", "Hand", "Marker" }, Array.ConvertAll(ragdoll.rigidbodies, b => b.Name));
         Assert.All(ragdoll.rigidbodies, b => Assert.False(b.IsKinematic));
@@ -61,7 +61,7 @@ public class DragdollControllerTests
     public void The_push_falls_off_with_distance_from_its_origin(float falloff, float[] shares)
     {
         var test = new GameTestScene(physics: true);
-        var ragdoll = Ragdoll();
+        var ragdoll = Ragdoll(test);
 
         ragdoll.AddForce(new Vector3(0f, 10f, 0f), Vector3.Zero, falloff, ForceMode.VelocityChange);
         test.Step(1, 0.02f);
@@ -76,7 +76,7 @@ public class DragdollControllerTests
     public void The_push_acts_at_its_origin_so_it_also_spins_the_bodies_it_reaches()
     {
         var test = new GameTestScene(physics: true);
-        var ragdoll = Ragdoll();
+        var ragdoll = Ragdoll(test);
 
         ragdoll.AddForce(new Vector3(0f, 10f, 0f), Vector3.Zero, 5f, ForceMode.Impulse);
         test.Step(1, 0.02f);
@@ -99,7 +99,7 @@ public class DragdollControllerTests
         var head = Limb(spine, "Head", new Vector3(0f, 1f, 0f), spine);
         var ragdoll = template.AddComponent<DragdollController>();
         ragdoll.dragdollContainer = pelvis;
-        var titan = template.Clone().GetComponent<DragdollController>()!;
+        var titan = template.Clone(test.Scene).GetComponent<DragdollController>()!;
         titan.Enabled = false;
 
         titan.Transform.Position = new Vector3(2f, 0f, 0f);

@@ -60,8 +60,8 @@ public sealed class ThreePersonViewCamRig
 
     public void Step(int frames = 1, float frameTime = 0.02f) => Test.Step(frames, frameTime);
 
-    private static ThreePersonViewCam Clone(ThreePersonViewCam template) =>
-        template.SceneObject.Clone().GetComponent<ThreePersonViewCam>()!;
+    private ThreePersonViewCam Clone(ThreePersonViewCam template) =>
+        template.SceneObject.Clone(Test.Scene).GetComponent<ThreePersonViewCam>()!;
 
     private static ThreePersonViewCam BuildTemplate(float rigDelay, Action<ThreePersonViewCam>? configure)
     {

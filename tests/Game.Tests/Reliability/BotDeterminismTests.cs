@@ -3,7 +3,6 @@ using Game.Harness.Bot;
 using Game.Harness.Reliability;
 using Game.Tests.Fixtures;
 using Platform.Scenes;
-using Platform.Services;
 
 namespace Game.Tests.Reliability;
 
@@ -25,8 +24,7 @@ public class BotDeterminismTests
 
     private static (ulong Hash, int Frames) PlayTwoLevels(int seed)
     {
-        GameServices.Current.Random.Seed(seed);
-        var test = new GameTestScene();
+        var test = new GameTestScene(services: TestServices.Build(seed));
         var controller = GameSceneBuilder.Build(test.Scene);
         var bot = new SceneObject("Bot", test.Scene).AddComponent<GameBot>();
         bot.gameController = controller;

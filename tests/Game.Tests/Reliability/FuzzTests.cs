@@ -11,6 +11,9 @@ namespace Game.Tests.Reliability;
 /// </summary>
 public class FuzzTests
 {
+    // The fuzzer makes a game of its own; this one is for the test's own reads of the content.
+    public FuzzTests() => Fixtures.TestServices.BuildAndEnter();
+
     [Fact]
     public void Five_thousand_random_frames_over_all_levels_keep_the_game_sound()
     {

@@ -7,11 +7,9 @@ using Vintrel.Utils;
 
 namespace Game.Tests.SceneBehaviours;
 
-public sealed class SceneBehaviourTests : IDisposable
+public sealed class SceneBehaviourTests
 {
     private readonly GameTestScene scene = new();
-
-    public void Dispose() => GameServices.Current.FrameRate.Reset();
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

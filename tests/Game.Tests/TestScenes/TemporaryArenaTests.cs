@@ -13,7 +13,7 @@ public class TemporaryArenaTests
     {
         var test = new GameTestScene(physics: true);
         SoundManagerBuilder.Build(test.Scene);
-        var arena = TemporaryArena.Build().SceneObject.Clone();
+        var arena = TemporaryArena.Build().SceneObject.Clone(test.Scene);
         test.Step(2);
         var ball = arena.Transform.Find("Ball")!;
         float startHeight = ball.Position.Y;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content.Titan;
-using Platform.Services;
 using Platform.Storage;
 
 namespace Game.Tests.Titan;
@@ -16,8 +15,7 @@ public class TitanAttackChoiceTests
     public void When_the_timer_runs_out_the_titan_throws_above_the_threshold_with_a_hand_left_and_roars_otherwise(
         float throwStonePercent, bool handless, string expected)
     {
-        GameServices.Current.Random.Seed(3);
-        using var rig = new TitanFightRig();
+        using var rig = new TitanFightRig(services: Fixtures.TestServices.Build(seed: 3));
         if (handless)
         {
             rig.WithoutHand(WeakPointType.LeftHand);
@@ -62,6 +60,7 @@ public class TitanAttackChoiceTests
     [Fact]
     public void Only_the_first_shipped_level_gives_a_grace_time()
     {
+        Fixtures.TestServices.BuildAndEnter();
         var list = Platform.Storage.DataAssets.Load<Game.Content.Levels.LevelList>(Game.Content.Levels.LevelList.ResourcePath);
         var graces = list.levels.Select(name => Game.Content.Levels.LevelFileReader.ReadFile(
                 Path.Combine(Platform.Storage.DataAssets.ContentRoot, "levels", name + ".json")).TitanOverrides
@@ -146,11 +145,11 @@ public class TitanAttackChoiceTests
     [InlineData("jumpCurve")]
     public void A_titan_missing_an_authored_reference_fails_as_it_is_made_naming_the_field(string field)
     {
+        var test = new Fixtures.GameTestScene();
         var titan = TitanBuilder.BuildFighter();
         typeof(EnemyController).GetField(field)!.SetValue(titan, null);
-        _ = new Fixtures.GameTestScene();
 
-        var error = Assert.Throws<ContentException>(() => titan.SceneObject.Clone());
+        var error = Assert.Throws<ContentException>(() => titan.SceneObject.Clone(test.Scene));
         Assert.Equal("EnemyController." + field, error.JsonPath);
         Assert.Contains(field, error.Message);
     }
@@ -161,9 +160,8 @@ public class TitanAttackChoiceTests
     public void A_titan_without_a_level_or_its_player_fails_before_its_first_frame(bool withLevel)
     {
         var test = new Fixtures.GameTestScene();
-        DerivedLevelController.Instance = null;
         if (withLevel) test.Create("Level").AddComponent<DerivedLevelController>();
-        TitanBuilder.BuildFighter().SceneObject.Clone();
+        TitanBuilder.BuildFighter().SceneObject.Clone(test.Scene);
 
         var error = Assert.Throws<ContentException>(() => test.Step());
         Assert.Contains("player", error.Message);

@@ -24,9 +24,9 @@ public sealed class TitanFightRig : IDisposable
     [ThreadStatic] private static EnemyController? template;
     private readonly Action onPlayerDeath;
 
-    public TitanFightRig(bool animate = false)
+    public TitanFightRig(bool animate = false, Platform.Services.GameServices? services = null)
     {
-        Test = new GameTestScene(physics: true, animation: true);
+        Test = new GameTestScene(physics: true, animation: true, services: services);
         var ground = Test.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(300f, 1f, 300f);

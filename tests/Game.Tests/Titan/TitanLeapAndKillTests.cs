@@ -7,6 +7,9 @@ namespace Game.Tests.Titan;
 /// <summary>The leap after the roar, and the sphere test that kills the player at a landing.</summary>
 public class TitanLeapAndKillTests
 {
+    // A game of its own for code that reads the current services outside a scene.
+    public TitanLeapAndKillTests() => Fixtures.TestServices.BuildAndEnter();
+
     private static TitanFightRig Roared(Vector3 playerAt)
     {
         var rig = new TitanFightRig();

@@ -8,13 +8,9 @@ namespace Game.Tests.UI;
 public sealed class StorageNoticeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("titanhook-notice-").FullName;
-    private readonly SettingsStore previous = SettingsStore.Current;
+    public StorageNoticeTests() => Fixtures.TestServices.BuildAndEnter();
 
-    public void Dispose()
-    {
-        SettingsStore.Current = previous;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void A_failed_save_shows_its_notice_once_and_the_panel_goes_after_a_few_seconds()

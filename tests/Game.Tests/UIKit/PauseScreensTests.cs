@@ -176,7 +176,7 @@ public class PauseScreensTests
     [Fact]
     public void The_history_keeps_only_the_newest_results_and_starts_again_after_an_unreadable_value()
     {
-        SettingsStore.Current = SettingsStore.InMemory();
+        Fixtures.TestServices.BuildAndEnter();
         SettingsStore.Current.SetString(LevelHistory.Key, "{not a list");
         using (var capture = new LogCapture())
         {

@@ -9,14 +9,12 @@ using Platform.UI;
 
 namespace Game.Tests.UIKit;
 
-public sealed class VideoTabTests : IDisposable
+public sealed class VideoTabTests
 {
-    public void Dispose() => GameServices.Current.Video.Reset();
 
     /// <summary>The paused game with the settings screen open on its video tab, from a fresh store and the window's start values.</summary>
     private static (PauseGame Game, SettingsScreen Settings) OpenVideoTab()
     {
-        GameServices.Current.Video.Reset();
         var game = new PauseGame();
         game.Tap(game.PauseButton);
         game.Tap(game.Panel.Transform.Find(PauseScreenBuilder.SettingsName)!.SceneObject.GetComponent<Button>()!);

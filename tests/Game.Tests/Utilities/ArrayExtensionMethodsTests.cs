@@ -5,6 +5,9 @@ namespace Game.Tests.Utilities;
 
 public class ArrayExtensionMethodsTests
 {
+    // A game of its own for code that reads the current services outside a scene.
+    public ArrayExtensionMethodsTests() => Fixtures.TestServices.BuildAndEnter();
+
     private static readonly int[] OneTwo = [1, 2];
 
     public static TheoryData<string, Func<int[]>, int[], string?> Changes => new()

@@ -5,11 +5,10 @@ using Platform.Storage;
 
 namespace Game.Tests.Video;
 
-public sealed class VideoPreferencesTests : IDisposable
+public sealed class VideoPreferencesTests
 {
-    public VideoPreferencesTests() => SettingsStore.Current = SettingsStore.InMemory();
-
-    public void Dispose() => GameServices.Current.Video.Reset();
+    // A game of its own: an empty settings store and the window's start values.
+    public VideoPreferencesTests() => Fixtures.TestServices.BuildAndEnter();
 
     [Theory]
     [InlineData(75, +1, 120)]

@@ -1,4 +1,5 @@
 using Platform.Scenes;
+using Platform.Services;
 using Platform.Timing;
 
 namespace Platform.Tests.Fixtures;
@@ -11,22 +12,21 @@ public sealed class TestScene
 {
     public const float Frame60 = 1f / 60f;
 
-    private static readonly AsyncLocal<TestScene?> current = new();
-
-    public TestScene(string name = "Test")
+    public TestScene(string name = "Test", GameServices? services = null)
     {
-        Scene = new Scene(name) { RethrowCallbackExceptions = true };
-        Current = this;
+        Scene = new Scene(name, services ?? TestServices.Build()) { RethrowCallbackExceptions = true };
+        Scene.SetSceneComponent(this);
+        // The test's own code works for this game until the test ends, as a host's does for its scene.
+        TestScopes.Hold(Scene.Enter());
     }
 
-    /// <summary>The test scene made last in this test's flow of control; recording components log into it.</summary>
-    public static TestScene? Current
-    {
-        get => current.Value;
-        private set => current.Value = value;
-    }
+    /// <summary>The test scene whose callbacks run now; recording components log into it.</summary>
+    public static TestScene? Current => Scene.Active?.GetSceneComponent<TestScene>();
 
     public Scene Scene { get; }
+
+    /// <summary>Makes this the active scene again until the scope is disposed: after another fixture was made, or on another thread.</summary>
+    public GameScope Enter() => Scene.Enter();
 
     public Time Time => Scene.Time;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scenes;
-using Platform.Services;
 
 namespace Platform.Tests.Physics;
 
@@ -12,10 +11,10 @@ public sealed class PhysicsScene
 
     public PhysicsScene(bool gravity = true)
     {
-        Scene = new Scene("Physics test") { RethrowCallbackExceptions = true };
+        Scene = new Scene("Physics test", Fixtures.TestServices.Build()) { RethrowCallbackExceptions = true };
+        Fixtures.TestScopes.Hold(Scene.Enter());
         World = new PhysicsWorld(Scene);
         if (!gravity) World.Gravity = Vector3.Zero;
-        GameServices.Current.Collisions.Reset();
     }
 
     public Scene Scene { get; }

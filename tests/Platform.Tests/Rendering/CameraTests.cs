@@ -30,7 +30,7 @@ public class CameraTests
     [MemberData(nameof(RoundTrips))]
     public void Screen_point_of_a_world_point_maps_back_to_it(Vector3 position, Vector3 lookAt, Vector3 point)
     {
-        var camera = MakeCamera(new Scene("Projection"), position, lookAt);
+        var camera = MakeCamera(new Scene("Projection", Fixtures.TestServices.Build()), position, lookAt);
         var screen = camera.WorldToScreenPoint(point);
         var back = camera.ScreenToWorldPoint(screen);
         Assert.True(Vector3.Distance(point, back) < 1e-3f, $"{point} came back as {back}");
@@ -48,7 +48,7 @@ public class CameraTests
     [InlineData(8f, 3f, 2f)]
     public void Ahead_is_the_centre_right_is_right_and_up_is_up(float x, float y, float z)
     {
-        var camera = MakeCamera(new Scene("Directions"), new Vector3(x, y, z), new Vector3(1f, 0.5f, 4f));
+        var camera = MakeCamera(new Scene("Directions", Fixtures.TestServices.Build()), new Vector3(x, y, z), new Vector3(1f, 0.5f, 4f));
         var t = camera.Transform;
         var ahead = t.Position + t.Forward * 10f;
 
@@ -67,7 +67,7 @@ public class CameraTests
     [Fact]
     public void Unturned_camera_sees_plus_x_right_and_plus_y_up_with_the_screen_aspect()
     {
-        var scene = new Scene("Axes");
+        var scene = new Scene("Axes", Fixtures.TestServices.Build());
         var camera = MakeCamera(scene, Vector3.Zero, Vector3.UnitZ, fieldOfView: 90f);
 
         // 90 degrees vertically: at 10 ahead the view is 20 high and 20 × 16/9 wide.
@@ -85,7 +85,7 @@ public class CameraTests
     [Fact]
     public void Centre_ray_starts_on_the_near_plane_and_looks_forward()
     {
-        var camera = MakeCamera(new Scene("Ray"), new Vector3(0f, 10f, -10f), Vector3.Zero);
+        var camera = MakeCamera(new Scene("Ray", Fixtures.TestServices.Build()), new Vector3(0f, 10f, -10f), Vector3.Zero);
         var ray = camera.ScreenPointToRay(new Vector2(640f, 360f));
         var t = camera.Transform;
         Assert.True(Vector3.Distance(t.Forward, ray.Direction) < 1e-4f);
@@ -95,10 +95,11 @@ public class CameraTests
     [Fact]
     public void Main_prefers_the_tagged_enabled_camera_of_the_active_scene()
     {
-        var other = new Scene("Other");
+        var other = new Scene("Other", Fixtures.TestServices.Build());
         MakeCamera(other, Vector3.Zero, Vector3.UnitZ);
 
-        var scene = new Scene("Main");
+        var scene = new Scene("Main", Fixtures.TestServices.Build());
+        using var scope = scene.Enter();
         Assert.Null(Camera.Main);
         var plain = MakeCamera(scene, Vector3.Zero, Vector3.UnitZ);
         Assert.Same(plain, Camera.Main);

@@ -100,7 +100,7 @@ public class LineRendererTests
     {
         var scene = new TestScene();
         var line = MakeLine(scene, loop: true);
-        var copy = line.SceneObject.Clone(null).GetComponent<LineRenderer>()!;
+        var copy = line.SceneObject.Clone(scene.Scene).GetComponent<LineRenderer>()!;
         Assert.Equal(rope.Length, copy.positionCount);
         Assert.Equal(rope[2], copy.GetPosition(2));
         copy.SetPosition(2, Vector3.Zero);

@@ -3,13 +3,9 @@ using Platform.Services;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class VideoSettingsTests : IDisposable
+public sealed class VideoSettingsTests
 {
-    public void Dispose()
-    {
-        GameServices.Current.Video.Reset();
-        GameServices.Current.FrameRate.Reset();
-    }
+    private readonly GameServices services = Fixtures.TestServices.Build();
 
     [Theory]
     [InlineData(0, -1, 0)]
@@ -31,23 +27,23 @@ public sealed class VideoSettingsTests : IDisposable
     [InlineData(false, 0, false)]
     public void The_window_waits_for_the_refresh_only_while_the_player_wants_vsync_and_the_game_does_not_refuse_it(bool playerVSync, int vSyncCount, bool waits)
     {
-        GameServices.Current.Video.VSync = playerVSync;
-        GameServices.Current.FrameRate.VSyncCount = vSyncCount;
-        Assert.Equal(waits, GameServices.Current.Video.WaitsForRefresh);
+        services.Video.VSync = playerVSync;
+        services.FrameRate.VSyncCount = vSyncCount;
+        Assert.Equal(waits, services.Video.WaitsForRefresh);
     }
 
     [Fact]
     public void A_cap_for_the_run_replaces_the_players_and_a_lower_game_request_still_wins()
     {
-        GameServices.Current.Video.FrameCap = 120;
-        GameServices.Current.Video.CapOverride = 45;
-        Assert.Equal(45, GameServices.Current.Video.PacedFrameRate);
+        services.Video.FrameCap = 120;
+        services.Video.CapOverride = 45;
+        Assert.Equal(45, services.Video.PacedFrameRate);
 
-        GameServices.Current.FrameRate.TargetFrameRate = 30;
-        Assert.Equal(30, GameServices.Current.Video.PacedFrameRate);
+        services.FrameRate.TargetFrameRate = 30;
+        Assert.Equal(30, services.Video.PacedFrameRate);
 
-        GameServices.Current.Video.CapOverride = null;
-        GameServices.Current.FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
-        Assert.Equal(120, GameServices.Current.Video.PacedFrameRate);
+        services.Video.CapOverride = null;
+        services.FrameRate.TargetFrameRate = FrameRate.PlatformDefault;
+        Assert.Equal(120, services.Video.PacedFrameRate);
     }
 }

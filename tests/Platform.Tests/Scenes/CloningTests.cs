@@ -111,7 +111,7 @@ public class CloningTests
     {
         var test = new TestScene();
         var (template, original, far) = BuildTemplate(test);
-        var copy = template.Clone();
+        var copy = template.Clone(test.Scene);
 
         var arm = copy.FindChild("arm")!;
         var hand = copy.FindChild("hand")!;
@@ -137,7 +137,7 @@ public class CloningTests
     {
         var test = new TestScene();
         var (template, original, far) = BuildTemplate(test);
-        var copy = template.Clone();
+        var copy = template.Clone(test.Scene);
         var arm = copy.FindChild("arm")!;
         var hand = copy.FindChild("hand")!;
         var holder = arm.GetComponent<Holder>()!;
@@ -171,7 +171,7 @@ public class CloningTests
         template.AddComponent<Finder>();
         test.TakeCalls();
 
-        var copy = template.Clone();
+        var copy = template.Clone(test.Scene);
         var finder = copy.GetComponent<Finder>()!;
         Assert.Equal(42, finder.SeenHealth);
         Assert.True(finder.SawChildActive);
@@ -209,7 +209,7 @@ public class CloningTests
         template.AddComponent<Recorder>();
         template.SetActive(false);
 
-        var copy = template.Clone();
+        var copy = template.Clone(test.Scene);
         test.Step(1);
         Assert.False(copy.ActiveSelf);
         Assert.False(copy.ActiveInHierarchy);
@@ -232,7 +232,7 @@ public class CloningTests
         disabled.Label = "disabled";
         disabled.Enabled = false;
 
-        var copy = template.Clone();
+        var copy = template.Clone(test.Scene);
         Assert.False(copy.FindChild("off")!.ActiveSelf);
         Assert.False(copy.GetComponent<Recorder>()!.Enabled);
         Assert.Equal(new[] { "disabled.Create" }, test.TakeCalls());
@@ -263,7 +263,7 @@ public class CloningTests
     {
         var test = new TestScene();
         var (template, original, _) = BuildTemplate(test);
-        var copy = SceneObject.Instantiate(original);
+        var copy = SceneObject.Instantiate(original, test.Scene);
         Assert.NotSame(original, copy);
         Assert.Equal("arm", copy.SceneObject.Name);
         Assert.Equal(42, copy.Health);
@@ -279,7 +279,7 @@ public class CloningTests
         live.Health = 5;
         live.Set(3f, 8);
         test.Step(2);
-        var copy = SceneObject.Instantiate(live);
+        var copy = SceneObject.Instantiate(live, test.Scene);
         Assert.Equal(5, copy.Health);
         Assert.Equal(3f, copy.Range);
         Assert.Equal(0, copy.Hits);
@@ -310,7 +310,7 @@ public class CloningTests
         chain.Head = a;
         chain.Shared = a;
 
-        var copy = template.Clone().GetComponent<Chain>()!;
+        var copy = template.Clone(test.Scene).GetComponent<Chain>()!;
         Assert.NotSame(a, copy.Head);
         Assert.Same(copy.Head, copy.Shared);
         Assert.Same(copy.Head, copy.Head!.Next!.Next);

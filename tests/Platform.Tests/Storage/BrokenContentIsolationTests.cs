@@ -25,6 +25,7 @@ public class BrokenContentIsolationTests
     [MemberData(nameof(Kinds))]
     public void A_broken_file_fails_on_its_own_and_the_good_one_beside_it_still_loads(string kind, string good, string broken, string jsonPath)
     {
+        TestServices.BuildAndEnter();
         using var content = new TempContentFolder();
         content.Write("Kind/Good", good);
         string brokenFile = content.Write("Kind/Broken", broken);

@@ -13,6 +13,7 @@ public sealed class DataAssetsTests : IDisposable
 
     public DataAssetsTests()
     {
+        TestServices.BuildAndEnter();
         folder = stage.Folder;
         content = stage.Content;
         DataAssets.Clear();

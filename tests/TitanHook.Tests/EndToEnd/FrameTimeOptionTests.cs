@@ -50,6 +50,7 @@ public sealed class FrameTimeOptionTests : IDisposable
     public void A_range_gives_times_inside_it_the_same_for_one_seed_and_other_for_another_and_leaves_the_games_random_numbers_alone()
     {
         var range = new FrameTimeRange(0.01f, 0.05f);
+        Fixtures.TestServices.BuildAndEnter();
         GameServices.Current.Random.Seed(9);
         float gameFirst = GameServices.Current.Random.Value;
         GameServices.Current.Random.Seed(9);

@@ -17,12 +17,25 @@ public sealed class LevelOptionTests : IDisposable
     [InlineData(5, "Titan's Throne")]
     public void Level_N_starts_the_game_at_that_index_of_the_level_list(int index, string name)
     {
-        SettingsStore.Current = SettingsStore.InMemory();
-        var (scene, controller) = GameHost.StartGame(new GameOptions { LevelIndex = index });
+        var (scene, controller) = GameHost.StartGame(TestServices.Build(), new GameOptions { LevelIndex = index });
         for (int i = 0; i < 5; i++) scene.Frame(1f / 60f);
 
         Assert.Equal(name, controller.CurrentSession!.LevelAsset.Name);
         Assert.Equal(index, controller.LevelStorage!.GetLevelIndex(controller.CurrentSession.LevelAsset));
+    }
+
+    [Fact]
+    public async Task A_game_built_on_a_worker_from_the_hosts_services_plays_on_them_where_its_frames_run()
+    {
+        // As the windowed run does: the scene is built on a worker while the window opens.
+        var services = TestServices.Build();
+        services.Settings.SetInt(GameHost.AchievedLevelKey, 2);
+
+        var (scene, controller) = await Task.Run(() => GameHost.StartGame(services));
+        for (int i = 0; i < 5; i++) scene.Frame(1f / 60f);
+
+        Assert.Same(services, scene.Services);
+        Assert.Equal("Cliff Top", controller.CurrentSession!.LevelAsset.Name);
     }
 
     [Fact]
@@ -31,9 +44,7 @@ public sealed class LevelOptionTests : IDisposable
         string file = Path.Combine(dataDir, "Trial.json");
         string quarry = File.ReadAllText(Path.Combine(DataAssets.ContentRoot, "levels", "Quarry.json"));
         File.WriteAllText(file, quarry.Replace("\"Quarry\"", "\"Trial\"", StringComparison.Ordinal));
-        SettingsStore.Current = SettingsStore.InMemory();
-
-        var (scene, controller) = GameHost.StartGame(new GameOptions { LevelFile = file });
+        var (scene, controller) = GameHost.StartGame(TestServices.Build(), new GameOptions { LevelFile = file });
         for (int i = 0; i < 5; i++) scene.Frame(1f / 60f);
 
         Assert.Equal("Trial", controller.CurrentSession!.LevelAsset.Name);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Content.Video;
-using Platform.Services;
 using Platform.Storage;
 using TitanHook.Tests.Fixtures;
 
@@ -14,12 +13,7 @@ public sealed class MaxFpsOptionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-maxfps-").FullName;
 
-    public void Dispose()
-    {
-        GameServices.Current.Video.Reset();
-        SettingsStore.Current = SettingsStore.InMemory();
-        Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [Theory]
     [InlineData("1", 1)]
@@ -48,14 +42,15 @@ public sealed class MaxFpsOptionTests : IDisposable
     [Fact]
     public void The_option_replaces_the_stored_cap_for_the_run_only()
     {
-        SettingsStore.Current = SettingsStore.Open(dataDir);
-        SettingsStore.Current.SetInt(VideoPreferences.FrameCapKey, 60);
+        var services = TestServices.Build();
+        services.Settings = SettingsStore.Open(dataDir);
+        services.Settings.SetInt(VideoPreferences.FrameCapKey, 60);
 
-        GameHost.ApplyVideoSettings(new GameOptions { MaxFrameRate = 30 });
-        Assert.Equal((60, 30, 30), (GameServices.Current.Video.FrameCap, GameServices.Current.Video.EffectiveCap, GameServices.Current.Video.PacedFrameRate));
+        GameHost.ApplyVideoSettings(services, new GameOptions { MaxFrameRate = 30 });
+        Assert.Equal((60, 30, 30), (services.Video.FrameCap, services.Video.EffectiveCap, services.Video.PacedFrameRate));
 
-        GameHost.ApplyVideoSettings(new GameOptions());
-        Assert.Equal((60, 60), (GameServices.Current.Video.FrameCap, GameServices.Current.Video.PacedFrameRate));
+        GameHost.ApplyVideoSettings(services, new GameOptions());
+        Assert.Equal((60, 60), (services.Video.FrameCap, services.Video.PacedFrameRate));
         Assert.Equal(60, SettingsStore.Open(dataDir).GetInt(VideoPreferences.FrameCapKey, -1));
     }
 

@@ -19,7 +19,6 @@ public static class InProcessGame
         var error = new StringWriter();
         var (oldOut, oldError) = (Console.Out, Console.Error);
         string? oldDataDirectory = Environment.GetEnvironmentVariable(SettingsLocation.DataDirectoryVariable);
-        var store = SettingsStore.Current;
         Console.SetOut(output);
         Console.SetError(error);
         Environment.SetEnvironmentVariable(SettingsLocation.DataDirectoryVariable, dataDirectory);
@@ -37,7 +36,6 @@ public static class InProcessGame
             Console.SetOut(oldOut);
             Console.SetError(oldError);
             Environment.SetEnvironmentVariable(SettingsLocation.DataDirectoryVariable, oldDataDirectory);
-            SettingsStore.Current = store;
             Log.WriteToStandardError = true;
         }
     }

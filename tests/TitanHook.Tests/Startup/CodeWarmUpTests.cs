@@ -10,6 +10,7 @@ public sealed class CodeWarmUpTests
     public void Compiling_every_assembly_of_the_game_runs_none_of_its_code_so_the_seeded_game_is_unchanged()
     {
         var assemblies = new[] { "Platform", "Platform.Raylib", "Game", "Game.Content", "Game.Harness", "TitanHook" }.Select(Assembly.Load).ToList();
+        Fixtures.TestServices.BuildAndEnter();
         GameServices.Current.Random.Seed(7);
         var expected = new[] { GameServices.Current.Random.Value, GameServices.Current.Random.Value, GameServices.Current.Random.Value };
         GameServices.Current.Random.Seed(7);

@@ -10,20 +10,18 @@ namespace Game.Tests.GameFlow.Pause;
 /// client hears it is hidden (its hide-game callback stops time); coming back leaves it paused
 /// until the player resumes. The window's focus reaches the game through the input layer.
 /// </summary>
-public sealed class FocusLossTests : IDisposable
+public sealed class FocusLossTests
 {
-    private readonly IFacebookAppEventsClient clientBefore = GameServices.Current.Analytics.Facebook;
+    private readonly GameServices services = Fixtures.TestServices.Build();
     private readonly OutboxFacebookAppEventsClient client = new(AnalyticsOutbox.InMemory());
     private readonly List<bool> reports = new();
 
-    public FocusLossTests() => GameServices.Current.Analytics.Facebook = client;
-
-    public void Dispose() => GameServices.Current.Analytics.Facebook = clientBefore;
+    public FocusLossTests() => services.Analytics.Facebook = client;
 
     /// <summary>The game with every report to the analytics client recorded on its way there.</summary>
     private PauseGame Game()
     {
-        var game = new PauseGame();
+        var game = new PauseGame(services: services);
         game.Scene.FindObjectOfType<FocusLossPause>()!.reportGameShown = shown =>
         {
             reports.Add(shown);

@@ -14,9 +14,9 @@ namespace Game.Tests.GameFlow.Pause;
 /// </summary>
 public sealed class PauseGame
 {
-    public PauseGame(int width = 1280, int height = 720)
+    public PauseGame(int width = 1280, int height = 720, Platform.Services.GameServices? services = null)
     {
-        Game = new PresentationScene();
+        Game = new PresentationScene(services: services);
         Input.ScreenWidth = width;
         Input.ScreenHeight = height;
         Pause = Scene.FindObjectOfType<PauseController>()!;

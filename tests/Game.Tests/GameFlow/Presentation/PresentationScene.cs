@@ -17,9 +17,9 @@ namespace Game.Tests.GameFlow.Presentation;
 /// </summary>
 public sealed class PresentationScene
 {
-    public PresentationScene(bool twoLevels = false)
+    public PresentationScene(bool twoLevels = false, Platform.Services.GameServices? services = null)
     {
-        Test = new GameTestScene(physics: true, input: true);
+        Test = new GameTestScene(physics: true, input: true, services: services);
         Input = Test.Input!;
         Controller = GameSceneBuilder.Build(Scene);
         if (twoLevels)

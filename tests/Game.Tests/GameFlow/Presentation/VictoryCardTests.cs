@@ -1,6 +1,5 @@
 using Game.Content.History;
 using Game.Content.UI;
-using Platform.Storage;
 
 namespace Game.Tests.GameFlow.Presentation;
 
@@ -56,7 +55,7 @@ public class VictoryCardTests
     [InlineData(3f, true)]
     public void Only_a_real_time_is_offered_as_a_best(float seconds, bool taken)
     {
-        SettingsStore.Current = SettingsStore.InMemory();
+        Fixtures.TestServices.BuildAndEnter();
         Assert.Equal(taken, LevelBests.Offer("Quarry", seconds));
         Assert.Equal(taken ? seconds : null, LevelBests.Best("Quarry"));
     }

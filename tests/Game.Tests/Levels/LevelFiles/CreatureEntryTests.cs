@@ -11,6 +11,9 @@ namespace Game.Tests.Levels.LevelFiles;
 /// <summary>The creatures of a level file: read strictly, built with their rounds, and walking two of the shipped levels.</summary>
 public class CreatureEntryTests
 {
+    // A game of its own for code that reads the current services outside a scene.
+    public CreatureEntryTests() => Fixtures.TestServices.BuildAndEnter();
+
     private const string File = "creatures.json";
 
     private const string Valid = """

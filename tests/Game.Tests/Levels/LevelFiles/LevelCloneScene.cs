@@ -18,7 +18,7 @@ public sealed class LevelCloneScene
         SoundManagerBuilder.Build(Test.Scene);
         JoystickBuilder.Build(Test.Scene);
         SceneViewBuilder.AddSun(Test.Scene, SceneViewBuilder.ArenaSunAngles);
-        Level = SceneObject.Instantiate(FightLevelBuilder.Build(definition));
+        Level = SceneObject.Instantiate(FightLevelBuilder.Build(definition), Test.Scene);
     }
 
     public GameTestScene Test { get; }

@@ -25,6 +25,7 @@ public sealed class LevelListTests : IDisposable
 
     public LevelListTests()
     {
+        Fixtures.TestServices.BuildAndEnter();
         content = Directory.CreateTempSubdirectory("titanhook-levels-").FullName;
         outside = Directory.CreateTempSubdirectory("titanhook-outside-").FullName;
         Copy(previousRoot, content);
@@ -118,7 +119,12 @@ public sealed class LevelListTests : IDisposable
         DataAssets.ContentRoot = content;
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
-        var loading = Task.Run(LevelCatalog.LoadList);
+        var services = Fixtures.TestServices.Build();
+        var loading = Task.Run(() =>
+        {
+            using var scope = services.Enter();
+            return LevelCatalog.LoadList();
+        });
         Assert.Same(loading, await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))));
         var result = await loading;
 

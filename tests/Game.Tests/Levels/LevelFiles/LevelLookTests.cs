@@ -6,7 +6,7 @@ using Platform.Services;
 namespace Game.Tests.Levels.LevelFiles;
 
 /// <summary>A level's light and sky: read from its file, and set on the scene's sun and the renderer when the level comes in.</summary>
-public sealed class LevelLookTests : IDisposable
+public sealed class LevelLookTests
 {
     private const string Lit = """
         {
@@ -19,8 +19,6 @@ public sealed class LevelLookTests : IDisposable
           "items": [{ "prefab": "GrapplingItem", "position": [0, 0] }]
         }
         """;
-
-    public void Dispose() => GameServices.Current.Render.Reset();
 
     [Fact]
     public void A_level_brings_its_sun_sky_and_fog_when_it_comes_in()

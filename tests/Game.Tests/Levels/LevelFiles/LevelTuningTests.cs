@@ -10,6 +10,9 @@ namespace Game.Tests.Levels.LevelFiles;
 /// </summary>
 public sealed class LevelTuningTests
 {
+    // A game of its own for code that reads the current services outside a scene.
+    public LevelTuningTests() => Fixtures.TestServices.BuildAndEnter();
+
     private static LevelStorage Meadow() =>
         LevelCatalog.LoadFile(Path.Combine(DataAssets.ContentRoot, LevelCatalog.LevelFolder, "Meadow.json")).Levels;
 

@@ -10,9 +10,13 @@ namespace Game.Tests.Levels.LevelFiles;
 /// <summary>The level files the game ships: all of them load, and each clone holds what its file says.</summary>
 public class ShippedLevelTests
 {
+    // A game of its own for code that reads the current services outside a scene.
+    public ShippedLevelTests() => Fixtures.TestServices.BuildAndEnter();
+
     public static TheoryData<string> ListedLevels()
     {
         var data = new TheoryData<string>();
+        using var scope = Fixtures.TestServices.Build().Enter();
         foreach (string name in DataAssets.Load<LevelList>(LevelList.ResourcePath).levels) data.Add(name);
         return data;
     }

@@ -25,7 +25,7 @@ public sealed class PickupItemTemplateTests
         Assert.True(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count >= 4, "the model is built of several parts");
 
         var test = new GameTestScene();
-        var item = template.Clone();
+        var item = template.Clone(test.Scene);
         var before = item.Transform.Rotation;
         test.Step(30, 1f / 60f);
 

@@ -44,7 +44,7 @@ public sealed class PlayerArena
         // The template's player reads the joystick data it was built with: this game's joystick writes there too.
         DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);
-        Level = template.SceneObject.Clone().GetComponent<DerivedLevelController>()!;
+        Level = template.SceneObject.Clone(Scene).GetComponent<DerivedLevelController>()!;
         Player = Level.player!;
         Level.titan!.Enabled = false;
         Rig = Level.SceneObject.GetComponentInChildren<ThreePersonViewCam>()!;

@@ -148,7 +148,7 @@ public class RopeLifecycleTests
         var bone = test.Create("Bone");
         bone.Transform.Position = new Vector3(0f, 10f, 20f);
 
-        var origin = template.Clone();
+        var origin = template.Clone(test.Scene);
         var rope = origin.GetComponent<Rope>()!;
         var line = origin.GetComponent<LineRenderer>()!;
         Assert.True(line.useWorldSpace);

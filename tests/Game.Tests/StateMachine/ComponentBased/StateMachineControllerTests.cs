@@ -33,7 +33,7 @@ public class StateMachineControllerTests
         stateB.TriggerTransitions.Add(new State.EventTriggerTransition { Event = second.GetComponent<FireableEvent>(), NewState = stateA });
         template.AddComponent<StateMachineController>().entryState = stateA;
 
-        var machine = template.Clone();
+        var machine = template.Clone(test.Scene);
         controller = machine.GetComponent<StateMachineController>()!;
         a = machine.Transform.Find("A")!.SceneObject.GetComponent<State>()!;
         b = machine.Transform.Find("B")!.SceneObject.GetComponent<State>()!;
