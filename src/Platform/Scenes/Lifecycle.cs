@@ -89,16 +89,16 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) DestroyHierarchy(children[i].SceneObject);
     }
 
-    /// <summary>Calls one callback; a throwing component is logged and play goes on (unless the scene rethrows).</summary>
+    /// <summary>Calls one callback; a throwing component is logged (the exception handed to the log's sinks) and play goes on.</summary>
     public static void Invoke(Component c, LifecycleCallback callback)
     {
         try
         {
             c.Invoke(callback);
         }
-        catch (Exception e) when (!(c.Scene?.RethrowCallbackExceptions ?? Scene.Active?.RethrowCallbackExceptions ?? false))
+        catch (Exception e)
         {
-            Diagnostics.Log.Error($"{c} threw in {callback}: {e}");
+            Diagnostics.Log.Error($"{c} threw in {callback}: {e}", e);
         }
     }
 }

@@ -65,9 +65,6 @@ public sealed class Scene
     /// <summary>Draws the frame after late updates (windowed runs only).</summary>
     public Action<Scene>? Render { get; set; }
 
-    /// <summary>Tests set this so that a throwing callback fails the test instead of being logged.</summary>
-    public bool RethrowCallbackExceptions { get; set; }
-
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Physics steps taken since the scene began.</summary>

@@ -21,7 +21,7 @@ public sealed class GameTestScene
         var services = GameServices.TryGetCurrent(out var current) ? current : TitanHookServices.Builder().Build();
         services.Settings = SettingsStore.InMemory();
         GameLayers.Define(services);
-        Scene = new Scene("Test", services: services) { RethrowCallbackExceptions = true };
+        Scene = new Scene("Test", services: services);
         if (physics) Physics = new PhysicsWorld(Scene);
         if (animation) Scene.Animation = new AnimationSystem(Scene);
         if (input)
@@ -32,6 +32,9 @@ public sealed class GameTestScene
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Makes a throwing callback fail the test.</summary>
+    public CallbackFaults Faults { get; } = new();
 
     /// <summary>The scene's physics world, when asked for.</summary>
     public PhysicsWorld? Physics { get; }

@@ -15,9 +15,12 @@ public sealed class TestScene
 
     public TestScene(string name = "Test")
     {
-        Scene = new Scene(name) { RethrowCallbackExceptions = true };
+        Scene = new Scene(name);
         Current = this;
     }
+
+    /// <summary>Makes a throwing callback fail the test; dispose it to test the logging of such a failure.</summary>
+    public CallbackFaults Faults { get; } = new();
 
     /// <summary>The test scene made last in this test's flow of control; recording components log into it.</summary>
     public static TestScene? Current

@@ -12,13 +12,16 @@ public sealed class PhysicsScene
 
     public PhysicsScene(bool gravity = true)
     {
-        Scene = new Scene("Physics test") { RethrowCallbackExceptions = true };
+        Scene = new Scene("Physics test");
         World = new PhysicsWorld(Scene);
         if (!gravity) World.Gravity = Vector3.Zero;
         GameServices.Current.Collisions.Reset();
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Makes a throwing callback fail the test.</summary>
+    public CallbackFaults Faults { get; } = new();
 
     public PhysicsWorld World { get; }
 
