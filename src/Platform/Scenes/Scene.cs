@@ -67,6 +67,12 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// How many components the scene calls each frame in its fixed, normal and late updates: a frame's
+    /// callback cost grows with these, not with how many components the scene holds.
+    /// </summary>
+    public (int Fixed, int Update, int Late) PerFrameCallbacks => (fixedUpdates.Count, updates.Count, lateUpdates.Count);
+
     /// <summary>Physics steps taken since the scene began.</summary>
     public long FixedStepCount { get; private set; }
 
