@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Harness.Reliability;
+using Reliability;
 using Platform.Diagnostics;
 
 // Fuzz: FRAMES frames (default 100 000) of random pointer and key input from one seed, shared out

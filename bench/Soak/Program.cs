@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Harness.Reliability;
+using Reliability;
 using Platform.Diagnostics;
 
 // Soak: the bot plays LEVELS levels in a row headless (default 200), going round the level list.

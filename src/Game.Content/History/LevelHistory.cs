@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform.Data;
 using Platform.Diagnostics;
 using Platform.Storage;
 
@@ -7,7 +8,8 @@ namespace Game.Content.History;
 /// <summary>
 /// The results of the levels played, newest first, kept as one JSON value in the settings store and
 /// bounded to <see cref="MaxEntries"/> (the oldest fall off). A stored value that cannot be read
-/// counts as an empty history, which the next result replaces.
+/// (not well-formed, a key given twice, or not a list of results) counts as an empty history, which the
+/// next result replaces.
 /// </summary>
 public static class LevelHistory
 {
@@ -24,18 +26,21 @@ public static class LevelHistory
         if (text.Length == 0) return new List<LevelResult>();
         try
         {
-            var results = JsonSerializer.Deserialize<List<LevelResult>>(text);
+            var results = StrictJson.Read(text, Refused, root => root.Deserialize<List<LevelResult>>());
             if (results == null) return new List<LevelResult>();
             results.RemoveAll(r => r == null);
             if (results.Count > MaxEntries) results.RemoveRange(MaxEntries, results.Count - MaxEntries);
             return results;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warning($"The stored level history could not be read and starts again empty.");
             return new List<LevelResult>();
         }
     }
+
+    /// <summary>The strict reader's refusals are the serializer's own kind of fault, so one catch words them all.</summary>
+    private static Exception Refused(string jsonPath, string expected, Exception? inner) => new JsonException($"{jsonPath}: expected {expected}", inner);
 
     /// <summary>Puts <paramref name="result"/> first, drops what lies beyond <see cref="MaxEntries"/> and stores the history.</summary>
     public static void Record(LevelResult result)

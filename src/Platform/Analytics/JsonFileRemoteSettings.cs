@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform.Data;
 using Platform.Diagnostics;
 using Platform.Storage;
 
@@ -73,14 +74,12 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
         }
         try
         {
-            using var document = JsonDocument.Parse(RegularFile.ReadAllBytes(FilePath, MaxFileBytes));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            var read = StrictJson.Read(RegularFile.ReadAllBytes(FilePath, MaxFileBytes), Refused, Values);
+            if (read == null)
             {
                 Report($"The remote settings file {Shown} does not hold a JSON object; its values are not used.");
                 return ResponseUnreadable;
             }
-            var read = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var property in document.RootElement.EnumerateObject()) read[property.Name] = property.Value.Clone();
             values = read;
             lastProblem = null;
             return ResponseOk;
@@ -101,6 +100,18 @@ public sealed class JsonFileRemoteSettings : IRemoteSettingsClient
             return ResponseUnreadable;
         }
     }
+
+    /// <summary>The file's keys and values, or null when it holds something other than an object.</summary>
+    private static Dictionary<string, JsonElement>? Values(StrictValue root)
+    {
+        if (root.Kind != JsonValueKind.Object) return null;
+        var read = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var (key, value) in root.Object().Members()) read[key] = value.Clone();
+        return read;
+    }
+
+    /// <summary>The strict reader's refusals are the reader's own kind of fault, so one catch words them all.</summary>
+    private static Exception Refused(string jsonPath, string expected, Exception? inner) => new JsonException($"{jsonPath}: expected {expected}", inner);
 
     /// <summary>How deep the values may nest: the JSON reader's own bound.</summary>
     public const int MaxDepth = 64;

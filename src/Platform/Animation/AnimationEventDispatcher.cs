@@ -30,9 +30,9 @@ internal static class AnimationEventDispatcher
             {
                 receiver.Invoke(component, e);
             }
-            catch (Exception ex) when (!(owner.Scene?.RethrowCallbackExceptions ?? false))
+            catch (Exception ex)
             {
-                Diagnostics.Log.Error($"{component} threw in the animation event {e.Name}: {ex}");
+                Diagnostics.Log.Error($"{component} threw in the animation event {e.Name}: {ex}", ex);
             }
         }
         return received;

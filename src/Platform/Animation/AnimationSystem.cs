@@ -33,9 +33,9 @@ public sealed class AnimationSystem : IAnimationStepper
             {
                 animator.Advance(deltaTime);
             }
-            catch (Exception e) when (!scene.RethrowCallbackExceptions)
+            catch (Exception e)
             {
-                Diagnostics.Log.Error($"{animator.Name}'s animator failed: {e}");
+                Diagnostics.Log.Error($"{animator.Name}'s animator failed: {e}", e);
             }
         }
     }

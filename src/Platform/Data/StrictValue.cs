@@ -137,6 +137,15 @@ public readonly struct StrictValue
         return numbers;
     }
 
+    /// <summary>
+    /// The value bound to <typeparamref name="T"/> by <paramref name="options"/>, for a file whose shape is a type's
+    /// own; the serializer's faults (<see cref="JsonException"/> and the like) are the caller's to word.
+    /// </summary>
+    public T? Deserialize<T>(JsonSerializerOptions? options = null) => element.Deserialize<T>(options);
+
+    /// <summary>The value as an element that outlives the document it was read from.</summary>
+    public JsonElement Clone() => element.Clone();
+
     /// <summary>The path segment of a key: <c>.name</c>, or <c>['odd name']</c> when it is not a plain name.</summary>
     internal static string Segment(string key) => IsPlain(key) ? "." + key : "['" + key.Replace("'", "\\'", StringComparison.Ordinal) + "']";
 

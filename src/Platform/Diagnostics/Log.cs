@@ -21,6 +21,9 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An error about <paramref name="exception"/>, caught so that play goes on; sinks are handed the exception as well.</summary>
+    public static void Error(string message, Exception exception) => Write(LogLevel.Error, message, exception);
+
     public static void AddSink(ILogSink sink)
     {
         lock (gate) sinks.Add(sink);
@@ -40,7 +43,9 @@ public static class Log
         if (flowSinks.Value is { } current) flowSinks.Value = Array.FindAll(current, s => s != sink);
     }
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, null);
+
+    private static void Write(LogLevel level, string message, Exception? exception)
     {
         lock (gate)
         {
@@ -50,11 +55,11 @@ public static class Log
             }
             foreach (var sink in sinks)
             {
-                sink.Write(level, message);
+                sink.Write(level, message, exception);
             }
             if (flowSinks.Value is { } own)
             {
-                foreach (var sink in own) sink.Write(level, message);
+                foreach (var sink in own) sink.Write(level, message, exception);
             }
         }
     }

@@ -298,9 +298,9 @@ internal sealed class ContactTracker
             {
                 component.InvokePhysics(kind, other, collision);
             }
-            catch (Exception e) when (!(component.Scene?.RethrowCallbackExceptions ?? false))
+            catch (Exception e)
             {
-                Log.Error($"{component} threw in {kind}: {e}");
+                Log.Error($"{component} threw in {kind}: {e}", e);
             }
         }
     }

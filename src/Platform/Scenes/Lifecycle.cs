@@ -89,10 +89,11 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) DestroyHierarchy(children[i].SceneObject);
     }
 
-    /// <summary>Calls one callback; a throwing component is logged and play goes on (unless the scene rethrows).</summary>
     /// <summary>
-    /// The callback runs in its own scene's scope, also when called outside that scene's frame (an object
-    /// added, enabled or destroyed by a builder or by another scene), so the static names it reads resolve to its own game.
+    /// Calls one callback; a throwing component is logged (the exception handed to the log's sinks) and play
+    /// goes on. The callback runs in its own scene's scope, also when called outside that scene's frame (an
+    /// object added, enabled or destroyed by a builder or by another scene), so the static names it reads
+    /// resolve to its own game.
     /// </summary>
     public static void Invoke(Component c, LifecycleCallback callback)
     {
@@ -111,9 +112,9 @@ internal static class Lifecycle
         {
             c.Invoke(callback);
         }
-        catch (Exception e) when (!(c.Scene?.RethrowCallbackExceptions ?? Scene.Active?.RethrowCallbackExceptions ?? false))
+        catch (Exception e)
         {
-            Diagnostics.Log.Error($"{c} threw in {callback}: {e}");
+            Diagnostics.Log.Error($"{c} threw in {callback}: {e}", e);
         }
     }
 }

@@ -68,10 +68,13 @@ public sealed class Scene
     /// <summary>Draws the frame after late updates (windowed runs only).</summary>
     public Action<Scene>? Render { get; set; }
 
-    /// <summary>Tests set this so that a throwing callback fails the test instead of being logged.</summary>
-    public bool RethrowCallbackExceptions { get; set; }
-
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>
+    /// How many components the scene calls each frame in its fixed, normal and late updates: a frame's
+    /// callback cost grows with these, not with how many components the scene holds.
+    /// </summary>
+    public (int Fixed, int Update, int Late) PerFrameCallbacks => (fixedUpdates.Count, updates.Count, lateUpdates.Count);
 
     /// <summary>Physics steps taken since the scene began.</summary>
     public long FixedStepCount { get; private set; }

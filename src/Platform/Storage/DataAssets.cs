@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Platform.Data;
 
 namespace Platform.Storage;
 
@@ -9,7 +10,7 @@ namespace Platform.Storage;
 /// The resource loader: data assets by resource path ("Vintrel/InternalLoggerSetting").
 /// An asset registered in code wins (kept in the current game's services, so two games, or two tests
 /// at once, each have their own run-time assets); otherwise <c>&lt;ContentRoot&gt;/&lt;path&gt;.json</c> is
-/// read strictly (unknown members, wrong types, nulls for non-nullable members and
+/// read by the strict reader (<see cref="StrictJson"/>: well-formed, each key once) and bound strictly (unknown members, wrong types, nulls for non-nullable members and
 /// read-only members are errors) and kept, so every load of a path gives the same object.
 /// Every fault is a <see cref="ContentException"/>; a path that leaves the content
 /// folder is refused before anything is read.
@@ -153,32 +154,28 @@ public static class DataAssets
             return null;
         }
         byte[] bytes = ContentFile.ReadAllBytes(file, MaxFileBytes, $"a readable data file of at most {RegularFile.Size(MaxFileBytes)}", contentRoot);
+        return StrictJson.Read(bytes, ContentException.FaultIn(file), root => Bind<T>(root, file));
+    }
+
+    /// <summary>The asset the strictly read <paramref name="root"/> describes, with the serializer's faults worded for a player.</summary>
+    private static T Bind<T>(StrictValue root, string file) where T : DataAsset
+    {
         try
         {
-            return JsonSerializer.Deserialize<T>(bytes, options)
+            return root.Deserialize<T>(options)
                 ?? throw new ContentException(file, "$", $"a {typeof(T).Name} object, not null");
         }
         catch (JsonException e)
         {
-            throw Describe(e, file, typeof(T));
+            string jsonPath = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+            string expected = ContentJsonPath.Describe(typeof(T), jsonPath)
+                ?? $"data that fits {ContentJsonPath.FriendlyName(typeof(T))} ({FirstSentence(e.Message)})";
+            throw new ContentException(file, jsonPath, expected, e);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {
             throw new ContentException(file, "$", $"data that builds a {typeof(T).Name} ({FirstSentence(e.Message)})", e);
         }
-    }
-
-    private static ContentException Describe(JsonException e, string file, Type type)
-    {
-        string jsonPath = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-        if (e.InnerException is JsonException syntax)
-        {
-            return new ContentException(file, jsonPath,
-                $"well-formed JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstSentence(syntax.Message)})", e);
-        }
-        string expected = ContentJsonPath.Describe(type, jsonPath)
-            ?? $"data that fits {ContentJsonPath.FriendlyName(type)} ({FirstSentence(e.Message)})";
-        return new ContentException(file, jsonPath, expected, e);
     }
 
     private static string FirstSentence(string message)

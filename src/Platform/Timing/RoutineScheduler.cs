@@ -102,8 +102,7 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 Stop(r);
-                if (scene.RethrowCallbackExceptions) throw;
-                Log.Error($"A routine threw and was stopped: {e}");
+                Log.Error($"A routine threw and was stopped: {e}", e);
                 return;
             }
             if (!r.Alive) return;

@@ -1,5 +1,4 @@
 using Game.Tests.GameFlow;
-using Platform.Diagnostics;
 using Platform.Scenes;
 using Vintrel;
 using Vintrel.Template;

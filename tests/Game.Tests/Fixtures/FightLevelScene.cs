@@ -11,19 +11,16 @@ namespace Game.Tests.Fixtures;
 /// <summary>
 /// A headless scene holding one clone of the first real level, with everything the fight needs around it
 /// as the game has it: physics, animation, the sound manager, the joystick and scripted pointer input.
-/// The level's template is built once per test thread; each fixture clones it afresh.
+/// The level's template is built once per test (see <see cref="FlowTemplates"/>); each fixture clones it afresh.
 /// </summary>
 public sealed class FightLevelScene
 {
-    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
-    [ThreadStatic] private static DerivedLevelController? template;
-
     public FightLevelScene()
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
         Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
-        template ??= FightLevelBuilder.Build();
+        var template = FlowTemplates.Get("fight level", FightLevelBuilder.Build);
         // The template's player reads the joystick data it was built with: this game's joystick writes there too.
         DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);

@@ -16,7 +16,7 @@ public sealed class GameTestScene
 {
     public GameTestScene(bool physics = false, bool animation = false, bool input = false, GameServices? services = null)
     {
-        Scene = new Scene("Test", services ?? TestServices.Build()) { RethrowCallbackExceptions = true };
+        Scene = new Scene("Test", services ?? TestServices.Build());
         // The test's own code works for this game until the test ends, as a host's does for its scene.
         TestScopes.Hold(Scene.Enter());
         if (physics) Physics = new PhysicsWorld(Scene);
@@ -35,6 +35,9 @@ public sealed class GameTestScene
 
     /// <summary>Makes this the active scene again until the scope is disposed: after another fixture was made, or on another thread.</summary>
     public GameScope Enter() => Scene.Enter();
+
+    /// <summary>Makes a throwing callback fail the test.</summary>
+    public CallbackFaults Faults { get; } = new();
 
     /// <summary>The scene's physics world, when asked for.</summary>
     public PhysicsWorld? Physics { get; }

@@ -1,5 +1,5 @@
 using Game.Content.Levels;
-using Game.Harness.Reliability;
+using Reliability;
 using Platform.Diagnostics;
 using Platform.Storage;
 

@@ -1,4 +1,4 @@
-using Game.Harness.Reliability;
+using Reliability;
 using Platform.Diagnostics;
 
 namespace Game.Tests.Reliability;

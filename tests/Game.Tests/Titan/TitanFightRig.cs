@@ -20,8 +20,6 @@ public sealed class TitanFightRig : IDisposable
 {
     public static readonly Vector3 TitanStart = new(0f, 0f, 30f);
 
-    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
-    [ThreadStatic] private static EnemyController? template;
     private readonly Action onPlayerDeath;
 
     public TitanFightRig(bool animate = false, Platform.Services.GameServices? services = null)
@@ -46,7 +44,7 @@ public sealed class TitanFightRig : IDisposable
         PlayerBody.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 2f, 0.7f);
         Level.player = Player;
 
-        template ??= TitanBuilder.BuildFighter();
+        var template = FlowTemplates.Get("fighting titan", TitanBuilder.BuildFighter);
         var titanObject = template.SceneObject.Clone(TitanStart, Rotations.LookRotation(-Vector3.UnitZ), levelObject.Transform);
         Titan = titanObject.GetComponent<EnemyController>()!;
         Level.titan = Titan;

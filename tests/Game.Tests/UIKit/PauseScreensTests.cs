@@ -173,11 +173,14 @@ public class PauseScreensTests
         Assert.False(settings.emptyLabel!.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_history_keeps_only_the_newest_results_and_starts_again_after_an_unreadable_value()
+    [Theory]
+    [InlineData("{not a list")]
+    [InlineData("""[{ "level": 1, "level": 2 }]""")]
+    [InlineData("""[{ "level": 1, "name": "\uD800" }]""")]
+    public void The_history_keeps_only_the_newest_results_and_starts_again_after_an_unreadable_value(string unreadable)
     {
         Fixtures.TestServices.BuildAndEnter();
-        SettingsStore.Current.SetString(LevelHistory.Key, "{not a list");
+        SettingsStore.Current.SetString(LevelHistory.Key, unreadable);
         using (var capture = new LogCapture())
         {
             Assert.Empty(LevelHistory.Load());

@@ -71,6 +71,7 @@ public sealed class JsonFileRemoteSettingsTests : IDisposable
     [InlineData(null)]
     [InlineData("missing.json")]
     [InlineData("[1, 2]")]
+    [InlineData("""{ "lives": 3, "lives": 4 }""")]
     public void Without_usable_values_every_getter_gives_its_default(string? source)
     {
         string? path = source switch

@@ -80,7 +80,7 @@ public sealed class AnimatorTransitionTests
         var animator = character.Animator;
         animator.SetFloat("Speed", 2.5f);
         animator.SetBool("Flag", true);
-        using var capture = new Platform.Diagnostics.LogCapture();
+        using var capture = new LogCapture();
         animator.SetFloat("Flag", 1f);
         animator.SetTrigger("Missing");
         Assert.Equal(2.5f, animator.GetFloat("Speed"));

@@ -14,11 +14,14 @@ public sealed class TestScene
 
     public TestScene(string name = "Test", GameServices? services = null)
     {
-        Scene = new Scene(name, services ?? TestServices.Build()) { RethrowCallbackExceptions = true };
+        Scene = new Scene(name, services ?? TestServices.Build());
         Scene.SetSceneComponent(this);
         // The test's own code works for this game until the test ends, as a host's does for its scene.
         TestScopes.Hold(Scene.Enter());
     }
+
+    /// <summary>Makes a throwing callback fail the test; dispose it to test the logging of such a failure.</summary>
+    public CallbackFaults Faults { get; } = new();
 
     /// <summary>The test scene whose callbacks run now; recording components log into it.</summary>
     public static TestScene? Current => Scene.Active?.GetSceneComponent<TestScene>();

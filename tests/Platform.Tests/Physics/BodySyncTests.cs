@@ -184,7 +184,7 @@ public class BodySyncTests
         var box = test.Body("Box", new Vector3(0f, 0.5f, 0f));
         var stepper = box.SceneObject.AddComponent<StepOnContact>();
         stepper.World = test.World;
-        using var capture = new Platform.Diagnostics.LogCapture();
+        using var capture = new LogCapture();
 
         test.Step(10);
 

@@ -11,13 +11,16 @@ public sealed class PhysicsScene
 
     public PhysicsScene(bool gravity = true)
     {
-        Scene = new Scene("Physics test", Fixtures.TestServices.Build()) { RethrowCallbackExceptions = true };
+        Scene = new Scene("Physics test", Fixtures.TestServices.Build());
         Fixtures.TestScopes.Hold(Scene.Enter());
         World = new PhysicsWorld(Scene);
         if (!gravity) World.Gravity = Vector3.Zero;
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Makes a throwing callback fail the test.</summary>
+    public CallbackFaults Faults { get; } = new();
 
     public PhysicsWorld World { get; }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Platform.Scenes;
 using Platform.Tests.Fixtures;
 
@@ -23,12 +22,6 @@ public class CallbackListTests
     {
     }
 
-    private static int ListCount(Scene scene, string field)
-    {
-        var list = (System.Collections.IList)typeof(Scene).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(scene)!;
-        return list.Count;
-    }
-
     [Fact]
     public void InertComponentsAreOnNoListAndOthersOnlyOnTheirOwn()
     {
@@ -39,9 +32,7 @@ public class CallbackListTests
         test.Step(3);
 
         Assert.Equal(3, late.Late);
-        Assert.Equal(0, ListCount(test.Scene, "fixedUpdates"));
-        Assert.Equal(0, ListCount(test.Scene, "updates"));
-        Assert.Equal(1, ListCount(test.Scene, "lateUpdates"));
+        Assert.Equal((0, 0, 1), test.Scene.PerFrameCallbacks);
     }
 
     [Fact]
@@ -67,6 +58,6 @@ public class CallbackListTests
 
         test.Step(1, 0.02f);
         Assert.Equal(new[] { "r0.Update", "r3.Update" }, test.TakeCalls().Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
-        Assert.Equal(2, ListCount(test.Scene, "updates"));
+        Assert.Equal(2, test.Scene.PerFrameCallbacks.Update);
     }
 }

@@ -225,7 +225,7 @@ public class LifecycleTests
     public void AThrowingComponentIsLoggedAndTheOthersStillRun()
     {
         var test = new TestScene();
-        test.Scene.RethrowCallbackExceptions = false;
+        test.Faults.Dispose();
         var faulty = test.Create("faulty").AddComponent<Recorder>();
         faulty.OnUpdated = _ => throw new InvalidOperationException("boom");
         faulty.OnStarted = _ => throw new InvalidOperationException("bad start");

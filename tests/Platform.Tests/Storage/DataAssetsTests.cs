@@ -110,6 +110,8 @@ public sealed class DataAssetsTests : IDisposable
     [InlineData("""{ "Mode": "Furious" }""", "$.Mode", "a value of type SampleMode")]
     [InlineData("""{ "enabled": true, """, "$", "well-formed JSON")]
     [InlineData("""enabled = true""", "$", "well-formed JSON")]
+    [InlineData("""{ "speed": 1, "part": { "health": 1, "health": 2 } }""", "$.part.health", "each key once")]
+    [InlineData("""{ "part": { "\uD800": 1 } }""", "$.part", "keys of whole characters")]
     [InlineData("""null""", "$", "a SampleAsset object")]
     [InlineData("""[]""", "$", "SampleAsset")]
     public void A_faulty_file_names_the_file_the_place_and_what_was_expected(string json, string jsonPath, string expected)

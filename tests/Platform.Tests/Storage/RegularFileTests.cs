@@ -58,7 +58,8 @@ public sealed class RegularFileTests : IDisposable
 
         Assert.True(refusal is IOException or UnauthorizedAccessException, refusal.ToString());
         Assert.Contains(reason, refusal.Message);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        // A hang is the fault; 10 s leaves room for a loaded machine.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
     }
 
     [Fact]

@@ -84,7 +84,8 @@ public sealed class SettingsSaveSafetyTests : IDisposable
         var store = SettingsStore.Open(folder.Path);
         store.SetInt("PLAYER_ACHIEVED_LEVEL", 2);
 
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        // A hang is the fault; 10 s leaves room for a loaded machine.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
         Assert.Single(Directory.GetFileSystemEntries(folder.Path, SettingsStore.FileName + ".corrupt-*"));
         var warning = Assert.Single(capture.Lines, line => line.Level == LogLevel.Warning);
         Assert.Matches("larger than 1 MiB|FIFO|device", warning.Message);

@@ -350,7 +350,7 @@ public class RoutineTests
     public void AThrowingRoutineStopsAloneAndIsLogged()
     {
         var test = NewScene(out var host);
-        test.Scene.RethrowCallbackExceptions = false;
+        test.Faults.Dispose();
         IEnumerator Faulty()
         {
             Mark("f0");

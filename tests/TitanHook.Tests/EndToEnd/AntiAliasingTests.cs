@@ -7,8 +7,6 @@ namespace TitanHook.Tests.EndToEnd;
 /// multisampling): the same frame of the first level drawn with and without the smoothing pass must
 /// be the same picture, changed only along edges, and changed there.
 /// </summary>
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class AntiAliasingTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("titanhook-smooth-").FullName;
@@ -53,11 +51,9 @@ public sealed class AntiAliasingTests : IDisposable
             { "version": 1, "entries": { "VideoAntiAliasing": { "type": "int", "value": {{(smooth ? 1 : 0)}} } } }
             """);
         string shot = Path.Combine(root, name + ".png");
-        var result = GameProcess.Run(
+        var result = GameProcess.RunWindowed(
             ["--frames", "40", "--fixed-frame-time", "0.02", "--screenshot", shot, "--data-dir", dataDir],
-            environment: new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
-            wrapper: "xvfb-run",
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x720x24"]);
+            environment: new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         return PngImage.Read(shot);
     }

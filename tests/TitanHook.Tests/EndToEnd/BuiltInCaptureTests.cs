@@ -6,8 +6,6 @@ namespace TitanHook.Tests.EndToEnd;
 /// F12 in the window saves the game's picture in the data folder and nothing else: the window library's
 /// own capture, which would write screenshotNNN.png into the working folder over a file of that name, is off.
 /// </summary>
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class BuiltInCaptureTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("titanhook-f12-").FullName;
@@ -33,7 +31,8 @@ public sealed class BuiltInCaptureTests : IDisposable
             wait $game
             """;
 
-        var result = GameProcess.Run([], wrapper: "xvfb-run", wrapperArguments: ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script, "sh"], timeoutSeconds: 60);
+        using var display = VirtualDisplay.Start();
+        var result = GameProcess.Run([], display.Environment, wrapper: "sh", wrapperArguments: ["-c", script, "sh"], timeoutSeconds: 60);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Equal("the player's own file", File.ReadAllText(Path.Combine(working, "screenshot000.png")));

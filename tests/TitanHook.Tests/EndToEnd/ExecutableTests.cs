@@ -3,8 +3,6 @@ using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class ExecutableTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-e2e-").FullName;
@@ -70,10 +68,8 @@ public sealed class ExecutableTests : IDisposable
     public void A_windowed_run_draws_the_arena_into_its_screenshot()
     {
         var shot = Path.Combine(dataDir, "shot.png");
-        var result = GameProcess.Run(
-            new[] { "--frames", "120", "--fixed-frame-time", "0.016666", "--screenshot", shot, "--data-dir", dataDir },
-            wrapper: "xvfb-run",
-            wrapperArguments: new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        var result = GameProcess.RunWindowed(
+            new[] { "--frames", "120", "--fixed-frame-time", "0.016666", "--screenshot", shot, "--data-dir", dataDir });
 
         Assert.True(result.ExitCode == 0, result.Error);
         var image = PngImage.Read(shot);

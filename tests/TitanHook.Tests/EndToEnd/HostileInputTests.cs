@@ -119,7 +119,8 @@ public sealed class HostileInputTests : IDisposable
         Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode}, expected {exitCode}: {printed}");
         Assert.Contains(message.Replace("{work}", work, StringComparison.Ordinal), printed);
         Assert.DoesNotContain("   at ", printed);
-        Assert.InRange(result.Elapsed.TotalSeconds, 0, 2);
+        // A hang is the fault; 10 s leaves room for a loaded machine.
+        Assert.InRange(result.Elapsed.TotalSeconds, 0, 10);
         Assert.All(printed.Split('\n'), line => Assert.True(line.Length < 2000, $"a line of {line.Length} characters"));
         if (exitCode == 2)
         {

@@ -7,8 +7,6 @@ using TitanHook.Tests.Fixtures;
 namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>--max-fps N caps one run in place of the stored cap, which it leaves as it was.</summary>
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class MaxFpsOptionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-maxfps-").FullName;
@@ -68,10 +66,9 @@ public sealed class MaxFpsOptionTests : IDisposable
         var store = SettingsStore.Open(dataDir);
         store.SetInt(VideoPreferences.FrameCapKey, 60);
         string[] Run(params string[] more) => ["--scene", "pause", "--frames", "120", "--data-dir", dataDir, .. more];
-        var xvfb = new[] { "-a", "-s", "-screen 0 1280x720x24" };
 
-        var capped = GameProcess.Run(Run("--max-fps", "30"), wrapper: "xvfb-run", wrapperArguments: xvfb);
-        var stored = GameProcess.Run(Run(), wrapper: "xvfb-run", wrapperArguments: xvfb);
+        var capped = GameProcess.RunWindowed(Run("--max-fps", "30"));
+        var stored = GameProcess.RunWindowed(Run());
 
         Assert.True(capped.ExitCode == 0, capped.Error);
         Assert.True(stored.ExitCode == 0, stored.Error);

@@ -5,8 +5,6 @@ using TitanHook.Tests.Fixtures;
 namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>Playback leaves the player's data alone: a replay that presses F12 every other frame saves no screenshot.</summary>
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class PlaybackScreenshotTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-playback-shot-").FullName;
@@ -23,10 +21,8 @@ public sealed class PlaybackScreenshotTests : IDisposable
         string replay = Path.Combine(dataDir, "f12.replay");
         ReplayFile.Write(replay, new Replay(0, -1, false, frames, null));
 
-        var result = GameProcess.Run(
-            ["--replay", replay, "--data-dir", dataDir],
-            wrapper: "xvfb-run",
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x720x24"]);
+        var result = GameProcess.RunWindowed(
+            ["--replay", replay, "--data-dir", dataDir]);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Contains("replay: played 60 frames", result.Output);

@@ -8,8 +8,6 @@ namespace TitanHook.Tests.EndToEnd;
 /// the same world; every run leaves last-run.replay with the five before it; a changed file or one of
 /// another version is refused with the reason; --replay refuses options that would start another run.
 /// </summary>
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class ReplayOptionTests : IDisposable
 {
     private static readonly Regex summary = new(@"^frames=\d+ simulated=\S+ state=\S+ level=-?\d+ world=[0-9a-f]{16}$", RegexOptions.Multiline);
@@ -41,8 +39,7 @@ public sealed class ReplayOptionTests : IDisposable
     public void A_run_recorded_in_the_window_at_its_own_pace_plays_back_headless_to_the_same_world()
     {
         string file = Path.Combine(dataDir, "window.replay");
-        var recorded = GameProcess.Run(["--bot", "--frames", "240", "--record", file, "--data-dir", dataDir],
-            wrapper: "xvfb-run", wrapperArguments: ["-a", "-s", "-screen 0 1280x720x24"]);
+        var recorded = GameProcess.RunWindowed(["--bot", "--frames", "240", "--record", file, "--data-dir", dataDir]);
         Assert.True(recorded.ExitCode is 0 or 1, recorded.Output + recorded.Error);
 
         var played = GameProcess.Run(["--headless", "--replay", file, "--data-dir", dataDir]);

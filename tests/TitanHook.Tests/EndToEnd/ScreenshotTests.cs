@@ -4,8 +4,6 @@ using TitanHook.Tests.Fixtures;
 namespace TitanHook.Tests.EndToEnd;
 
 /// <summary>--screenshot takes its picture when the run ends, however it ends: here when the bot has played its level, without --frames.</summary>
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-shot-").FullName;
@@ -17,10 +15,8 @@ public sealed class ScreenshotTests : IDisposable
     {
         var shot = Path.Combine(dataDir, "bot.png");
 
-        var result = GameProcess.Run(
-            ["--bot", "--screenshot", shot, "--data-dir", dataDir],
-            wrapper: "xvfb-run",
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x720x24"]);
+        var result = GameProcess.RunWindowed(
+            ["--bot", "--screenshot", shot, "--data-dir", dataDir]);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Error);
         Assert.Matches(new Regex(@"^level 1: won in", RegexOptions.Multiline), result.Output);

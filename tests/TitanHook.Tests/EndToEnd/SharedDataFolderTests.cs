@@ -23,8 +23,9 @@ public sealed class SharedDataFolderTests : IDisposable
         string lastRun = Path.Combine(dataDir, RunRecording.LastRunName);
         ReplayFile.Write(lastRun, new Replay(7, -1, false, [], null));
         ReplayFile.Write(RunRecording.Earlier(lastRun, 1), new Replay(8, -1, false, [], null));
+        // Six games at once on a loaded machine took more than a minute: the bound only catches a hang.
         var runs = Enumerable.Range(0, Games)
-            .Select(_ => Task.Run(() => GameProcess.Run(["--headless", "--bot", "--data-dir", dataDir], timeoutSeconds: 60)))
+            .Select(_ => Task.Run(() => GameProcess.Run(["--headless", "--bot", "--data-dir", dataDir], timeoutSeconds: 300)))
             .ToArray();
         var results = await Task.WhenAll(runs);
 

@@ -4,8 +4,6 @@ using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed partial class StartupReportTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-startup-").FullName;
@@ -18,10 +16,8 @@ public sealed partial class StartupReportTests : IDisposable
     [XvfbFact]
     public void The_window_reports_once_how_long_it_took_to_its_first_frame_of_play()
     {
-        var result = GameProcess.Run(
-            new[] { "--frames", "20", "--report-startup", "--data-dir", dataDir },
-            wrapper: "xvfb-run",
-            wrapperArguments: new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        var result = GameProcess.RunWindowed(
+            new[] { "--frames", "20", "--report-startup", "--data-dir", dataDir });
 
         Assert.True(result.ExitCode == 0, result.Error);
         var lines = StartupLine().Matches(result.Output);

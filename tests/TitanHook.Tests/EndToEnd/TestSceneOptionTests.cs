@@ -2,8 +2,6 @@ using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class TestSceneOptionTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-scene-").FullName;
@@ -34,10 +32,8 @@ public sealed class TestSceneOptionTests : IDisposable
     public void The_camera_rig_scene_shows_the_running_capsule_in_the_lower_middle_of_the_window()
     {
         var shot = Path.Combine(dataDir, "rig.png");
-        var result = GameProcess.Run(
-            new[] { "--scene", "camera-rig", "--frames", "180", "--fixed-frame-time", "0.0166", "--screenshot", shot, "--data-dir", dataDir },
-            wrapper: "xvfb-run",
-            wrapperArguments: new[] { "-a", "-s", "-screen 0 1280x720x24" });
+        var result = GameProcess.RunWindowed(
+            new[] { "--scene", "camera-rig", "--frames", "180", "--fixed-frame-time", "0.0166", "--screenshot", shot, "--data-dir", dataDir });
 
         Assert.True(result.ExitCode == 0, result.Error);
         var image = PngImage.Read(shot);

@@ -2,8 +2,6 @@ using TitanHook.Tests.Fixtures;
 
 namespace TitanHook.Tests.EndToEnd;
 
-// Starts games under xvfb-run -a, which picks display numbers racily when two start at once.
-[Collection(VirtualDisplayCollection.Name)]
 public sealed class WindowSizeTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-window-").FullName;
@@ -51,10 +49,8 @@ public sealed class WindowSizeTests : IDisposable
     public void A_portrait_window_opens_at_the_size_asked_for_and_shows_the_paused_game()
     {
         var shot = Path.Combine(dataDir, "pause.png");
-        var result = GameProcess.Run(
-            new[] { "--scene", "pause", "--window-size", "720x1280", "--frames", "90", "--fixed-frame-time", "0.016666", "--screenshot", shot, "--data-dir", dataDir },
-            wrapper: "xvfb-run",
-            wrapperArguments: new[] { "-a", "-s", "-screen 0 1280x1280x24" });
+        var result = GameProcess.RunWindowed(
+            new[] { "--scene", "pause", "--window-size", "720x1280", "--frames", "90", "--fixed-frame-time", "0.016666", "--screenshot", shot, "--data-dir", dataDir }, screen: "1280x1280x24");
 
         Assert.True(result.ExitCode == 0, result.Error);
         var image = PngImage.Read(shot);

@@ -42,6 +42,15 @@ public static class GameProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>Runs the game in a window on a virtual display of its own, <paramref name="screen"/> large, with <paramref name="environment"/> added.</summary>
+    public static Result RunWindowed(IEnumerable<string> arguments, string screen = "1280x720x24", IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        using var display = VirtualDisplay.Start(screen);
+        var variables = display.Environment;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) variables[key] = value;
+        return Run(arguments, variables, timeoutSeconds: timeoutSeconds);
+    }
+
     /// <summary>Finds a program on the PATH.</summary>
     public static string? FindOnPath(string program)
     {

@@ -5,7 +5,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute(bool needsKeyPresses = false)
     {
-        if (GameProcess.FindOnPath("xvfb-run") == null) Skip = "xvfb-run is not installed (apt-get install xvfb)";
+        if (GameProcess.FindOnPath("Xvfb") == null) Skip = "Xvfb is not installed (apt-get install xvfb)";
         else if (needsKeyPresses && GameProcess.FindOnPath("xdotool") == null) Skip = "xdotool is not installed (apt-get install xdotool)";
     }
 }

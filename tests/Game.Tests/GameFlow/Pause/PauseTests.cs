@@ -110,7 +110,7 @@ public class PauseTests
         for (int frame = 0; frame < 300 && game.Controller.CurrentSession == before; frame++)
         {
             game.Step();
-            Assert.Null(Game.Harness.Reliability.FuzzRunner.InvalidState(game.Scene, game.Controller, switching: false));
+            Assert.Null(global::Reliability.FuzzRunner.InvalidState(game.Scene, game.Controller, switching: false));
         }
 
         Assert.NotSame(before, game.Controller.CurrentSession);

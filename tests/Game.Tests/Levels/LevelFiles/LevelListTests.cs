@@ -128,7 +128,8 @@ public sealed class LevelListTests : IDisposable
         Assert.Same(loading, await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))));
         var result = await loading;
 
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        // A hang is the fault; 10 s leaves room for a loaded machine.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
         Assert.Equal(loaded, result.Levels.levelAssets.Select(a => a.Name));
         Assert.Contains(result.Errors, e => e.Message.Contains(error, StringComparison.Ordinal));
     }

@@ -30,17 +30,12 @@ public sealed class PlayerArena
     /// <summary>Where the joystick is pressed: the middle of the scripted screen.</summary>
     public static readonly Vector2 ScreenCentre = new(640f, 360f);
 
-    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
-    [ThreadStatic] private static DerivedLevelController? template;
-    [ThreadStatic] private static SceneObject? swordItem;
-    [ThreadStatic] private static SceneObject? grapplingItem;
-
     public PlayerArena()
     {
         Test = new GameTestScene(physics: true, animation: true, input: true);
         Input = Test.Input!;
         SoundManagerBuilder.Build(Scene);
-        template ??= BuildLevel();
+        var template = FlowTemplates.Get("player arena", BuildLevel);
         // The template's player reads the joystick data it was built with: this game's joystick writes there too.
         DataAssets.Register(JoystickBuilder.SharedDataPath, template.player!.input!);
         Joystick = JoystickBuilder.Build(Scene);
@@ -102,7 +97,7 @@ public sealed class PlayerArena
     /// <summary>A sword item (or, with <paramref name="grappling"/>, the grappling item) dropped into the level at <paramref name="position"/>.</summary>
     public SceneObject AddItem(Vector3 position, bool grappling = false)
     {
-        var source = grappling ? grapplingItem ??= GrapplingItemBuilder.Build() : swordItem ??= SwordItemBuilder.Build();
+        var source = grappling ? FlowTemplates.Get("grappling item", GrapplingItemBuilder.Build) : FlowTemplates.Get("sword item", SwordItemBuilder.Build);
         var item = source.Clone(Level.Transform);
         item.Transform.Position = position;
         return item;

@@ -16,9 +16,6 @@ namespace Game.Tests.Titan.Slicing;
 /// </summary>
 public sealed class TitanSliceRig
 {
-    // One per test thread: tests run in parallel, and a clone reads its template's cached poses.
-    [ThreadStatic] private static SceneObject? template;
-
     public TitanSliceRig()
     {
         Test = new GameTestScene(physics: true, animation: true);
@@ -33,17 +30,13 @@ public sealed class TitanSliceRig
         Test.Step(5);
     }
 
-    /// <summary>The titan template with its slicer, built once per test thread.</summary>
-    public static SceneObject Template
+    /// <summary>The titan template with its slicer, built once per test (see <see cref="FlowTemplates"/>).</summary>
+    public static SceneObject Template => FlowTemplates.Get("sliceable titan", () =>
     {
-        get
-        {
-            if (template != null) return template;
-            var built = TitanBuilder.Build();
-            if (built.GetComponent<SkinnedLimbSlicer>() == null) TitanSlicerBuilder.Add(built);
-            return template = built;
-        }
-    }
+        var built = TitanBuilder.Build();
+        if (built.GetComponent<SkinnedLimbSlicer>() == null) TitanSlicerBuilder.Add(built);
+        return built;
+    });
 
     public GameTestScene Test { get; }
 

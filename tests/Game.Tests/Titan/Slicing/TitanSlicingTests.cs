@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Content.Titan;
 using Platform.Animation;
-using Platform.Diagnostics;
 using Platform.Physics;
 using Platform.Rendering;
 using Vintrel;

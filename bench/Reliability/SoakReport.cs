@@ -1,4 +1,4 @@
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// The outcome of a soak run: the samples taken at every level change, the levels played and won,

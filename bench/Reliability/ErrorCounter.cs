@@ -1,6 +1,6 @@
 using Platform.Diagnostics;
 
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// Counts the errors logged in its flow of control while it is attached (a component or routine that threw is logged as

@@ -1,4 +1,4 @@
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// The outcome of a fuzz run: frames run, levels visited, transforms checked and found bad, frames

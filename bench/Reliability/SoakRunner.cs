@@ -5,7 +5,7 @@ using Platform.Physics;
 using Platform.Scenes;
 using Vintrel;
 
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// Lets the bot play many levels in a row headless, going round the level list, and samples the

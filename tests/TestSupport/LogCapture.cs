@@ -1,4 +1,6 @@
-namespace Platform.Diagnostics;
+using Platform.Diagnostics;
+
+namespace TestSupport;
 
 /// <summary>Records the log lines written in its flow of control while it is alive; disposing it stops recording.</summary>
 public sealed class LogCapture : ILogSink, IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Scenes;
 
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// Walks every transform of a scene and finds those whose world position, rotation or local scale

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Game.Content;
+using Game.Harness.Reliability;
 using Platform.Input;
 using Platform.Scenes;
 using Vintrel;
 
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// Plays the game headless with random pointer and key input drawn from one seed, going through

@@ -1,4 +1,4 @@
-namespace Game.Harness.Reliability;
+namespace Reliability;
 
 /// <summary>
 /// What the scene holds right after one level was unloaded and the next one loaded: the number of
