@@ -58,6 +58,14 @@ public sealed class SkinnedLimbSlicer : Component
     public string severedTag = "Untagged";
 
     /// <summary>
+    /// Done when the cut's code, compiled on a worker from the first slicer's creation on, is ready; a cut
+    /// before that compiles what it still needs in its own frame.
+    /// </summary>
+    public static Task CodeReady => SliceRehearsal.Done;
+
+    protected override void OnCreate() => SliceRehearsal.Start();
+
+    /// <summary>
     /// Cuts by the plane through <paramref name="worldPoint"/> with normal <paramref name="worldNormal"/>.
     /// Returns the severed part, or null when the plane crosses no severable limb (nothing changes).
     /// </summary>
