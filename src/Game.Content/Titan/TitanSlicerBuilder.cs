@@ -22,7 +22,7 @@ public static class TitanSlicerBuilder
     private static readonly Material fleshMaterial = new(FleshColor, "Titan Flesh") { EmissionColor = FleshGlow, SpecularColor = new Color(0.35f, 0.2f, 0.2f) };
 
     /// <summary>Speed a severed hand or forearm leaves the cut at, away from the arm and upwards: it flies off, not drops.</summary>
-    public const float SeveredThrow = 2.5f;
+    public const float SeveredThrow = 1.5f;
 
     /// <summary>Turn rate a severed part tumbles at: about two thirds of a turn over a fall from the titan's hand.</summary>
     public const float SeveredSpin = 4f;
