@@ -3,6 +3,7 @@ using System.Globalization;
 using Game.Harness.TestScenes;
 using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Slicing;
 
 namespace FrameBench;
 
@@ -10,7 +11,8 @@ namespace FrameBench;
 /// Times the frame in which the titan loses its left hand (the titan-slice scene: the titan standing,
 /// cut through the hand's weak point after a second), and weighs what that frame allocates: the cut
 /// itself, the severed piece's collider and body, the stump's new meshes posed. Every run is a new
-/// scene; the first also pays for compiling the code, so it is shown apart.
+/// scene; the first also pays for what is compiled at first use, so it is shown apart. Each scene waits
+/// for the slicer's code to be compiled on its worker, as the seconds of play before a real cut allow.
 /// </summary>
 internal static class LimbCutTimer
 {
@@ -23,6 +25,8 @@ internal static class LimbCutTimer
         {
             var scene = new Scene("Limb cut");
             var built = TitanSliceScene.Build(scene);
+            // In play the first cut comes seconds after the titan is made; here a second of play takes a few milliseconds.
+            SkinnedLimbSlicer.CodeReady.Wait();
             for (int frame = 0; frame < 600 && built.Script.Severed == null; frame++)
             {
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -8,8 +8,8 @@ namespace Game.Content.Titan;
 /// <summary>
 /// Gives a titan template its limb slicer on the root: it cuts the body and the armour together (each
 /// forearm with its hand is a model of its own, so a cut there re-makes only those small meshes),
-/// may sever a hand or a forearm (never the head: a cut at the neck only wounds), shows the cut in raw flesh red, and lets
-/// the severed part fall untagged on the default layer.
+/// may sever a hand or a forearm (never the head: a cut at the neck only wounds), shows the cut in raw flesh red, and sends
+/// the severed part tumbling off the arm, untagged on the default layer.
 /// </summary>
 public static class TitanSlicerBuilder
 {
@@ -20,6 +20,12 @@ public static class TitanSlicerBuilder
     public static readonly Color FleshGlow = new(0.3f, 0.06f, 0.04f);
 
     private static readonly Material fleshMaterial = new(FleshColor, "Titan Flesh") { EmissionColor = FleshGlow, SpecularColor = new Color(0.35f, 0.2f, 0.2f) };
+
+    /// <summary>Speed a severed hand or forearm leaves the cut at, away from the arm and upwards: it flies off, not drops.</summary>
+    public const float SeveredThrow = 1.5f;
+
+    /// <summary>Turn rate a severed part tumbles at: about two thirds of a turn over a fall from the titan's hand.</summary>
+    public const float SeveredSpin = 4f;
 
     /// <summary>The bones at which the titan's limbs come off.</summary>
     public static readonly string[] SeverableBones =
@@ -47,6 +53,8 @@ public static class TitanSlicerBuilder
         slicer.crossSectionMaterial = fleshMaterial;
         slicer.reach = 2f;
         slicer.severedDensity = 30f;
+        slicer.severedThrow = SeveredThrow;
+        slicer.severedSpin = SeveredSpin;
         return slicer;
     }
 

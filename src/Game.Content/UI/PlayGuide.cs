@@ -100,6 +100,8 @@ public sealed class PlayGuide : Component
     public Text? markerLabel;
 
     private readonly List<UiRect> keepClear = new();
+    private ThreePersonViewCam? rig;
+    private Action? onCameraPlaced;
 
     /// <summary>What this frame's cards keep clear, in canvas units: the player, the kill rings and the cards placed; read by the captions after the guide's late update.</summary>
     public IReadOnlyList<UiRect> KeepClear => keepClear;
@@ -144,7 +146,27 @@ public sealed class PlayGuide : Component
         MarkedItem = collecting ? ItemToMark(player!, firstLevel) : null;
         if (MarkedItem != null) markerCameInRound = true;
         SetShown(itemMarker?.SceneObject, MarkedItem != null);
-        if (MarkedItem != null) PlaceMarker(MarkedItem);
+        Lay();
+        AnimateFinger();
+        var live = ThreePersonViewCam.Instance;
+        FollowRig(live != null && live.IsAlive ? live : null);
+    }
+
+    protected override void OnDestroy() => FollowRig(null);
+
+    /// <summary>
+    /// Places the marker and the cards from the camera as it stands: in the late update, and again once the
+    /// level's camera rig has set the camera (it may move it after this component's late update), so a card
+    /// placed clear of a kill ring is still clear of it where the frame is drawn from.
+    /// </summary>
+    private void Lay()
+    {
+        var level = PlayedLevel(out int place);
+        var player = level?.player;
+        bool playing = player != null;
+        bool firstLevel = place == 0;
+        bool collecting = playing && player!.CurrentState == PlayerState.Collecting;
+        if (MarkedItem != null && MarkedItem.IsAlive) PlaceMarker(MarkedItem);
 
         var titan = level?.titan;
         FindWhatToKeepClear(player, titan);
@@ -153,7 +175,15 @@ public sealed class PlayGuide : Component
         Show(tapHint, playing && firstLevel && player!.CurrentState == PlayerState.Aiming && !IsDone(TapDoneKey), playing);
         Show(dragHint, collecting && firstLevel && !IsDone(DragDoneKey), playing);
         Show(returnNote, playing && noteSecondsLeft > 0f, playing);
-        AnimateFinger();
+    }
+
+    private void FollowRig(ThreePersonViewCam? next)
+    {
+        if (next == rig) return;
+        if (rig != null && onCameraPlaced != null) rig.CameraPlaced -= onCameraPlaced;
+        rig = next;
+        onCameraPlaced ??= Lay;
+        if (rig != null) rig.CameraPlaced += onCameraPlaced;
     }
 
     /// <summary>The played level and its list place while a living player plays it; null (place -1) otherwise.</summary>

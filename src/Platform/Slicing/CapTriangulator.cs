@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Platform.Slicing;
@@ -15,6 +16,7 @@ internal static class CapTriangulator
     private const float JoinTolerance = 1e-4f;
 
     /// <summary>The loops (closed, or as far as they go when the surface is open) of at least three corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<List<CapPoint>> Loops(List<CutSegment> segments)
     {
         var loops = new List<List<CapPoint>>();
@@ -54,6 +56,7 @@ internal static class CapTriangulator
     }
 
     /// <summary>Adds the cap of <paramref name="loop"/> to <paramref name="half"/>, its triangles facing <paramref name="outward"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddCap(List<CapPoint> loop, Vector3 planeNormal, Vector3 outward, MeshSliceHalf half, MeshPlaneCut.Source source)
     {
         var u = Mathx.SafeNormalize(Vector3.Cross(planeNormal, MathF.Abs(planeNormal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
@@ -89,6 +92,7 @@ internal static class CapTriangulator
     }
 
     /// <summary>Ear clipping of a counter-clockwise outline; an outline with no ear left (degenerate) is finished as a fan.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Clip(Vector2[] flat, List<int> corners, List<int> triangles)
     {
         while (corners.Count > 3)
@@ -113,6 +117,7 @@ internal static class CapTriangulator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsEar(Vector2[] flat, List<int> corners, int i)
     {
         int n = corners.Count;

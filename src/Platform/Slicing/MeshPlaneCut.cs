@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Platform.Slicing;
@@ -21,6 +22,7 @@ public static class MeshPlaneCut
     /// <paramref name="planeNormal"/>, appending to <paramref name="front"/> and <paramref name="back"/>.
     /// Returns true when the plane crosses at least one triangle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Cut(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uv, IReadOnlyList<int> bones,
         IReadOnlyList<int> triangles, Vector3 planePoint, Vector3 planeNormal, MeshSliceHalf front, MeshSliceHalf back, bool withCaps = true)
     {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -10,17 +11,21 @@ namespace Platform.Slicing;
 /// <summary>
 /// One skinned model (or the cap companion of one) as it stands at the moment of a cut: its
 /// vertices in world space, and per bone the maps between its bind-pose mesh space and the world,
-/// so that the pieces of the cut can be put back into the bind pose. Its per-vertex buffers are
-/// borrowed from the shared pool for the length of one cut: dispose it when the cut is done.
+/// so that the pieces of the cut can be put back into the bind pose. The vertices are posed only
+/// when the cut first looks at a triangle of the limb: a model with nothing on the limb (the body,
+/// when the limbs are models of their own) is never posed, which was most of a cut's posing. Its
+/// per-vertex buffers are borrowed from the shared pool for the length of one cut: dispose it when
+/// the cut is done.
 /// </summary>
 internal sealed class PosedLayer : IDisposable
 {
     private readonly Dictionary<Transform, int> boneIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Matrix4x4[] bindToWorld;
     private readonly Matrix4x4[] worldToBind;
-    private readonly Vector3[] world;
-    private readonly Vector3[] worldNormals;
+    private Vector3[]? world;
+    private Vector3[]? worldNormals;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PosedLayer(SkinnedMeshRenderer renderer, Mesh mesh, int slot, bool isCap)
     {
         Renderer = renderer;
@@ -38,16 +43,28 @@ internal sealed class PosedLayer : IDisposable
             Matrix4x4.Invert(bindToWorld[i], out worldToBind[i]);
             if (bone != null) boneIndex.TryAdd(bone, i);
         }
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var vertexBones = renderer.vertexBones;
-        world = ArrayPool<Vector3>.Shared.Rent(Math.Max(1, vertices.Length));
-        worldNormals = ArrayPool<Vector3>.Shared.Rent(Math.Max(1, normals.Length));
-        for (int v = 0; v < vertices.Length; v++)
+    }
+
+    /// <summary>The vertices (and normals) in world space, posed at the first call.</summary>
+    private Vector3[] World
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get
         {
-            ref readonly var matrix = ref bindToWorld[vertexBones[v]];
-            world[v] = Vector3.Transform(vertices[v], matrix);
-            if (normals.Length > 0) worldNormals[v] = Mathx.SafeNormalize(Vector3.TransformNormal(normals[v], matrix));
+            if (world != null) return world;
+            var vertices = Mesh.Vertices;
+            var normals = Mesh.Normals;
+            var vertexBones = Renderer.vertexBones;
+            var posed = ArrayPool<Vector3>.Shared.Rent(Math.Max(1, vertices.Length));
+            worldNormals = ArrayPool<Vector3>.Shared.Rent(Math.Max(1, normals.Length));
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                ref readonly var matrix = ref bindToWorld[vertexBones[v]];
+                posed[v] = Vector3.Transform(vertices[v], matrix);
+                if (normals.Length > 0) worldNormals[v] = Mathx.SafeNormalize(Vector3.TransformNormal(normals[v], matrix));
+            }
+            world = posed;
+            return posed;
         }
     }
 
@@ -63,6 +80,7 @@ internal sealed class PosedLayer : IDisposable
     public bool IsCap { get; }
 
     /// <summary>The layer of <paramref name="renderer"/>, or null when it has nothing that can be cut.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PosedLayer? Of(SkinnedMeshRenderer? renderer, int slot, bool isCap)
     {
         if (renderer == null || !renderer.IsAlive) return null;
@@ -88,15 +106,17 @@ internal sealed class PosedLayer : IDisposable
     }
 
     /// <summary>True when a triangle of the model follows <paramref name="limb"/> or a bone below it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool HasTrianglesOn(Transform limb)
     {
-        var bones = Renderer.bones;
+        // The bones are asked once each, not once per triangle: a body has thousands of triangles.
+        var onLimb = LimbMask(limb);
+        if (Array.IndexOf(onLimb, true) < 0) return false;
         var vertexBones = Renderer.vertexBones;
         var triangles = Mesh.Triangles;
         for (int t = 0; t < triangles.Length; t += 3)
         {
-            var bone = bones[vertexBones[triangles[t]]];
-            if (bone != null && bone.IsChildOf(limb)) return true;
+            if (onLimb[vertexBones[triangles[t]]]) return true;
         }
         return false;
     }
@@ -114,6 +134,7 @@ internal sealed class PosedLayer : IDisposable
     }
 
     /// <summary>True when the plane crosses a triangle of the bones in <paramref name="limb"/> with a corner within <paramref name="reach"/> of <paramref name="point"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Crosses(bool[] limb, Vector3 point, Vector3 normal, float reach)
     {
         float reachSquared = reach * reach;
@@ -122,8 +143,9 @@ internal sealed class PosedLayer : IDisposable
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
             if (!limb[vertexBones[triangles[t]]]) continue;
-            if (Vector3.DistanceSquared(world[triangles[t]], point) > reachSquared && Vector3.DistanceSquared(world[triangles[t + 1]], point) > reachSquared
-                && Vector3.DistanceSquared(world[triangles[t + 2]], point) > reachSquared) continue;
+            var posed = World;
+            if (Vector3.DistanceSquared(posed[triangles[t]], point) > reachSquared && Vector3.DistanceSquared(posed[triangles[t + 1]], point) > reachSquared
+                && Vector3.DistanceSquared(posed[triangles[t + 2]], point) > reachSquared) continue;
             if (MeshPlaneCut.Straddles(Distance(triangles[t], point, normal), Distance(triangles[t + 1], point, normal), Distance(triangles[t + 2], point, normal)))
             {
                 return true;
@@ -133,6 +155,7 @@ internal sealed class PosedLayer : IDisposable
     }
 
     /// <summary>Cuts the limb's triangles into <paramref name="front"/> and <paramref name="back"/> (in world space).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Split(bool[] limb, Vector3 point, Vector3 normal, MeshSliceHalf front, MeshSliceHalf back, bool withCaps)
     {
         var triangles = Mesh.Triangles;
@@ -146,7 +169,8 @@ internal sealed class PosedLayer : IDisposable
             cut.Add(triangles[t + 2]);
         }
         int count = Mesh.VertexCount;
-        MeshPlaneCut.Cut(new ArraySegment<Vector3>(world, 0, count), new ArraySegment<Vector3>(worldNormals, 0, Mesh.Normals.Length), Mesh.Uv,
+        var posed = World;
+        MeshPlaneCut.Cut(new ArraySegment<Vector3>(posed, 0, count), new ArraySegment<Vector3>(worldNormals!, 0, Mesh.Normals.Length), Mesh.Uv,
             vertexBones, cut, point, normal, front, back, withCaps && !IsCap);
     }
 
@@ -155,6 +179,7 @@ internal sealed class PosedLayer : IDisposable
     /// vertices they use), with room for <paramref name="extraVertices"/> vertices and
     /// <paramref name="extraIndices"/> triangle indices more, so it is allocated once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CutMeshBuffer KeptBuffer(bool[] limb, int extraVertices, int extraIndices)
     {
         var triangles = Mesh.Triangles;
@@ -209,6 +234,7 @@ internal sealed class PosedLayer : IDisposable
     /// Adds kept cut geometry given in world space, back in the bind pose of the bone each vertex
     /// follows; a vertex of a bone that goes with the severed part follows the nearest kept bone above it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AppendKept(CutMeshBuffer target, List<Vector3> positions, List<Vector3> normals, List<Vector2> uv, List<int> bones,
         List<SliceVertexOrigin> origins, List<int> triangles, bool[] moved)
     {
@@ -234,14 +260,15 @@ internal sealed class PosedLayer : IDisposable
     /// <summary>Gives the per-vertex buffers back to the pool; the layer is not used after this.</summary>
     public void Dispose()
     {
-        ArrayPool<Vector3>.Shared.Return(world);
-        ArrayPool<Vector3>.Shared.Return(worldNormals);
+        if (world != null) ArrayPool<Vector3>.Shared.Return(world);
+        if (worldNormals != null) ArrayPool<Vector3>.Shared.Return(worldNormals);
+        world = worldNormals = null;
     }
 
     /// <summary>The vertex's distance in front of the plane, counted as the cut counts it (on the plane is just in front).</summary>
     private float Distance(int vertex, Vector3 point, Vector3 normal)
     {
-        float d = Vector3.Dot(world[vertex] - point, normal);
+        float d = Vector3.Dot(World[vertex] - point, normal);
         return MathF.Abs(d) <= MeshPlaneCut.PlaneTolerance ? MeshPlaneCut.PlaneTolerance : d;
     }
 

@@ -57,6 +57,20 @@ public sealed class SkinnedLimbSlicer : Component
     /// <summary>The tag given to the severed part and to everything that goes with it.</summary>
     public string severedTag = "Untagged";
 
+    /// <summary>Speed (units a second) the severed part leaves the cut at, outwards from the character and half as much upwards; 0 lets it drop.</summary>
+    public float severedThrow;
+
+    /// <summary>Turn rate (radians a second) the severed part tumbles at, end over end outwards; 0 lets it fall without turning.</summary>
+    public float severedSpin;
+
+    /// <summary>
+    /// Done when the cut's code, compiled on a worker from the first slicer's creation on, is ready; a cut
+    /// before that compiles what it still needs in its own frame.
+    /// </summary>
+    public static Task CodeReady => SliceRehearsal.Done;
+
+    protected override void OnCreate() => SliceRehearsal.Start();
+
     /// <summary>
     /// Cuts by the plane through <paramref name="worldPoint"/> with normal <paramref name="worldNormal"/>.
     /// Returns the severed part, or null when the plane crosses no severable limb (nothing changes).
@@ -356,7 +370,22 @@ public sealed class SkinnedLimbSlicer : Component
             body.Velocity = carrier.Velocity;
             body.AngularVelocity = carrier.AngularVelocity;
         }
+        Tumble(body, centre);
         return piece;
+    }
+
+    /// <summary>
+    /// Sends the piece at <paramref name="centre"/> off outwards from the character and turns it end over
+    /// end, so it reads as cut loose rather than dropped, its cut face swinging round into the light.
+    /// </summary>
+    private void Tumble(Rigidbody body, Vector3 centre)
+    {
+        var outward = centre - Transform.Position;
+        outward.Y = 0f;
+        // A piece straight above or below the character's root goes off along its side axis.
+        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : Transform.Right;
+        if (severedThrow > 0f) body.Velocity += (outward + 0.5f * Vector3.UnitY) * severedThrow;
+        if (severedSpin > 0f) body.AngularVelocity += Vector3.Cross(Vector3.UnitY, outward) * severedSpin;
     }
 
     /// <summary>The severed piece's collider points around its centre: the cut surfaces' outermost points.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Slicing;
 
@@ -28,6 +29,7 @@ public static class SupportPoints
     }
 
     /// <inheritdoc cref="Of(IReadOnlyList{Vector3})"/>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Vector3> Of(ReadOnlySpan<Vector3> points)
     {
         var chosen = new List<Vector3>(Math.Min(points.Length, Directions));

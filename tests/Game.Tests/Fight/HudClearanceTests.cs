@@ -9,8 +9,9 @@ namespace Game.Tests.Fight;
 
 /// <summary>
 /// The heads-up display keeps out of the fight: over a bot's run of every level, the titan's health card
-/// sits in the top row and a damage number never covers the player or a kill ring (a stone's or a leap's
-/// landing ring), and the health card shows only while the level is played.
+/// sits in the top row, and neither it, nor a damage number, nor a hint card covers the player or a kill
+/// ring (a stone's or a leap's landing ring); the item marker never sits on a hint card; and the health
+/// card shows only while the level is played.
 /// </summary>
 public class HudClearanceTests
 {
@@ -20,6 +21,7 @@ public class HudClearanceTests
         var game = new BotGame(20);
         int numberFrames = 0;
         int cardFrames = 0;
+        int hintFrames = 0;
         game.PlayAll(20 * 60f, () =>
         {
             var titan = DerivedLevelController.Instance?.titan;
@@ -55,14 +57,28 @@ public class HudClearanceTests
                 hud.Add(($"the number {label.text}", label.GetComponent<RectTransform>()!.ScreenRect));
                 numberFrames++;
             }
+            var guide = game.Scene.FindObjectOfType<PlayGuide>();
+            var hints = new List<(string What, UiRect Area)>();
+            foreach (var (name, hint) in new[] { ("drag", guide?.dragHint), ("tap", guide?.tapHint), ("stone", guide?.stoneHint), ("items back", guide?.returnNote) })
+            {
+                if (hint == null || !hint.Shown || CanvasGroup.AlphaOf(hint.Card) <= 0f) continue;
+                hints.Add(($"the {name} hint", hint.Card.GetComponent<RectTransform>()!.ScreenRect));
+                hintFrames++;
+            }
+            hud.AddRange(hints);
             foreach (var (what, rect) in hud)
             {
                 foreach (var (clear, area) in keepClear) Assert.False(PlayGuideLayout.Overlap(rect, area), $"{what} at {rect} covers {clear} at {area}");
+            }
+            if (guide?.itemMarker is { } marker && marker.SceneObject.ActiveInHierarchy)
+            {
+                foreach (var (what, rect) in hints) Assert.False(PlayGuideLayout.Overlap(marker.ScreenRect, rect), $"the item marker at {marker.ScreenRect} sits on {what} at {rect}");
             }
         });
         Assert.All(game.Bot.Results, r => Assert.True(r.Won, r.ToString()));
         Assert.True(numberFrames > 20, $"only {numberFrames} frames with a damage number were seen");
         Assert.True(cardFrames > 1000, $"only {cardFrames} frames with the health card were seen");
+        Assert.True(hintFrames > 20, $"only {hintFrames} frames with a hint card were seen");
     }
 
     /// <summary>The screen box, in pixels, of a ring's drawn disc; null when any of it is behind the camera.</summary>

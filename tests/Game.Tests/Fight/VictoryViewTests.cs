@@ -1,14 +1,49 @@
 using System.Numerics;
 using Game.Content;
+using Game.Tests.Bot;
 using Game.Tests.GameFlow.Presentation;
 using Platform.Rendering;
 using Vintrel;
 
 namespace Game.Tests.Fight;
 
-/// <summary>A won level is seen past the scenery: a camera pressed into a pine's canopy behind the player swings clear of it.</summary>
+/// <summary>
+/// A won level is a composed shot seen past the scenery: a camera pressed into a pine's canopy behind the
+/// player swings clear of it, and a bot's win frames the player with the fallen titan beside them.
+/// </summary>
 public class VictoryViewTests
 {
+    /// <summary>Levels by list place: the brute's first level and the ironclad's.</summary>
+    public static TheoryData<int> WonLevels => new() { 0, 5 };
+
+    [Theory]
+    [MemberData(nameof(WonLevels))]
+    public void A_win_frames_the_player_and_the_fallen_titan_side_by_side_in_clear_view(int level)
+    {
+        var game = new BotGame(1, lastWon: level - 1);
+        game.PlayAll(90f);
+        Assert.True(game.Bot.Results.Single().Won, game.Bot.Results.Single().ToString());
+        var derived = DerivedLevelController.Instance!;
+        var hips = derived.titan!.boneContainer!.bones[0].Transform;
+        // The swing to the victory heading is a slow, even turn.
+        game.Test.Step(240);
+
+        var rig = ThreePersonViewCam.Instance!;
+        var camera = Camera.Main!;
+        Assert.True(rig.InVictoryView);
+        var titan = camera.WorldToScreenPoint(hips.Position);
+        var player = camera.WorldToScreenPoint(rig.SightPoint);
+        foreach (var (what, at) in new[] { ("the fallen titan", titan), ("the player", player) })
+        {
+            Assert.True(at.Z > 0f && at.X > 0.05f * camera.PixelWidth && at.X < 0.95f * camera.PixelWidth && at.Y > 0.05f * camera.PixelHeight && at.Y < 0.95f * camera.PixelHeight,
+                $"{what} is out of the victory frame at {at} ({camera.PixelWidth}x{camera.PixelHeight})");
+        }
+        // Beside, not behind: the titan stands off to one side of the player on the screen.
+        Assert.True(MathF.Abs(titan.X - player.X) > 0.08f * camera.PixelWidth, $"the titan at {titan} lies behind the player at {player}");
+        var hidden = ScenerySampledBetween(derived, camera.Transform.Position, hips.Position, skipAtEnd: true);
+        Assert.True(hidden == null, $"from {camera.Transform.Position} the fallen titan at {hips.Position} is seen through {hidden}");
+    }
+
     [Fact]
     public void A_win_beside_a_pine_swings_the_camera_out_of_the_canopy_to_a_clear_view_of_the_player()
     {
@@ -49,9 +84,10 @@ public class VictoryViewTests
     }
 
     /// <summary>The first piece of scenery (on "Ground", above the ground) whose drawn box holds a point of the line, sampled every 0.1 units.</summary>
-    private static string? ScenerySampledBetween(DerivedLevelController level, Vector3 from, Vector3 to)
+    private static string? ScenerySampledBetween(DerivedLevelController level, Vector3 from, Vector3 to, bool skipAtEnd = false)
     {
-        var scenery = level.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Layer == GameLayers.Ground).ToList();
+        // With skipAtEnd, the piece the end point lies in or on (the ground a titan fell on) does not count.
+        var scenery = level.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Layer == GameLayers.Ground && !(skipAtEnd && r.Bounds.Contains(to))).ToList();
         int samples = (int)(Vector3.Distance(from, to) / 0.1f) + 1;
         for (int i = 0; i <= samples; i++)
         {

@@ -60,6 +60,41 @@ public class ScreenLayoutTests
         Assert.Equal(0f, CanvasGroup.AlphaOf(bar));
     }
 
+    public static TheoryData<string> Cards => new() { "pause", "settings", "levels", "victory", "defeat" };
+
+    /// <summary>Whatever card covers the level (the pause card, a screen opened from it, the end of the level), the titan's health card is not drawn under it.</summary>
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void The_titans_health_card_is_hidden_under_every_card(string card)
+    {
+        var game = new PauseGame();
+        var bar = PauseGame.Level.SceneObject.FindChild(TitanUiBuilder.HealthBarName)!;
+        game.Step(2);
+        Assert.Equal(1f, CanvasGroup.AlphaOf(bar));
+
+        switch (card)
+        {
+            case "victory" or "defeat":
+                game.Game.EndLevel(card == "victory");
+                break;
+            default:
+                game.Tap(game.PauseButton);
+                game.Step();
+                if (card != "pause")
+                {
+                    var button = game.Pause.pauseScreen!.Transform.FindDeep(card == "settings" ? PauseScreenBuilder.SettingsName : PauseScreenBuilder.LevelsName)!;
+                    game.Tap(button.SceneObject.GetComponent<Button>()!);
+                }
+                break;
+        }
+        // Through the card's fade in and a while after it, not only its first frame.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            Assert.Equal(0f, CanvasGroup.AlphaOf(bar));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void The_pause_card_and_its_buttons_fit_the_screen_without_overlaps_and_draw_over_everything(int width, int height)

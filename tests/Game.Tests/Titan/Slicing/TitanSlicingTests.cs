@@ -59,6 +59,29 @@ public sealed class TitanSlicingTests
         Assert.True(body.Velocity.Length() < 0.2f, $"the hand still moves at {body.Velocity}");
     }
 
+    public static TheoryData<float> FrameTimes => new() { 1f / 60f, 0.05f, 0.002f };
+
+    /// <summary>A severed hand flies off the arm turning end over end, at every frame rate, instead of dropping straight.</summary>
+    [Theory]
+    [MemberData(nameof(FrameTimes))]
+    public void A_severed_hand_tumbles_away_from_the_arm(float frameTime)
+    {
+        var rig = new TitanSliceRig();
+        var plane = rig.WeakPointPlane(TitanBones.LeftHandWeakPoint);
+        var piece = rig.Cut(plane)!;
+        var startRotation = piece.Transform.Rotation;
+        var start = piece.Transform.Position;
+        var stump = rig.Bone(TitanBones.LeftForeArm).Position;
+
+        rig.Test.Step((int)MathF.Round(0.5f / frameTime), frameTime);
+
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(startRotation, piece.Transform.Rotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(turned > 45f, $"the hand turned only {turned:0}° in half a second");
+        static float Level(Vector3 v) => new Vector2(v.X, v.Z).Length();
+        var moved = piece.Transform.Position - start;
+        Assert.True(Level(piece.Transform.Position - stump) > Level(start - stump) + 0.4f, $"the hand went {moved} from {start}, not away from the stump at {stump}");
+    }
+
     [Fact]
     public void What_goes_with_the_hand_is_harmless_even_when_the_titan_switches_its_arm_colliders_on()
     {
