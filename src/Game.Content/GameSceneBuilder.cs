@@ -25,6 +25,7 @@ public static class GameSceneBuilder
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define();
+        Controls.ControlPreferences.Load(scene.Input.Bindings, Platform.Storage.SettingsStore.Current);
         var levels = levelFile == null ? LevelCatalog.LoadList() : LevelCatalog.LoadFile(levelFile);
 
         var gameObject = new SceneObject("Game Controller", scene);

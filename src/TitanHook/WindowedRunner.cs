@@ -103,6 +103,7 @@ public static class WindowedRunner
             if (bot != null && bot.Finished) break;
             // The player's settings and the game's request (FPSRequest) may change at any time; the window follows.
             follower.Follow();
+            input.RightButtonIsPrimary = scene.Input.Bindings.LeftHanded;
             history.Add(window.FrameTime);
             scene.Frame(replay != null ? replay.Frames[frame].FrameTime : frameTimes.Next(window.FrameTime));
             meter.Tick(follower.PacedAt, window.VSync);
@@ -115,14 +116,14 @@ public static class WindowedRunner
 #pragma warning restore RS0030
                 Console.WriteLine(FormattableString.Invariant($"start-up: {sinceStart.TotalMilliseconds:0} ms from process start to the first frame of play (frame {frame})"));
             }
-            if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
-            if (scene.Input.KeyWentDown(Key.F3))
+            if (InputMapping.WentDown(scene.Input, InputAction.FullScreen)) video.Fullscreen = !video.Fullscreen;
+            if (InputMapping.WentDown(scene.Input, InputAction.Overlay))
             {
                 overlayShown = !overlayShown;
                 overlayLines = [];
             }
             // Playback leaves the player's screenshots alone: the recorded F12 presses save nothing.
-            screenshotAsked |= replay == null && scene.Input.KeyWentDown(Key.F12);
+            screenshotAsked |= replay == null && InputMapping.WentDown(scene.Input, InputAction.Screenshot);
             if (recording?.Problem is { } problem && !recordingProblemShown)
             {
                 recordingProblemShown = true;

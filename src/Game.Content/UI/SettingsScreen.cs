@@ -21,7 +21,7 @@ namespace Game.Content.UI;
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
 /// newest first, in a <see cref="RecycleListView"/>; the comfort tab shows and changes the stored
 /// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view, captions and their arrows);
-/// the assists tab the stored <see cref="AssistPreferences"/> (titan pace, longer first wait, slower stone aim). The screen closes on Back and whenever the game
+/// the controls tab the player's bindings (<see cref="ControlsPage"/>); the assists tab the stored <see cref="AssistPreferences"/> (titan pace, longer first wait, slower stone aim). The screen closes on Back and whenever the game
 /// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
 /// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
 /// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
@@ -67,6 +67,9 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
 
     /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
     public Text? videoNote;
+
+    /// <summary>The Controls tab, which rebinds the actions.</summary>
+    public ControlsPage? controls;
 
     /// <summary>The stored comfort settings the comfort tab edits; the game follows them at once.</summary>
     public ComfortPreferences? comfort;
@@ -271,11 +274,24 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         {
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
             new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
+            ControlRows(),
             new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp }, new Component?[] { captionsSwitch }, new Component?[] { captionArrowsSwitch } },
             new[] { new Component?[] { titanSpeedDown, titanSpeedUp }, new Component?[] { longerGraceSwitch }, new Component?[] { slowerAimSwitch } },
         };
         int open = tabview?.CurrentTab ?? 0;
         return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
+    }
+
+    /// <summary>The Controls tab's rows: the two columns of actions side by side, then its switches.</summary>
+    private Component?[][] ControlRows()
+    {
+        if (controls == null) return Array.Empty<Component?[]>();
+        var buttons = controls.actionButtons;
+        int perColumn = (buttons.Count + 1) / 2;
+        var rows = new List<Component?[]>();
+        for (int r = 0; r < perColumn; r++) rows.Add(r + perColumn < buttons.Count ? new Component?[] { buttons[r], buttons[r + perColumn] } : new Component?[] { buttons[r] });
+        rows.Add(new Component?[] { controls.deviceSwitch, controls.leftHandedSwitch, controls.resetButton });
+        return rows.ToArray();
     }
 
     /// <summary>The usable control nearest <paramref name="from"/> across the screen in row <paramref name="row"/>, going on through the rows by <paramref name="step"/> past rows with none (a switched-off volume's slider).</summary>
@@ -328,6 +344,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         ShowAudio();
         shownVideo = null;
         ShowVideo();
+        controls?.GiveUp();
         ShowComfort();
         ShowAssists();
         ShowHistory();
@@ -337,6 +354,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public void Close()
     {
         IsOpen = false;
+        controls?.GiveUp();
         Visibility()?.HideImmediately();
     }
 

@@ -80,6 +80,8 @@ public class MenuKeysTests
         game.Step();
     }
 
+    private static string Bound(InputAction action) => SettingsScreenBuilder.BindingName(action);
+
     public static TheoryData<int, string[]> SettingsWalks => new()
     {
         // open tab, then the focus after each arrow from its tab: D down, U up
@@ -102,6 +104,17 @@ public class MenuKeysTests
             }
         },
         {
+            SettingsScreenBuilder.ControlsTab,
+            new[]
+            {
+                "D " + Bound(InputAction.RunUp), "D " + Bound(InputAction.RunDown), "D " + Bound(InputAction.RunLeft), "D " + Bound(InputAction.RunRight),
+                "D " + Bound(InputAction.Hook), "D " + Bound(InputAction.NextWeakPoint), "D " + SettingsScreenBuilder.LeftHandedSwitchName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.LeftHandedSwitchName, "U " + Bound(InputAction.NextWeakPoint),
+                "U " + Bound(InputAction.Hook), "U " + Bound(InputAction.RunRight), "U " + Bound(InputAction.RunLeft), "U " + Bound(InputAction.RunDown),
+                "U " + Bound(InputAction.RunUp), "U Controls Tab",
+            }
+        },
+        {
             SettingsScreenBuilder.ComfortTab,
             new[]
             {
@@ -116,7 +129,7 @@ public class MenuKeysTests
             SettingsScreenBuilder.AssistsTab,
             new[]
             {
-                "D " + SettingsScreenBuilder.TitanSpeedDownName, "D " + SettingsScreenBuilder.LongerGraceSwitchName, "D " + SettingsScreenBuilder.SlowerAimSwitchName,
+                "D " + SettingsScreenBuilder.TitanSpeedUpName, "D " + SettingsScreenBuilder.LongerGraceSwitchName, "D " + SettingsScreenBuilder.SlowerAimSwitchName,
                 "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.SlowerAimSwitchName, "U " + SettingsScreenBuilder.LongerGraceSwitchName,
                 "U " + SettingsScreenBuilder.TitanSpeedDownName, "U Assists Tab",
             }
