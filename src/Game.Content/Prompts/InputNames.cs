@@ -57,12 +57,18 @@ public static class InputNames
         _ => action.ToString(),
     };
 
-    /// <summary>The four run keys as a prompt says them: "W A S D", or the arrows for arrows.</summary>
+    private static readonly Key[] arrows = [Key.Up, Key.Left, Key.Down, Key.Right];
+
+    /// <summary>
+    /// The run keys as a prompt says them: "W A S D", with "or the arrow keys" while no action holds an arrow
+    /// (they run then too); "the arrow keys" when the run is bound to them.
+    /// </summary>
     public static string RunKeys(InputBindings bindings)
     {
         ArgumentNullException.ThrowIfNull(bindings);
         var keys = new[] { InputAction.RunUp, InputAction.RunLeft, InputAction.RunDown, InputAction.RunRight }.Select(a => bindings.KeyFor(a)).ToArray();
-        if (keys.SequenceEqual(new[] { Key.Up, Key.Left, Key.Down, Key.Right })) return "the arrow keys";
-        return string.Join(" ", keys.Select(Of));
+        if (keys.SequenceEqual(arrows)) return "the arrow keys";
+        string named = string.Join(" ", keys.Select(Of));
+        return Array.TrueForAll(arrows, arrow => bindings.ActionOf(arrow) == null) ? named + " or the arrow keys" : named;
     }
 }
