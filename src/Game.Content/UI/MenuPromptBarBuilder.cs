@@ -20,7 +20,7 @@ public static class MenuPromptBarBuilder
     /// <summary>Over the menus, under the content-error panel.</summary>
     public const int SortingOrder = 30;
 
-    public static readonly Vector2 BarSize = new(620f, 52f);
+    public static readonly Vector2 BarSize = new(640f, 52f);
 
     public static MenuPromptBar Build(Scene scene, StateGameController controller)
     {
@@ -28,17 +28,19 @@ public static class MenuPromptBarBuilder
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        // The line sits above the menus' cards, which keep room for it at its plain size: it does not grow.
+        root.AddComponent<UiScaleFit>().content = CanvasScaleChooser.LayoutSize;
         var bar = UiParts.Element(root.Transform, BarName);
         UiParts.Place(bar, Vector2.One, new Vector2(-12f, -12f), BarSize);
         UiParts.Rounded(bar, UiParts.CardColor, BarSize.Y / 2f).raycastTarget = false;
 
-        var move = Item(bar.Transform, "Move Prompt", -240f, "Move");
+        var move = Item(bar.Transform, "Move Prompt", -250f, "Move");
         move.keysText = "Arrows";
         move.padText = "D-pad";
         Item(bar.Transform, "Choose Prompt", -45f, "Choose");
         var resumeHolder = UiParts.Element(bar.Transform, ResumeName);
         resumeHolder.GetComponent<RectTransform>()!.Stretch();
-        Item(resumeHolder.Transform, "Pause Glyph", 155f, "Resume").action = InputAction.Pause;
+        Item(resumeHolder.Transform, "Pause Glyph", 150f, "Resume").action = InputAction.Pause;
         bar.SetActive(false);
 
         var prompts = root.AddComponent<MenuPromptBar>();
@@ -53,7 +55,7 @@ public static class MenuPromptBarBuilder
     private static PromptGlyph Item(Transform parent, string name, float x, string word)
     {
         var glyph = PromptGlyph.Build(parent, name, new Vector2(x, 0f));
-        var label = UiParts.Label(parent, name + " Word", word, 24f, UiParts.TextColor, new Vector2(x + 128f, 0f), new Vector2(130f, BarSize.Y));
+        var label = UiParts.Label(parent, name + " Word", word, 24f, UiParts.TextColor, new Vector2(x + 113f, 0f), new Vector2(100f, BarSize.Y));
         label.alignment = TextAnchor.MiddleLeft;
         return glyph;
     }

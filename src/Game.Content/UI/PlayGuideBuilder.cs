@@ -50,6 +50,7 @@ public static class PlayGuideBuilder
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        UiScaleFit.AddPlayOverlay(root);
         var content = UiParts.Element(root.Transform, "Guide");
         content.GetComponent<RectTransform>()!.Stretch();
 

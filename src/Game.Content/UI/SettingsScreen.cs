@@ -65,6 +65,13 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public Button? antiAliasingSwitch;
     public Text? antiAliasingLabel;
 
+    public Button? uiScaleDown;
+    public Text? uiScaleLabel;
+    public Button? uiScaleUp;
+
+    /// <summary>The stored size of the screens and text, which the video tab steps.</summary>
+    public UiScalePreference uiScale = new();
+
     /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
     public Text? videoNote;
 
@@ -186,6 +193,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
             (flashesSwitch, () => ChangeComfort(c => c.ReducedFlashes = !c.ReducedFlashes)),
             (fieldOfViewDown, () => ChangeComfort(c => c.StepFieldOfView(-1))),
             (fieldOfViewUp, () => ChangeComfort(c => c.StepFieldOfView(+1))),
+            (uiScaleDown, () => ChangeUiScale(-1)),
+            (uiScaleUp, () => ChangeUiScale(+1)),
             (captionsSwitch, () => ChangeComfort(c => c.Captions = !c.Captions)),
             (captionArrowsSwitch, () => ChangeComfort(c => c.CaptionArrows = !c.CaptionArrows)),
             (titanSpeedDown, () => ChangeAssists(a => a.StepTitanSpeed(-1))),
@@ -273,7 +282,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         pageRows ??= new[]
         {
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
-            new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
+            new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch }, new Component?[] { uiScaleDown, uiScaleUp } },
             ControlRows(),
             new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp }, new Component?[] { captionsSwitch }, new Component?[] { captionArrowsSwitch } },
             new[] { new Component?[] { titanSpeedDown, titanSpeedUp }, new Component?[] { longerGraceSwitch }, new Component?[] { slowerAimSwitch } },
@@ -446,6 +455,18 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         ShowOnOff(antiAliasingSwitch, antiAliasingLabel, now.AntiAliasing);
         if (frameCapLabel != null) frameCapLabel.text = VideoPreferences.CapText(now.FrameCap);
         if (videoNote != null) videoNote.text = VideoNote(now.VSync, now.CapOverride);
+        ShowUiScale();
+    }
+
+    private void ShowUiScale()
+    {
+        if (uiScaleLabel != null) uiScaleLabel.text = ComfortPreferences.PercentText(uiScale.Percent);
+    }
+
+    private void ChangeUiScale(int direction)
+    {
+        uiScale.StepBy(direction);
+        ShowUiScale();
     }
 
     /// <summary>What else holds the frame rate back, as the video tab's last line says it.</summary>

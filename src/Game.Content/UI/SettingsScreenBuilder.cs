@@ -42,6 +42,9 @@ public static class SettingsScreenBuilder
     public const string ShadowsSwitchName = "Shadows Switch";
     public const string AntiAliasingSwitchName = "Anti-aliasing Switch";
     public const string VideoNoteName = "Video Note";
+    public const string UiScaleDownName = "UI Scale Down";
+    public const string UiScaleUpName = "UI Scale Up";
+    public const string UiScaleLabelName = "UI Scale";
     public const string ComfortPageName = "Comfort Page";
     public const string ShakeDownName = "Shake Down";
     public const string ShakeUpName = "Shake Up";
@@ -113,6 +116,7 @@ public static class SettingsScreenBuilder
     public static SettingsScreen Build(Scene scene, StateGameController controller, Button? openButton)
     {
         var (root, screen, panel, _) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
+        UiScaleFit.Add(root, CardSize);
         var settings = root.AddComponent<SettingsScreen>();
         settings.gameController = controller;
         settings.openButton = openButton;
@@ -232,11 +236,11 @@ public static class SettingsScreenBuilder
         return page;
     }
 
-    /// <summary>Height of a video row's controls: five rows fit the page with the note under them.</summary>
-    private const float VideoRowHeight = 50f;
+    /// <summary>Height of a video row's controls: six rows fit the page with the note under them.</summary>
+    private const float VideoRowHeight = 44f;
 
-    /// <summary>Centre heights of the video page's five rows, top first.</summary>
-    private static readonly float[] videoRows = { 130f, 72f, 14f, -44f, -102f };
+    /// <summary>Centre heights of the video page's six rows, top first.</summary>
+    private static readonly float[] videoRows = { 132f, 84f, 36f, -12f, -60f, -108f };
 
     private static RectTransform VideoPage(Transform pages, SettingsScreen settings)
     {
@@ -250,7 +254,8 @@ public static class SettingsScreenBuilder
         settings.fullscreenSwitch = VideoSwitch(page.Transform, FullscreenSwitchName, "Full screen", videoRows[2], out settings.fullscreenLabel);
         settings.shadowsSwitch = VideoSwitch(page.Transform, ShadowsSwitchName, "Shadows", videoRows[3], out settings.shadowsLabel);
         settings.antiAliasingSwitch = VideoSwitch(page.Transform, AntiAliasingSwitchName, "Smooth edges", videoRows[4], out settings.antiAliasingLabel);
-        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 22f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(PagesSize.X - 20f, 26f));
+        (settings.uiScaleDown, settings.uiScaleLabel, settings.uiScaleUp) = Stepper(page.Transform, "Text and screens", UiScaleDownName, UiScaleLabelName, UiScaleUpName, videoRows[5]);
+        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 22f, UiParts.TextColor, new Vector2(0f, -145f), new Vector2(PagesSize.X - 20f, 26f));
         return page;
     }
 

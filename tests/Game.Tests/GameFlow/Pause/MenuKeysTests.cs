@@ -98,9 +98,10 @@ public class MenuKeysTests
             new[]
             {
                 "D " + SettingsScreenBuilder.VSyncSwitchName, "D " + SettingsScreenBuilder.FrameCapDownName, "D " + SettingsScreenBuilder.FullscreenSwitchName,
-                "D " + SettingsScreenBuilder.ShadowsSwitchName, "D " + SettingsScreenBuilder.AntiAliasingSwitchName, "D " + SettingsScreenBuilder.BackName,
-                "U " + SettingsScreenBuilder.AntiAliasingSwitchName, "U " + SettingsScreenBuilder.ShadowsSwitchName, "U " + SettingsScreenBuilder.FullscreenSwitchName,
-                "U " + SettingsScreenBuilder.FrameCapDownName, "U " + SettingsScreenBuilder.VSyncSwitchName, "U Video Tab", "U " + SettingsScreenBuilder.AntiAliasingSwitchName,
+                "D " + SettingsScreenBuilder.ShadowsSwitchName, "D " + SettingsScreenBuilder.AntiAliasingSwitchName, "D " + SettingsScreenBuilder.UiScaleDownName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.UiScaleDownName, "U " + SettingsScreenBuilder.AntiAliasingSwitchName,
+                "U " + SettingsScreenBuilder.ShadowsSwitchName, "U " + SettingsScreenBuilder.FullscreenSwitchName,
+                "U " + SettingsScreenBuilder.FrameCapDownName, "U " + SettingsScreenBuilder.VSyncSwitchName, "U Video Tab", "U " + SettingsScreenBuilder.UiScaleDownName,
             }
         },
         {
