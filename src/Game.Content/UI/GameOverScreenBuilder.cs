@@ -45,7 +45,7 @@ public static class GameOverScreenBuilder
     public const float ButtonOffset = 130f;
 
     private static readonly Color replayColor = new(0.32f, 0.36f, 0.44f);
-    private static readonly Color nextColor = new(0.24f, 0.62f, 0.3f);
+    private static readonly Color nextColor = new(0.18f, 0.5f, 0.24f);
 
     /// <summary>
     /// Adds the screen to <paramref name="scene"/>, hidden, with its title kept up to date by a

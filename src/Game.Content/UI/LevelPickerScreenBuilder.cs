@@ -46,12 +46,12 @@ public static class LevelPickerScreenBuilder
 
     public static readonly Vector2 ButtonSize = new(220f, 70f);
 
-    private static readonly Color playColor = new(0.24f, 0.62f, 0.3f);
+    private static readonly Color playColor = new(0.18f, 0.5f, 0.24f);
     private static readonly Color backColor = new(0.32f, 0.36f, 0.44f);
     /// <summary>The face of a card off the centre, and of the centre card.</summary>
     public static readonly Color LevelCardColor = new(0.22f, 0.27f, 0.38f);
 
-    public static readonly Color CentreCardColor = new(0.3f, 0.42f, 0.66f);
+    public static readonly Color CentreCardColor = new(0.24f, 0.34f, 0.56f);
     private static readonly Color carouselColor = new(1f, 1f, 1f, 0.04f);
 
     /// <summary>Adds the picker, hidden, starting levels on <paramref name="controller"/>; <paramref name="openButton"/> opens it.</summary>

@@ -51,7 +51,7 @@ public static class PauseScreenBuilder
     /// <summary>How far each switch sits from the card's centre line.</summary>
     public const float SwitchOffset = 125f;
 
-    private static readonly Color resumeColor = new(0.24f, 0.62f, 0.3f);
+    private static readonly Color resumeColor = new(0.18f, 0.5f, 0.24f);
     private static readonly Color switchOnColor = new(0.32f, 0.36f, 0.44f);
     private static readonly Color switchOffColor = new(0.2f, 0.21f, 0.25f);
     private static readonly Color quitColor = new(0.66f, 0.24f, 0.22f);
