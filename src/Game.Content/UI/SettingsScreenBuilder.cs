@@ -281,7 +281,7 @@ public static class SettingsScreenBuilder
             float y = controlRows[i % perColumn];
             var name = UiParts.Label(page.Transform, BindingName(actions[i]) + " Name", Prompts.InputNames.Of(actions[i]), 22f, UiParts.TextColor, new Vector2(columnX - 65f, y), new Vector2(220f, ControlRowHeight));
             name.alignment = TextAnchor.MiddleLeft;
-            var button = UiParts.AddButton(page.Transform, BindingName(actions[i]), "", backColor, new Vector2(columnX + 115f, y), new Vector2(130f, ControlRowHeight - 4f), 22f);
+            var button = UiParts.AddButton(page.Transform, BindingName(actions[i]), "", backColor, new Vector2(columnX + 113f, y), new Vector2(140f, ControlRowHeight - 4f), 22f);
             controls.actionButtons.Add(button);
             controls.actionLabels.Add(button.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>()!);
         }
