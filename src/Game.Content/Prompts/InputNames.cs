@@ -8,7 +8,15 @@ public static class InputNames
     /// <summary>What a pad action without a button shows.</summary>
     public const string NoButton = "none";
 
-    public static string Of(Key key) => key switch
+    /// <summary>Every key's and pad button's name, made once: the prompts ask for them every frame.</summary>
+    private static readonly string[] keyNames = Array.ConvertAll(Enum.GetValues<Key>(), Name);
+    private static readonly string[] buttonNames = Array.ConvertAll(Enum.GetValues<PadButton>(), Name);
+
+    public static string Of(Key key) => (int)key >= 0 && (int)key < keyNames.Length ? keyNames[(int)key] : key.ToString();
+
+    public static string Of(PadButton button) => (int)button >= 0 && (int)button < buttonNames.Length ? buttonNames[(int)button] : button.ToString();
+
+    private static string Name(Key key) => key switch
     {
         Key.Escape => "Esc",
         Key.Enter => "Enter",
@@ -23,7 +31,7 @@ public static class InputNames
         _ => key.ToString(),
     };
 
-    public static string Of(PadButton button) => button switch
+    private static string Name(PadButton button) => button switch
     {
         PadButton.LeftBumper => "LB",
         PadButton.RightBumper => "RB",
