@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         if (PhysicsWorld.Of(scene) == null) _ = new PhysicsWorld(scene);
         scene.Animation ??= new AnimationSystem(scene);
         GameLayers.Define(scene.Services);
+        Controls.ControlPreferences.Load(scene.Input.Bindings, scene.Services.Settings);
         var levels = levelFile == null ? LevelCatalog.LoadList() : LevelCatalog.LoadFile(levelFile);
 
         var gameObject = new SceneObject("Game Controller", scene);

@@ -6,7 +6,7 @@ namespace Platform.RaylibBackend;
 
 /// <summary>
 /// Reads the window's mouse and keyboard into the scene's input: the left button is the primary
-/// press, and the pointer's y is turned to count up from the bottom of the window. Where the display
+/// press (the right one when <see cref="RightButtonIsPrimary"/>, for a left hand), and the pointer's y is turned to count up from the bottom of the window. Where the display
 /// server can tell (X11), the presses and releases between two frames are counted too, so a quick
 /// click is never lost to a frame that polled only once. The gamepad is the first one the window
 /// library reports, looked for every frame, so a pad plugged in (or swapped) mid-game works at once;
@@ -38,6 +38,9 @@ public sealed class RaylibInput : IInputBackend, IDisposable
     private readonly X11ButtonEdges? buttonEdges = X11ButtonEdges.TryOpen();
     private bool wasHeld;
 
+    /// <summary>The right mouse button is the primary press; the runner sets it from the player's bindings each frame.</summary>
+    public bool RightButtonIsPrimary { get; set; }
+
     /// <summary>Whether presses and releases between frames are counted on this system, not only the held state.</summary>
     public bool CountsEdges => buttonEdges != null;
 
@@ -47,7 +50,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool held = Raylib.IsMouseButtonDown(RightButtonIsPrimary ? MouseButton.Right : MouseButton.Left);
         frame.ScreenWidth = width;
         frame.ScreenHeight = height;
         frame.WindowFocused = Raylib.IsWindowFocused();
@@ -55,7 +58,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         frame.PointerHeld = held;
         if (buttonEdges != null)
         {
-            var (presses, releases) = buttonEdges.Take();
+            var (presses, releases) = buttonEdges.Take(RightButtonIsPrimary);
             bool overWindow = Raylib.IsWindowFocused() && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < width && mouse.Y < height;
             (frame.PointerPresses, frame.PointerReleases) = PointerEdges.Reconcile(wasHeld, held, presses, releases, overWindow);
             frame.PointerPressPosition = frame.PointerPosition;
@@ -123,6 +126,16 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
+        Key.Q => KeyboardKey.Q,
+        Key.E => KeyboardKey.E,
+        Key.Z => KeyboardKey.Z,
+        Key.X => KeyboardKey.X,
+        Key.C => KeyboardKey.C,
+        Key.G => KeyboardKey.G,
+        Key.H => KeyboardKey.H,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
         _ => KeyboardKey.Null,
     };
 }

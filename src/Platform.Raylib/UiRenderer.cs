@@ -185,6 +185,42 @@ public sealed class UiRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The texts the next <see cref="Draw"/> shows, each with the box its letters fill (y down, pixels, as a
+    /// screenshot has them), its colour and whether a later, mostly opaque picture lies over all of it (a dim
+    /// laid over a screen below another): what a check of the text's contrast on a screenshot needs.
+    /// </summary>
+    public IReadOnlyList<ShownText> ShownTexts(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var ui = UiScene.For(scene);
+        ui.Refresh();
+        float screenHeight = Math.Max(1, scene.Input.ScreenHeight);
+        var graphics = ui.Graphics;
+        var shown = new List<ShownText>();
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] is not Text text || string.IsNullOrWhiteSpace(text.text) || text.DrawColor.A <= 0f) continue;
+            float size = text.fontSize * text.RectTransform.DrawScaleFactor;
+            if (size <= 0f) continue;
+            var measured = Raylib.MeasureTextEx(font, text.text, size, 0f);
+            var origin = Text.AlignedOrigin(text.RectTransform.ScreenRect, measured, text.alignment);
+            var box = new UiRect(origin.X, origin.Y, measured.X, measured.Y);
+            if (RectMask.TryGetClip(text.SceneObject, out var clip) && !Contains(clip, box)) continue;
+            bool covered = false;
+            for (int j = i + 1; j < graphics.Count && !covered; j++)
+            {
+                covered = graphics[j] is Image over && over.DrawColor.A >= 0.5f && Contains(over.FilledRect, box);
+            }
+            shown.Add(new ShownText(text.text, new UiRect(box.X, screenHeight - box.Y - box.Height, box.Width, box.Height), text.DrawColor, covered));
+        }
+        return shown;
+    }
+
+    private static bool Contains(UiRect outer, UiRect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
     /// <summary>A y-up screen rectangle as Raylib's y-down one.</summary>
     private static Rectangle ToRaylib(UiRect rect, float screenHeight) =>
         new(rect.X, screenHeight - rect.Y - rect.Height, rect.Width, rect.Height);
@@ -212,4 +248,7 @@ public sealed class UiRenderer : IDisposable
         foreach (var texture in pictures.Values) Raylib.UnloadTexture(texture);
         pictures.Clear();
     }
+
+    /// <summary>A text as drawn: its letters' box in screenshot pixels (y down), its colour, and whether a picture covers it.</summary>
+    public sealed record ShownText(string Text, UiRect Box, Rendering.Color Color, bool Covered);
 }

@@ -17,7 +17,8 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
-    private const int PrimaryButton = 1;
+    private const int LeftButton = 1;
+    private const int RightButton = 3;
 
     // Offsets into XGenericEventCookie and XIRawEvent on a 64-bit system.
     private const int CookieExtension = 32;
@@ -54,9 +55,10 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
         return new X11ButtonEdges(display, opcode);
     }
 
-    /// <summary>The primary button's presses and releases reported since the last call.</summary>
-    public (int Presses, int Releases) Take()
+    /// <summary>The primary button's presses and releases reported since the last call: the left one's, or the right one's for a left hand.</summary>
+    public (int Presses, int Releases) Take(bool rightIsPrimary)
     {
+        int primary = rightIsPrimary ? RightButton : LeftButton;
         int presses = 0;
         int releases = 0;
         if (disposed) return (0, 0);
@@ -69,7 +71,7 @@ internal sealed unsafe partial class X11ButtonEdges : IDisposable
             if (type != RawButtonPress && type != RawButtonRelease) continue;
             if (XGetEventData(display, eventBuffer) == 0) continue;
             var data = *(byte**)(bytes + CookieData);
-            if (data != null && *(int*)(data + RawEventDetail) == PrimaryButton)
+            if (data != null && *(int*)(data + RawEventDetail) == primary)
             {
                 if (type == RawButtonPress) presses++;
                 else releases++;

@@ -21,6 +21,7 @@ public static class GameCommandLine
             Description = $"Cap the window at N frames per second (1 to {Platform.Rendering.VideoSettings.MaximumCap}) for this run, in place of the stored cap.",
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to PATH as a PNG." };
+        var textBoxes = new Option<string?>("--text-boxes") { Description = "With --screenshot: list the screenshot's texts in PATH, a line each: their letters' box, colour and whether a screen covers them." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings and the log in DIR." };
         var analyticsOutbox = new Option<string?>("--analytics-outbox")
         {
@@ -111,7 +112,11 @@ public static class GameCommandLine
                 result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Rendering.VideoSettings.MaximumCap}.");
             }
         });
-        foreach (var path in new[] { screenshot, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile, record, replay })
+        textBoxes.Validators.Add(result =>
+        {
+            if (result.GetValue(textBoxes) != null && result.GetValue(screenshot) == null) result.AddError("--text-boxes lists a screenshot's texts: it needs --screenshot.");
+        });
+        foreach (var path in new[] { screenshot, textBoxes, dataDir, analyticsOutbox, remoteSettings, renderSounds, levelFile, record, replay })
         {
             path.Validators.Add(result =>
             {
@@ -202,7 +207,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("TitanHook: swing on two ropes to a giant titan and cut it down.")
         {
-            headless, frames, fixedFrameTime, maxFps, screenshot, dataDir, seed,
+            headless, frames, fixedFrameTime, maxFps, screenshot, textBoxes, dataDir, seed,
             analyticsOutbox, remoteSettings, renderSounds, scene, viewer, clip, showBones, windowSize,
             level, levelFile, bot, levels, botInput, botSkill, record, replay, reportStartup, frameStats, logTags,
         };
@@ -213,6 +218,7 @@ public static class GameCommandLine
             FixedFrameTime = FrameTimeRange.TryParse(parse.GetValue(fixedFrameTime), out var range) ? range : null,
             MaxFrameRate = TryParseMaxFps(parse.GetValue(maxFps), out int cap) ? cap : null,
             ScreenshotPath = parse.GetValue(screenshot),
+            TextBoxesPath = parse.GetValue(textBoxes),
             DataDirectory = parse.GetValue(dataDir),
             Seed = parse.GetValue(seed),
             AnalyticsOutboxPath = parse.GetValue(analyticsOutbox),

@@ -112,7 +112,8 @@ public static class GameHost
     /// <summary>
     /// Plays back a replay: read strictly first (a broken file or one of another version is refused with
     /// its reason), then the game is started as the recorded run was (its seed, its last level won) on a
-    /// settings store of its own in memory, so the player's progress and settings are not touched, and
+    /// settings store of its own in memory holding the recorded settings that change how it plays, so the
+    /// player's progress and settings are not touched, and
     /// with the analytics kept in memory.
     /// </summary>
     private static int RunReplay(GameOptions options, string dataDirectory)
@@ -130,7 +131,10 @@ public static class GameHost
             Console.Error.WriteLine("--replay: " + e.Message);
             return ReplayRefusedExitCode;
         }
-        var services = TitanHookServices.Builder().WithSettings(SettingsStore.InMemory()).WithSeed(replay.Seed).Build();
+        var store = SettingsStore.InMemory();
+        // The settings that change how the run plays (assists, bindings, the UI scale) are the recorded run's.
+        foreach (var setting in replay.Settings ?? []) setting.ApplyTo(store);
+        var services = TitanHookServices.Builder().WithSettings(store).WithSeed(replay.Seed).Build();
         // A run tuned from remote settings plays back the same only with the same file.
         services.Analytics.RemoteSettings = new JsonFileRemoteSettings(options.RemoteSettingsPath);
         ApplyVideoSettings(services, options);

@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>Where to save the last frame as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With <see cref="ScreenshotPath"/>: where to list the screenshot's texts, their boxes and colours.</summary>
+    public string? TextBoxesPath { get; init; }
+
     public string? DataDirectory { get; init; }
 
     public int Seed { get; init; }

@@ -63,7 +63,7 @@ public sealed class RunRecording : IDisposable
         string path = options.RecordPath ?? lastRun!;
         try
         {
-            var writer = new ReplayWriter(path, options.Seed, lastLevelWon, options.Bot, TrialLevelFile(options));
+            var writer = new ReplayWriter(path, options.Seed, lastLevelWon, options.Bot, TrialLevelFile(options), Game.Content.PlaySettings.Capture(SettingsStore.Current));
             var recording = new RunRecording(path, lastRun, new ReplayRecorder(scene, writer), null);
             recording.recorder!.Stopped += reason => Log.Warning(recording.NotRecorded(reason));
             return recording;

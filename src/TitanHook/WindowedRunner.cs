@@ -103,6 +103,7 @@ public static class WindowedRunner
             if (bot != null && bot.Finished) break;
             // The player's settings and the game's request (FPSRequest) may change at any time; the window follows.
             follower.Follow();
+            input.RightButtonIsPrimary = scene.Input.Bindings.LeftHanded;
             history.Add(window.FrameTime);
             scene.Frame(replay != null ? replay.Frames[frame].FrameTime : frameTimes.Next(window.FrameTime));
             meter.Tick(follower.PacedAt, window.VSync);
@@ -115,14 +116,14 @@ public static class WindowedRunner
 #pragma warning restore RS0030
                 Console.WriteLine(FormattableString.Invariant($"start-up: {sinceStart.TotalMilliseconds:0} ms from process start to the first frame of play (frame {frame})"));
             }
-            if (scene.Input.KeyWentDown(Key.F11)) video.Fullscreen = !video.Fullscreen;
-            if (scene.Input.KeyWentDown(Key.F3))
+            if (InputMapping.WentDown(scene.Input, InputAction.FullScreen)) video.Fullscreen = !video.Fullscreen;
+            if (InputMapping.WentDown(scene.Input, InputAction.Overlay))
             {
                 overlayShown = !overlayShown;
                 overlayLines = [];
             }
             // Playback leaves the player's screenshots alone: the recorded F12 presses save nothing.
-            screenshotAsked |= replay == null && scene.Input.KeyWentDown(Key.F12);
+            screenshotAsked |= replay == null && InputMapping.WentDown(scene.Input, InputAction.Screenshot);
             if (recording?.Problem is { } problem && !recordingProblemShown)
             {
                 recordingProblemShown = true;
@@ -133,6 +134,7 @@ public static class WindowedRunner
         stats?.Flush();
         if (meter.Report() is { } report) Log.Info(report);
         bool screenshotSaved = options.ScreenshotPath == null || SaveScreenshot(window, renderer, uiRenderer, scene, options.ScreenshotPath);
+        if (screenshotSaved && options.TextBoxesPath != null) screenshotSaved = SaveTextBoxes(uiRenderer, scene, options.TextBoxesPath);
         Console.WriteLine(controller == null ? GameHost.Summary(scene) : GameHost.Summary(scene, controller));
         recording?.Finish(TransformHash.Of(scene));
         if (!screenshotSaved) return 1;
@@ -199,6 +201,23 @@ public static class WindowedRunner
     /// Draws the scene as the run left it once more and saves that picture, however the run ended (its
     /// frame count, the bot's last level, the window closed); a failure is one line, not the end of the run.
     /// </summary>
+    /// <summary>Lists the screenshot's texts: "x y width height r g b a covered text", pixels from the top left, colours 0 to 1.</summary>
+    private static bool SaveTextBoxes(UiRenderer uiRenderer, Scene scene, string path)
+    {
+        var lines = uiRenderer.ShownTexts(scene).Select(t => FormattableString.Invariant(
+            $"{t.Box.X:0.#} {t.Box.Y:0.#} {t.Box.Width:0.#} {t.Box.Height:0.#} {t.Color.R:0.###} {t.Color.G:0.###} {t.Color.B:0.###} {t.Color.A:0.###} {(t.Covered ? 1 : 0)} {t.Text.ReplaceLineEndings(" ")}"));
+        try
+        {
+            File.WriteAllLines(path, lines);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"titanhook: the text boxes could not be saved: {e.Message}");
+            return false;
+        }
+    }
+
     private static bool SaveScreenshot(WindowHost window, SceneRenderer renderer, UiRenderer uiRenderer, Scene scene, string path)
     {
         try

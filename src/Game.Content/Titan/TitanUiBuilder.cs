@@ -50,6 +50,8 @@ public static class TitanUiBuilder
     {
         var canvas = Element(root.Transform, CanvasName);
         canvas.AddComponent<Canvas>();
+        // The health card shares the top edge with the heads-up display's badges: it grows with the UI scale as far as they do.
+        canvas.AddComponent<UI.UiScaleFit>().content = new Vector2(UI.HudBuilder.TopRowWidth, 0f);
 
         var markers = Element(canvas.Transform, MarkersName);
         markers.GetComponent<RectTransform>()!.Stretch();

@@ -8,7 +8,8 @@ namespace Game.Content.Titan;
 /// <summary>
 /// The marker drawn over each of the titan's weak points while the player aims: a small target of
 /// a red ring round a pale disc with a red dot, over a soft glow that breathes, and a ring of pale dots
-/// that turns round the chosen point's marker (<see cref="WeakPointMarkerPulse"/>). It never takes the
+/// that turns round the chosen point's marker (<see cref="WeakPointMarkerPulse"/>), with the hook's key or pad
+/// button under it for the device in hand. It never takes the
 /// pointer, so a tap on a weak point reaches the titan behind it.
 /// </summary>
 public static class WeakPointMarkerBuilder
@@ -28,6 +29,7 @@ public static class WeakPointMarkerBuilder
 
     public const string GlowName = "Glow";
     public const string ChosenRingName = "Chosen Ring";
+    public const string HookPromptName = "Hook Prompt";
 
     /// <summary>A new marker template, centred on its pivot.</summary>
     public static SceneObject Build()
@@ -52,6 +54,10 @@ public static class WeakPointMarkerBuilder
         var pulse = marker.AddComponent<WeakPointMarkerPulse>();
         pulse.glow = glow;
         pulse.chosenRing = ring;
+        // Under the chosen marker, the hook's key or button for the device in hand (nothing for the mouse: the marker is the click).
+        var prompt = Prompts.PromptGlyph.Build(marker.Transform, HookPromptName, new Vector2(0f, -Size * 1.4f));
+        prompt.action = Platform.Input.InputAction.Hook;
+        prompt.onlyWhenChosen = pulse;
         return marker;
     }
 

@@ -37,6 +37,7 @@ public static class CaptionBoardBuilder
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = PlayGuideBuilder.SortingOrder;
+        UiScaleFit.AddPlayOverlay(root);
         var content = UiParts.Element(root.Transform, "Captions");
         content.GetComponent<RectTransform>()!.Stretch();
 

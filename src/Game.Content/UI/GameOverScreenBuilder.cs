@@ -54,6 +54,7 @@ public static class GameOverScreenBuilder
     public static GameOverUI Build(Scene scene, StateGameController controller)
     {
         var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
+        UiScaleFit.Add(root, CardSize);
         visibility._AnimationTime = FadeTime;
 
         var card = UiParts.Element(panel.Transform, CardName);

@@ -7,7 +7,7 @@ namespace Game.Content.UI;
 /// <summary>
 /// Puts what turns the game state into sight and sound beside the game state controller: the
 /// game-over screen, the win confetti, the heads-up display, the play guide, the damage
-/// numbers, the pause screen with its pause controller and the pause on a loss of the window's focus,
+/// numbers, the menus' prompt line, the pause screen with its pause controller and the pause on a loss of the window's focus,
 /// and on a child of the controller's object the game-loop manager (which starts the first level
 /// before its first frame), the state UI, the end-of-level sound and the win-particle controller, all
 /// wired before they are created.
@@ -28,6 +28,7 @@ public static class GameStatePresentationBuilder
         var prompts = guide.SceneObject.AddComponent<Prompts.DevicePrompts>();
         prompts.guide = guide;
         prompts.tracker = controller.SceneObject.AddComponent<Prompts.InputDeviceTracker>();
+        MenuPromptBarBuilder.Build(scene, controller);
         DamageNumbersBuilder.Build(scene);
         var pause = PauseScreenBuilder.Build(scene, controller, hud.pauseButton?.GetComponent<Platform.UI.Button>());
         pause.SceneObject.AddComponent<FocusLossPause>().gameController = controller;

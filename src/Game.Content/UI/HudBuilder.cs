@@ -41,6 +41,12 @@ public static class HudBuilder
     private static readonly Color pauseColor = UiParts.SecondaryColor.WithAlpha(0.92f);
     private static readonly Color bladeColor = new(0.78f, 0.86f, 0.95f);
 
+    /// <summary>
+    /// The width the top edge needs, in layout units: the level and blade badges on the left, as much again on the
+    /// right for the pause button's side, and the titan's health card between them.
+    /// </summary>
+    public const float TopRowWidth = 2f * (EdgeMargin + 170f + BadgeGap + 190f + BadgeGap) + 268f;
+
     /// <summary>Adds the display to <paramref name="scene"/>, kept up to date from <paramref name="controller"/> and the level's player.</summary>
     public static HudDisplay Build(Scene scene, StateGameController controller)
     {
@@ -50,6 +56,7 @@ public static class HudBuilder
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<PlayingUI>();
+        root.AddComponent<UiScaleFit>().content = new Vector2(TopRowWidth, 0f);
 
         var content = UiParts.Element(root.Transform, ContentName);
         content.GetComponent<RectTransform>()!.Stretch();

@@ -61,6 +61,7 @@ public static class LevelPickerScreenBuilder
     public static LevelPicker Build(Scene scene, StateGameController controller, Button? openButton)
     {
         var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.SubScreenDimColor);
+        UiScaleFit.Add(root, CardSize);
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;

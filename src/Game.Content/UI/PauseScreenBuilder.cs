@@ -63,6 +63,8 @@ public static class PauseScreenBuilder
     public static PauseController Build(Scene scene, StateGameController controller, Button? pauseButton)
     {
         var (root, screen, panel, visibility) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.DimColor);
+        // The Levels and Settings buttons hang under the card: the box is as far below the centre as they reach, and as far above.
+        UiScaleFit.Add(root, new Vector2(CardSize.X, CardSize.Y + 2f * (40f + MoreSize.Y)));
 
         var card = UiParts.Element(panel.Transform, CardName);
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;

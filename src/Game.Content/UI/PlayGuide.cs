@@ -99,6 +99,9 @@ public sealed class PlayGuide : Component
 
     public Text? markerLabel;
 
+    /// <summary>The dark plate the marker's word sits on, so it reads over a bright sky or snow; it moves with the word.</summary>
+    public RectTransform? markerLabelPlate;
+
     private readonly List<UiRect> keepClear = new();
     private ThreePersonViewCam? rig;
     private Action? onCameraPlaced;
@@ -347,7 +350,7 @@ public sealed class PlayGuide : Component
             markerLabel.text = item.CompareTag(GrapplingItemTag) ? "Grapple" : "Blade";
             // The label sits on the side away from the nub, so it never covers the item; further out at the
             // sides, where the word's half width and not its half height must clear the disc.
-            markerLabel.GetComponent<RectTransform>()!.anchoredPosition = -MarkerDirection * labelReach;
+            (markerLabelPlate ?? markerLabel.GetComponent<RectTransform>()!).anchoredPosition = -MarkerDirection * labelReach;
         }
     }
 

@@ -31,6 +31,9 @@ public static class PlayGuideBuilder
     /// <summary>Over the joystick and the titan's markers, under the heads-up display.</summary>
     public const int SortingOrder = 4;
 
+    /// <summary>The dark plate under the item marker's word.</summary>
+    public const string LabelPlateName = "Label Plate";
+
     public static readonly Vector2 HintSize = new(560f, 110f);
     public static readonly Vector2 StoneHintSize = new(460f, 110f);
     public static readonly Vector2 ReturnNoteSize = new(340f, 76f);
@@ -50,6 +53,7 @@ public static class PlayGuideBuilder
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        UiScaleFit.AddPlayOverlay(root);
         var content = UiParts.Element(root.Transform, "Guide");
         content.GetComponent<RectTransform>()!.Stretch();
 
@@ -84,7 +88,12 @@ public static class PlayGuideBuilder
         var nubRect = nub.GetComponent<RectTransform>()!;
         nubRect.sizeDelta = new Vector2(20f, 20f);
         Circle(nub, UiParts.TitleColor);
-        var label = UiParts.Label(marker.Transform, UiParts.LabelName, "Blade", 26f, UiParts.TitleColor, new Vector2(0f, 58f), new Vector2(160f, 36f));
+        var plate = UiParts.Element(marker.Transform, LabelPlateName);
+        var plateRect = plate.GetComponent<RectTransform>()!;
+        plateRect.anchoredPosition = new Vector2(0f, 58f);
+        plateRect.sizeDelta = new Vector2(126f, 38f);
+        UiParts.Rounded(plate, UiParts.CardColor, 12f).raycastTarget = false;
+        var label = UiParts.Label(plate.Transform, UiParts.LabelName, "Blade", 26f, UiParts.TitleColor, Vector2.Zero, new Vector2(160f, 36f));
         marker.SetActive(false);
 
         var guide = root.AddComponent<PlayGuide>();
@@ -97,6 +106,7 @@ public static class PlayGuideBuilder
         guide.itemMarker = markerRect;
         guide.markerNub = nubRect;
         guide.markerLabel = label;
+        guide.markerLabelPlate = plateRect;
         root.SetActive(true);
         return guide;
     }

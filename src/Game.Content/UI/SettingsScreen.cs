@@ -21,7 +21,7 @@ namespace Game.Content.UI;
 /// changes full screen while the screen is open); the history tab lists the <see cref="LevelHistory"/>,
 /// newest first, in a <see cref="RecycleListView"/>; the comfort tab shows and changes the stored
 /// <see cref="ComfortPreferences"/> (shake strength, hit pause, flashes, field of view, captions and their arrows);
-/// the assists tab the stored <see cref="AssistPreferences"/> (titan pace, longer first wait, slower stone aim). The screen closes on Back and whenever the game
+/// the controls tab the player's bindings (<see cref="ControlsPage"/>); the assists tab the stored <see cref="AssistPreferences"/> (titan pace, longer first wait, slower stone aim). The screen closes on Back and whenever the game
 /// leaves the pause. Up and down from the keys walk the open tab's rows in order: down from the tab
 /// bar to its first row, up from its first row to its own tab, from its last row to Back and back up;
 /// up from the tab bar goes round to its last row. Left and right are left to the menu navigator.
@@ -65,8 +65,18 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public Button? antiAliasingSwitch;
     public Text? antiAliasingLabel;
 
+    public Button? uiScaleDown;
+    public Text? uiScaleLabel;
+    public Button? uiScaleUp;
+
+    /// <summary>The stored size of the screens and text, which the video tab steps.</summary>
+    public UiScalePreference uiScale = new();
+
     /// <summary>A line under the video rows: what bounds the frame rate besides the cap.</summary>
     public Text? videoNote;
+
+    /// <summary>The Controls tab, which rebinds the actions.</summary>
+    public ControlsPage? controls;
 
     /// <summary>The stored comfort settings the comfort tab edits; the game follows them at once.</summary>
     public ComfortPreferences? comfort;
@@ -183,6 +193,8 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
             (flashesSwitch, () => ChangeComfort(c => c.ReducedFlashes = !c.ReducedFlashes)),
             (fieldOfViewDown, () => ChangeComfort(c => c.StepFieldOfView(-1))),
             (fieldOfViewUp, () => ChangeComfort(c => c.StepFieldOfView(+1))),
+            (uiScaleDown, () => ChangeUiScale(-1)),
+            (uiScaleUp, () => ChangeUiScale(+1)),
             (captionsSwitch, () => ChangeComfort(c => c.Captions = !c.Captions)),
             (captionArrowsSwitch, () => ChangeComfort(c => c.CaptionArrows = !c.CaptionArrows)),
             (titanSpeedDown, () => ChangeAssists(a => a.StepTitanSpeed(-1))),
@@ -270,12 +282,25 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         pageRows ??= new[]
         {
             new[] { new Component?[] { musicSwitch, musicSlider }, new Component?[] { effectsSwitch, effectsSlider } },
-            new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch } },
+            new[] { new Component?[] { vsyncSwitch }, new Component?[] { frameCapDown, frameCapUp }, new Component?[] { fullscreenSwitch }, new Component?[] { shadowsSwitch }, new Component?[] { antiAliasingSwitch }, new Component?[] { uiScaleDown, uiScaleUp } },
+            ControlRows(),
             new[] { new Component?[] { shakeDown, shakeUp }, new Component?[] { hitPauseSwitch }, new Component?[] { flashesSwitch }, new Component?[] { fieldOfViewDown, fieldOfViewUp }, new Component?[] { captionsSwitch }, new Component?[] { captionArrowsSwitch } },
             new[] { new Component?[] { titanSpeedDown, titanSpeedUp }, new Component?[] { longerGraceSwitch }, new Component?[] { slowerAimSwitch } },
         };
         int open = tabview?.CurrentTab ?? 0;
         return open >= 0 && open < pageRows.Length ? pageRows[open] : Array.Empty<Component?[]>();
+    }
+
+    /// <summary>The Controls tab's rows: the two columns of actions side by side, then its switches.</summary>
+    private Component?[][] ControlRows()
+    {
+        if (controls == null) return Array.Empty<Component?[]>();
+        var buttons = controls.actionButtons;
+        int perColumn = (buttons.Count + 1) / 2;
+        var rows = new List<Component?[]>();
+        for (int r = 0; r < perColumn; r++) rows.Add(r + perColumn < buttons.Count ? new Component?[] { buttons[r], buttons[r + perColumn] } : new Component?[] { buttons[r] });
+        rows.Add(new Component?[] { controls.deviceSwitch, controls.leftHandedSwitch, controls.resetButton });
+        return rows.ToArray();
     }
 
     /// <summary>The usable control nearest <paramref name="from"/> across the screen in row <paramref name="row"/>, going on through the rows by <paramref name="step"/> past rows with none (a switched-off volume's slider).</summary>
@@ -328,6 +353,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         ShowAudio();
         shownVideo = null;
         ShowVideo();
+        controls?.GiveUp();
         ShowComfort();
         ShowAssists();
         ShowHistory();
@@ -337,6 +363,7 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
     public void Close()
     {
         IsOpen = false;
+        controls?.GiveUp();
         Visibility()?.HideImmediately();
     }
 
@@ -434,6 +461,18 @@ public sealed class SettingsScreen : Component, RecycleListView.IHandler
         ShowOnOff(antiAliasingSwitch, antiAliasingLabel, now.AntiAliasing);
         if (frameCapLabel != null) frameCapLabel.text = VideoPreferences.CapText(now.FrameCap);
         if (videoNote != null) videoNote.text = VideoNote(now.VSync, now.CapOverride);
+        ShowUiScale();
+    }
+
+    private void ShowUiScale()
+    {
+        if (uiScaleLabel != null) uiScaleLabel.text = ComfortPreferences.PercentText(uiScale.Percent);
+    }
+
+    private void ChangeUiScale(int direction)
+    {
+        uiScale.StepBy(direction);
+        ShowUiScale();
     }
 
     /// <summary>What else holds the frame rate back, as the video tab's last line says it.</summary>

@@ -11,10 +11,10 @@ namespace Game.Content.UI;
 
 /// <summary>
 /// The settings screen over the pause screen, in its look: a dimmed panel and a card with the title,
-/// a bar of five tabs (Audio, Video, Comfort, Assists, History), the masked page area that slides between them, and
+/// a bar of six tabs (Audio, Video, Controls, Comfort, Assists, History), the masked page area that slides between them, and
 /// Back. The audio page has a switch and a volume slider each for music and effects; the video page a
 /// row each for vsync, the frame cap (stepped with two arrows), full screen and shadows, over a line
-/// of notes; the comfort page rows for camera shake, hit pause, flashes, field of view, captions and caption arrows;
+/// of notes; the controls page a binding button for each action, the keys-or-pad switch, the left-hand switch and a reset; the comfort page rows for camera shake, hit pause, flashes, field of view, captions and caption arrows;
 /// the assists page rows for the titan's pace, a longer first wait and a slower stone aim; the history page a masked recycling list of level results. Tabs, slides and the list run on real time, as the paused
 /// game's clock stands still.
 /// </summary>
@@ -42,6 +42,9 @@ public static class SettingsScreenBuilder
     public const string ShadowsSwitchName = "Shadows Switch";
     public const string AntiAliasingSwitchName = "Anti-aliasing Switch";
     public const string VideoNoteName = "Video Note";
+    public const string UiScaleDownName = "UI Scale Down";
+    public const string UiScaleUpName = "UI Scale Up";
+    public const string UiScaleLabelName = "UI Scale";
     public const string ComfortPageName = "Comfort Page";
     public const string ShakeDownName = "Shake Down";
     public const string ShakeUpName = "Shake Up";
@@ -72,25 +75,34 @@ public static class SettingsScreenBuilder
     public const string RowMarkName = "Row Mark";
     public const string ActiveBackgroundName = "Active Background";
 
-    public static readonly string[] TabTitles = { "Audio", "Video", "Comfort", "Assists", "History" };
+    public const string ControlsPageName = "Controls Page";
+    public const string DeviceSwitchName = "Device Switch";
+    public const string LeftHandedSwitchName = "Left-handed Switch";
+    public const string ResetControlsName = "Reset Controls";
+
+    /// <summary>The name of an action's binding button on the Controls tab.</summary>
+    public static string BindingName(Platform.Input.InputAction action) => action + " Binding";
+
+    public static readonly string[] TabTitles = { "Audio", "Video", "Controls", "Comfort", "Assists", "History" };
 
     public const int AudioTab = 0;
     public const int VideoTab = 1;
-    public const int ComfortTab = 2;
-    public const int AssistsTab = 3;
-    public const int HistoryTab = 4;
+    public const int ControlsTab = 2;
+    public const int ComfortTab = 3;
+    public const int AssistsTab = 4;
+    public const int HistoryTab = 5;
 
     /// <summary>Draws over the pause screen.</summary>
     public const int SortingOrder = PauseScreenBuilder.SortingOrder + 1;
 
-    public static readonly Vector2 CardSize = new(780f, 560f);
+    public static readonly Vector2 CardSize = new(920f, 560f);
 
     /// <summary>The page area, which clips the pages.</summary>
     public static readonly Vector2 PagesSize = new(740f, 320f);
 
-    public static readonly Vector2 TabSize = new(140f, 64f);
+    public static readonly Vector2 TabSize = new(134f, 64f);
 
-    private const float TabGap = 16f;
+    private const float TabGap = 12f;
 
     public const float RowHeight = 54f;
 
@@ -107,6 +119,7 @@ public static class SettingsScreenBuilder
     public static SettingsScreen Build(Scene scene, StateGameController controller, Button? openButton)
     {
         var (root, screen, panel, _) = DimmedScreen.Build(scene, CanvasName, SortingOrder, ScreenName, PanelName, UiParts.SubScreenDimColor);
+        UiScaleFit.Add(root, CardSize);
         var settings = root.AddComponent<SettingsScreen>();
         settings.gameController = controller;
         settings.openButton = openButton;
@@ -132,6 +145,7 @@ public static class SettingsScreenBuilder
         tabview.useUnscaledTime = true;
         tabview.rectTransforms.Add(AudioPage(pages.Transform, settings));
         tabview.rectTransforms.Add(VideoPage(pages.Transform, settings));
+        tabview.rectTransforms.Add(ControlsPage(pages.Transform, settings));
         tabview.rectTransforms.Add(ComfortPage(pages.Transform, settings));
         tabview.rectTransforms.Add(AssistsPage(pages.Transform, settings));
         tabview.rectTransforms.Add(HistoryPage(pages.Transform, settings));
@@ -225,11 +239,11 @@ public static class SettingsScreenBuilder
         return page;
     }
 
-    /// <summary>Height of a video row's controls: five rows fit the page with the note under them.</summary>
-    private const float VideoRowHeight = 50f;
+    /// <summary>Height of a video row's controls: six rows fit the page with the note under them.</summary>
+    private const float VideoRowHeight = 44f;
 
-    /// <summary>Centre heights of the video page's five rows, top first.</summary>
-    private static readonly float[] videoRows = { 130f, 72f, 14f, -44f, -102f };
+    /// <summary>Centre heights of the video page's six rows, top first.</summary>
+    private static readonly float[] videoRows = { 132f, 84f, 36f, -12f, -60f, -108f };
 
     private static RectTransform VideoPage(Transform pages, SettingsScreen settings)
     {
@@ -243,7 +257,44 @@ public static class SettingsScreenBuilder
         settings.fullscreenSwitch = VideoSwitch(page.Transform, FullscreenSwitchName, "Full screen", videoRows[2], out settings.fullscreenLabel);
         settings.shadowsSwitch = VideoSwitch(page.Transform, ShadowsSwitchName, "Shadows", videoRows[3], out settings.shadowsLabel);
         settings.antiAliasingSwitch = VideoSwitch(page.Transform, AntiAliasingSwitchName, "Smooth edges", videoRows[4], out settings.antiAliasingLabel);
-        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 22f, UiParts.TextColor, new Vector2(0f, -146f), new Vector2(PagesSize.X - 20f, 26f));
+        (settings.uiScaleDown, settings.uiScaleLabel, settings.uiScaleUp) = Stepper(page.Transform, "Text and screens", UiScaleDownName, UiScaleLabelName, UiScaleUpName, videoRows[5]);
+        settings.videoNote = UiParts.Label(page.Transform, VideoNoteName, "", 22f, UiParts.TextColor, new Vector2(0f, -145f), new Vector2(PagesSize.X - 20f, 26f));
+        return page;
+    }
+
+    /// <summary>Centre heights of the Controls page's six rows of actions, top first, over its row of switches.</summary>
+    private static readonly float[] controlRows = { 132f, 88f, 44f, 0f, -44f, -88f };
+
+    private const float ControlRowHeight = 40f;
+
+    /// <summary>
+    /// The Controls page: the actions in two columns, each its name and a button with its key or pad button,
+    /// and under them the keys-or-pad switch, the left-hand switch and the reset.
+    /// </summary>
+    private static RectTransform ControlsPage(Transform pages, SettingsScreen settings)
+    {
+        var page = Page(pages, ControlsPageName, PagesSize.X);
+        page.SceneObject.AddComponent<Image>().color = pageColor;
+        var controls = page.SceneObject.AddComponent<ControlsPage>();
+        var actions = Platform.Input.InputBindings.Actions;
+        int perColumn = controlRows.Length;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            float columnX = i < perColumn ? -185f : 185f;
+            float y = controlRows[i % perColumn];
+            var name = UiParts.Label(page.Transform, BindingName(actions[i]) + " Name", Prompts.InputNames.Of(actions[i]), 22f, UiParts.TextColor, new Vector2(columnX - 65f, y), new Vector2(220f, ControlRowHeight));
+            name.alignment = TextAnchor.MiddleLeft;
+            var button = UiParts.AddButton(page.Transform, BindingName(actions[i]), "", backColor, new Vector2(columnX + 113f, y), new Vector2(140f, ControlRowHeight - 4f), 22f);
+            controls.actionButtons.Add(button);
+            controls.actionLabels.Add(button.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>()!);
+        }
+        const float switchesY = -136f;
+        controls.deviceSwitch = UiParts.AddButton(page.Transform, DeviceSwitchName, "", backColor, new Vector2(-235f, switchesY), new Vector2(230f, ControlRowHeight), 22f);
+        controls.deviceLabel = controls.deviceSwitch.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
+        controls.leftHandedSwitch = UiParts.AddButton(page.Transform, LeftHandedSwitchName, "", backColor, new Vector2(40f, switchesY), new Vector2(290f, ControlRowHeight), 22f);
+        controls.leftHandedLabel = controls.leftHandedSwitch.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
+        controls.resetButton = UiParts.AddButton(page.Transform, ResetControlsName, "Reset", backColor, new Vector2(280f, switchesY), new Vector2(160f, ControlRowHeight), 22f);
+        settings.controls = controls;
         return page;
     }
 

@@ -20,6 +20,7 @@ public static class PauseScreensScene
     public const string PickerName = "level-picker";
     public const string AudioName = "settings-audio";
     public const string VideoName = "settings-video";
+    public const string ControlsName = "settings-controls";
     public const string ComfortName = "settings-comfort";
     public const string AssistsName = "settings-assists";
     public const string HistoryName = "settings-history";

@@ -15,6 +15,7 @@ public sealed class PauseScreensScript : Component
         LevelPicker,
         SettingsAudio,
         SettingsVideo,
+        SettingsControls,
         SettingsComfort,
         SettingsAssists,
         SettingsHistory,
@@ -41,6 +42,7 @@ public sealed class PauseScreensScript : Component
         if (settings == null) yield break;
         settings.Open();
         if (screen == Screen.SettingsVideo) settings.tabbar?.ChangeTab(SettingsScreenBuilder.VideoTab);
+        if (screen == Screen.SettingsControls) settings.tabbar?.ChangeTab(SettingsScreenBuilder.ControlsTab);
         if (screen == Screen.SettingsComfort) settings.tabbar?.ChangeTab(SettingsScreenBuilder.ComfortTab);
         if (screen == Screen.SettingsAssists) settings.tabbar?.ChangeTab(SettingsScreenBuilder.AssistsTab);
         if (screen == Screen.SettingsHistory) settings.tabbar?.ChangeTab(SettingsScreenBuilder.HistoryTab);

@@ -29,6 +29,7 @@ public static class TestSceneCatalog
         (PauseScreensScene.AudioName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAudio)),
         (PauseScreensScene.VideoName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsVideo)),
         (PauseScreensScene.ComfortName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsComfort)),
+        (PauseScreensScene.ControlsName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsControls)),
         (PauseScreensScene.AssistsName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsAssists)),
         (PauseScreensScene.HistoryName, scene => PauseScreensScene.Build(scene, PauseScreensScript.Screen.SettingsHistory)),
         (TitanSliceScene.Name, scene => TitanSliceScene.Build(scene)),

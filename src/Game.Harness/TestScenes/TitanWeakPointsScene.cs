@@ -11,7 +11,7 @@ namespace Game.Harness.TestScenes;
 /// <summary>
 /// The "titan-weak-points" test scene: the temporary arena, the titan walking on the spot, the
 /// camera rig watching it from a stand-in player in front of it, the weak-point markers shown and
-/// the health card at the top part emptied, and a sun.
+/// the health card at the top part emptied, the device tracker the chosen marker's prompt follows, and a sun.
 /// </summary>
 public sealed class TitanWeakPointsScene
 {
@@ -53,6 +53,8 @@ public sealed class TitanWeakPointsScene
         script.holder = titan.GetComponent<WeaknessPointHolder>();
         script.health = titan.GetComponent<HealthPoint>();
 
+        // The chosen marker's hook prompt follows the device last used, as in the game.
+        new SceneObject("Input Device Tracker", scene).AddComponent<Game.Content.Prompts.InputDeviceTracker>();
         SceneViewBuilder.AddSun(scene, new Vector3(50f, 150f, 0f));
         return new TitanWeakPointsScene(titan, rig);
     }

@@ -5,7 +5,7 @@ using Platform.UI;
 namespace Vintrel;
 
 /// <summary>
-/// Pauses and resumes the running level: the pause key (Escape), a pad's Start or the on-screen pause button calls
+/// Pauses and resumes the running level: the pause's key or pad button (Escape and Start unless rebound) or the on-screen pause button calls
 /// <see cref="StateGameController.Pause"/>, the key again or the Resume button calls
 /// <see cref="StateGameController.Resume"/>. While the game state is <see cref="StateGameController.State.Pause"/>
 /// time stands still (time scale 0: no physics steps, no scaled waits, no animation) and the pause
@@ -16,9 +16,6 @@ namespace Vintrel;
 public class PauseController : Component
 {
     public StateGameController? gameController;
-
-    /// <summary>The key that pauses and resumes.</summary>
-    public Key pauseKey = Key.Escape;
 
     /// <summary>The on-screen button that pauses the game.</summary>
     public Button? pauseButton;
@@ -71,7 +68,7 @@ public class PauseController : Component
     protected override void OnUpdate()
     {
         KeepTimeHeld();
-        if (Scene != null && InputMapping.PauseWentDown(Scene.Input, pauseKey)) Toggle();
+        if (Scene != null && InputMapping.PauseWentDown(Scene.Input)) Toggle();
     }
 
     protected override void OnLateUpdate() => KeepTimeHeld();

@@ -39,6 +39,9 @@ public sealed class InputState
         pad = new ButtonEdges(current.padHeld.Length);
     }
 
+    /// <summary>What the keys and pad buttons are bound to, which <see cref="InputMapping"/> reads; the game's settings set them.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>What the backend reported for this frame, as the game reads it; for recording a replay, not for changing.</summary>
     public InputFrame Frame => current;
 

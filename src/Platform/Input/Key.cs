@@ -1,6 +1,9 @@
 namespace Platform.Input;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>
+/// The keys the game reads: those it binds by default and those a player may bind instead. A replay keeps
+/// them as a 32-bit set, so there are at most 32; new ones go at the end.
+/// </summary>
 public enum Key
 {
     None,
@@ -25,4 +28,14 @@ public enum Key
     F3,
     F11,
     F12,
+    Q,
+    E,
+    Z,
+    X,
+    C,
+    G,
+    H,
+    LeftShift,
+    LeftControl,
+    LeftAlt,
 }

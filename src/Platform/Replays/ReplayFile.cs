@@ -8,7 +8,8 @@ namespace Platform.Replays;
 /// <summary>
 /// The replay file: UTF-8 text, one item a line. It opens with the format's name and version, the
 /// seed, the last level won, whether the bot played, the level file a trial run played ("-" for the
-/// level list), and the names of the keys and pad buttons in
+/// level list), the player's settings that change how the run plays ("settings N", then a
+/// "setting KEY int|text VALUE" line each), and the names of the keys and pad buttons in
 /// bit order (a game whose lists differ reads another version); then one "f" line a frame with every
 /// number exact (floats as the hex of their bits); then the frame count, the world hash the run ended
 /// on when it finished ("world -" when it did not) and a SHA-256 of all the lines before it. Reading is
@@ -19,7 +20,10 @@ public static class ReplayFile
     public const string Magic = "TitanHook replay";
 
     /// <summary>The format's version; a file of another version is refused.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
+
+    /// <summary>The most settings a replay carries: the game keeps a few dozen.</summary>
+    public const int MaxSettings = 256;
 
     /// <summary>
     /// The largest replay read, in bytes: about four million frames (19 hours at 60 frames a second, two at
@@ -42,22 +46,36 @@ public static class ReplayFile
     internal static readonly string PadNames = string.Join(",", Enum.GetNames<PadButton>());
 
     /// <summary>The header lines of a recording, up to and including "frames".</summary>
-    internal static string[] Header(int seed, int lastLevelWon, bool bot, string? levelFile)
+    internal static string[] Header(int seed, int lastLevelWon, bool bot, string? levelFile, IReadOnlyList<ReplaySetting>? settings = null)
     {
         if (levelFile != null && (levelFile.Length == 0 || levelFile == NoLevelFile || levelFile.Any(char.IsControl)))
             throw new ArgumentException("A level file's path in a replay is not empty, not \"-\" and holds no control character.", nameof(levelFile));
-        return
-        [
+        settings ??= [];
+        if (settings.Count > MaxSettings) throw new ArgumentException($"A replay carries at most {MaxSettings} settings.", nameof(settings));
+        var lines = new List<string>
+        {
             Magic + " " + Version.ToString(CultureInfo.InvariantCulture),
             "seed " + seed.ToString(CultureInfo.InvariantCulture),
             "last-won " + lastLevelWon.ToString(CultureInfo.InvariantCulture),
             "bot " + (bot ? "yes" : "no"),
             "level-file " + (levelFile ?? NoLevelFile),
-            "keys " + KeyNames,
-            "pad " + PadNames,
-            "frames",
-        ];
+            "settings " + settings.Count.ToString(CultureInfo.InvariantCulture),
+        };
+        foreach (var setting in settings)
+        {
+            if (!IsSettingKey(setting.Key) || setting.Value.Any(char.IsControl) || (!setting.IsText && !int.TryParse(setting.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)))
+                throw new ArgumentException($"A replay's setting has a key of letters, digits, '.' and '_' and a value without control characters (a whole number unless text): '{setting.Key}'.", nameof(settings));
+            lines.Add("setting " + setting.Key + (setting.IsText ? " text " : " int ") + setting.Value);
+        }
+        lines.Add("keys " + KeyNames);
+        lines.Add("pad " + PadNames);
+        lines.Add("frames");
+        return [.. lines];
     }
+
+    /// <summary>Whether <paramref name="key"/> can name a setting in a replay: letters, digits, '.' and '_', at most 200 of them.</summary>
+    internal static bool IsSettingKey(string key) =>
+        key.Length is > 0 and <= 200 && key.All(c => char.IsAsciiLetterOrDigit(c) || c == '.' || c == '_');
 
     internal const string NoLevelFile = "-";
 
@@ -100,7 +118,7 @@ public static class ReplayFile
     public static void Write(string path, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        using var writer = new ReplayWriter(path, replay.Seed, replay.LastLevelWon, replay.Bot, replay.LevelFile);
+        using var writer = new ReplayWriter(path, replay.Seed, replay.LastLevelWon, replay.Bot, replay.LevelFile, replay.Settings);
         foreach (var frame in replay.Frames) writer.Add(frame);
         writer.Finish(replay.EndWorld);
     }
@@ -111,7 +129,7 @@ public static class ReplayFile
         using var reader = new ReplayReader(path);
         var frames = new List<ReplayFrame>();
         while (reader.TryNext(out var frame)) frames.Add(frame);
-        return new Replay(reader.Seed, reader.LastLevelWon, reader.Bot, frames, reader.EndWorld, reader.LevelFile);
+        return new Replay(reader.Seed, reader.LastLevelWon, reader.Bot, frames, reader.EndWorld, reader.LevelFile, reader.Settings);
     }
 
     /// <summary>
@@ -123,7 +141,7 @@ public static class ReplayFile
         int count = 0;
         using var reader = new ReplayReader(path);
         while (reader.TryNext(out _)) count++;
-        var header = new Replay(reader.Seed, reader.LastLevelWon, reader.Bot, [], reader.EndWorld, reader.LevelFile);
+        var header = new Replay(reader.Seed, reader.LastLevelWon, reader.Bot, [], reader.EndWorld, reader.LevelFile, reader.Settings);
         return header with { Frames = new StreamedReplayFrames(path, header, count) };
     }
 

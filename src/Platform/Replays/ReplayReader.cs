@@ -67,6 +67,9 @@ public sealed class ReplayReader : IDisposable
     /// <summary>The level file the recorded trial run played; null for the level list.</summary>
     public string? LevelFile { get; private set; }
 
+    /// <summary>The player's settings the recorded run started with that change how it plays.</summary>
+    public IReadOnlyList<ReplaySetting> Settings { get; private set; } = [];
+
     /// <summary>The world the recorded run ended on, known once <see cref="TryNext"/> has reported the end; null when it did not finish.</summary>
     public ulong? EndWorld { get; private set; }
 
@@ -108,9 +111,25 @@ public sealed class ReplayReader : IDisposable
         string levelFile = Value("level-file");
         if (levelFile.Length == 0 || levelFile.Any(char.IsControl)) throw Broken($"line {at}: level-file must be a path or -");
         LevelFile = levelFile == ReplayFile.NoLevelFile ? null : levelFile;
+        if (!int.TryParse(Value("settings"), NumberStyles.None, CultureInfo.InvariantCulture, out int settingCount) || settingCount > ReplayFile.MaxSettings)
+            throw Broken($"line {at}: settings must be a count from 0 to {ReplayFile.MaxSettings}");
+        var settings = new List<ReplaySetting>(settingCount);
+        for (int i = 0; i < settingCount; i++) settings.Add(Setting(Value("setting")));
+        Settings = settings;
         if (Value("keys") != ReplayFile.KeyNames || Value("pad") != ReplayFile.PadNames)
             throw Broken($"line {at}: was recorded by a game with other keys or pad buttons (another version); this game plays format {ReplayFile.Version}");
         if (Next("\"frames\"") != "frames") throw Broken($"line {at}: expected \"frames\"");
+    }
+
+    /// <summary>A "setting KEY int|text VALUE" line's key, kind and value.</summary>
+    private ReplaySetting Setting(string text)
+    {
+        var parts = text.Split(' ', 3);
+        if (parts.Length != 3 || !ReplayFile.IsSettingKey(parts[0]) || (parts[1] != "int" && parts[1] != "text") || parts[2].Any(char.IsControl))
+            throw Broken($"line {at}: a setting is a key, \"int\" or \"text\", and its value");
+        if (parts[1] == "int" && !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            throw Broken($"line {at}: setting {parts[0]} must be a whole number");
+        return new ReplaySetting(parts[0], parts[2], parts[1] == "text");
     }
 
     private void ReadTrailer(string end)

@@ -19,9 +19,9 @@ public sealed class ReplayWriter : IDisposable
     private bool finished;
 
     /// <summary>Starts the replay of a run; <paramref name="levelFile"/> names the one level a trial run plays (null: the level list).</summary>
-    public ReplayWriter(string path, int seed, int lastLevelWon, bool bot, string? levelFile = null)
+    public ReplayWriter(string path, int seed, int lastLevelWon, bool bot, string? levelFile = null, IReadOnlyList<ReplaySetting>? settings = null)
     {
-        var header = ReplayFile.Header(seed, lastLevelWon, bot, levelFile);
+        var header = ReplayFile.Header(seed, lastLevelWon, bot, levelFile, settings);
         file = AtomicFile.Create(path);
         writer = new StreamWriter(file.Stream, new UTF8Encoding(false)) { NewLine = "\n" };
         foreach (string line in header) Line(line);

@@ -36,8 +36,8 @@ public sealed class DevicePromptTests
             use();
             game.Step();
             Assert.Equal(device, tracker.Current);
-            Assert.Equal(DevicePrompts.RunText(device), HintText(guide.dragHint!));
-            Assert.Equal(DevicePrompts.AimText(device), HintText(guide.tapHint!));
+            Assert.Equal(DevicePrompts.RunText(device, game.Scene.Input.Bindings), HintText(guide.dragHint!));
+            Assert.Equal(DevicePrompts.AimText(device, game.Scene.Input.Bindings), HintText(guide.tapHint!));
             Assert.Equal(device == InputDevice.Mouse, guide.dragFinger!.SceneObject.ActiveSelf);
         }
 

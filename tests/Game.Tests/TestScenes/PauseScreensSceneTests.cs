@@ -10,7 +10,7 @@ namespace Game.Tests.TestScenes;
 
 public class PauseScreensSceneTests
 {
-    public static TheoryData<string> Names => new() { PauseScreensScene.PickerName, PauseScreensScene.AudioName, PauseScreensScene.VideoName, PauseScreensScene.ComfortName, PauseScreensScene.AssistsName, PauseScreensScene.HistoryName };
+    public static TheoryData<string> Names => new() { PauseScreensScene.PickerName, PauseScreensScene.AudioName, PauseScreensScene.VideoName, PauseScreensScene.ControlsName, PauseScreensScene.ComfortName, PauseScreensScene.AssistsName, PauseScreensScene.HistoryName };
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -37,6 +37,7 @@ public class PauseScreensSceneTests
             Assert.Equal(5, ((LevelResult)settings.historyList.Items[0].data!).Level);
         }
         if (name == PauseScreensScene.VideoName) Assert.Equal(SettingsScreenBuilder.VideoTab, settings.tabview!.CurrentTab);
+        if (name == PauseScreensScene.ControlsName) Assert.Equal(SettingsScreenBuilder.ControlsTab, settings.tabview!.CurrentTab);
         if (name == PauseScreensScene.ComfortName) Assert.Equal(SettingsScreenBuilder.ComfortTab, settings.tabview!.CurrentTab);
         if (name == PauseScreensScene.AssistsName) Assert.Equal(SettingsScreenBuilder.AssistsTab, settings.tabview!.CurrentTab);
     }

@@ -72,15 +72,28 @@ public class PauseScreensTests
         Assert.InRange(result.Seconds, 0.05f, game.Scene.Time.Elapsed - started + 0.2f);
     }
 
-    [Fact]
-    public void The_right_arrow_walks_the_picker_card_by_card_through_every_level_and_round_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_right_arrow_or_d_pad_walks_the_picker_card_by_card_through_every_level_and_round_again(bool pad)
     {
         var game = new PauseGame();
         var navigator = game.Scene.FindObjectOfType<MenuNavigator>()!;
         int count = game.Controller.LevelStorage!.levelAssets.Count;
-        game.PressKey(Platform.Input.Key.Escape);
+        game.Input.PadConnected = pad;
+        void Press(Platform.Input.Key key, Platform.Input.PadButton button)
+        {
+            if (!pad)
+            {
+                game.PressKey(key);
+                return;
+            }
+            game.Input.TapPadButton(button);
+            game.Step();
+        }
+        Press(Platform.Input.Key.Escape, Platform.Input.PadButton.Start);
         navigator.Focus(PanelButton(game, PauseScreenBuilder.LevelsName));
-        game.PressKey(Platform.Input.Key.Enter);
+        Press(Platform.Input.Key.Enter, Platform.Input.PadButton.A);
         var picker = game.Scene.FindObjectOfType<LevelPicker>()!;
         Assert.True(picker.IsOpen);
         int start = picker.CentreLevel;
@@ -88,17 +101,17 @@ public class PauseScreensTests
 
         for (int step = 1; step <= count + 2; step++)
         {
-            game.PressKey(Platform.Input.Key.Right);
+            Press(Platform.Input.Key.Right, Platform.Input.PadButton.DpadRight);
             game.Step(10);
             int expected = (start + step) % count;
             Assert.Same(picker.Cards[expected].SceneObject, navigator.Focused?.SceneObject);
             Assert.Equal(expected, picker.CentreLevel);
         }
-        game.PressKey(Platform.Input.Key.Left);
+        Press(Platform.Input.Key.Left, Platform.Input.PadButton.DpadLeft);
         game.Step(10);
         Assert.Equal((start + count + 1) % count, picker.CentreLevel);
 
-        game.PressKey(Platform.Input.Key.Enter);
+        Press(Platform.Input.Key.Enter, Platform.Input.PadButton.A);
         game.Step(10);
         Assert.Same(game.Controller.LevelStorage.levelAssets[(start + count + 1) % count], game.Controller.CurrentSession!.LevelAsset);
     }

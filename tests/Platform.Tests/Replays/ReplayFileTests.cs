@@ -16,7 +16,7 @@ public sealed class ReplayFileTests : IDisposable
             true, new Vector2(-0.70710677f, 0.1f), new Vector2(1f, -1f), 0x2001, 0x1),
         new ReplayFrame(0.05f, Vector2.Zero, false, 0, 0, Vector2.Zero, 0, 0, true, 1280, 720, false, Vector2.Zero, Vector2.Zero, 0, 0),
         default,
-    ], 0xfedcba9876543210);
+    ], 0xfedcba9876543210, Settings: [new ReplaySetting("AssistTitanSpeed", "70", false), new ReplaySetting("ControlKey.Hook", "H", true)]);
 
     private string Written(Replay replay)
     {
@@ -39,17 +39,23 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Null(ReplayFile.Read(Written(replay with { EndWorld = null })).EndWorld);
         Assert.Null(read.LevelFile);
         Assert.Equal("/levels/My trial.json", ReplayFile.Read(Written(replay with { LevelFile = "/levels/My trial.json" })).LevelFile);
+        Assert.Equal(replay.Settings, read.Settings);
+        Assert.Empty(ReplayFile.Read(Written(replay with { Settings = null })).Settings!);
     }
 
     public static TheoryData<string, string, string> Damages => new()
     {
         // what was done to the file (the text replaced, with what), a part of the message
-        { "TitanHook replay 2", "TitanHook replay 1", "another version of the game (replay format 1)" },
-        { "TitanHook replay 2", "Some other file", "is not a TitanHook replay" },
-        { ",F12\n", ",F12,F13\n", "other keys or pad buttons" },
+        { "TitanHook replay 3", "TitanHook replay 2", "another version of the game (replay format 2)" },
+        { "TitanHook replay 3", "Some other file", "is not a TitanHook replay" },
+        { ",LeftAlt\n", ",LeftAlt,F13\n", "other keys or pad buttons" },
+        { "settings 2", "settings 300", "settings must be a count from 0 to 256" },
+        { "settings 2", "settings 3", "expected \"setting ...\"" },
+        { "setting AssistTitanSpeed int 70", "setting AssistTitanSpeed int seventy", "setting AssistTitanSpeed must be a whole number" },
+        { "setting ControlKey.Hook text H", "setting Control Key text H", "a setting is a key" },
         { "seed -42", "seed 42", "the check does not match" },
         { " 1920 1080 ", " 1920 1081 ", "the check does not match" },
-        { " 1920 1080 ", " 1920 ", "line 9: expected a frame" },
+        { " 1920 1080 ", " 1920 ", "line 12: expected a frame" },
         // numbers the game cannot produce, which would reach the physics as infinities
         { "f 3c888889 44201000 42c80000", "f 3c888889 ff61b1e6 42c80000", "field 2 must be a screen coordinate from -32768 to 32768" },
         { " 3eaaaaab 4433c000 ", " 3eaaaaab 7f61b1e6 ", "field 8 must be a screen coordinate" },

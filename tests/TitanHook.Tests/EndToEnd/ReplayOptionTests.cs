@@ -35,6 +35,30 @@ public sealed class ReplayOptionTests : IDisposable
         Assert.Equal(settingsAfterRecording, File.ReadAllText(Path.Combine(dataDir, "settings.json")));
     }
 
+    [Fact]
+    public void A_run_played_with_assists_other_comfort_settings_and_rebound_keys_plays_back_to_the_same_world()
+    {
+        // The playback's store is its own: without the recorded settings the titan would run at full pace, the
+        // hook would sit on Space and the bot's key presses would do otherwise.
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), """
+            { "version": 1, "entries": {
+              "AssistTitanSpeed": { "type": "int", "value": 70 }, "AssistLongerGrace": { "type": "int", "value": 1 },
+              "AssistSlowerAim": { "type": "int", "value": 1 }, "ComfortHitPause": { "type": "int", "value": 0 },
+              "ComfortReducedFlashes": { "type": "int", "value": 1 }, "ComfortFieldOfView": { "type": "int", "value": 80 },
+              "ComfortShake": { "type": "int", "value": 30 }, "UiScale": { "type": "int", "value": 130 },
+              "ControlKey.Pause": { "type": "string", "value": "P" } } }
+            """);
+        string file = Path.Combine(dataDir, "assisted.replay");
+        var recorded = GameProcess.Run(["--headless", "--bot", "--bot-input", "keys", "--fixed-frame-time", "0.004..0.05", "--seed", "7", "--record", file, "--data-dir", dataDir]);
+        Assert.True(recorded.ExitCode == 0, recorded.Output + recorded.Error);
+
+        var played = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Directory.CreateDirectory(Path.Combine(dataDir, "playback")).FullName]);
+
+        Assert.True(played.ExitCode == 0, played.Output + played.Error);
+        Assert.Equal(summary.Match(recorded.Output).Value, summary.Match(played.Output).Value);
+        Assert.Contains("replay: same world as recorded", played.Output);
+    }
+
     [XvfbFact]
     public void A_run_recorded_in_the_window_at_its_own_pace_plays_back_headless_to_the_same_world()
     {
@@ -69,7 +93,7 @@ public sealed class ReplayOptionTests : IDisposable
 
     [Theory]
     [InlineData("seed 0", "seed 1", "the check does not match")]
-    [InlineData("TitanHook replay 2", "TitanHook replay 1", "another version of the game (replay format 1)")]
+    [InlineData("TitanHook replay 3", "TitanHook replay 2", "another version of the game (replay format 2)")]
     public void A_changed_or_other_version_replay_is_refused_with_the_reason(string find, string replace, string reason)
     {
         string file = Path.Combine(dataDir, "run.replay");

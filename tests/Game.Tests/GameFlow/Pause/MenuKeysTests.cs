@@ -83,6 +83,8 @@ public class MenuKeysTests
         game.Step();
     }
 
+    private static string Bound(InputAction action) => SettingsScreenBuilder.BindingName(action);
+
     public static TheoryData<int, string[]> SettingsWalks => new()
     {
         // open tab, then the focus after each arrow from its tab: D down, U up
@@ -99,9 +101,21 @@ public class MenuKeysTests
             new[]
             {
                 "D " + SettingsScreenBuilder.VSyncSwitchName, "D " + SettingsScreenBuilder.FrameCapDownName, "D " + SettingsScreenBuilder.FullscreenSwitchName,
-                "D " + SettingsScreenBuilder.ShadowsSwitchName, "D " + SettingsScreenBuilder.AntiAliasingSwitchName, "D " + SettingsScreenBuilder.BackName,
-                "U " + SettingsScreenBuilder.AntiAliasingSwitchName, "U " + SettingsScreenBuilder.ShadowsSwitchName, "U " + SettingsScreenBuilder.FullscreenSwitchName,
-                "U " + SettingsScreenBuilder.FrameCapDownName, "U " + SettingsScreenBuilder.VSyncSwitchName, "U Video Tab", "U " + SettingsScreenBuilder.AntiAliasingSwitchName,
+                "D " + SettingsScreenBuilder.ShadowsSwitchName, "D " + SettingsScreenBuilder.AntiAliasingSwitchName, "D " + SettingsScreenBuilder.UiScaleDownName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.UiScaleDownName, "U " + SettingsScreenBuilder.AntiAliasingSwitchName,
+                "U " + SettingsScreenBuilder.ShadowsSwitchName, "U " + SettingsScreenBuilder.FullscreenSwitchName,
+                "U " + SettingsScreenBuilder.FrameCapDownName, "U " + SettingsScreenBuilder.VSyncSwitchName, "U Video Tab", "U " + SettingsScreenBuilder.UiScaleDownName,
+            }
+        },
+        {
+            SettingsScreenBuilder.ControlsTab,
+            new[]
+            {
+                "D " + Bound(InputAction.RunUp), "D " + Bound(InputAction.RunDown), "D " + Bound(InputAction.RunLeft), "D " + Bound(InputAction.RunRight),
+                "D " + Bound(InputAction.Hook), "D " + Bound(InputAction.NextWeakPoint), "D " + SettingsScreenBuilder.LeftHandedSwitchName,
+                "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.LeftHandedSwitchName, "U " + Bound(InputAction.NextWeakPoint),
+                "U " + Bound(InputAction.Hook), "U " + Bound(InputAction.RunRight), "U " + Bound(InputAction.RunLeft), "U " + Bound(InputAction.RunDown),
+                "U " + Bound(InputAction.RunUp), "U Controls Tab",
             }
         },
         {
@@ -119,7 +133,7 @@ public class MenuKeysTests
             SettingsScreenBuilder.AssistsTab,
             new[]
             {
-                "D " + SettingsScreenBuilder.TitanSpeedDownName, "D " + SettingsScreenBuilder.LongerGraceSwitchName, "D " + SettingsScreenBuilder.SlowerAimSwitchName,
+                "D " + SettingsScreenBuilder.TitanSpeedUpName, "D " + SettingsScreenBuilder.LongerGraceSwitchName, "D " + SettingsScreenBuilder.SlowerAimSwitchName,
                 "D " + SettingsScreenBuilder.BackName, "U " + SettingsScreenBuilder.SlowerAimSwitchName, "U " + SettingsScreenBuilder.LongerGraceSwitchName,
                 "U " + SettingsScreenBuilder.TitanSpeedDownName, "U Assists Tab",
             }

@@ -1,0 +1,87 @@
+using System.Globalization;
+using TitanHook.Tests.Fixtures;
+using Xunit.Abstractions;
+
+namespace TitanHook.Tests.EndToEnd;
+
+/// <summary>
+/// Nothing is told by colour alone, on a screenshot of the History tab seen as with each common colour-vision
+/// deficiency: a won row and a lost row are still apart, by their colours where those stay apart (ΔE 10 or more),
+/// and always by their words, which look different on the simulated screenshot.
+/// </summary>
+public sealed class ColourVisionTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("titanhook-colour-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private const double PlainlyApart = 10;
+
+    [XvfbFact]
+    public void A_won_and_a_lost_history_row_stay_apart_for_each_common_colour_vision_deficiency()
+    {
+        string shot = Path.Combine(dataDir, "history.png");
+        string boxes = Path.Combine(dataDir, "history.txt");
+        var result = GameProcess.RunWindowed(["--scene", "settings-history", "--frames", "150", "--fixed-frame-time", "0.0166667", "--screenshot", shot, "--text-boxes", boxes, "--data-dir", dataDir]);
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        var image = PngImage.Read(shot);
+        var rows = File.ReadAllLines(boxes).Select(line => line.Split(' ', 10)).Where(p => p[9].StartsWith("Level ", StringComparison.Ordinal) && p[8] == "0").ToList();
+        var won = rows.First(p => p[9].Contains(" Won", StringComparison.Ordinal));
+        var lost = rows.First(p => p[9].Contains(" Lost", StringComparison.Ordinal));
+
+        var notes = new List<string>();
+        foreach (var deficiency in Enum.GetValues<ColourVision.Deficiency>())
+        {
+            var wonBack = ColourVision.Seen(Behind(image, won), deficiency);
+            var lostBack = ColourVision.Seen(Behind(image, lost), deficiency);
+            double colours = ColourVision.Difference(wonBack, lostBack);
+            double words = WordsDiffer(image, won, lost, deficiency);
+            notes.Add(FormattableString.Invariant($"{deficiency}: rows' colours ΔE {colours:0.0}, words' pixels differing {words:P0}"));
+            Assert.True(colours >= PlainlyApart || words >= 0.05, string.Join("\n", notes));
+        }
+        foreach (string note in notes) output.WriteLine(note);
+    }
+
+    private static (float X, float Y, float W, float H) Box(string[] row) =>
+        (float.Parse(row[0], CultureInfo.InvariantCulture), float.Parse(row[1], CultureInfo.InvariantCulture), float.Parse(row[2], CultureInfo.InvariantCulture), float.Parse(row[3], CultureInfo.InvariantCulture));
+
+    /// <summary>The row's own colour: the middle of the pixels a few pixels left of its words.</summary>
+    private static (double R, double G, double B) Behind(PngImage image, string[] row)
+    {
+        var (x, y, _, h) = Box(row);
+        var samples = new List<(double, double, double)>();
+        for (int py = (int)y; py < (int)(y + h); py++)
+        {
+            for (int px = (int)x - 8; px < (int)x - 3; px++)
+            {
+                var (r, g, b) = image[px, py];
+                samples.Add((r / 255.0, g / 255.0, b / 255.0));
+            }
+        }
+        return samples.OrderBy(s => s.Item1 + s.Item2 + s.Item3).ElementAt(samples.Count / 2);
+    }
+
+    /// <summary>The share of the words' pixels, laid over each other from their left ends, whose seen brightness differs by a fifth or more.</summary>
+    private static double WordsDiffer(PngImage image, string[] a, string[] b, ColourVision.Deficiency deficiency)
+    {
+        var (ax, ay, aw, ah) = Box(a);
+        var (bx, by, bw, _) = Box(b);
+        int width = (int)Math.Min(aw, bw);
+        int height = (int)ah;
+        int differing = 0;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (Math.Abs(Brightness(image[(int)ax + x, (int)ay + y], deficiency) - Brightness(image[(int)bx + x, (int)by + y], deficiency)) >= 0.2) differing++;
+            }
+        }
+        return (double)differing / Math.Max(1, width * height);
+    }
+
+    private static double Brightness((byte R, byte G, byte B) pixel, ColourVision.Deficiency deficiency)
+    {
+        var (r, g, b) = ColourVision.Seen((pixel.R / 255.0, pixel.G / 255.0, pixel.B / 255.0), deficiency);
+        return 0.2126 * ColourVision.Linear(r) + 0.7152 * ColourVision.Linear(g) + 0.0722 * ColourVision.Linear(b);
+    }
+}
