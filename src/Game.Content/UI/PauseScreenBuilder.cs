@@ -37,7 +37,7 @@ public static class PauseScreenBuilder
     public const int SortingOrder = 20;
 
     /// <summary>The card's size in canvas units: narrower than the 720 units a portrait screen is wide.</summary>
-    public static readonly Vector2 CardSize = new(560f, 620f);
+    public static readonly Vector2 CardSize = new(560f, 540f);
 
     public static readonly Vector2 ResumeSize = new(320f, 80f);
 
@@ -70,7 +70,7 @@ public static class PauseScreenBuilder
         card.GetComponent<RectTransform>()!.sizeDelta = CardSize;
         UiParts.Card(card, 24f);
 
-        UiParts.Title(card.Transform, TitleName, "Paused", 76f, new Vector2(0f, 215f), new Vector2(520f, 96f));
+        UiParts.Title(card.Transform, TitleName, "Paused", 76f, new Vector2(0f, 195f), new Vector2(520f, 96f));
         var resume = UiParts.AddButton(card.Transform, ResumeName, "Resume", resumeColor, new Vector2(0f, 105f), ResumeSize, 38f);
         Switch(card.Transform, MusicName, SoundSwitchButton.Switch.Music, MusicOnText, MusicOffText, new Vector2(-SwitchOffset, 5f));
         Switch(card.Transform, EffectsName, SoundSwitchButton.Switch.Sound, EffectsOnText, EffectsOffText, new Vector2(SwitchOffset, 5f));
