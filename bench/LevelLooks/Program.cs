@@ -16,8 +16,8 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--levels" && i + 1 < args.Length)
     {
         var range = args[++i].Split('-');
-        first = int.Parse(range[0], CultureInfo.InvariantCulture);
-        last = int.Parse(range[^1], CultureInfo.InvariantCulture);
+        first = int.Parse(range[0], CultureInfo.InvariantCulture) - 1;
+        last = int.Parse(range[^1], CultureInfo.InvariantCulture) - 1;
     }
     else
     {
