@@ -279,6 +279,11 @@ public static class FightLevelBuilder
 
     private static void Decorate(SceneObject root, DecorationPiece piece)
     {
+        if (piece.Prefab != LevelFileReader.Rock && piece.Prefab != LevelFileReader.Pillar)
+        {
+            PropBuilder.Build(root, piece);
+            return;
+        }
         var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock") { SpecularColor = GroundSurfaceBuilder.StoneShine };
         var position = new Vector3(piece.Position.X, piece.Size.Y / 2f, piece.Position.Y);
         if (piece.Prefab == LevelFileReader.Pillar)

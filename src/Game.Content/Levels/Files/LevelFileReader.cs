@@ -17,7 +17,8 @@ namespace Game.Content.Levels;
 /// <item>"arena": "size" [width, depth], optional "groundColor" [r, g, b], "walls" { "height", "color", "visible" },
 /// "dressing" { "grass", "flowers", "pebbles" } (clumps scattered over the ground, each 0 to 200)
 /// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
-/// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
+/// { "prefab": "Pillar", "position", "radius", "height", "color" } and the theme's props { "prefab": one of
+/// <see cref="PropBuilder.Prefabs"/>, "position", "turn", "scale" (0.5 to 3), "color" }, and "placers": rows or grids of like pieces
 /// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
 /// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid, and "cover": pieces that
 /// stop stones and shatter { "prefab": "Crate", "Column" or "IceColumn", "position" [x, z], "turn" };</item>
@@ -63,7 +64,8 @@ public sealed class LevelFileReader
     private static readonly string[] ItemKeys = ["prefab", "position"];
     private static readonly string[] GoalKeys = ["prefab", "position", "size"];
     private static readonly string[] ItemPrefabs = [SwordItem, GrapplingItem, Goal];
-    private static readonly string[] DecorationPrefabs = [Rock, Pillar];
+    private static readonly string[] PropKeys = ["prefab", "position", "turn", "scale", "color"];
+    private static readonly string[] DecorationPrefabs = [Rock, Pillar, .. PropBuilder.Prefabs];
     private static readonly Color rockColor = new(0.5f, 0.48f, 0.45f);
 
     private readonly List<(Vector2 Position, float Reach, string Path)> placedPieces = new();
@@ -267,6 +269,13 @@ public sealed class LevelFileReader
     private DecorationPiece Decoration(StrictValue value)
     {
         var (piece, prefab) = Prefab(value, DecorationPrefabs);
+        if (prefab != Rock && prefab != Pillar)
+        {
+            piece.Only(PropKeys);
+            float scale = piece.Number("scale", 1f, 0.5f, 3f);
+            return new DecorationPiece(prefab, Flat(piece.Required("position"), 0f), PropBuilder.SizeOf(prefab) * scale,
+                piece.Number("turn", 0f, -360f, 360f), piece.TryGet("color", out var tint) ? Colour(tint) : PropBuilder.DefaultColor(prefab));
+        }
         bool rock = prefab == Rock;
         piece.Only(rock ? RockKeys : PillarKeys);
         var position = Flat(piece.Required("position"), 0f);
