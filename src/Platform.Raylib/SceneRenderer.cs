@@ -49,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 lightViewProjection;
     private float shadowDepthPerTexel;
     private float shadowTexelWorld;
+    private float shadowDepthReach;
     private Matrix4x4[] instances = new Matrix4x4[64];
     private long frame;
     private int trianglesSinceFlush;
@@ -211,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
         var min = Vector3.Max(receivers.Min, seen.Min);
         var max = Vector3.Min(receivers.Max, seen.Max);
         if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
-        FitToLight(min, max, lightDirection, out var center, out float radius);
+        FitToLight(min, max, lightDirection, out var center, out float radius, out shadowDepthReach);
         center = SnapToTexels(center, lightDirection, 2f * radius / shadowMap.Size);
         queue.ShadowTexelsPerUnit = shadowMap.Size / (2f * radius);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
@@ -246,13 +247,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// The light's square box round the world box <paramref name="min"/>..<paramref name="max"/> as the
     /// light sees it: its corners projected across the light, the square round them, its half side in
-    /// whole steps of two units so the map's texels keep their size while the view moves a little.
+    /// whole steps of two units so the map's texels keep their size while the view moves a little; and
+    /// how far the box reaches along the light from its middle.
     /// </summary>
-    private static void FitToLight(Vector3 min, Vector3 max, Vector3 lightDirection, out Vector3 center, out float radius)
+    private static void FitToLight(Vector3 min, Vector3 max, Vector3 lightDirection, out Vector3 center, out float radius, out float depthReach)
     {
         var across = Vector3.Normalize(Vector3.Cross(LightUp(lightDirection), lightDirection));
         var upAcross = Vector3.Cross(lightDirection, across);
-        float lowA = float.MaxValue, highA = float.MinValue, lowB = float.MaxValue, highB = float.MinValue;
+        float lowA = float.MaxValue, highA = float.MinValue, lowB = float.MaxValue, highB = float.MinValue, lowC = float.MaxValue, highC = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
             var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
@@ -261,7 +263,13 @@ public sealed class SceneRenderer : IDisposable
             highA = MathF.Max(highA, a);
             lowB = MathF.Min(lowB, b);
             highB = MathF.Max(highB, b);
+            float c = Vector3.Dot(p, lightDirection);
+            lowC = MathF.Min(lowC, c);
+            highC = MathF.Max(highC, c);
         }
+        // How far the box reaches along the light beyond its middle: a box long in the light's direction
+        // (a low sun down a long arena) needs the map's depth to reach past its square's half side.
+        depthReach = 0.5f * (highC - lowC) + 1f;
         radius = 2f * MathF.Ceiling(0.25f * MathF.Max(MathF.Max(highA - lowA, highB - lowB), 2f));
         var middle = (min + max) * 0.5f;
         center = middle + across * (0.5f * (lowA + highA) - Vector3.Dot(middle, across)) + upAcross * (0.5f * (lowB + highB) - Vector3.Dot(middle, upAcross));
@@ -303,7 +311,7 @@ public sealed class SceneRenderer : IDisposable
             RaylibConvert.ToRaylib(up),
             2f * radius,
             CameraProjection.Orthographic);
-        float depthRange = back + radius;
+        float depthRange = back + MathF.Max(radius, shadowDepthReach);
         Rlgl.SetClipPlanes(0.05, depthRange);
         Raylib.BeginTextureMode(shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
