@@ -8,9 +8,10 @@ namespace Platform.RaylibBackend;
 /// as it varies little over these flat low-poly faces: how squarely the one directional light meets
 /// the surface, a hemisphere light between sky and ground colours, a shadowless fill from the side
 /// opposite the sun, a rim light along outlines, the sun's highlight on shiny materials and the
-/// slope-scaled shadow bias, all times the vertex colours (white where a mesh has none). Per pixel:
-/// the sun dimmed where the shadow map says it is blocked (four comparisons filtered bilinearly, for
-/// edges without stair steps: one lookup through a shadow sampler when the map compares in hardware,
+/// shadow lookup's place (pushed off the surface along its normal) and slope-scaled depth bias, all times
+/// the vertex colours (white where a mesh has none). Per pixel: the sun dimmed where the shadow map says it
+/// is blocked (four bilinearly filtered lookups a texel apart, so edges ramp over about three texels
+/// without stair steps: each one lookup through a shadow sampler when the map compares in hardware,
 /// which on a software rasterizer costs far less than four reads), the material's colour and
 /// emission, then linear fog over the distance along the view. Positions and directions are in Raylib's mirrored world space.
 /// </summary>
@@ -40,6 +41,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 materialRim;
         uniform vec3 cameraPosition;
         uniform float shadowDepthPerTexel;
+        uniform float shadowTexelWorld;
         out vec3 fragSurrounding;
         out vec4 fragTintAndShine;
         out vec4 fragShadowCoordAndFacing;
@@ -70,9 +72,14 @@ internal sealed unsafe class LitShader : IDisposable
             // The light's projection is orthographic, so its coordinates interpolate exactly. The faces are
             // flat and the sun is one direction, so how squarely it meets them is worked out per vertex too,
             // and so is the depth bias, which grows with the slope of the face to the light.
-            vec3 shadowCoord = (lightViewProjection * world).xyz * 0.5 + 0.5;
-            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
-            shadowCoord.z -= shadowDepthPerTexel * (1.5 + 2.0 * slope);
+            // The point looked up is pushed off the surface along its normal, more the more the face is
+            // turned from the light: the filter's wide footprint then never reaches back under the surface
+            // (no acne), and the depth bias can stay small (no shadow detached from its caster).
+            float across = sqrt(max(1.0 - facing * facing, 0.0));
+            vec3 lookedUp = world.xyz + n * shadowTexelWorld * (1.0 + 2.0 * across);
+            vec3 shadowCoord = (lightViewProjection * vec4(lookedUp, 1.0)).xyz * 0.5 + 0.5;
+            float slope = across / max(facing, 0.1);
+            shadowCoord.z -= shadowDepthPerTexel * (1.0 + min(slope, 4.0));
             fragShadowCoordAndFacing = vec4(shadowCoord, facing);
             gl_Position = mvp * world;
         }
@@ -101,25 +108,22 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogRange;
         out vec4 finalColor;
 
-        #ifndef HARDWARE_SHADOW_FILTER
+        #ifdef HARDWARE_SHADOW_FILTER
+        float litNear(vec2 at, float depth)
+        {
+            return texture(shadowMap, vec3(at, depth));
+        }
+        #else
         float litAt(vec2 at, float depth)
         {
             return depth > textureLod(shadowMap, at, 0.0).r ? 0.0 : 1.0;
         }
-        #endif
 
-        // Bilinear filtering of four depth comparisons, weighted by where the point falls between
-        // texels: the edge of a shadow ramps smoothly across a texel instead of stepping. The depth
-        // comes biased from the vertices. A shadow sampler does all of it in one lookup.
-        float lightReaching()
+        // Bilinear filtering of four depth comparisons, weighted by where the point falls between texels,
+        // what a shadow sampler does in one lookup.
+        float litNear(vec2 at, float depth)
         {
-            vec3 p = fragShadowCoordAndFacing.xyz;
-            if (shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            #ifdef HARDWARE_SHADOW_FILTER
-            return texture(shadowMap, p);
-            #else
-            float depth = p.z;
-            vec2 texels = p.xy / shadowTexel - 0.5;
+            vec2 texels = at / shadowTexel - 0.5;
             vec2 f = fract(texels);
             vec2 origin = (floor(texels) + 0.5) * shadowTexel;
             float a = litAt(origin, depth);
@@ -127,7 +131,19 @@ internal sealed unsafe class LitShader : IDisposable
             float c = litAt(origin + vec2(0.0, shadowTexel), depth);
             float d = litAt(origin + vec2(shadowTexel, shadowTexel), depth);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-            #endif
+        }
+        #endif
+
+        // Four bilinearly filtered lookups a texel apart on the diagonals: a shadow's edge ramps over about
+        // three texels, wide enough that the map's texels never show as stair steps on the screen. The depth
+        // comes biased from the vertices.
+        float lightReaching()
+        {
+            vec3 p = fragShadowCoordAndFacing.xyz;
+            if (shadowsOn == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float t = shadowTexel;
+            return 0.25 * (litNear(p.xy + vec2(-t, -t), p.z) + litNear(p.xy + vec2(t, -t), p.z)
+                + litNear(p.xy + vec2(-t, t), p.z) + litNear(p.xy + vec2(t, t), p.z));
         }
 
         void main()
@@ -163,6 +179,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightViewProjectionLoc;
     private readonly int shadowTexelLoc;
     private readonly int shadowDepthPerTexelLoc;
+    private readonly int shadowTexelWorldLoc;
     private readonly int shadowsOnLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
@@ -189,6 +206,7 @@ internal sealed unsafe class LitShader : IDisposable
         lightViewProjectionLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
         shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
         shadowDepthPerTexelLoc = Raylib.GetShaderLocation(shader, "shadowDepthPerTexel");
+        shadowTexelWorldLoc = Raylib.GetShaderLocation(shader, "shadowTexelWorld");
         shadowsOnLoc = Raylib.GetShaderLocation(shader, "shadowsOn");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
@@ -216,10 +234,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Sets the shadow lookup: the depth texture, the light's view-projection (Raylib's order), one
-    /// texel in texture units, and one texel's world size in depth units for the bias. Off draws
+    /// texel in texture units, one texel's world size in depth units for the bias and in world units for
+    /// the offset along the normal. Off draws
     /// everything lit.
     /// </summary>
-    public void SetShadow(bool on, uint depthTexture, int size, Matrix4x4 lightViewProjection, float depthPerTexel)
+    public void SetShadow(bool on, uint depthTexture, int size, Matrix4x4 lightViewProjection, float depthPerTexel, float texelWorld)
     {
         Material.Maps[ShadowMapIndex].Texture = on ? new Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1 } : default;
         float texel = on ? 1f / size : 0f;
@@ -227,6 +246,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(Material.Shader, lightViewProjectionLoc, lightViewProjection);
         Raylib.SetShaderValue(Material.Shader, shadowTexelLoc, texel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Material.Shader, shadowDepthPerTexelLoc, depthPerTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Material.Shader, shadowTexelWorldLoc, texelWorld, ShaderUniformDataType.Float);
     }
 
     /// <summary>Sets the fog: colour, start and end distance from the camera, on or off.</summary>

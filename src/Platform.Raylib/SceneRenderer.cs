@@ -48,6 +48,8 @@ public sealed class SceneRenderer : IDisposable
     private AntiAliasingPass? antiAliasing;
     private Matrix4x4 lightViewProjection;
     private float shadowDepthPerTexel;
+    private float shadowTexelWorld;
+    private float shadowDepthReach;
     private Matrix4x4[] instances = new Matrix4x4[64];
     private long frame;
     private int trianglesSinceFlush;
@@ -116,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         queue.Build(renderables.Renderers, frustum);
         var light = Light.FirstIn(scene);
         var lightDirection = light != null ? light.Direction : defaultLightDirection;
-        bool shadowed = Shadows && queue.Receivers > 0 && DrawShadowMap(renderables, frustum, lightDirection);
+        bool shadowed = Shadows && queue.Receivers > 0 && DrawShadowMap(renderables, camera, frustum, lightDirection);
         if (!shadowed) drawnShadow.Invalidate();
 
         if (AntiAliasing) (antiAliasing ??= new AntiAliasingPass()).Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -124,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
         SetLight(light, lightDirection);
         shader.SetCamera(RaylibConvert.ToRaylib(frustum.Position));
         shader.SetFog(lighting.Fog, RaylibConvert.ToVector3(lighting.FogColor), lighting.FogStartDistance, lighting.FogEndDistance);
-        if (!shadowed) shader.SetShadow(false, 0, 0, Matrix4x4.Identity, 0f);
+        if (!shadowed) shader.SetShadow(false, 0, 0, Matrix4x4.Identity, 0f, 0f);
         Rlgl.SetClipPlanes(camera?.nearClipPlane ?? 0.3, camera?.farClipPlane ?? 1000.0);
         Raylib.BeginMode3D(view);
         DrawBatches(queue.Opaque, shader.Material, setSurface: true);
@@ -155,7 +157,7 @@ public sealed class SceneRenderer : IDisposable
         BeginShadowPass(Vector3.Zero, 4f, defaultLightDirection);
         Raylib.DrawMeshInstanced(gpu.Native, depthShader.Material, instances, 1);
         EndShadowPass();
-        shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
+        shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel, shadowTexelWorld);
         SetLight(null, defaultLightDirection);
         shader.SetSurface(Vector4.One, Vector3.Zero, Vector3.Zero);
         var view = new Camera3D(RaylibConvert.ToRaylib(defaultViewPosition), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -199,19 +201,19 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the casters' depth from the light into the shadow map, the light's square box fitted
-    /// around what the camera sees (no farther than <see cref="ShadowDistance"/>), and hands the
-    /// lit shader the matrix to look shadows up with. When the casters and the box are as they
-    /// were for the map already drawn, the map is kept.
+    /// around what the camera sees (no farther than <see cref="ShadowDistance"/>) as the light sees it,
+    /// and hands the lit shader the matrix to look shadows up with. When the casters and the box are as
+    /// they were for the map already drawn, the map is kept.
     /// </summary>
-    private bool DrawShadowMap(SceneRenderables renderables, in ViewFrustum frustum, Vector3 lightDirection)
+    private bool DrawShadowMap(SceneRenderables renderables, Camera? camera, in ViewFrustum frustum, Vector3 lightDirection)
     {
         var receivers = queue.ReceiverBounds;
-        var near = new Bounds(frustum.Position, new Vector3(2f * ShadowDistance));
-        var min = Vector3.Max(receivers.Min, near.Min);
-        var max = Vector3.Min(receivers.Max, near.Max);
+        var seen = camera != null ? ViewSlice(camera, ShadowDistance) : new Bounds(frustum.Position, new Vector3(2f * ShadowDistance));
+        var min = Vector3.Max(receivers.Min, seen.Min);
+        var max = Vector3.Min(receivers.Max, seen.Max);
         if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) return false;
-        float radius = MathF.Ceiling(MathF.Max(0.5f * Vector3.Distance(min, max), 1f));
-        var center = SnapToTexels((min + max) * 0.5f, lightDirection, 2f * radius / shadowMap.Size);
+        FitToLight(min, max, lightDirection, out var center, out float radius, out shadowDepthReach);
+        center = SnapToTexels(center, lightDirection, 2f * radius / shadowMap.Size);
         queue.ShadowTexelsPerUnit = shadowMap.Size / (2f * radius);
         queue.BuildShadowCasters(renderables.Renderers, lightDirection, center, radius * 1.415f);
         if (queue.ShadowCasters.Count == 0) return false;
@@ -224,8 +226,53 @@ public sealed class SceneRenderer : IDisposable
             drawnShadow.Record(queue.ShadowCasters, lightDirection, center, radius);
             shadowDrawnAt = Stopwatch.GetTimestamp();
         }
-        shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel);
+        shader.SetShadow(true, shadowMap.DepthTextureId, shadowMap.Size, lightViewProjection, shadowDepthPerTexel, shadowTexelWorld);
         return true;
+    }
+
+    /// <summary>The box round the part of the camera's view nearer than <paramref name="distance"/>.</summary>
+    private static Bounds ViewSlice(Camera camera, float distance)
+    {
+        var t = camera.Transform;
+        float far = MathF.Min(distance, camera.farClipPlane);
+        float tanHalfHeight = MathF.Tan(0.5f * camera.fieldOfView * Rotations.Deg2Rad);
+        var up = t.Up * (far * tanHalfHeight);
+        var right = t.Right * (far * tanHalfHeight * camera.Aspect);
+        var end = t.Position + t.Forward * far;
+        var min = Vector3.Min(t.Position, Vector3.Min(Vector3.Min(end - up - right, end - up + right), Vector3.Min(end + up - right, end + up + right)));
+        var max = Vector3.Max(t.Position, Vector3.Max(Vector3.Max(end - up - right, end - up + right), Vector3.Max(end + up - right, end + up + right)));
+        return new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    /// <summary>
+    /// The light's square box round the world box <paramref name="min"/>..<paramref name="max"/> as the
+    /// light sees it: its corners projected across the light, the square round them, its half side in
+    /// whole steps of two units so the map's texels keep their size while the view moves a little; and
+    /// how far the box reaches along the light from its middle.
+    /// </summary>
+    private static void FitToLight(Vector3 min, Vector3 max, Vector3 lightDirection, out Vector3 center, out float radius, out float depthReach)
+    {
+        var across = Vector3.Normalize(Vector3.Cross(LightUp(lightDirection), lightDirection));
+        var upAcross = Vector3.Cross(lightDirection, across);
+        float lowA = float.MaxValue, highA = float.MinValue, lowB = float.MaxValue, highB = float.MinValue, lowC = float.MaxValue, highC = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            float a = Vector3.Dot(p, across), b = Vector3.Dot(p, upAcross);
+            lowA = MathF.Min(lowA, a);
+            highA = MathF.Max(highA, a);
+            lowB = MathF.Min(lowB, b);
+            highB = MathF.Max(highB, b);
+            float c = Vector3.Dot(p, lightDirection);
+            lowC = MathF.Min(lowC, c);
+            highC = MathF.Max(highC, c);
+        }
+        // How far the box reaches along the light beyond its middle: a box long in the light's direction
+        // (a low sun down a long arena) needs the map's depth to reach past its square's half side.
+        depthReach = 0.5f * (highC - lowC) + 1f;
+        radius = 2f * MathF.Ceiling(0.25f * MathF.Max(MathF.Max(highA - lowA, highB - lowB), 2f));
+        var middle = (min + max) * 0.5f;
+        center = middle + across * (0.5f * (lowA + highA) - Vector3.Dot(middle, across)) + upAcross * (0.5f * (lowB + highB) - Vector3.Dot(middle, upAcross));
     }
 
     /// <summary>
@@ -254,8 +301,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Starts drawing depth into the shadow map from the light, its square box around <paramref name="center"/>.</summary>
     private void BeginShadowPass(Vector3 center, float radius, Vector3 lightDirection)
     {
-        // The light stands three radii back, so casters up to twice the radius above the box still land in the map.
-        float back = 3f * radius;
+        // The light stands three radii back (and 60 units at least, for a small box under a tall titan), so
+        // casters well above the box still land in the map.
+        float back = MathF.Max(3f * radius, 60f);
         var up = LightUp(lightDirection);
         var lightCamera = new Camera3D(
             RaylibConvert.ToRaylib(center - lightDirection * back),
@@ -263,7 +311,7 @@ public sealed class SceneRenderer : IDisposable
             RaylibConvert.ToRaylib(up),
             2f * radius,
             CameraProjection.Orthographic);
-        float depthRange = back + radius;
+        float depthRange = back + MathF.Max(radius, shadowDepthReach);
         Rlgl.SetClipPlanes(0.05, depthRange);
         Raylib.BeginTextureMode(shadowMap.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
@@ -272,7 +320,8 @@ public sealed class SceneRenderer : IDisposable
         trianglesSinceFlush = 0;
         Raylib.BeginMode3D(lightCamera);
         lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        shadowDepthPerTexel = 2f * radius / shadowMap.Size / depthRange;
+        shadowTexelWorld = 2f * radius / shadowMap.Size;
+        shadowDepthPerTexel = shadowTexelWorld / depthRange;
     }
 
     private static void EndShadowPass()

@@ -32,6 +32,13 @@ internal sealed class ClumpParts
         Add(a, b, c, Vector3.Normalize(normal), Color.White, Color.White, Color.White);
     }
 
+    /// <summary>A flat four-cornered face (corners in order round it) facing away from <paramref name="center"/>.</summary>
+    public void FacetedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 center)
+    {
+        Faceted(a, b, c, center);
+        Faceted(a, c, d, center);
+    }
+
     private void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color atA, Color atB, Color atC)
     {
         colors.Add(atA);

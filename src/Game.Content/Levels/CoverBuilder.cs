@@ -89,7 +89,8 @@ public static class CoverBuilder
         shape.Transform.LocalPosition = centre;
         // The cylinder mesh is two units high.
         shape.Transform.LocalScale = kind.Round ? new Vector3(size.X, size.Y / 2f, size.Z) : size;
-        shape.AddComponent<MeshFilter>().mesh = kind.Round ? PrimitiveMeshes.Cylinder : PrimitiveMeshes.Cube;
+        // A crate's boards are bevelled, so its edges catch the light.
+        shape.AddComponent<MeshFilter>().mesh = kind.Round ? PrimitiveMeshes.Cylinder : PropMeshes.BevelledBox(0.06f);
         shape.AddComponent<MeshRenderer>().material = kind.Material;
         return shape;
     }

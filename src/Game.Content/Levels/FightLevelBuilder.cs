@@ -229,13 +229,20 @@ public static class FightLevelBuilder
         GroundSurfaceBuilder.Build(root, new Vector2(width + 2f, depth + 2f), arena.GroundColor);
         var wallStone = new Material(arena.WallColor, "Arena Wall");
         float height = arena.WallHeight;
-        var alongX = new Vector3(width + 2f, height, 1f);
-        var alongZ = new Vector3(1f, height, depth);
-        Wall(root, "Wall North", wallStone, new Vector3(0f, height / 2f, depth / 2f + 0.5f), alongX, arena.WallsVisible);
-        Wall(root, "Wall South", wallStone, new Vector3(0f, height / 2f, -depth / 2f - 0.5f), alongX, arena.WallsVisible);
-        Wall(root, "Wall East", wallStone, new Vector3(width / 2f + 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
-        Wall(root, "Wall West", wallStone, new Vector3(-width / 2f - 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
-        if (arena.WallsVisible) ArenaEdgeBuilder.Build(root, arena.Size, height, arena.WallColor);
+        if (arena.RoundWalls)
+        {
+            RoundWalls(root, wallStone, MathF.Min(width, depth) / 2f, height, arena.WallsVisible);
+        }
+        else
+        {
+            var alongX = new Vector3(width + 2f, height, 1f);
+            var alongZ = new Vector3(1f, height, depth);
+            Wall(root, "Wall North", wallStone, new Vector3(0f, height / 2f, depth / 2f + 0.5f), alongX, arena.WallsVisible);
+            Wall(root, "Wall South", wallStone, new Vector3(0f, height / 2f, -depth / 2f - 0.5f), alongX, arena.WallsVisible);
+            Wall(root, "Wall East", wallStone, new Vector3(width / 2f + 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
+            Wall(root, "Wall West", wallStone, new Vector3(-width / 2f - 0.5f, height / 2f, 0f), alongZ, arena.WallsVisible);
+            if (arena.WallsVisible) ArenaEdgeBuilder.Build(root, arena.Size, height, arena.WallColor);
+        }
         foreach (var piece in arena.Decoration) Decorate(root, piece);
         foreach (var placer in arena.Placers) PlacedDecoration.Build(root, placer);
         foreach (var cover in arena.Cover) CoverBuilder.Build(root, cover);
@@ -267,7 +274,7 @@ public static class FightLevelBuilder
     /// A wall, with an unseen barrier rising above it: a player thrown back by its back-flip or by a blow
     /// flies far and high, and must come down inside the arena, never beyond a low wall into the void.
     /// </summary>
-    private static void Wall(SceneObject root, string name, Material material, Vector3 position, Vector3 size, bool visible)
+    private static SceneObject[] Wall(SceneObject root, string name, Material material, Vector3 position, Vector3 size, bool visible)
     {
         var wall = Block(root, name, material, position, size);
         if (!visible) wall.GetComponent<MeshRenderer>()!.Enabled = false;
@@ -275,10 +282,37 @@ public static class FightLevelBuilder
         var barrier = Block(root, name + " Barrier", material,
             new Vector3(position.X, top + BarrierHeight / 2f, position.Z), new Vector3(size.X, BarrierHeight, size.Z));
         barrier.GetComponent<MeshRenderer>()!.Enabled = false;
+        return [wall, barrier];
+    }
+
+    /// <summary>The number of straight pieces a round wall is made of.</summary>
+    public const int RoundWallPieces = 32;
+
+    /// <summary>
+    /// A ring of straight wall pieces, their inner faces touching a circle of <paramref name="radius"/>,
+    /// each a little longer than its share so neighbours overlap and leave no gap at the joints.
+    /// </summary>
+    private static void RoundWalls(SceneObject root, Material material, float radius, float height, bool visible)
+    {
+        float length = 2f * (radius + 1f) * MathF.Tan(MathF.PI / RoundWallPieces) + 0.4f;
+        for (int i = 0; i < RoundWallPieces; i++)
+        {
+            float angle = 360f * i / RoundWallPieces;
+            var rotation = Rotations.Euler(new Vector3(0f, angle, 0f));
+            var outward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var position = outward * (radius + 0.5f) + new Vector3(0f, height / 2f, 0f);
+            var piece = Wall(root, "Wall " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), material, position, new Vector3(length, height, 1f), visible);
+            foreach (var part in piece) part.Transform.LocalRotation = rotation;
+        }
     }
 
     private static void Decorate(SceneObject root, DecorationPiece piece)
     {
+        if (piece.Prefab != LevelFileReader.Rock && piece.Prefab != LevelFileReader.Pillar)
+        {
+            PropBuilder.Build(root, piece);
+            return;
+        }
         var material = new Material(piece.Color, piece.Prefab == LevelFileReader.Pillar ? "Arena Pillar" : "Arena Rock") { SpecularColor = GroundSurfaceBuilder.StoneShine };
         var position = new Vector3(piece.Position.X, piece.Size.Y / 2f, piece.Position.Y);
         if (piece.Prefab == LevelFileReader.Pillar)

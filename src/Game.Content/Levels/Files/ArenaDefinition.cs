@@ -18,6 +18,9 @@ public sealed class ArenaDefinition
     /// <summary>Whether the walls are drawn; unseen walls still hold the arena's bounds.</summary>
     public bool WallsVisible { get; init; } = true;
 
+    /// <summary>Whether the walls stand in a ring as wide as the shorter side of <see cref="Size"/> instead of round the rectangle.</summary>
+    public bool RoundWalls { get; init; }
+
     public IReadOnlyList<DecorationPiece> Decoration { get; init; } = [];
 
     /// <summary>The grass tufts, flowers and pebbles scattered over the ground.</summary>

@@ -16,8 +16,10 @@ namespace Game.Content.Levels;
 /// <item>"name": the level's name;</item>
 /// <item>"arena": "size" [width, depth], optional "groundColor" [r, g, b], "walls" { "height", "color", "visible" },
 /// "dressing" { "grass", "flowers", "pebbles" } (clumps scattered over the ground, each 0 to 200)
+/// ("walls" may be "round": a ring as wide as the arena's shorter side, everything placed inside it)
 /// and "decoration": rocks { "prefab": "Rock", "position" [x, z], "size" [x, y, z], "turn", "color" } and pillars
-/// { "prefab": "Pillar", "position", "radius", "height", "color" }, and "placers": rows or grids of like pieces
+/// { "prefab": "Pillar", "position", "radius", "height", "color" } and the theme's props { "prefab": one of
+/// <see cref="PropBuilder.Prefabs"/>, "position", "turn", "scale" (0.5 to 3), "color" }, and "placers": rows or grids of like pieces
 /// { "prefab": "Rock", "Tree" or "Pillar", "center" [x, z], "size" [width, depth], "spacing" [x, z], optional
 /// "pieceSize" [width, height, depth] and "color" }, one piece on every point of the box's grid, and "cover": pieces that
 /// stop stones and shatter { "prefab": "Crate", "Column" or "IceColumn", "position" [x, z], "turn" };</item>
@@ -55,7 +57,7 @@ public sealed class LevelFileReader
     private static readonly string[] ArenaKeys = ["size", "groundColor", "walls", "dressing", "decoration", "placers", "cover"];
     private static readonly string[] CoverKeys = ["prefab", "position", "turn"];
     private static readonly string[] DressingKeys = ["grass", "flowers", "pebbles"];
-    private static readonly string[] WallKeys = ["height", "color", "visible"];
+    private static readonly string[] WallKeys = ["height", "color", "visible", "round"];
     private static readonly string[] RockKeys = ["prefab", "position", "size", "turn", "color"];
     private static readonly string[] PillarKeys = ["prefab", "position", "radius", "height", "color"];
     private static readonly string[] PlacerKeys = ["prefab", "center", "size", "spacing", "pieceSize", "color"];
@@ -63,12 +65,14 @@ public sealed class LevelFileReader
     private static readonly string[] ItemKeys = ["prefab", "position"];
     private static readonly string[] GoalKeys = ["prefab", "position", "size"];
     private static readonly string[] ItemPrefabs = [SwordItem, GrapplingItem, Goal];
-    private static readonly string[] DecorationPrefabs = [Rock, Pillar];
+    private static readonly string[] PropKeys = ["prefab", "position", "turn", "scale", "color"];
+    private static readonly string[] DecorationPrefabs = [Rock, Pillar, .. PropBuilder.Prefabs];
     private static readonly Color rockColor = new(0.5f, 0.48f, 0.45f);
 
     private readonly List<(Vector2 Position, float Reach, string Path)> placedPieces = new();
     private Vector2 arenaSize;
     private List<DecorationPiece> decoration = [];
+    private bool roundArena;
 
     /// <summary>The largest level file read, in bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -173,15 +177,18 @@ public sealed class LevelFileReader
         float wallHeight = defaults.WallHeight;
         var wallColor = defaults.WallColor;
         bool wallsVisible = true;
+        bool round = false;
         if (arena.TryGet("walls", out var wallsValue))
         {
             var walls = wallsValue.Object(WallKeys);
             wallHeight = walls.Number("height", wallHeight, 1f, 20f);
             if (walls.TryGet("color", out var colour)) wallColor = Colour(colour);
             wallsVisible = walls.Bool("visible", true);
+            round = walls.Bool("round", false);
         }
         // Everything placed from here on is checked against this arena's bounds.
         arenaSize = size;
+        roundArena = round;
         var decoration = new List<DecorationPiece>();
         if (arena.TryGet("decoration", out var pieces))
         {
@@ -215,6 +222,7 @@ public sealed class LevelFileReader
             WallHeight = wallHeight,
             WallColor = wallColor,
             WallsVisible = wallsVisible,
+            RoundWalls = round,
             Decoration = decoration,
             Placers = placers,
             Cover = cover,
@@ -267,6 +275,13 @@ public sealed class LevelFileReader
     private DecorationPiece Decoration(StrictValue value)
     {
         var (piece, prefab) = Prefab(value, DecorationPrefabs);
+        if (prefab != Rock && prefab != Pillar)
+        {
+            piece.Only(PropKeys);
+            float scale = piece.Number("scale", 1f, 0.5f, 3f);
+            return new DecorationPiece(prefab, Flat(piece.Required("position"), 0f), PropBuilder.SizeOf(prefab) * scale,
+                piece.Number("turn", 0f, -360f, 360f), piece.TryGet("color", out var tint) ? Colour(tint) : PropBuilder.DefaultColor(prefab));
+        }
         bool rock = prefab == Rock;
         piece.Only(rock ? RockKeys : PillarKeys);
         var position = Flat(piece.Required("position"), 0f);
@@ -363,6 +378,11 @@ public sealed class LevelFileReader
         if (MathF.Abs(numbers[0]) > halfX || MathF.Abs(numbers[1]) > halfZ)
         {
             throw value.Fault(Invariant($"a ground position [x, z] inside the arena, x from {-halfX} to {halfX} and z from {-halfZ} to {halfZ}; found {value.Shown}"));
+        }
+        float radius = MathF.Min(arenaSize.X, arenaSize.Y) / 2f - margin;
+        if (roundArena && numbers[0] * numbers[0] + numbers[1] * numbers[1] > radius * radius)
+        {
+            throw value.Fault(Invariant($"a ground position [x, z] inside the round walls, no farther than {radius} from the middle; found {value.Shown}"));
         }
         return new Vector2(numbers[0], numbers[1]);
     }
