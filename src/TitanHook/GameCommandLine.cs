@@ -18,7 +18,7 @@ public static class GameCommandLine
         };
         var maxFps = new Option<string?>("--max-fps")
         {
-            Description = $"Cap the window at N frames per second (1 to {Platform.Rendering.VideoSettings.MaximumCap}) for this run, in place of the stored cap.",
+            Description = $"Cap the window at N frames per second (1 to {Platform.Video.VideoSettings.MaximumCap}) for this run, in place of the stored cap.",
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to PATH as a PNG." };
         var textBoxes = new Option<string?>("--text-boxes") { Description = "With --screenshot: list the screenshot's texts in PATH, a line each: their letters' box, colour and whether a screen covers them." };
@@ -109,7 +109,7 @@ public static class GameCommandLine
         {
             if (result.GetValue(maxFps) is { } text && !TryParseMaxFps(text, out _))
             {
-                result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Rendering.VideoSettings.MaximumCap}.");
+                result.AddError($"--max-fps must be a whole number of frames per second from 1 to {Platform.Video.VideoSettings.MaximumCap}.");
             }
         });
         textBoxes.Validators.Add(result =>
@@ -293,13 +293,13 @@ public static class GameCommandLine
         return Enum.TryParse(text, ignoreCase: true, out skill) && Enum.IsDefined(skill);
     }
 
-    /// <summary>Reads --max-fps: a whole number of frames per second from 1 to <see cref="Platform.Rendering.VideoSettings.MaximumCap"/>.</summary>
+    /// <summary>Reads --max-fps: a whole number of frames per second from 1 to <see cref="Platform.Video.VideoSettings.MaximumCap"/>.</summary>
     public static bool TryParseMaxFps(string? text, out int framesPerSecond)
     {
         framesPerSecond = 0;
         if (text == null) return false;
         if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return false;
-        if (n < 1 || n > Platform.Rendering.VideoSettings.MaximumCap) return false;
+        if (n < 1 || n > Platform.Video.VideoSettings.MaximumCap) return false;
         framesPerSecond = n;
         return true;
     }

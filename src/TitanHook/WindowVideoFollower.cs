@@ -1,5 +1,5 @@
 using Platform.RaylibBackend;
-using Platform.Rendering;
+using Platform.Video;
 
 namespace TitanHook;
 

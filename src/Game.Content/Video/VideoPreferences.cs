@@ -1,5 +1,5 @@
+using Platform.Video;
 using System.Globalization;
-using Platform.Rendering;
 using Platform.Services;
 using Vintrel;
 

@@ -4,6 +4,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
+using Platform.Video;
 
 namespace Platform.Services;
 

@@ -1,11 +1,11 @@
 using Game.Content.UI;
 using Game.Content.Video;
 using Game.Tests.GameFlow.Pause;
-using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Storage;
 using Platform.UI;
+using Platform.Video;
 
 namespace Game.Tests.UIKit;
 

@@ -1,7 +1,7 @@
 using Game.Content.Video;
-using Platform.Rendering;
 using Platform.Services;
 using Platform.Storage;
+using Platform.Video;
 
 namespace Game.Tests.Video;
 
