@@ -38,6 +38,9 @@ internal sealed class PlayerFlight
     /// <summary>From the carrier point to the anchor, refreshed every frame of the flight.</summary>
     private Vector3 grapplingDirection;
 
+    /// <summary>The carrier-to-anchor line of this frame, read-only: its length is how far the flight still has to go.</summary>
+    public Vector3 GrapplingDirection => grapplingDirection;
+
     /// <summary>Speed of the flight this frame.</summary>
     public float currentGrapplingSpeed;
 

@@ -13,6 +13,9 @@ public class CollisionDetector : Component
     /// <summary>Raised with the contact when a contact of the object's collider begins.</summary>
     public event Action<Collision>? OnCollisionEnterThis;
 
+    /// <summary>How many handlers listen to <see cref="OnTriggerEnterThis"/>: a state that subscribes on every entry must also leave.</summary>
+    internal int TriggerListenerCount => OnTriggerEnterThis?.GetInvocationList().Length ?? 0;
+
     protected override void OnTriggerEnter(Collider other) => OnTriggerEnterThis?.Invoke(other);
 
     protected override void OnCollisionEnter(Collision collision) => OnCollisionEnterThis?.Invoke(collision);

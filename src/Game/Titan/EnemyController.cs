@@ -295,7 +295,11 @@ public class EnemyController : Component
     public RemainHand RemainingHands => remainHand;
 
     /// <summary>Game time from which the normal state may choose an attack; 0 when no choice is pending.</summary>
-    public float AttackTimeStamp => attackTimeStamp;
+    public float AttackTimeStamp
+    {
+        get => attackTimeStamp;
+        internal set => attackTimeStamp = value;
+    }
 
     /// <summary>Whether the normal state walks; false while the player aims.</summary>
     public bool IsWalking => walk.normalStateIsMoving;

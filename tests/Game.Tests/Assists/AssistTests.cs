@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Game.Content.Assists;
 using Game.Content.History;
 using Game.Content.UI;
@@ -13,9 +12,6 @@ namespace Game.Tests.Assists;
 /// <summary>The assists: stored, handed to each level's titan as it starts, and a result played with one marked as assisted.</summary>
 public sealed class AssistTests
 {
-    private static float AttackDue(EnemyController titan) =>
-        (float)typeof(EnemyController).GetField("attackTimeStamp", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(titan)!;
-
     /// <summary>The applier, to hand assists stored after the scene was built to the first level before it is cloned.</summary>
     private static AssistApplier Applier(PresentationScene game) => game.Scene.FindObjectOfType<AssistApplier>()!;
 
@@ -31,7 +27,7 @@ public sealed class AssistTests
         Assert.Equal((0.7f, AssistPreferences.ExtraGraceSeconds, AssistPreferences.SlowAimFollowSpeed), (titan.paceScale, titan.extraGrace, titan.aimFollowSpeed));
         Assert.Equal(0.7f, titan.GetComponent<Animator>()!.speed, 4);
         float earliest = titan.firstAttackGrace + AssistPreferences.ExtraGraceSeconds + range.X / 0.7f;
-        Assert.True(AttackDue(titan) >= earliest, $"the first attack, due at {AttackDue(titan)}, waits the longer grace and the slower pace ({earliest})");
+        Assert.True(titan.AttackTimeStamp >= earliest, $"the first attack, due at {titan.AttackTimeStamp}, waits the longer grace and the slower pace ({earliest})");
 
         assists.TitanSpeedPercent = 100;
         assists.LongerGrace = false;

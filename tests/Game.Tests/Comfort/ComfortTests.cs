@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Content.Comfort;
 using Game.Tests.GameFlow.Presentation;
-using Game.Tests.Player.Attack;
 using Platform.Scenes;
 using Platform.Storage;
 
@@ -79,12 +78,12 @@ public sealed class ComfortTests
     /// <summary>An ordinary hit on a hookable box beside the slash point.</summary>
     private static void Hit(PresentationScene game, PlayerController player)
     {
-        AttackProbe.StartState(player, "aimingState");
+        player.StartAimingState();
         game.Step(2);
         var slash = player.slashPoint!.Transform.Position;
         var anchor = new SceneObject("Anchor", game.Scene);
         anchor.Transform.Position = slash + new Vector3(0f, 0f, 1f);
-        AttackProbe.Set(player, "grapplingTarget", anchor);
+        player.Aiming.grapplingTarget = anchor;
         var box = new SceneObject("Box", game.Scene);
         box.Transform.Position = slash + new Vector3(1.5f, 0f, 0f);
         box.Layer = Game.Content.GameLayers.CanHook;

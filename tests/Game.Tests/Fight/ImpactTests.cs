@@ -23,7 +23,7 @@ public class ImpactTests
         game.Step(5);
         player = PresentationScene.Level.player!;
         titan = PresentationScene.Level.titan!;
-        AttackProbe.StartState(player, "aimingState");
+        player.StartAimingState();
         game.Step(5);
     }
 
@@ -33,7 +33,7 @@ public class ImpactTests
         var slash = player.slashPoint!.Transform.Position;
         var anchor = new SceneObject("Anchor", game.Scene);
         anchor.Transform.Position = weakPoint ? titan.Transform.FindDeep(TitanBones.NeckWeakPoint)!.Position : slash + new Vector3(0f, 0f, 1f);
-        AttackProbe.Set(player, "grapplingTarget", anchor);
+        player.Aiming.grapplingTarget = anchor;
         if (inReach)
         {
             var box = new SceneObject("Box", game.Scene);
@@ -157,8 +157,7 @@ public class ImpactTests
         Assert.True(world.Raycast(player.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, 1 << GameLayers.Ground));
         var renderer = hit.Collider.SceneObject.GetComponent<MeshRenderer>() ?? hit.Collider.SceneObject.GetComponentInChildren<MeshRenderer>()!;
         renderer.material = new Material(new Color(r, g, b), "Test Ground");
-        var flight = typeof(PlayerController).GetProperty("Flight", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player)!;
-        flight.GetType().GetMethod("PlayTakeOffDust")!.Invoke(flight, null);
+        player.Flight.PlayTakeOffDust();
 
         var dust = player.jumpEffect!;
         Assert.True(dust.isPlaying);

@@ -78,8 +78,7 @@ public sealed class TitanFightRig : IDisposable
     }
 
     /// <summary>Sets the player's state as its own controller would, raising its state event on a change.</summary>
-    public void SetPlayerState(PlayerState state) =>
-        typeof(PlayerController).GetProperty(nameof(PlayerController.CurrentState))!.SetValue(Player, state);
+    public void SetPlayerState(PlayerState state) => Player.CurrentState = state;
 
     /// <summary>Cuts the titan's weak point of <paramref name="type"/> before its first frame, so it starts without that hand.</summary>
     public void WithoutHand(WeakPointType type)

@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Game.Content.Comfort;
 using Game.Content.UI;
 using Game.Tests.GameFlow.Presentation;
-using Game.Tests.Player.Attack;
 
 namespace Game.Tests.UI;
 
@@ -26,11 +24,11 @@ public sealed class CaptionTests
     {
         if (warning == EnemyController.Warning.HandReady)
         {
-            AttackProbe.StartState(PresentationScene.Level.player!, "aimingState");
+            PresentationScene.Level.player!.StartAimingState();
             return;
         }
         Titan.throwStonePercent = warning == EnemyController.Warning.Roar ? 1f : 0f;
-        typeof(EnemyController).GetField("attackTimeStamp", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Titan, 0.001f);
+        Titan.AttackTimeStamp = 0.001f;
     }
 
     [Theory]

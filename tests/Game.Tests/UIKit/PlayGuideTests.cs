@@ -3,7 +3,6 @@ using System.Numerics;
 using Game.Content.UI;
 using Game.Harness.Bot;
 using Game.Tests.GameFlow.Presentation;
-using Game.Tests.Player.Attack;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
@@ -56,12 +55,12 @@ public class PlayGuideTests
         Assert.Equal(1, SettingsStore.Current.GetInt(PlayGuide.DragDoneKey, 0));
         Assert.True(Shown(guide.itemMarker.SceneObject));
 
-        AttackProbe.StartState(player, "aimingState");
+        player.StartAimingState();
         game.Step(3);
         Assert.True(Shown(guide.tapHint));
         Assert.False(Shown(guide.itemMarker.SceneObject));
         Assert.Equal(1, SettingsStore.Current.GetInt(PlayGuide.ItemDoneKey, 0));
-        AttackProbe.StartState(player, "grapplingState");
+        player.StartGrapplingState();
         game.Step(20);
         Assert.False(Shown(guide.tapHint));
         Assert.Equal(1, SettingsStore.Current.GetInt(PlayGuide.TapDoneKey, 0));
@@ -72,7 +71,7 @@ public class PlayGuideTests
         Assert.Equal(StateGameController.State.Playing, game.Controller.CurrentState);
         Assert.False(Shown(guide.dragHint));
         Assert.False(Shown(guide.itemMarker.SceneObject));
-        AttackProbe.StartState(PresentationScene.Level.player!, "aimingState");
+        PresentationScene.Level.player!.StartAimingState();
         game.Step();
         Assert.False(Shown(guide.tapHint));
     }
@@ -258,7 +257,7 @@ public class PlayGuideTests
         SettingsStore.Current.SetInt(PlayGuide.ItemFindsKey, PlayGuide.FindsToLearn - 1);
         StartAt(game, 1);
         PickUpGrapplingItem(game);
-        AttackProbe.StartState(PresentationScene.Level.player!, "collectingState");
+        PresentationScene.Level.player!.StartCollectingState();
         game.Step((int)(PlayGuide.MarkerPatienceSeconds * 60f) + 10);
         Assert.Equal(PlayGuide.FindsToLearn, SettingsStore.Current.GetInt(PlayGuide.ItemFindsKey, 0));
         Assert.False(Shown(Guide(game).itemMarker!.SceneObject), "the items came back, but finding them is learnt");
@@ -321,7 +320,7 @@ public class PlayGuideTests
         game.Step(30);
         Assert.False(Shown(guide.returnNote));
 
-        AttackProbe.StartState(PresentationScene.Level.player!, "collectingState");
+        PresentationScene.Level.player!.StartCollectingState();
         game.Step(20);
         Assert.True(Shown(guide.returnNote));
         Assert.Equal(PlayGuideBuilder.ReturnText, guide.returnNote!.Card.GetComponentInChildren<Text>()!.text);
@@ -330,7 +329,7 @@ public class PlayGuideTests
         Assert.False(Shown(guide.returnNote));
 
         PickUpGrapplingItem(game);
-        AttackProbe.StartState(PresentationScene.Level.player!, "collectingState");
+        PresentationScene.Level.player!.StartCollectingState();
         game.Step(5);
         Assert.True(Shown(guide.returnNote), "every return raises the note");
         game.Controller.Pause();

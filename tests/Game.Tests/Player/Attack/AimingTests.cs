@@ -29,7 +29,7 @@ public sealed class AimingTests
         Assert.True(Vector3.Distance(anchor.Transform.Position, chest) < 3f);
         Assert.Same(bone.Transform, player.rightRope!.target!.Transform.Parent);
         Assert.Same(bone.Transform, player.leftRope!.target!.Transform.Parent);
-        var back = AttackProbe.Get<Vector3>(player, "backFlipDirection");
+        var back = player.Aiming.backFlipDirection;
         Assert.Equal(0f, back.Y);
         Assert.True(back.Z > 0f);
         Assert.Equal(PlayerState.Aiming, player.CurrentState);
@@ -86,9 +86,7 @@ public sealed class AimingTests
         level.Step(3);
         Assert.Same(anchor, AttackProbe.Anchor(player));
         Assert.False(AttackProbe.Slashed(player));
-        var handlers = typeof(CollisionDetector).GetField(nameof(CollisionDetector.OnTriggerEnterThis),
-            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player.slashPoint) as Delegate;
-        Assert.Single(handlers!.GetInvocationList());
+        Assert.Equal(1, player.slashPoint!.TriggerListenerCount);
     }
 
     [Theory]

@@ -19,11 +19,11 @@ public sealed class GrapplingFlightTests
         arena.Step();
         var anchor = new SceneObject("Anchor", arena.Scene);
         anchor.Transform.Position = arena.Player.Transform.Position + anchorOffset;
-        AttackProbe.Set(arena.Player, "grapplingTarget", anchor);
+        arena.Player.Aiming.grapplingTarget = anchor;
         return (arena, anchor);
     }
 
-    private static void Fly(PlayerArena arena) => AttackProbe.StartState(arena.Player, "grapplingState");
+    private static void Fly(PlayerArena arena) => arena.Player.StartGrapplingState();
 
     public static TheoryData<float, int, float> Ramp => new()
     {
@@ -77,7 +77,7 @@ public sealed class GrapplingFlightTests
             if (AttackProbe.Slashed(player)) break;
             var carrier = AttackProbe.Carrier(player)!.Transform;
             var offset = player.Transform.Position - carrier.Position;
-            float distance = AttackProbe.Get<Vector3>(player, "grapplingDirection").Length();
+            float distance = player.Flight.GrapplingDirection.Length();
             float maxLength = player.standardMovementRadius * Math.Clamp(distance / player.standardDistance, 0f, 1f);
             Assert.True(offset.Length() <= maxLength + 1e-3f, $"offset {offset.Length()} outside the disc {maxLength}");
             Assert.True(Vector3.Dot(offset, carrier.Right) >= 0f);

@@ -20,7 +20,7 @@ public sealed class HitTests
     public HitTests()
     {
         level.Step();
-        AttackProbe.StartState(level.Player, "aimingState");
+        level.Player.StartAimingState();
         level.Step(5);
         health = level.Titan.GetComponent<HealthPoint>()!;
         level.Player.grapplingGear!.SetActive(true);
@@ -41,7 +41,7 @@ public sealed class HitTests
     {
         var anchor = new SceneObject("Anchor", level.Scene);
         anchor.Transform.Position = position;
-        AttackProbe.Set(level.Player, "grapplingTarget", anchor);
+        level.Player.Aiming.grapplingTarget = anchor;
     }
 
     private void CollectBlades(int count)
@@ -52,7 +52,7 @@ public sealed class HitTests
             player.rightSword!.AddBlade();
             player.leftSword!.AddBlade();
         }
-        AttackProbe.Set(player, "swordSegmentAmount", count);
+        player.swordSegmentAmount = count;
     }
 
     public static TheoryData<int, int, float> Slices => new()
@@ -87,7 +87,7 @@ public sealed class HitTests
         if (inReach == 0) Assert.Equal(hitStart, hitAt);
         else Assert.Contains(near, box => Vector3.Distance(box.ClosestPointOnBounds(SlashPosition), hitAt) < 1e-4f);
         Assert.Equal(hitAt, player.criticalHitFX.Transform.Position);
-        Assert.Equal(0, AttackProbe.Get<int>(player, "swordSegmentAmount"));
+        Assert.Equal(0, player.swordSegmentAmount);
         Assert.Empty(player.rightSword.Blades);
         Assert.Empty(player.leftSword!.Blades);
         if (swordBlades != null) Assert.False(swordBlades.m_Body!.IsKinematic);

@@ -29,11 +29,11 @@ public sealed class SlashTests
         var player = arena.Player;
         arena.Level.titan!.SceneObject.Tag = titanTag;
         arena.Step();
-        AttackProbe.Set(player, "swordSegmentAmount", blades);
+        player.swordSegmentAmount = blades;
         var anchor = new SceneObject("Anchor", arena.Scene);
         anchor.Transform.Position = player.Transform.Position + new Vector3(0f, 0.5f, 0.5f);
-        AttackProbe.Set(player, "grapplingTarget", anchor);
-        AttackProbe.StartState(player, "grapplingState");
+        player.Aiming.grapplingTarget = anchor;
+        player.StartGrapplingState();
         arena.Step();
 
         Assert.Equal(slashes, AttackProbe.Slashed(player));
@@ -59,11 +59,11 @@ public sealed class SlashTests
         arena.Step();
         var anchor = new SceneObject("Anchor", arena.Scene);
         anchor.Transform.Position = player.Transform.Position + new Vector3(0f, 1f, 30f);
-        AttackProbe.Set(player, "grapplingTarget", anchor);
+        player.Aiming.grapplingTarget = anchor;
         var part = new SceneObject("Part", arena.Scene) { Tag = tag };
         part.Transform.Position = player.slashPoint!.Transform.Position + new Vector3(0f, 0f, 1f);
         part.AddComponent<BoxCollider>();
-        AttackProbe.StartState(player, "grapplingState");
+        player.StartGrapplingState();
         arena.Step(3);
 
         Assert.Equal(slashes, AttackProbe.Slashed(player));

@@ -16,7 +16,7 @@ public sealed class TitanDeathTests
         level.Step();
         var player = level.Player;
         level.Titan.GetComponent<HealthPoint>()!.ChangeHealth(-95f);
-        AttackProbe.StartState(player, "aimingState");
+        player.StartAimingState();
         level.Step(150);
         AttackProbe.Tap(level, AttackProbe.ScreenPointOf(level.Titan.Transform.FindDeep(TitanBones.Chest)!.Position));
 
@@ -38,14 +38,14 @@ public sealed class TitanDeathTests
         level.Level.LevelEnded += ended => endings.Add(level.Level.isWin);
         level.Step();
         var player = level.Player;
-        AttackProbe.StartState(player, "aimingState");
+        player.StartAimingState();
         level.Step(5);
         level.Titan.SliceAtPoint(level.Titan.Transform.Position, -1000f, out _);
         level.Step(5);
         Assert.Empty(endings);
 
         player.Death(player.Transform.Position, Vector3.Zero);
-        AttackProbe.StartState(player, "collectingState");
+        player.StartCollectingState();
         level.Step(30);
 
         Assert.Equal(PlayerState.Collecting, player.CurrentState);

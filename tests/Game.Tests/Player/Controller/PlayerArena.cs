@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Items;
@@ -112,23 +111,10 @@ public sealed class PlayerArena
     }
 
     /// <summary>The grappling state entered directly, as a right rope reaching its anchor would.</summary>
-    public void EnterGrappling() => StartState("grapplingState");
+    public void EnterGrappling() => Player.StartGrapplingState();
 
     /// <summary>The collecting state entered directly, as a landing would.</summary>
-    public void EnterCollecting() => StartState("collectingState");
-
-    /// <summary>Sword items picked up since the last hit.</summary>
-    public int SwordSegmentAmount => (int)Field("swordSegmentAmount").GetValue(Player)!;
-
-    private void StartState(string stateField)
-    {
-        var controller = (Vintrel.StateMachine.StateMachine.Controller)Field("stateController").GetValue(Player)!;
-        controller.Start((Vintrel.StateMachine.StateMachine.State)Field(stateField).GetValue(Player)!);
-    }
-
-    private static FieldInfo Field(string name) =>
-        typeof(PlayerController).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)
-        ?? throw new Xunit.Sdk.XunitException($"The player has no field '{name}'.");
+    public void EnterCollecting() => Player.StartCollectingState();
 
     private static DerivedLevelController BuildLevel()
     {

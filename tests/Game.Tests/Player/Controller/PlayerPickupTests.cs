@@ -27,7 +27,7 @@ public sealed class PlayerPickupTests
 
         Assert.False(first.IsAlive);
         Assert.False(second.IsAlive);
-        Assert.Equal(2, arena.SwordSegmentAmount);
+        Assert.Equal(2, arena.Player.SwordSegmentAmount);
         Assert.Equal(2, arena.Player.rightSword.Blades.Count);
         Assert.Equal(2, arena.Player.leftSword.Blades.Count);
         Assert.Equal(
@@ -82,7 +82,7 @@ public sealed class PlayerPickupTests
         arena.Step(3);
 
         Assert.True(item.IsAlive);
-        Assert.Equal(0, arena.SwordSegmentAmount);
+        Assert.Equal(0, arena.Player.SwordSegmentAmount);
         Assert.Empty(arena.Player.rightSword!.Blades);
         Assert.Empty(arena.Player.leftSword!.Blades);
     }
@@ -100,7 +100,7 @@ public sealed class PlayerPickupTests
         arena.Step(3);
 
         Assert.True(other.IsAlive);
-        Assert.Equal(0, arena.SwordSegmentAmount);
+        Assert.Equal(0, arena.Player.SwordSegmentAmount);
         Assert.Equal(PlayerState.Collecting, arena.Player.CurrentState);
         Assert.False(arena.GrapplingGear.ActiveSelf);
     }
