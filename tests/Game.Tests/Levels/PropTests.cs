@@ -75,6 +75,7 @@ public class PropTests
     [InlineData(88f)]
     public void Round_walls_leave_no_gap_between_their_pieces(float size)
     {
+        Fixtures.TestServices.BuildAndEnter();
         var level = FightLevelBuilder.Build(new LevelDefinition
         {
             Arena = new ArenaDefinition { Size = new Vector2(size, size), RoundWalls = true },
