@@ -64,6 +64,8 @@ internal static class BusiestLevel
         };
         int playing = 0, grappling = 0, drawnMost = 0, callsMost = 0;
         double playingSeconds = 0, grapplingSeconds = 0;
+        // The loop reads the level's singletons between frames, so it works inside the scene's own scope.
+        using var inScene = scene.Enter();
         var clock = Stopwatch.StartNew();
         while (!bot.Finished && clock.Elapsed.TotalSeconds < maxSeconds)
         {

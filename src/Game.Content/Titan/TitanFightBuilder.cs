@@ -34,6 +34,20 @@ public static class TitanFightBuilder
 
     private static readonly Material rockMaterial = new(new Color(0.47f, 0.44f, 0.4f), "Titan Rock");
     private static readonly Material zoneMaterial = new(new Color(0.95f, 0.14f, 0.08f, 0.6f), "Landing Zone");
+
+    /// <summary>
+    /// The kill ring's edge: a dark band outside a pale one. The red fill alone is told from grass or sand
+    /// mostly by its hue, which a red-blind eye loses; one of the two bands stands off any ground by its lightness.
+    /// </summary>
+    public static readonly Color ZoneRimDark = new(0.12f, 0.05f, 0.04f);
+
+    /// <inheritdoc cref="ZoneRimDark"/>
+    public static readonly Color ZoneRimPale = new(1f, 0.9f, 0.6f);
+
+    private static readonly Material zoneRimDarkMaterial = new(ZoneRimDark, "Landing Zone Rim Dark");
+    private static readonly Material zoneRimPaleMaterial = new(ZoneRimPale, "Landing Zone Rim Pale");
+    private static Mesh? zoneRimDark;
+    private static Mesh? zoneRimPale;
     private static readonly Material warningMaterial = new(new Color(1f, 0.2f, 0.05f, 0.5f), "Blow Warning") { EmissionColor = new Color(0.9f, 0.1f, 0.05f) };
     private static readonly Material arcMaterial = new(new Color(1f, 0.42f, 0.2f, 0.75f), "Stone Arc");
     private static readonly Quaternion facingUp = Rotations.Euler(-90f, 0f, 0f);
@@ -187,6 +201,9 @@ public static class TitanFightBuilder
         var renderer = disc.AddComponent<MeshRenderer>();
         renderer.material = zoneMaterial;
         renderer.castShadows = false;
+        // Just above the disc's top face (the disc's height is 2 of the cylinder's units), flat, scaled with it.
+        Rim(disc.Transform, "Rim Dark", LazyInitializer.EnsureInitialized(ref zoneRimDark, static () => FlatRing(0.47f, 0.5f, "Zone Rim Dark")), zoneRimDarkMaterial);
+        Rim(disc.Transform, "Rim Pale", LazyInitializer.EnsureInitialized(ref zoneRimPale, static () => FlatRing(0.44f, 0.47f, "Zone Rim Pale")), zoneRimPaleMaterial);
         var sparks = zone.AddComponent<ParticleSystem>();
         sparks.playOnAwake = false;
         sparks.loop = true;
@@ -203,6 +220,43 @@ public static class TitanFightBuilder
         sparks.simulationSpace = ParticleSimulationSpace.World;
         zone.SetActive(false);
         return sparks;
+    }
+
+    private static void Rim(Transform disc, string name, Mesh mesh, Material material)
+    {
+        var rim = Child(disc, name, new Vector3(0f, 1.5f, 0f));
+        rim.AddComponent<MeshFilter>().mesh = mesh;
+        var renderer = rim.AddComponent<MeshRenderer>();
+        renderer.material = material;
+        renderer.castShadows = false;
+    }
+
+    /// <summary>A flat band between two radii on the XZ plane, facing up.</summary>
+    private static Mesh FlatRing(float inner, float outer, string name)
+    {
+        const int segments = 48;
+        var vertices = new Vector3[2 * segments];
+        var normals = new Vector3[2 * segments];
+        var uv = new Vector2[2 * segments];
+        var triangles = new int[6 * segments];
+        for (int k = 0; k < segments; k++)
+        {
+            float angle = MathF.Tau * k / segments;
+            var along = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            vertices[2 * k] = along * inner;
+            vertices[2 * k + 1] = along * outer;
+            normals[2 * k] = normals[2 * k + 1] = Vector3.UnitY;
+            uv[2 * k] = new Vector2(0f, k / (float)segments);
+            uv[2 * k + 1] = new Vector2(1f, k / (float)segments);
+            int innerA = 2 * k, outerA = 2 * k + 1;
+            int innerB = 2 * ((k + 1) % segments), outerB = innerB + 1;
+            // Fronts wound clockwise seen from above, as the disc's top is.
+            triangles[6 * k] = innerA; triangles[6 * k + 1] = outerB; triangles[6 * k + 2] = outerA;
+            triangles[6 * k + 3] = innerA; triangles[6 * k + 4] = innerB; triangles[6 * k + 5] = outerB;
+        }
+        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Uv = uv, Triangles = triangles };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>The dust thrown up around the feet when the titan lands.</summary>

@@ -108,8 +108,8 @@ public sealed class CaptionBoard : Component
         var keepClear = guide?.KeepClear ?? Array.Empty<UiRect>();
         slot = PlayGuideLayout.Choose(slot, area, holder.sizeDelta, keepClear);
         // With every place of the guide's taken (a ring round the player, the stone hint), a caption still
-        // shows: high in the middle, under the heads-up display's row, where no card of the guide goes.
-        holder.anchoredPosition = slot >= 0 ? PlayGuideLayout.Centre(slot, area, holder.sizeDelta) : TopCentre(area, holder.sizeDelta);
+        // shows: high in the middle, under the heads-up display's row and under any wide card of the guide there.
+        holder.anchoredPosition = slot >= 0 ? PlayGuideLayout.Centre(slot, area, holder.sizeDelta) : HighInTheMiddle(area, holder.sizeDelta, keepClear);
         ArrowDirection = preferences.CaptionArrows ? OffScreenDirection() : null;
         if (arrow != null && arrow.SceneObject.ActiveSelf != ArrowDirection.HasValue) arrow.SceneObject.SetActive(ArrowDirection.HasValue);
         if (ArrowDirection is { } direction) LayArrow(direction);
@@ -118,6 +118,29 @@ public sealed class CaptionBoard : Component
     }
 
     public static Vector2 TopCentre(Vector2 area, Vector2 card) => new(area.X / 2f, area.Y - PlayGuideLayout.TopClearance - card.Y / 2f);
+
+    /// <summary>
+    /// The middle of the screen's width, as high as it can be under the heads-up row without covering what the
+    /// guide keeps clear (its cards at the top reach into the middle when they are wide); at the top when it
+    /// cannot go lower clear of everything.
+    /// </summary>
+    public static Vector2 HighInTheMiddle(Vector2 area, Vector2 card, IReadOnlyList<UiRect> keepClear)
+    {
+        var centre = TopCentre(area, card);
+        for (int pass = 0; pass <= keepClear.Count; pass++)
+        {
+            var place = PlayGuideLayout.Around(centre, card);
+            int blocking = -1;
+            for (int i = 0; i < keepClear.Count && blocking < 0; i++)
+            {
+                if (PlayGuideLayout.Overlap(place, keepClear[i])) blocking = i;
+            }
+            if (blocking < 0) return centre;
+            centre.Y = keepClear[blocking].Y - PlayGuideLayout.Margin / 2f - card.Y / 2f;
+            if (centre.Y - card.Y / 2f < PlayGuideLayout.Margin) break;
+        }
+        return TopCentre(area, card);
+    }
 
     /// <summary>The direction from the screen's centre to the source, when the source is off the screen.</summary>
     private Vector2? OffScreenDirection()

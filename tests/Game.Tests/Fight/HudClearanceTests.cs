@@ -22,6 +22,7 @@ public class HudClearanceTests
         int numberFrames = 0;
         int cardFrames = 0;
         int hintFrames = 0;
+        int captionFrames = 0;
         game.PlayAll(20 * 60f, () =>
         {
             var titan = DerivedLevelController.Instance?.titan;
@@ -65,6 +66,13 @@ public class HudClearanceTests
                 hints.Add(($"the {name} hint", hint.Card.GetComponent<RectTransform>()!.ScreenRect));
                 hintFrames++;
             }
+            var captions = game.Scene.FindObjectOfType<CaptionBoard>();
+            if (captions?.holder is { } caption && captions.Shown != null && caption.SceneObject.ActiveInHierarchy)
+            {
+                var captionRect = caption.ScreenRect;
+                foreach (var (what, rect) in hints) Assert.False(PlayGuideLayout.Overlap(captionRect, rect), $"the caption at {captionRect} covers {what} at {rect}");
+                captionFrames++;
+            }
             hud.AddRange(hints);
             foreach (var (what, rect) in hud)
             {
@@ -79,6 +87,7 @@ public class HudClearanceTests
         Assert.True(numberFrames > 20, $"only {numberFrames} frames with a damage number were seen");
         Assert.True(cardFrames > 1000, $"only {cardFrames} frames with the health card were seen");
         Assert.True(hintFrames > 20, $"only {hintFrames} frames with a hint card were seen");
+        Assert.True(captionFrames > 20, $"only {captionFrames} frames with a caption were seen");
     }
 
     /// <summary>The screen box, in pixels, of a ring's drawn disc; null when any of it is behind the camera.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.Comfort;
 using Game.Content.UI;
 using Game.Tests.GameFlow.Presentation;
+using Platform.UI;
 
 namespace Game.Tests.UI;
 
@@ -91,5 +92,38 @@ public sealed class CaptionTests
         var direction = CaptionBoard.DirectionOffScreen(point, inFront, new Vector2(1000f, 500f), 40f);
         Assert.Equal(expected.HasValue, direction.HasValue);
         if (expected is { } want) Assert.True(Vector2.Distance(want, direction!.Value) < 1e-4f, $"{direction} is not {want}");
+    }
+
+    public static TheoryData<string, UiRect[]> GuideCardsAtTheTop => new()
+    {
+        { "nothing at the top", [] },
+        // The stone hint high on the left and the run hint high on the right, both reaching into the middle.
+        { "two wide hints", [new UiRect(20f, 500f, 560f, 96f), new UiRect(700f, 500f, 560f, 96f)] },
+        { "one hint under the other", [new UiRect(20f, 500f, 560f, 96f), new UiRect(400f, 380f, 480f, 96f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GuideCardsAtTheTop))]
+    public void A_caption_with_no_place_of_its_own_goes_high_in_the_middle_under_the_guides_cards(string what, UiRect[] cards)
+    {
+        var area = new Vector2(1280f, 720f);
+        var card = new Vector2(420f, 64f);
+
+        var place = PlayGuideLayout.Around(CaptionBoard.HighInTheMiddle(area, card, cards), card);
+
+        Assert.All(cards, c => Assert.False(PlayGuideLayout.Overlap(place, c), $"{what}: the caption at {place} covers the card at {c}"));
+        Assert.Equal(area.X / 2f, place.Center.X, 3);
+        Assert.True(place.Y >= PlayGuideLayout.Margin, $"{what}: the caption at {place} left the screen");
+    }
+
+    [Fact]
+    public void A_caption_with_no_clear_place_at_all_stays_at_the_top()
+    {
+        var area = new Vector2(1280f, 720f);
+        var card = new Vector2(420f, 64f);
+
+        var place = CaptionBoard.HighInTheMiddle(area, card, [new UiRect(0f, 0f, 1280f, 720f)]);
+
+        Assert.Equal(CaptionBoard.TopCentre(area, card), place);
     }
 }

@@ -42,6 +42,40 @@ public sealed class ColourVisionTests(ITestOutputHelper output) : IDisposable
         foreach (string note in notes) output.WriteLine(note);
     }
 
+    /// <summary>
+    /// A kill ring stays plain on every level's ground for each deficiency: its red fill is told from grass or sand
+    /// mostly by hue, which a red-blind eye loses, so its edge carries a dark and a pale band, and on every ground,
+    /// lit or in shade, at least one of them stands off by ΔE 20 or more as seen with each deficiency.
+    /// </summary>
+    [Fact]
+    public void A_kill_rings_edge_stands_off_every_levels_ground_for_each_common_colour_vision_deficiency()
+    {
+        var dark = Rgb(Game.Content.Titan.TitanFightBuilder.ZoneRimDark);
+        var pale = Rgb(Game.Content.Titan.TitanFightBuilder.ZoneRimPale);
+        var faults = new List<string>();
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json"))
+        {
+            using var level = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            if (!level.RootElement.TryGetProperty("arena", out var arena) || !arena.TryGetProperty("groundColor", out var authored)) continue;
+            var ground = (authored[0].GetDouble(), authored[1].GetDouble(), authored[2].GetDouble());
+            foreach (double light in new[] { 0.6, 1.0 })
+            {
+                var lit = (ground.Item1 * light, ground.Item2 * light, ground.Item3 * light);
+                foreach (var deficiency in Enum.GetValues<ColourVision.Deficiency>())
+                {
+                    var seen = ColourVision.Seen(lit, deficiency);
+                    double apart = Math.Max(
+                        ColourVision.Difference(ColourVision.Seen(dark, deficiency), seen),
+                        ColourVision.Difference(ColourVision.Seen(pale, deficiency), seen));
+                    if (apart < 20) faults.Add(FormattableString.Invariant($"{Path.GetFileName(file)} at {light:P0} light, {deficiency}: the rim is ΔE {apart:0.0} from the ground"));
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static (double R, double G, double B) Rgb(Platform.Rendering.Color c) => (c.R, c.G, c.B);
+
     private static (float X, float Y, float W, float H) Box(string[] row) =>
         (float.Parse(row[0], CultureInfo.InvariantCulture), float.Parse(row[1], CultureInfo.InvariantCulture), float.Parse(row[2], CultureInfo.InvariantCulture), float.Parse(row[3], CultureInfo.InvariantCulture));
 
