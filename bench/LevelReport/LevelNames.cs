@@ -8,6 +8,8 @@ internal static class LevelNames
 {
     public static IReadOnlyList<(string Name, string Variant)> Read()
     {
+        // The data assets are read through a game's services; this reads them in one of its own.
+        using var game = Game.Content.TitanHookServices.Builder().Build().Enter();
         var list = DataAssets.Load<LevelList>(LevelList.ResourcePath);
         string listFile = Path.Combine(DataAssets.ContentRoot, LevelList.ResourcePath + ".json");
         string folder = Path.Combine(DataAssets.ContentRoot, LevelCatalog.LevelFolder);

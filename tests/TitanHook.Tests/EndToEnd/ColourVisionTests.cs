@@ -55,7 +55,7 @@ public sealed class ColourVisionTests(ITestOutputHelper output) : IDisposable
         var faults = new List<string>();
         foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json"))
         {
-            using var level = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            using var level = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
             if (!level.RootElement.TryGetProperty("arena", out var arena) || !arena.TryGetProperty("groundColor", out var authored)) continue;
             var ground = (authored[0].GetDouble(), authored[1].GetDouble(), authored[2].GetDouble());
             foreach (double light in new[] { 0.6, 1.0 })
