@@ -20,7 +20,8 @@ public static class WeakPointMarkerBuilder
     public const float Size = 46f;
 
     private static readonly Color ringColor = new(0.95f, 0.22f, 0.12f, 0.95f);
-    private static readonly Color discColor = new(1f, 0.93f, 0.85f, 0.75f);
+    /// <summary>The pale disc inside the red ring: it stands off any titan's skin or armour by its lightness, not by hue alone.</summary>
+    public static readonly Color DiscColor = new(1f, 0.93f, 0.85f, 0.75f);
     private static readonly Color glowColor = new(1f, 0.45f, 0.2f, 0.4f);
     private static readonly Color chosenDotColor = new(1f, 0.97f, 0.85f, 0.95f);
 
@@ -38,7 +39,7 @@ public static class WeakPointMarkerBuilder
         marker.AddComponent<RectTransform>().sizeDelta = new Vector2(Size, Size);
         var glow = Circle(Child(marker, GlowName), Size * 1.9f, glowColor);
         Circle(Child(marker, "Ring"), Size, ringColor);
-        Circle(Child(marker, "Disc"), Size * 0.68f, discColor);
+        Circle(Child(marker, "Disc"), Size * 0.68f, DiscColor);
         Circle(Child(marker, "Dot"), Size * 0.3f, ringColor);
         var ring = Child(marker, ChosenRingName);
         ring.AddComponent<RectTransform>().sizeDelta = new Vector2(Size, Size);

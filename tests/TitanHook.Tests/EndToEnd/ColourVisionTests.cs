@@ -74,6 +74,34 @@ public sealed class ColourVisionTests(ITestOutputHelper output) : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A weak-point marker stays plain on every kind of titan for each deficiency: its pale disc (drawn at its own
+    /// opacity over the body) stands off the kind's skin and armour, lit or in shade, by ΔE 20 or more as seen.
+    /// </summary>
+    [Fact]
+    public void A_weak_point_markers_disc_stands_off_every_titans_skin_and_armour_for_each_common_colour_vision_deficiency()
+    {
+        var disc = Game.Content.Titan.WeakPointMarkerBuilder.DiscColor;
+        var faults = new List<string>();
+        foreach (var variant in Game.Content.Titan.TitanVariants.All)
+        {
+            foreach (var (part, colour) in new[] { ("skin", variant.Skin), ("armour", variant.Armour) })
+            {
+                foreach (double light in new[] { 0.6, 1.0 })
+                {
+                    var body = (colour.R * light, colour.G * light, colour.B * light);
+                    var shown = (disc.A * disc.R + (1 - disc.A) * body.Item1, disc.A * disc.G + (1 - disc.A) * body.Item2, disc.A * disc.B + (1 - disc.A) * body.Item3);
+                    foreach (var deficiency in Enum.GetValues<ColourVision.Deficiency>())
+                    {
+                        double apart = ColourVision.Difference(ColourVision.Seen(shown, deficiency), ColourVision.Seen(body, deficiency));
+                        if (apart < 20) faults.Add(FormattableString.Invariant($"{variant.Name}'s {part} at {light:P0} light, {deficiency}: the marker is ΔE {apart:0.0} from it"));
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static (double R, double G, double B) Rgb(Platform.Rendering.Color c) => (c.R, c.G, c.B);
 
     private static (float X, float Y, float W, float H) Box(string[] row) =>
