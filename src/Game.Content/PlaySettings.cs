@@ -20,7 +20,7 @@ public static class PlaySettings
     {
         AssistPreferences.TitanSpeedKey, AssistPreferences.LongerGraceKey, AssistPreferences.SlowerAimKey,
         ComfortPreferences.ShakeKey, ComfortPreferences.HitPauseKey, ComfortPreferences.ReducedFlashesKey, ComfortPreferences.FieldOfViewKey,
-        ComfortPreferences.CaptionsKey, ComfortPreferences.CaptionArrowsKey, ControlPreferences.LeftHandedKey, UiScalePreference.Key,
+        ComfortPreferences.CaptionsKey, ComfortPreferences.CaptionArrowsKey, ControlPreferences.LeftHandedKey, ControlPreferences.SensitivityKey, UiScalePreference.Key,
     };
 
     /// <summary>Those of <paramref name="store"/>'s settings that were ever set.</summary>
@@ -34,7 +34,8 @@ public static class PlaySettings
         }
         foreach (string key in ControlPreferences.SettingKeys())
         {
-            if (key != ControlPreferences.LeftHandedKey && ReplaySetting.Of(store, key, isText: true) is { } setting) captured.Add(setting);
+            if (key is ControlPreferences.LeftHandedKey or ControlPreferences.SensitivityKey) continue;
+            if (ReplaySetting.Of(store, key, isText: true) is { } setting) captured.Add(setting);
         }
         return captured;
     }

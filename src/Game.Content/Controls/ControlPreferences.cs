@@ -15,6 +15,11 @@ public static class ControlPreferences
     public const string PadPrefix = "ControlPad.";
     public const string LeftHandedKey = "ControlLeftHanded";
 
+    /// <summary>The run's sensitivity in percent (50 to 200, in <see cref="SensitivityStep"/>s; 100 as the game is made).</summary>
+    public const string SensitivityKey = "ControlRunSensitivity";
+
+    public const int SensitivityStep = 25;
+
     /// <summary>What a pad action without a button is stored as.</summary>
     public const string Unbound = "-";
 
@@ -27,6 +32,23 @@ public static class ControlPreferences
             yield return PadPrefix + action;
         }
         yield return LeftHandedKey;
+        yield return SensitivityKey;
+    }
+
+    /// <summary>The sensitivities a player can choose, in percent, least first.</summary>
+    public static IEnumerable<int> SensitivityChoices()
+    {
+        for (int percent = (int)(InputBindings.LeastRunSensitivity * 100); percent <= (int)(InputBindings.MostRunSensitivity * 100); percent += SensitivityStep) yield return percent;
+    }
+
+    /// <summary>The choice after <paramref name="percent"/>, back to the least after the most.</summary>
+    public static int NextSensitivity(int percent)
+    {
+        foreach (int choice in SensitivityChoices())
+        {
+            if (choice > percent) return choice;
+        }
+        return (int)(InputBindings.LeastRunSensitivity * 100);
     }
 
     /// <summary>Sets <paramref name="bindings"/> to the stored ones, over the defaults.</summary>
@@ -43,6 +65,9 @@ public static class ControlPreferences
             else if (Named<PadButton>(pad) is { } button) read.Bind(action, button);
         }
         read.LeftHanded = store.GetInt(LeftHandedKey, 0) != 0;
+        // An edited file's value off the list of choices reads as the game is made.
+        int percent = store.GetInt(SensitivityKey, 100);
+        read.RunSensitivity = SensitivityChoices().Contains(percent) ? percent / 100f : 1f;
         bindings.CopyFrom(read);
     }
 
@@ -61,5 +86,6 @@ public static class ControlPreferences
             store.SetString(PadPrefix + action, bindings.ButtonFor(action)?.ToString() ?? Unbound);
         }
         store.SetInt(LeftHandedKey, bindings.LeftHanded ? 1 : 0);
+        store.SetInt(SensitivityKey, (int)MathF.Round(bindings.RunSensitivity * 100f));
     }
 }

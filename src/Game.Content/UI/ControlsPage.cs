@@ -27,6 +27,8 @@ public sealed class ControlsPage : Component
     public Button? leftHandedSwitch;
     public Text? leftHandedLabel;
     public Button? resetButton;
+    public Button? sensitivitySwitch;
+    public Text? sensitivityLabel;
 
     /// <summary>What a button waiting for its key shows.</summary>
     public const string WaitingForKey = "Press a key";
@@ -40,6 +42,7 @@ public sealed class ControlsPage : Component
     private Action? onDevice;
     private Action? onLeftHanded;
     private Action? onReset;
+    private Action? onSensitivity;
 
     /// <summary>The action waiting for its key or button, if any, and the frame the wait began (its own press is not taken).</summary>
     private (InputAction Action, int Frame)? waiting;
@@ -55,6 +58,9 @@ public sealed class ControlsPage : Component
 
     private InputBindings Bindings => Scene!.Input.Bindings;
 
+    /// <summary>The run's sensitivity as shown and stored, in percent.</summary>
+    public int SensitivityPercent => (int)MathF.Round(Bindings.RunSensitivity * 100f);
+
     protected override void OnCreate()
     {
         for (int i = 0; i < actionButtons.Count; i++)
@@ -67,6 +73,12 @@ public sealed class ControlsPage : Component
         onDevice = () => { ShowsPad = !ShowsPad; GiveUp(); Show(); };
         onLeftHanded = () => { Bindings.LeftHanded = !Bindings.LeftHanded; Store(); };
         onReset = () => { GiveUp(); Bindings.Reset(); Store(); };
+        onSensitivity = () =>
+        {
+            Bindings.RunSensitivity = ControlPreferences.NextSensitivity(SensitivityPercent) / 100f;
+            Store();
+        };
+        if (sensitivitySwitch != null) sensitivitySwitch.onClick += onSensitivity;
         if (deviceSwitch != null) deviceSwitch.onClick += onDevice;
         if (leftHandedSwitch != null) leftHandedSwitch.onClick += onLeftHanded;
         if (resetButton != null) resetButton.onClick += onReset;
@@ -78,6 +90,7 @@ public sealed class ControlsPage : Component
         if (deviceSwitch != null) deviceSwitch.onClick -= onDevice;
         if (leftHandedSwitch != null) leftHandedSwitch.onClick -= onLeftHanded;
         if (resetButton != null) resetButton.onClick -= onReset;
+        if (sensitivitySwitch != null) sensitivitySwitch.onClick -= onSensitivity;
         GiveUp();
     }
 
@@ -117,6 +130,7 @@ public sealed class ControlsPage : Component
         }
         if (deviceLabel != null) deviceLabel.text = ShowsPad ? "Showing: Pad" : "Showing: Keys";
         if (leftHandedLabel != null) leftHandedLabel.text = bindings.LeftHanded ? "Left-handed mouse: On" : "Left-handed mouse: Off";
+        if (sensitivityLabel != null) sensitivityLabel.text = SensitivityPercent + " %";
     }
 
     /// <summary>Stops waiting for a key, if it was, and gives the game its actions back.</summary>

@@ -79,6 +79,7 @@ public static class SettingsScreenBuilder
     public const string DeviceSwitchName = "Device Switch";
     public const string LeftHandedSwitchName = "Left-handed Switch";
     public const string ResetControlsName = "Reset Controls";
+    public const string SensitivitySwitchName = "Run Sensitivity";
 
     /// <summary>The name of an action's binding button on the Controls tab.</summary>
     public static string BindingName(Platform.Input.InputAction action) => action + " Binding";
@@ -288,6 +289,11 @@ public static class SettingsScreenBuilder
             controls.actionButtons.Add(button);
             controls.actionLabels.Add(button.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>()!);
         }
+        // The run's sensitivity takes the free place under the right column's actions.
+        var sensitivityName = UiParts.Label(page.Transform, SensitivitySwitchName + " Name", "Run sensitivity", 22f, UiParts.TextColor, new Vector2(185f - 65f, controlRows[^1]), new Vector2(220f, ControlRowHeight));
+        sensitivityName.alignment = TextAnchor.MiddleLeft;
+        controls.sensitivitySwitch = UiParts.AddButton(page.Transform, SensitivitySwitchName, "", backColor, new Vector2(185f + 113f, controlRows[^1]), new Vector2(140f, ControlRowHeight - 4f), 22f);
+        controls.sensitivityLabel = controls.sensitivitySwitch.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();
         const float switchesY = -136f;
         controls.deviceSwitch = UiParts.AddButton(page.Transform, DeviceSwitchName, "", backColor, new Vector2(-235f, switchesY), new Vector2(230f, ControlRowHeight), 22f);
         controls.deviceLabel = controls.deviceSwitch.Transform.Find(UiParts.LabelName)!.SceneObject.GetComponent<Text>();

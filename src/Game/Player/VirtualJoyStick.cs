@@ -47,6 +47,10 @@ public class VirtualJoyStick : Component, VirtualJoyStickSharedData.Source
         }
         if (input.PointerWentUp && !input.PointerHeld && (!releasedFirst || input.PointerWentDown)) dragging = false;
         FollowFinger();
+        // A more sensitive run reaches the stick's rim with a shorter drag: the handle leads the finger.
+        // At 1 the finger's own point is kept as it is, bit for bit.
+        float sensitivity = input.Bindings.RunSensitivity;
+        if (dragging && sensitivity != 1f) current = mouseDown + (current - mouseDown) * sensitivity;
         SteerByKeys(InputMapping.Move(input));
     }
 

@@ -29,6 +29,21 @@ public sealed class InputBindings
     /// <summary>The primary press is the right mouse button (and the left one the secondary), for a left hand.</summary>
     public bool LeftHanded { get; set; }
 
+    /// <summary>The least and most <see cref="RunSensitivity"/> a player can choose.</summary>
+    public const float LeastRunSensitivity = 0.5f, MostRunSensitivity = 2f;
+
+    /// <summary>
+    /// How far a drag or a pad's stick must go for a full run: at 1 as the game is made, at 2 half as far, at
+    /// 0.5 twice as far. The run keys are all or nothing and do not change.
+    /// </summary>
+    public float RunSensitivity
+    {
+        get => runSensitivity;
+        set => runSensitivity = Math.Clamp(float.IsFinite(value) ? value : 1f, LeastRunSensitivity, MostRunSensitivity);
+    }
+
+    private float runSensitivity = 1f;
+
     /// <summary>
     /// While a binding waits for its key or button the actions read as not asked for, so the key that is
     /// being bound (Escape, say) does not also pause the game. The settings screen sets and clears it.
@@ -96,6 +111,7 @@ public sealed class InputBindings
         defaultKeys.CopyTo(keys, 0);
         defaultButtons.CopyTo(buttons, 0);
         LeftHanded = false;
+        RunSensitivity = 1f;
         Changed?.Invoke();
     }
 
@@ -106,6 +122,7 @@ public sealed class InputBindings
         other.keys.CopyTo(keys, 0);
         other.buttons.CopyTo(buttons, 0);
         LeftHanded = other.LeftHanded;
+        RunSensitivity = other.RunSensitivity;
         Changed?.Invoke();
     }
 

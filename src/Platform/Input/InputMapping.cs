@@ -31,7 +31,7 @@ public static class InputMapping
         var stick = input.LeftStick;
         float lean = stick.Length();
         if (lean <= StickDeadZone) return Vector2.Zero;
-        return stick / lean * Math.Min(1f, (lean - StickDeadZone) / (1f - StickDeadZone));
+        return stick / lean * Math.Min(1f, (lean - StickDeadZone) / (1f - StickDeadZone) * input.Bindings.RunSensitivity);
     }
 
     /// <summary>Hooks the chosen weak point while aiming: the hook's key or button went down (or Enter, while no action holds it).</summary>

@@ -92,6 +92,45 @@ public class ControlsTabTests
         Assert.Equal("Left-handed mouse: On", page.leftHandedLabel!.text);
     }
 
+    [Fact]
+    public void The_run_sensitivity_steps_through_its_choices_back_to_the_least_is_stored_and_reset()
+    {
+        var (game, _, page) = OpenControlsTab();
+        var bindings = game.Scene.Input.Bindings;
+        Assert.Equal("100 %", page.sensitivityLabel!.text);
+        var seen = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            game.Tap(page.sensitivitySwitch!);
+            seen.Add(page.sensitivityLabel.text);
+        }
+
+        Assert.Equal(["125 %", "150 %", "175 %", "200 %", "50 %", "75 %", "100 %"], seen);
+        game.Tap(page.sensitivitySwitch!);
+        Assert.Equal(1.25f, bindings.RunSensitivity);
+        Assert.Equal(125, SettingsStore.Current.GetInt(ControlPreferences.SensitivityKey));
+        game.Tap(page.resetButton!);
+        Assert.Equal(1f, bindings.RunSensitivity);
+        Assert.Equal(100, SettingsStore.Current.GetInt(ControlPreferences.SensitivityKey));
+    }
+
+    [Theory]
+    [InlineData(150, 1.5f)]
+    [InlineData(50, 0.5f)]
+    [InlineData(120, 1f)]
+    [InlineData(1000, 1f)]
+    [InlineData(-25, 1f)]
+    public void A_stored_run_sensitivity_off_the_list_of_choices_reads_as_the_game_is_made(int stored, float read)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(ControlPreferences.SensitivityKey, stored);
+        var bindings = new InputBindings();
+
+        ControlPreferences.Load(bindings, store);
+
+        Assert.Equal(read, bindings.RunSensitivity);
+    }
+
     public static TheoryData<string, string, Key, Key> StoredFiles => new()
     {
         // stored hook key, stored pause key, hook read, pause read

@@ -107,6 +107,24 @@ public class JoystickTests
         Assert.Equal(new Vector3(400f, 200f, 0f), data.CurrentMouse);
     }
 
+    [Theory]
+    [InlineData(1f, 0.25f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(0.5f, 0.125f)]
+    public void A_more_sensitive_run_reaches_a_full_drag_with_a_shorter_one(float sensitivity, float normalised)
+    {
+        var (test, input, data, _) = Build();
+        test.Scene.Input.Bindings.RunSensitivity = sensitivity;
+
+        input.Press(new Vector2(300f, 200f));
+        test.Step();
+        input.MoveTo(new Vector2(350f, 200f));
+        test.Step();
+
+        Assert.Equal(new Vector3(300f, 200f, 0f), data.MouseDown);
+        Assert.Equal(normalised, data.NormalizedDrag.X, 4);
+    }
+
     [Fact]
     public void With_mouse_down_follow_the_press_point_trails_the_finger_by_the_radius()
     {

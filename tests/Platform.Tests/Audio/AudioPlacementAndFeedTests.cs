@@ -43,10 +43,13 @@ public class AudioPlacementAndFeedTests : MixerTestBase
             }
         });
         device.Start();
+        int pulledInStall = 0;
         for (int frame = 0; frame < 40; frame++)
         {
             for (int i = 0; i < 20; i++) source.PlayOneShot(shot, 0.5f, 1.5f, 0.3f);
-            if (frame == 20) Thread.Sleep(70); // a slow frame: the main loop does nothing for 70 ms
+            // A slow frame: the main loop does nothing while the device pulls ten blocks, however long a
+            // busy machine takes for them (at most 10 s), so the stall is measured in sound, not in time.
+            if (frame == 20) pulledInStall = StallWhileTheDevicePulls(pulled, 10 * 441 * 2, TimeSpan.FromSeconds(10));
             Thread.Sleep(2);
         }
         stop.Cancel();
@@ -54,7 +57,7 @@ public class AudioPlacementAndFeedTests : MixerTestBase
         Assert.Null(failure);
         float[] output;
         lock (pulled) output = [.. pulled];
-        Assert.True(output.Length > 2 * 441 * 20, "the device pulled throughout");
+        Assert.True(pulledInStall >= 10 * 441 * 2, $"the device pulled only {pulledInStall} samples while the main loop stalled");
         int silentRun = 0, longest = 0;
         foreach (float s in output)
         {
@@ -62,6 +65,16 @@ public class AudioPlacementAndFeedTests : MixerTestBase
             longest = Math.Max(longest, silentRun);
         }
         Assert.Equal(0, longest);
+    }
+
+    /// <summary>Does nothing until <paramref name="samples"/> more have been pulled into <paramref name="pulled"/>, or <paramref name="atMost"/> passed; returns how many were.</summary>
+    private static int StallWhileTheDevicePulls(List<float> pulled, int samples, TimeSpan atMost)
+    {
+        int Count() { lock (pulled) return pulled.Count; }
+        int before = Count();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Count() - before < samples && waited.Elapsed < atMost) Thread.Sleep(1);
+        return Count() - before;
     }
 
     [Fact]

@@ -95,6 +95,28 @@ public class InputMappingTests
         Assert.Equal(y, move.Y, 4);
     }
 
+    [Theory]
+    [InlineData(1f, 0.6f, 0.5f)]
+    [InlineData(2f, 0.6f, 1f)]
+    [InlineData(2f, 0.4f, 0.5f)]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(0.5f, 0.15f, 0f)]
+    [InlineData(9f, 0.4f, 0.5f)]
+    public void The_run_sensitivity_scales_how_far_the_stick_leans_for_a_full_run_and_leaves_the_keys_as_they_are(float sensitivity, float lean, float run)
+    {
+        var stick = Sampled(script =>
+        {
+            script.PadConnected = true;
+            script.LeftStick = new Vector2(0f, lean);
+        });
+        stick.Bindings.RunSensitivity = sensitivity;
+        var keys = Sampled(script => script.HoldKey(Key.W));
+        keys.Bindings.RunSensitivity = sensitivity;
+
+        Assert.Equal(run, InputMapping.Move(stick).Y, 4);
+        Assert.Equal(1f, InputMapping.Move(keys).Y, 4);
+    }
+
     public static TheoryData<Key?, PadButton?, bool, int, bool, bool, float, float> Presses => new()
     {
         // key tapped, pad button tapped, hooks, weak-point step, pauses, confirms a menu, menu move x, y
