@@ -33,11 +33,11 @@ internal static class TrialProcess
         return Parse(trial, lines);
     }
 
-    /// <summary>The child's side: plays the fight named by <paramref name="spec"/> ("level,skill,seed,frames") and prints its outcome.</summary>
-    public static int RunOne(string spec)
+    /// <summary>The child's side: plays the fight named by <paramref name="fight"/> ("level,skill,seed,frames") and prints its outcome.</summary>
+    public static int RunOne(string fight)
     {
         Log.WriteToStandardError = false;
-        var parts = spec.Split(',');
+        var parts = fight.Split(',');
         var trial = new LevelTrial(int.Parse(parts[0], CultureInfo.InvariantCulture), Enum.Parse<BotSkill>(parts[1]),
             int.Parse(parts[2], CultureInfo.InvariantCulture), FrameTimes.Parse(parts[3]));
         var outcome = trial.Play();

@@ -12,7 +12,7 @@ public sealed class PhysicsScene
     public PhysicsScene(bool gravity = true)
     {
         Scene = new Scene("Physics test", Fixtures.TestServices.Build());
-        Fixtures.TestScopes.Hold(Scene.Enter());
+        TestScopes.Hold(Scene.Enter());
         World = new PhysicsWorld(Scene);
         if (!gravity) World.Gravity = Vector3.Zero;
     }

@@ -2,14 +2,13 @@ using System.Reflection;
 using Platform.Services;
 using Xunit.Sdk;
 
-[assembly: Game.Tests.Fixtures.TestScopes]
-
-namespace Game.Tests.Fixtures;
+namespace TestSupport;
 
 /// <summary>
 /// The game scopes the fixtures of the running test entered on its thread (a fixture's scene is the
 /// active one for the test's own code, as a host's scene is for the host's): left, newest first, when
-/// the test ends, so the next test on the thread starts in no game.
+/// the test ends, so the next test on the thread starts in no game. Each test assembly names it once:
+/// <c>[assembly: TestSupport.TestScopes]</c>.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class TestScopes : BeforeAfterTestAttribute
